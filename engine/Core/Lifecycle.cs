@@ -1,0 +1,295 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Creation, enable, start, disable and destroy hooks, and the per-frame hook lists. While a scene or template
+/// is being built, hooks wait until the build ends, so builders can set fields first.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime _rt;
+    private long _nextSequence;
+    private int _buildDepth;
+    private readonly List<SceneObject> _built = new();
+    private readonly HashSet<SceneObject> _builtSet = new();
+    private List<Component> _startPending = new();
+    private List<Component> _startRunning = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _removeQueue = new();
+    private readonly List<DelayedDestroy> _delayed = new();
+    private readonly List<SceneObject> _scratch = new();
+
+    public readonly HookList Frame = new();
+    public readonly HookList LateFrame = new();
+    public readonly HookList FixedStep = new();
+
+    public Lifecycle(Runtime rt) => _rt = rt;
+
+    public bool IsBuilding => _buildDepth > 0;
+
+    // ---- build scope ----
+
+    public void BeginBuild() => _buildDepth++;
+
+    /// <summary>Ends a build; the outermost end runs the hooks of everything built, pre-order from each top.</summary>
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var tops = _built.Where(o => !HasBuiltAncestor(o)).ToList();
+        _built.Clear();
+        _builtSet.Clear();
+        foreach (var top in tops)
+        {
+            if (top.IsDestroyed) continue;
+            var list = new List<SceneObject>();
+            top.CollectPreOrder(list);
+            foreach (var o in list) SyncObject(o);
+        }
+    }
+
+    private bool HasBuiltAncestor(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent) if (_builtSet.Contains(p)) return true;
+        return false;
+    }
+
+    public void ObjectCreated(SceneObject o)
+    {
+        if (_buildDepth == 0) return;
+        _built.Add(o);
+        _builtSet.Add(o);
+    }
+
+    // ---- activation ----
+
+    public void ComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) return;
+        Sync(c);
+    }
+
+    public void RefreshComponent(Component c)
+    {
+        if (_buildDepth > 0) return;
+        Sync(c);
+    }
+
+    /// <summary>Recomputes activity below an object whose own flag or parent changed, then runs the hooks.</summary>
+    public void RefreshActivation(SceneObject root)
+    {
+        var list = new List<SceneObject>();
+        root.CollectPreOrder(list);
+        var wentInactive = new List<SceneObject>();
+        foreach (var o in list)
+        {
+            bool was = o.ActiveInHierarchy;
+            bool now = o.ActiveSelf && (o.Parent == null || o.Parent.ActiveInHierarchy) && !o.IsDestroyed;
+            o.ActiveInHierarchy = now;
+            if (was && !now) wentInactive.Add(o);
+        }
+        foreach (var o in wentInactive) _rt.Routines.StopAllOn(o);
+        if (_buildDepth > 0) return;
+        foreach (var o in list) SyncObject(o);
+    }
+
+    private void SyncObject(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++) Sync(comps[i]);
+    }
+
+    private void Sync(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var o = c.Owner;
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy && !c.Created)
+        {
+            c.Created = true;
+            Guard.Run(c.CallCreated, $"{c.GetType().Name}.OnCreated");
+        }
+        bool should = c.Created && c.IsActiveAndEnabled;
+        if (should && !c.EnableHookLive)
+        {
+            c.EnableHookLive = true;
+            if (c.ActivationSequence < 0)
+            {
+                c.ActivationSequence = _nextSequence++;
+                var info = c.TypeInfo;
+                if (info.HasFrame) Frame.Stage(c);
+                if (info.HasLateFrame) LateFrame.Stage(c);
+                if (info.HasFixedStep) FixedStep.Stage(c);
+            }
+            if (!c.Started) _startPending.Add(c);
+            Guard.Run(c.CallEnabled, $"{c.GetType().Name}.OnEnabled");
+        }
+        else if (!should && c.EnableHookLive)
+        {
+            c.EnableHookLive = false;
+            Guard.Run(c.CallDisabled, $"{c.GetType().Name}.OnDisabled");
+        }
+    }
+
+    // ---- phases ----
+
+    /// <summary>Start hooks of components enabled since the last start phase; ones enabled during it wait a frame.</summary>
+    public void RunStartPhase()
+    {
+        (_startRunning, _startPending) = (_startPending, _startRunning);
+        _startPending.Clear();
+        _startRunning.Sort(HookList.ByOrder.Instance);
+        Frame.MergeStaged();
+        LateFrame.MergeStaged();
+        FixedStep.MergeStaged();
+        foreach (var c in _startRunning)
+        {
+            if (c.Started || c.IsDestroyed || !c.EnableHookLive) continue;
+            c.Started = true;
+            if (c.TypeInfo.HasStart) Guard.Run(c.CallStart, $"{c.GetType().Name}.OnStart");
+        }
+        _startRunning.Clear();
+    }
+
+    public void RunHooks(HookList list, FramePhase phase)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnableHookLive || c.IsDestroyed) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case FramePhase.Frame: c.CallFrame(); break;
+                    case FramePhase.LateFrame: c.CallLateFrame(); break;
+                    default: c.CallFixedStep(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{phase}"); }
+        }
+    }
+
+    public void NotifyPause(bool paused)
+    {
+        foreach (var root in _rt.Scenes.AllRoots().ToList())
+            foreach (var o in root.SelfAndDescendants().ToList())
+                foreach (var c in o.ComponentList.ToList())
+                    if (c.EnableHookLive && c.TypeInfo.HasAppPause)
+                        Guard.Run(() => c.CallAppPause(paused), $"{c.GetType().Name}.OnAppPause");
+    }
+
+    // ---- destruction ----
+
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroyPending) return;
+        o.IsDestroyPending = true;
+        _destroyQueue.Add(o);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c is Transform)
+        {
+            Log.Error($"A transform cannot be removed from '{c.Owner.Name}'; destroy the object instead.");
+            return;
+        }
+        if (c.IsDestroyed || _removeQueue.Contains(c)) return;
+        _removeQueue.Add(c);
+    }
+
+    /// <summary>Destroys after the given scaled seconds, counted by the engine from the next frame.</summary>
+    public void DestroyAfter(SceneObject o, float seconds)
+    {
+        if (seconds <= 0f) { Destroy(o); return; }
+        _delayed.Add(new DelayedDestroy(o, seconds, _rt.Time.FrameCount));
+    }
+
+    public void RunDestructionPhase()
+    {
+        float dt = _rt.Time.DeltaTime;
+        long frame = _rt.Time.FrameCount;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (d.Target.IsDestroyed) { _delayed.RemoveAt(i--); continue; }
+            if (frame <= d.StartFrame) continue;
+            d.Elapsed += dt;
+            if (d.Elapsed >= d.Seconds - 1e-5) { Destroy(d.Target); _delayed.RemoveAt(i--); }
+        }
+        for (int guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _removeQueue.Count > 0); guard++)
+        {
+            var objects = _destroyQueue.ToList();
+            _destroyQueue.Clear();
+            foreach (var o in objects) DestroyNow(o);
+            var comps = _removeQueue.ToList();
+            _removeQueue.Clear();
+            foreach (var c in comps) RemoveNow(c);
+        }
+        Frame.Compact();
+        LateFrame.Compact();
+        FixedStep.Compact();
+    }
+
+    public void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        _scratch.Clear();
+        root.CollectPreOrder(_scratch);
+        var list = _scratch.ToList();
+        foreach (var o in list)
+            foreach (var c in o.ComponentList)
+                if (c.EnableHookLive)
+                {
+                    c.EnableHookLive = false;
+                    Guard.Run(c.CallDisabled, $"{c.GetType().Name}.OnDisabled");
+                }
+        foreach (var o in list)
+        {
+            foreach (var c in o.ComponentList)
+            {
+                if (c.Created) Guard.Run(c.CallDestroyed, $"{c.GetType().Name}.OnDestroyed");
+                c.IsDestroyed = true;
+            }
+        }
+        foreach (var o in list)
+        {
+            o.IsDestroyed = true;
+            o.ActiveInHierarchy = false;
+            _rt.Routines.StopAllOn(o);
+        }
+        root.Detach();
+        MarkHookListsDead();
+    }
+
+    private void RemoveNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnableHookLive)
+        {
+            c.EnableHookLive = false;
+            Guard.Run(c.CallDisabled, $"{c.GetType().Name}.OnDisabled");
+        }
+        if (c.Created) Guard.Run(c.CallDestroyed, $"{c.GetType().Name}.OnDestroyed");
+        c.IsDestroyed = true;
+        c.IsRemoved = true;
+        _rt.Routines.StopAllOn(c);
+        c.Owner.ComponentList.Remove(c);
+        MarkHookListsDead();
+    }
+
+    private void MarkHookListsDead()
+    {
+        Frame.MarkDead();
+        LateFrame.MarkDead();
+        FixedStep.MarkDead();
+    }
+
+    private sealed class DelayedDestroy(SceneObject target, float seconds, long startFrame)
+    {
+        public SceneObject Target { get; } = target;
+        public float Seconds { get; } = seconds;
+        public long StartFrame { get; } = startFrame;
+        public double Elapsed;
+    }
+}

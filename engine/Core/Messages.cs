@@ -1,0 +1,29 @@
+namespace Engine.Core;
+
+/// <summary>Delivery of named messages to the handlers components registered.</summary>
+internal static class Messages
+{
+    public static void Deliver(SceneObject target, string method, string? arg, bool hasArg)
+    {
+        bool delivered = false;
+        var components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsRemoved || c.IsDestroyed) continue;
+            var handler = c.MessageHandler(method);
+            if (handler == null) continue;
+            delivered = true;
+            switch (handler)
+            {
+                case Action<string> withArg:
+                    Guard.Run(() => withArg(arg ?? ""), $"message {method}");
+                    break;
+                case Action noArg:
+                    Guard.Run(noArg, $"message {method}");
+                    break;
+            }
+        }
+        if (!delivered) Log.Info($"Message '{method}' has no receiver on '{target.Name}'{(hasArg ? " (with argument)" : "")}.");
+    }
+}

@@ -1,0 +1,50 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Frame time. The deltas are fixed when a frame begins, so every reader in a frame sees the same values;
+/// a time-scale change applies from the next frame.
+/// </summary>
+public sealed class TimeState
+{
+    public const float MaxRealDelta = 1f / 3f;
+    public const float FixedStep = 0.02f;
+    public const int MaxFixedStepsPerFrame = 10;
+
+    private float _requestedScale = 1f;
+
+    public TimeState(IDeviceClock deviceClock) => DeviceClock = deviceClock;
+
+    public IDeviceClock DeviceClock { get; set; }
+
+    /// <summary>The scale the next frame will use (0 pauses scaled time).</summary>
+    public float TimeScale
+    {
+        get => _requestedScale;
+        set => _requestedScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>The scale in force for the current frame.</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double RealTimeSinceStart { get; private set; }
+    /// <summary>Scaled seconds since start: the engine's game time.</summary>
+    public double ScaledTimeSinceStart { get; private set; }
+    public long FrameCount { get; private set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+    public bool VSync { get; set; } = true;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (!(realDelta >= 0f)) realDelta = 0f;
+        if (realDelta > MaxRealDelta) realDelta = MaxRealDelta;
+        FrameTimeScale = _requestedScale;
+        UnscaledDeltaTime = realDelta;
+        DeltaTime = realDelta * FrameTimeScale;
+        RealTimeSinceStart += realDelta;
+        ScaledTimeSinceStart += DeltaTime;
+        FrameCount++;
+    }
+}

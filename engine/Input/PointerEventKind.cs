@@ -1,0 +1,3 @@
+namespace Engine.Input;
+
+public enum PointerEventKind { Move, Press, Release, BackDown, BackUp }

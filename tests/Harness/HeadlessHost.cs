@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Harness;
+
+/// <summary>
+/// Runs the engine frame by frame with a fixed frame time, a manual device clock, seeded random numbers,
+/// captured logs and injected pointer input. Each test makes its own host; statics are reset on creation.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private static readonly List<Action> StaticResets = new();
+
+    public HeadlessHost(ulong seed = 1, float frameTime = 1f / 60f, int screenWidth = 1280, int screenHeight = 720)
+    {
+        foreach (var reset in StaticResets.ToList()) reset();
+        Logs = new MemoryLogSink();
+        Log.SetSinks(Logs);
+        Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000);
+        FrameTime = frameTime;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            RandomSeed = seed,
+            DeviceClock = Clock,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+    }
+
+    /// <summary>Game or engine code that keeps state in statics registers how to clear it between tests.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticResets) if (!StaticResets.Contains(reset)) StaticResets.Add(reset);
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryLogSink Logs { get; }
+    public ManualDeviceClock Clock { get; }
+    public float FrameTime { get; set; }
+    public long Frame => Runtime.Time.FrameCount;
+
+    // ---- scenes ----
+
+    public HeadlessHost Scene(string name, Action builder)
+    {
+        Runtime.Scenes.Register(name, builder);
+        return this;
+    }
+
+    /// <summary>Registers a one-off scene and activates it now.</summary>
+    public HeadlessHost Load(string name, Action? builder = null)
+    {
+        if (builder != null) Runtime.Scenes.Register(name, builder);
+        Runtime.Scenes.LoadNow(name);
+        return this;
+    }
+
+    // ---- stepping ----
+
+    public void Step() => Step(FrameTime);
+
+    public void Step(float dt)
+    {
+        if (Runtime.QuitRequested) return;
+        Clock.Advance(TimeSpan.FromSeconds(dt));
+        Runtime.Step(dt);
+    }
+
+    public void Steps(int frames)
+    {
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Whole frames until at least the given seconds of frame time have passed.</summary>
+    public int StepSeconds(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameTime - 1e-4);
+        Steps(frames);
+        return frames;
+    }
+
+    /// <summary>Steps until the condition holds; returns the frames used, or throws after maxFrames.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            if (Runtime.QuitRequested) throw new InvalidOperationException("The game quit before the condition held.");
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Condition did not hold within {maxFrames} frames.");
+    }
+
+    // ---- pointer, in design units (the host's screen maps design units 1:1 at 1280x720) ----
+
+    public Vector2 ToScreen(Vector2 design)
+    {
+        float h = Runtime.Screen.Height, w = Runtime.Screen.Width;
+        float k = h / 720f;
+        return new Vector2(w / 2f + (design.X - 640f) * k, h / 2f + (design.Y - 360f) * k);
+    }
+
+    public void Down(float x, float y) => Runtime.Input.PushPress(ToScreen(new Vector2(x, y)));
+    public void Move(float x, float y) => Runtime.Input.PushMove(ToScreen(new Vector2(x, y)));
+    public void Up(float x, float y) => Runtime.Input.PushRelease(ToScreen(new Vector2(x, y)));
+
+    /// <summary>Press, hold for the given frames (at least one), release.</summary>
+    public void Tap(float x, float y, int holdFrames = 1)
+    {
+        Down(x, y);
+        Steps(Math.Max(1, holdFrames));
+        Up(x, y);
+        Step();
+    }
+
+    public void HoldFor(float x, float y, int frames)
+    {
+        Down(x, y);
+        Steps(frames);
+    }
+
+    /// <summary>Press at the first point, move along the path one point per frame, release at the last.</summary>
+    public void Drag(IReadOnlyList<Vector2> path, int framesPerPoint = 1)
+    {
+        if (path.Count == 0) return;
+        Down(path[0].X, path[0].Y);
+        Step();
+        for (int i = 1; i < path.Count; i++)
+        {
+            Move(path[i].X, path[i].Y);
+            Steps(framesPerPoint);
+        }
+        Up(path[^1].X, path[^1].Y);
+        Step();
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        var path = new List<Vector2>();
+        for (int i = 0; i <= frames; i++) path.Add(Vector2.Lerp(from, to, i / (float)Math.Max(1, frames)));
+        Drag(path);
+    }
+
+    public void Back()
+    {
+        Runtime.Input.PushBackDown();
+        Step();
+        Runtime.Input.PushBackUp();
+        Step();
+    }
+
+    // ---- inspection ----
+
+    public SceneObject? Find(string name) => Runtime.Scenes.FindActive(name);
+
+    /// <summary>An object by a slash path from a root, inactive objects included.</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in Runtime.Scenes.AllRoots())
+        {
+            if (root.Name != parts[0]) continue;
+            var o = root;
+            for (int i = 1; i < parts.Length && o != null; i++) o = o.FindChild(parts[i]);
+            if (o != null) return o;
+        }
+        return null;
+    }
+
+    public IEnumerable<string> Errors => Logs.Lines(LogLevel.Error);
+}
