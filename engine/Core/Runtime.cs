@@ -25,6 +25,7 @@ public sealed class Runtime
         Random = new Rng(options.RandomSeed);
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Input = new InputState();
+        View = new ViewMapping(Screen);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -47,6 +48,7 @@ public sealed class Runtime
     public Rng Random { get; set; }
     public ScreenInfo Screen { get; }
     public InputState Input { get; }
+    public ViewMapping View { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TemplateRegistry Templates { get; }

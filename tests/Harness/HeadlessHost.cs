@@ -92,14 +92,9 @@ public sealed class HeadlessHost
         throw new TimeoutException($"Condition did not hold within {maxFrames} frames.");
     }
 
-    // ---- pointer, in design units (the host's screen maps design units 1:1 at 1280x720) ----
+    // ---- pointer, in world units, mapped to screen pixels through the view ----
 
-    public Vector2 ToScreen(Vector2 design)
-    {
-        float h = Runtime.Screen.Height, w = Runtime.Screen.Width;
-        float k = h / 720f;
-        return new Vector2(w / 2f + (design.X - 640f) * k, h / 2f + (design.Y - 360f) * k);
-    }
+    public Vector2 ToScreen(Vector2 world) => Runtime.View.WorldToScreen(world);
 
     public void Down(float x, float y) => Runtime.Input.PushPress(ToScreen(new Vector2(x, y)));
     public void Move(float x, float y) => Runtime.Input.PushMove(ToScreen(new Vector2(x, y)));
