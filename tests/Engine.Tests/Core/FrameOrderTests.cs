@@ -19,6 +19,7 @@ public class FrameOrderTests
         HookRecorder? rec = null;
         host.Load("S", () => rec = new SceneObject("a").AddComponent<HookRecorder>());
         rec!.Log = log;
+        rec.RecordFixed = true;
         host.Runtime.GetSystem(_ => new PhaseProbe(log));
         rec.StartRoutine(Loop(log));
         log.Clear();

@@ -8,9 +8,11 @@ public class HookRecorder : Component
     public List<string> Log = new();
     public string Tag = "r";
     public Action<HookRecorder, string>? OnHook;
+    public bool RecordFixed;
 
     private void Note(string hook)
     {
+        if (hook == "fixed" && !RecordFixed) return;
         Log.Add($"{Tag}.{hook}");
         OnHook?.Invoke(this, hook);
     }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Input;
+using Harness;
+
+namespace Engine.Tests.Core;
+
+public class InputTests
+{
+    [Fact]
+    public void A_press_and_release_between_two_frames_are_split_over_two_frames()
+    {
+        var host = new HeadlessHost();
+        host.Load("S", () => { });
+        var input = host.Runtime.Input;
+        host.Down(100, 100);
+        host.Up(100, 100);
+
+        host.Step();
+        Assert.True(input.PointerPressed);
+        Assert.True(input.PointerHeld);
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+
+        host.Step();
+        Assert.True(input.PointerReleased);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+
+        host.Step();
+        Assert.False(input.PointerReleased);
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
+    public void Held_frames_report_moved_or_stationary_and_the_position_once_per_frame()
+    {
+        var host = new HeadlessHost(screenWidth: 1920, screenHeight: 1080);
+        host.Load("S", () => { });
+        var input = host.Runtime.Input;
+        host.Down(640, 360);
+        host.Step();
+        Assert.Equal(new Vector2(960, 540), input.PointerPosition);
+        host.Move(650, 360);
+        host.Move(660, 360);
+        host.Step();
+        Assert.Equal(TouchPhase.Moved, input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(660, 360), host.Runtime.View.ScreenToWorld(input.PointerPosition));
+        host.Step();
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+    }
+
+    [Fact]
+    public void The_back_key_reports_down_and_release_in_their_own_frames()
+    {
+        var host = new HeadlessHost();
+        host.Load("S", () => { });
+        var input = host.Runtime.Input;
+        input.PushBackDown();
+        input.PushBackUp();
+        host.Step();
+        Assert.True(input.BackPressed);
+        Assert.False(input.BackReleased);
+        host.Step();
+        Assert.True(input.BackReleased);
+    }
+}
