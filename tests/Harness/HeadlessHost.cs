@@ -13,6 +13,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(ulong seed = 1, float frameTime = 1f / 60f, int screenWidth = 1280, int screenHeight = 720)
     {
+        Engine.Core.StaticResets.ResetAll();
         foreach (var reset in StaticResets.ToList()) reset();
         Logs = new MemoryLogSink();
         Log.SetSinks(Logs);
