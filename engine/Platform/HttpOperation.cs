@@ -115,6 +115,7 @@ public sealed class HttpOperation : IAwaitable
         {
             StatusCode = reply.StatusCode;
             Bytes = reply.Body;
+            _text = null;
             if (!reply.IsSuccess) Error = $"{reply.StatusCode} {reply.ReasonPhrase}".TrimEnd();
             else if (_decodeImage) Error = DecodeImage(imageDecoder, reply.Body);
         }
