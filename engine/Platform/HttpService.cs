@@ -43,12 +43,15 @@ public sealed class HttpService : IEngineSystem
 
     public void Run(FramePhase phase)
     {
+        // Requests started by a completion callback wait for the next frame, like everything else.
+        int started = _running.Count;
+        int kept = 0;
         for (int i = 0; i < _running.Count; i++)
         {
-            if (!_running[i].Publish(ImageDecoder)) continue;
-            _running.RemoveAt(i);
-            i--;
+            var op = _running[i];
+            if (i >= started || !op.Publish(ImageDecoder)) _running[kept++] = op;
         }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private HttpOperation Start(string method, string url, byte[]? body, string? contentType, bool decodeImage)

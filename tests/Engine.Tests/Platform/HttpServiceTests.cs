@@ -86,6 +86,20 @@ public class HttpServiceTests
     }
 
     [Fact]
+    public void A_request_started_by_a_completion_callback_is_seen_done_one_frame_later()
+    {
+        using var p = new PlatformFixture();
+        p.Network.Respond("http://studio.test/a", 200, "a").Respond("http://studio.test/b", 200, "b");
+        HttpOperation? second = null;
+        p.Services.Http.Get("http://studio.test/a").OnDone(_ => second = p.Services.Http.Get("http://studio.test/b"));
+
+        p.Host.Step();
+        Assert.False(second!.IsDone);
+        p.Host.Step();
+        Assert.Equal("b", second.Text);
+    }
+
+    [Fact]
     public void A_form_post_sends_its_fields_in_order_with_empty_values_and_dotnet_form_encoding()
     {
         using var p = new PlatformFixture();
