@@ -1,0 +1,85 @@
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The platform services of one runtime: settings, preferences, resources by path, HTTP, persistent files,
+/// the application and the host bridge. <see cref="Install"/> sets them up with the run's settings; without it
+/// the first use of <see cref="For"/> makes them with default settings (data in a fresh temporary folder).
+/// </summary>
+public sealed class PlatformServices : IEngineSystem
+{
+    private static readonly List<string> TemporaryFolders = new();
+
+    private PlatformServices(Runtime runtime, PlatformSettings settings, PlatformDevices devices)
+    {
+        Settings = settings;
+        DataFolder = string.IsNullOrEmpty(settings.PersistentFolder) ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
+        Directory.CreateDirectory(DataFolder);
+        Files = new PersistentFiles(DataFolder);
+        Preferences = new Preferences(Path.Combine(DataFolder, Preferences.FileName));
+        Preferences.SaveOnQuitAndPause(runtime);
+        Resources = new ResourceLibrary(new AssetFolder(settings.AssetsFolder), runtime.Templates);
+        Http = runtime.GetSystem(_ => new HttpService(devices.HttpTransport ?? new HttpClientTransport(),
+            TimeSpan.FromSeconds(settings.HttpTimeoutSeconds)));
+        runtime.Quitting.AddListener(Http.AbortAll);
+        var language = LanguageTable.DetectCode(settings.SystemLanguage, Environment.GetEnvironmentVariable);
+        var opener = devices.UrlOpener ?? new RecordingUrlOpener();
+        Application = new ApplicationServices(runtime, settings, opener, language);
+        Host = devices.Host ?? new StandInHost(runtime, settings, opener);
+    }
+
+    public PlatformSettings Settings { get; }
+    /// <summary>The persistent data folder in use.</summary>
+    public string DataFolder { get; }
+    public Preferences Preferences { get; }
+    public ResourceLibrary Resources { get; }
+    public HttpService Http { get; }
+    public PersistentFiles Files { get; }
+    public ApplicationServices Application { get; }
+    public IHostBridge Host { get; set; }
+
+    /// <summary>The services of the current runtime.</summary>
+    public static PlatformServices Current => For(Runtime.Current);
+
+    public static PlatformServices For(Runtime runtime) =>
+        runtime.GetSystem(rt => new PlatformServices(rt, new PlatformSettings(), new PlatformDevices()));
+
+    /// <summary>Sets up the services of this runtime; once per runtime, before their first use.</summary>
+    public static PlatformServices Install(Runtime runtime, PlatformSettings settings, PlatformDevices? devices = null)
+    {
+        if (runtime.FindSystem<PlatformServices>() != null)
+            throw new InvalidOperationException("The platform services of this runtime are already set up.");
+        return runtime.GetSystem(rt => new PlatformServices(rt, settings, devices ?? new PlatformDevices()));
+    }
+
+    // The services take no part in the frame themselves; HTTP has its own system.
+    public IReadOnlyList<FramePhase> Phases => Array.Empty<FramePhase>();
+
+    public void Run(FramePhase phase) { }
+
+    private static string MakeTemporaryFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N"));
+        lock (TemporaryFolders)
+        {
+            if (TemporaryFolders.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteTemporaryFolders();
+            TemporaryFolders.Add(folder);
+        }
+        Log.Info($"No persistent folder is set: using '{folder}' for this run.");
+        return folder;
+    }
+
+    private static void DeleteTemporaryFolders()
+    {
+        lock (TemporaryFolders)
+        {
+            foreach (var folder in TemporaryFolders)
+            {
+                try { Directory.Delete(folder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            TemporaryFolders.Clear();
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Values that differ between a desktop run, a test and a release: addresses, identifiers, time-outs and what
+/// the stand-in host answers. Read from a settings file, then the environment, then the command line (the later
+/// source wins). Names that no property carries are kept in <see cref="Extra"/> for the game.
+/// </summary>
+public sealed class PlatformSettings
+{
+    private readonly Dictionary<string, string> _extra = new(StringComparer.Ordinal);
+
+    public string ApplicationIdentifier { get; set; } = "com.example.app";
+    public string VersionName { get; set; } = "1.0.0";
+    public int VersionCode { get; set; } = 1;
+
+    /// <summary>Base address of the studio's server, without a trailing slash.</summary>
+    public string ServerBaseAddress { get; set; } = "http://127.0.0.1:2021";
+    /// <summary>Address of the public app store; its page of an application is this + "/store/apps/details?id=" + id.</summary>
+    public string StoreAddress { get; set; } = "https://play.google.com";
+    public string PrivacyPageKorean { get; set; } = "";
+    public string PrivacyPageEnglish { get; set; } = "";
+    /// <summary>The page fetched once the main menu has started.</summary>
+    public string StartPageAddress { get; set; } = "";
+    public string BannerAdUnit { get; set; } = "";
+    public string InterstitialAdUnit { get; set; } = "";
+
+    public float HttpTimeoutSeconds { get; set; } = 10f;
+
+    /// <summary>The version code the stand-in host reports; 0 or less means unknown (no forced update).</summary>
+    public int StandInVersionCode { get; set; }
+    /// <summary>Seconds of real time the stand-in's intro lasts; 0 reports its end at the next frame.</summary>
+    public float StandInIntroSeconds { get; set; }
+    /// <summary>The stand-in host gives no plugin objects, as on a device without the plugin.</summary>
+    public bool StandInNoPlugin { get; set; }
+
+    /// <summary>Folder of preferences and downloaded files; empty means a fresh temporary folder per run.</summary>
+    public string PersistentFolder { get; set; } = "";
+    /// <summary>Root folder of the packed resources loaded by path.</summary>
+    public string AssetsFolder { get; set; } = "";
+    /// <summary>Two-letter code of the system language; empty asks the operating system.</summary>
+    public string SystemLanguage { get; set; } = "";
+
+    /// <summary>Settings that no property carries, by the name they were given.</summary>
+    public IReadOnlyDictionary<string, string> Extra => _extra;
+
+    public string? GetExtra(string name) => _extra.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>The usual chain: defaults, the file (when it exists), the environment with the prefix, the command line.</summary>
+    public static PlatformSettings Load(string? settingsFile, IEnumerable<string>? commandLine, string? environmentPrefix)
+    {
+        var settings = new PlatformSettings();
+        if (!string.IsNullOrEmpty(settingsFile) && File.Exists(settingsFile)) settings.ApplyJsonFile(settingsFile);
+        if (!string.IsNullOrEmpty(environmentPrefix)) settings.ApplyEnvironment(environmentPrefix, ReadEnvironment());
+        if (commandLine != null) settings.ApplyCommandLine(commandLine);
+        return settings;
+    }
+
+    public void ApplyJsonFile(string path)
+    {
+        try { ApplyJson(File.ReadAllText(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Settings file '{path}' could not be read: {e.Message}");
+        }
+    }
+
+    /// <summary>A flat JSON object of names to strings, numbers or booleans.</summary>
+    public void ApplyJson(string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e)
+        {
+            Log.Warn($"Settings are not valid JSON and were ignored: {e.Message}");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn("Settings must be a JSON object; they were ignored.");
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                string? text = p.Value.ValueKind switch
+                {
+                    JsonValueKind.String => p.Value.GetString(),
+                    JsonValueKind.Number => p.Value.GetRawText(),
+                    JsonValueKind.True => "true",
+                    JsonValueKind.False => "false",
+                    _ => null,
+                };
+                if (text == null) Log.Warn($"Setting '{p.Name}' is not a plain value and was ignored.");
+                else Set(p.Name, text);
+            }
+        }
+    }
+
+    /// <summary>Variables named prefix + setting name, e.g. GAME_ServerBaseAddress.</summary>
+    public void ApplyEnvironment(string prefix, IReadOnlyDictionary<string, string> environment)
+    {
+        foreach (var (key, value) in environment.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+                Set(key[prefix.Length..], value);
+        }
+    }
+
+    /// <summary>"--Name=value" or "--Name value"; other arguments are left for the caller.</summary>
+    public void ApplyCommandLine(IEnumerable<string> args)
+    {
+        var list = args.ToList();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal) || a.Length == 2) continue;
+            int eq = a.IndexOf('=');
+            if (eq > 2) Set(a[2..eq], a[(eq + 1)..]);
+            else if (eq < 0 && i + 1 < list.Count && !list[i + 1].StartsWith("--", StringComparison.Ordinal))
+                Set(a[2..], list[++i]);
+        }
+    }
+
+    /// <summary>Sets one value by name (property names, any case); returns false when the text does not fit its type.</summary>
+    public bool Set(string name, string value)
+    {
+        var property = typeof(PlatformSettings).GetProperty(name,
+            BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+        if (property == null || !property.CanWrite)
+        {
+            _extra[name] = value;
+            return true;
+        }
+        object? parsed = property.PropertyType switch
+        {
+            var t when t == typeof(string) => value,
+            var t when t == typeof(int) => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null,
+            var t when t == typeof(float) => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null,
+            var t when t == typeof(bool) => bool.TryParse(value, out var b) ? b : null,
+            _ => null,
+        };
+        if (parsed == null)
+        {
+            Log.Warn($"Setting '{name}' = '{value}' is not a valid {property.PropertyType.Name}; kept {property.GetValue(this)}.");
+            return false;
+        }
+        property.SetValue(this, parsed);
+        return true;
+    }
+
+    private static Dictionary<string, string> ReadEnvironment()
+    {
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
+            if (e.Key is string k && e.Value is string v) result[k] = v;
+        return result;
+    }
+}
