@@ -91,7 +91,12 @@ public sealed class Runtime
     public void Step(float realDelta)
     {
         _current = this;
-        if (QuitRequested) return;
+        if (QuitRequested)
+        {
+            // A quit asked for between frames (a closed window) still saves and runs the destroy hooks.
+            Shutdown();
+            return;
+        }
 
         HostMessages.Deliver(Scenes);
         DeliverPauseNotices();
