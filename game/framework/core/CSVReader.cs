@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Platform;
 
 namespace Morvane;
 
@@ -18,7 +19,7 @@ public static class CSVReader
     /// <summary>The table at a resource path; an empty list when the resource is missing.</summary>
     public static List<Dictionary<string, object>> Read(string file)
     {
-        var text = GameResources.LoadText(file);
+        var text = PlatformServices.Current.Resources.Load<TextAsset>(file)?.Text;
         return text == null ? new List<Dictionary<string, object>>() : Parse(text);
     }
 

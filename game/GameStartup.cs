@@ -1,0 +1,12 @@
+using Engine.Core;
+using Engine.Platform;
+using Morvane;
+
+/// <summary>Registers the game's scenes (boot first) and templates with a runtime.</summary>
+public static class GameStartup
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+    }
+}

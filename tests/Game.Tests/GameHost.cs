@@ -1,0 +1,42 @@
+using Engine.Platform;
+using Harness;
+
+/// <summary>A headless host with the game's scenes, platform services over fakes and the recording stand-in plugin.</summary>
+public static class GameHost
+{
+    public static (HeadlessHost host, PlatformServices platform, StandInHost plugin) Create(
+        Action<PlatformSettings>? configure = null, FakeHttpTransport? http = null, string? dataFolder = null)
+    {
+        var host = new HeadlessHost();
+        var settings = new PlatformSettings
+        {
+            PersistentFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N")),
+            AssetsFolder = AssetsFolder,
+            SystemLanguage = "ko",
+        };
+        configure?.Invoke(settings);
+        var plugin = new StandInHost(host.Runtime, settings, new RecordingUrlOpener());
+        var platform = PlatformServices.Install(host.Runtime, settings, new PlatformDevices
+        {
+            Host = plugin,
+            HttpTransport = http ?? new FakeHttpTransport(),
+            UrlOpener = new RecordingUrlOpener(),
+        });
+        GameStartup.Register(host.Runtime);
+        return (host, platform, plugin);
+    }
+
+    /// <summary>The game's packed assets, found from the test's output folder up to the repository.</summary>
+    public static string AssetsFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "game", "assets");
+                if (Directory.Exists(candidate)) return candidate;
+            }
+            return Path.Combine(AppContext.BaseDirectory, "assets");
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Engine.Core;
+
+public class BootSceneTests
+{
+    private static List<string> Activations(Engine.Core.Runtime rt)
+    {
+        var list = new List<string>();
+        rt.Scenes.Activated.AddListener(list.Add);
+        return list;
+    }
+
+    [Theory]
+    [InlineData(false, "Privacy")]
+    [InlineData(true, "MainScene")]
+    public void Boot_prepares_the_next_scene_and_activates_it_only_on_the_end_report(bool agreedBefore, string expected)
+    {
+        var (host, platform, plugin) = GameHost.Create();
+        if (agreedBefore) platform.Preferences.SetInt("isCheckPrivacy", 7);
+        plugin.IntroSeconds = 1000f;
+        host.Runtime.Scenes.Register("Privacy", () => new SceneObject("consent"));
+        host.Runtime.Scenes.Register("MainScene", () => new SceneObject("menu"));
+        var activations = Activations(host.Runtime);
+        host.Runtime.Boot();
+
+        host.Steps(120);
+        Assert.Equal(new[] { "Boot" }, activations);
+        Assert.Contains(plugin.Calls, c => c.Method == "showIntroVideo");
+
+        plugin.Post("OnIntroVideoFinished");
+        host.Steps(3);
+        Assert.Equal(new[] { "Boot", expected }, activations);
+    }
+
+    [Fact]
+    public void An_unknown_next_scene_is_a_logged_error_not_a_crash()
+    {
+        var (host, _, _) = GameHost.Create();
+        host.Runtime.Boot();
+        host.Steps(10);
+        Assert.Contains(host.Errors, e => e.Contains("Privacy"));
+        Assert.Equal("Boot", host.Runtime.Scenes.ActiveScene.Name);
+    }
+}
