@@ -10,7 +10,8 @@ public static class GameHost
         var host = new HeadlessHost();
         var settings = new PlatformSettings
         {
-            PersistentFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N")),
+            // Empty: a fresh temporary folder per host, removed when the test process ends.
+            PersistentFolder = dataFolder ?? "",
             AssetsFolder = AssetsFolder,
             SystemLanguage = "ko",
         };
