@@ -71,12 +71,11 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
 
         var app = builder.Build();
-        string? baseAddress = null;
 
         foreach (var route in RpcRoute.All)
         {
             Func<HttpContext, Task<IResult>> answer = context => Answer(context, route, options, recorder,
-                () => initReply.Compose(options.Clock.GetUtcNow(), baseAddress!));
+                () => initReply.Compose(options.Clock.GetUtcNow(), LoopbackAddress(context.Connection.LocalPort)));
             app.MapPost(route.Path, answer);
         }
         app.MapGet(StudioPaths.Images + "{**name}", (string name) =>
@@ -84,11 +83,20 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         app.MapGet("/", () => Results.Text(
             $"Studio server stand-in. POST {string.Join(", ", RpcRoute.All.Select(r => r.Path))} (form-encoded).\n"));
 
-        await app.StartAsync(cancellationToken);
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        baseAddress = $"http://127.0.0.1:{new Uri(address).Port}";
-        return new StudioServerHost(app, recorder, baseAddress);
+        return new StudioServerHost(app, recorder, LoopbackAddress(new Uri(address).Port));
     }
+
+    private static string LoopbackAddress(int port) => $"http://127.0.0.1:{port}";
 
     private static async Task<IResult> Answer(HttpContext context, RpcRoute route, StudioServerOptions options,
         RequestRecorder recorder, Func<string> composeInitReply)
