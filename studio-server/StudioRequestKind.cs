@@ -1,0 +1,9 @@
+namespace StudioServer;
+
+public enum StudioRequestKind
+{
+    Init,
+    Show,
+    Click,
+    Event,
+}

@@ -1,0 +1,106 @@
+using System.Text.Json;
+
+namespace StudioServer.Tests;
+
+public class PostTests
+{
+    // The forms the main menu sends, field order as sent.
+    public static TheoryData<StudioRequestKind, string, (string Name, string Value)[]> Forms => new()
+    {
+        { StudioRequestKind.Init, StudioPaths.Init, [("package_name", "com.example.dinofriends"), ("os", "android"), ("language", "korean")] },
+        {
+            StudioRequestKind.Show, StudioPaths.Show,
+            [("package", "com.example.dinofriends"), ("os", "android"), ("country", "korean"), ("home", "1"), ("list", "0"), ("banner", "0"), ("popup", "0"), ("popup_package", "")]
+        },
+        {
+            StudioRequestKind.Click, StudioPaths.Click,
+            [("package", "com.example.dinofriends"), ("os", "android"), ("country", "english"), ("home", "0"), ("list", "0"), ("banner", "0"), ("popup", "1"), ("click_package", "com.example.studio.dinopuzzle")]
+        },
+        {
+            StudioRequestKind.Event, StudioPaths.Event,
+            [("package", "com.example.dinofriends"), ("os", "android"), ("country", "english"), ("event_name", "봄 색칠 & contest=1"), ("type", "click")]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public async Task Each_post_is_answered_recorded_with_its_exact_fields_and_logged(StudioRequestKind kind, string path, (string Name, string Value)[] fields)
+    {
+        await using var server = RunningServer.Start();
+
+        using var response = await server.PostForm(path, fields);
+        response.EnsureSuccessStatusCode();
+        using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+
+        if (kind == StudioRequestKind.Init)
+            Assert.Equal(JsonValueKind.Object, reply.RootElement.GetProperty("status_info").ValueKind);
+        else
+            Assert.Equal("""{"data":"ok"}""", reply.RootElement.GetRawText());
+
+        var recorded = Assert.Single(server.Host.Requests);
+        Assert.Equal((kind, path), (recorded.Kind, recorded.Path));
+        Assert.Equal(fields.Select(f => new FormField(f.Name, f.Value)), recorded.Fields);
+        Assert.Equal(kind == StudioRequestKind.Init ? 0 : 1, server.Host.StatisticsPosts.Count);
+
+        var line = Assert.Single(server.LogLines);
+        Assert.StartsWith($"studio-server: {kind.ToString().ToLowerInvariant()} ", line);
+        Assert.DoesNotContain('\n', line);
+    }
+
+    [Fact]
+    public async Task Statistics_are_kept_in_arrival_order_until_cleared()
+    {
+        await using var server = RunningServer.Start();
+        foreach (var type in new[] { "show", "click" })
+        {
+            using var response = await server.PostForm(StudioPaths.Event,
+                ("package", "p"), ("os", "android"), ("country", "english"), ("event_name", "spring_coloring_contest"), ("type", type));
+            response.EnsureSuccessStatusCode();
+        }
+
+        Assert.Equal(["show", "click"], server.Host.StatisticsPosts.Select(p => p["type"]));
+        server.Host.ClearRequests();
+        Assert.Empty(server.Host.StatisticsPosts);
+    }
+
+    private const string Form = "application/x-www-form-urlencoded";
+    private const string ShowFields = "package=p&os=android&country=english&list=0&banner=0&popup=0&popup_package=";
+
+    [Theory]
+    [InlineData("POST", "/rpc/mobile/advertise/unknown", Form, "a=1", 404)]
+    [InlineData("GET", "/nothing/here", null, null, 404)]
+    [InlineData("GET", "/images/not-listed.png", null, null, 404)]
+    [InlineData("GET", "/images/../init.json", null, null, 404)]
+    [InlineData("GET", StudioPaths.Show, null, null, 405)]
+    [InlineData("POST", StudioPaths.Show, "application/json", """{"home":1}""", 415)]
+    [InlineData("POST", StudioPaths.Show, Form, "home=%zz&" + ShowFields, 400)]
+    [InlineData("POST", StudioPaths.Show, Form, "home=1%&" + ShowFields, 400)]
+    [InlineData("POST", StudioPaths.Show, Form, "home=%FF%FE&" + ShowFields, 400)]
+    [InlineData("POST", StudioPaths.Show, Form, "=1&home=1&" + ShowFields, 400)]
+    [InlineData("POST", StudioPaths.Show, Form, ShowFields, 400)]
+    [InlineData("POST", StudioPaths.Show, Form, "home=one&" + ShowFields, 400)]
+    [InlineData("POST", StudioPaths.Init, Form, "package_name=p&os=android", 400)]
+    public async Task Bad_requests_are_refused_and_not_recorded(string method, string path, string? contentType, string? body, int status)
+    {
+        await using var server = RunningServer.Start();
+        using var request = new HttpRequestMessage(new HttpMethod(method), path);
+        if (body is not null)
+            request.Content = new StringContent(body, System.Text.Encoding.UTF8, contentType!);
+
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Empty(server.Host.Requests);
+    }
+
+    [Fact]
+    public async Task A_body_over_the_limit_is_refused()
+    {
+        await using var server = RunningServer.Start();
+        using var response = await server.Client.PostAsync(StudioPaths.Show,
+            new StringContent("home=1&" + ShowFields + new string('x', 70 * 1024), System.Text.Encoding.UTF8, Form));
+
+        Assert.Equal(413, (int)response.StatusCode);
+        Assert.Empty(server.Host.Requests);
+    }
+}
