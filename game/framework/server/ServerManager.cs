@@ -1,0 +1,87 @@
+using Engine.Core;
+using Engine.Platform;
+using Morvane.Module.Core;
+
+namespace Morvane.Module.Server;
+
+/// <summary>
+/// The client of the studio's server: the init request, whose reply configures the main menu, and three
+/// fire-and-forget statistics requests. Replies are handled on the main thread in the order they complete.
+/// </summary>
+public class ServerManager : PersistentSingleton<ServerManager>
+{
+    public const string InitPath = "/rpc/mobile/other/main/init/v2/";
+    public const string ShowPath = "/rpc/mobile/advertise/show";
+    public const string ClickPath = "/rpc/mobile/advertise/click";
+    public const string EventPath = "/rpc/mobile/advertise/event";
+
+    public InitResponse? initResponse;
+    public bool ShowLog;
+    public float _initTime;
+
+    public string Language => Util.instance.isKorean ? "korean" : "english";
+
+    /// <summary>The studio's server, plain HTTP on port 2021; the address is a setting.</summary>
+    public static string REAL_SERVER => PlatformServices.Current.Settings.ServerBaseAddress.TrimEnd('/');
+
+    public string PackageName => PlatformServices.Current.Application.Identifier;
+
+    public long CurrentTimeMS => (initResponse?.time ?? 0) + (long)((GameTime.Time - _initTime) * 1000.0);
+
+    /// <summary>Only marks the object to survive scene changes.</summary>
+    protected override void OnCreated() => SceneObject.Keep(Owner);
+
+    public void InitRequest(Action<InitResponse?>? callback)
+    {
+        var form = new WebForm()
+            .Add("package_name", PackageName)
+            .Add("os", "android")
+            .Add("language", Language);
+        Send<InitResponse>(InitPath, form, reply =>
+        {
+            _initTime = (float)GameTime.Time;
+            initResponse = reply;
+            callback?.Invoke(reply);
+        });
+    }
+
+    public void LogShowRequest(int home, int list, int banner, int popup, string popupPackage, Action<LogResponse?>? callback) =>
+        Send(ShowPath, StatisticsForm().Add("home", home).Add("list", list).Add("banner", banner).Add("popup", popup)
+            .Add("popup_package", popupPackage ?? ""), callback);
+
+    public void LogClickRequest(int home, int list, int banner, int popup, string clickPackage, Action<LogResponse?>? callback) =>
+        Send(ClickPath, StatisticsForm().Add("home", home).Add("list", list).Add("banner", banner).Add("popup", popup)
+            .Add("click_package", clickPackage ?? ""), callback);
+
+    public void LogEventRequest(string eventName, string type, Action<LogResponse?>? callback) =>
+        Send(EventPath, StatisticsForm().Add("event_name", eventName ?? "").Add("type", type ?? ""), callback);
+
+    private WebForm StatisticsForm() => new WebForm()
+        .Add("package", PackageName)
+        .Add("os", "android")
+        .Add("country", Language);
+
+    private void Send<T>(string path, WebForm form, Action<T?>? callback) where T : class, new()
+    {
+        var url = REAL_SERVER + path;
+        var op = PlatformServices.Current.Http.PostForm(url, form);
+        if (ShowLog) Log.Info("<color=blue>Request :</color> url:" + url + "\n" + form);
+        op.OnDone(done => Complete(done, callback));
+    }
+
+    private void Complete<T>(HttpOperation op, Action<T?>? callback) where T : class, new()
+    {
+        T? reply = null;
+        if (op.Error != null)
+        {
+            Log.Error("<color=red>Error :</color> " + op.Error);
+        }
+        else
+        {
+            if (ShowLog) Log.Info("<color=green>Response :</color> " + op.Text);
+            if (JsonRecords.TryRead<T>(op.Text, out var record, out var error)) reply = record;
+            else Log.Error("<color=red>Error :</color> " + error);
+        }
+        if (callback != null) Guard.Run(() => callback(reply), "server reply");
+    }
+}
