@@ -113,8 +113,9 @@ public sealed class RenderSystem : IEngineSystem
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is IDrawSource source && components[i].IsActiveAndEnabled)
-                Guard.Run(() => source.CollectDraws(collector), $"{components[i].GetType().Name}.CollectDraws");
+            if (components[i] is not IDrawSource source || !components[i].IsActiveAndEnabled) continue;
+            try { source.CollectDraws(collector); }
+            catch (Exception e) { Log.Exception(e, $"{components[i].GetType().Name}.CollectDraws"); }
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], collector);

@@ -47,7 +47,8 @@ public sealed class Canvas : Component, IDrawGroup, ISortingOrderSource
         if (_mode == CanvasMode.Screen && IsRoot)
         {
             var t = Transform;
-            var size = new Vector2(Height * Runtime.Screen.Aspect, Height);
+            var screen = Runtime.Screen;
+            var size = new Vector2(screen.Height > 0 ? Height * screen.Width / screen.Height : Height * 16f / 9f, Height);
             if (rect.Pivot != new Vector2(0.5f)) rect.Pivot = new Vector2(0.5f);
             if (rect.SizeDelta != size) rect.SizeDelta = size;
             if (t.LocalScale != Vector3.One) t.LocalScale = Vector3.One;

@@ -99,7 +99,7 @@ public class TextureTests
         t.Apply();
         host.Steps(2);
         Assert.Equal(2, backend.UploadsOf(t));
-        Assert.Equal(t.Version, backend.Uploads[^1].Version);
+        Assert.Equal(t.Version, backend.UploadedVersionOf(t));
 
         t.Destroy();
         host.Step();
