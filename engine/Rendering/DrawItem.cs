@@ -82,6 +82,15 @@ public sealed class DrawItem
         return MaskInteraction == MaskInteraction.VisibleInside ? covered : !covered;
     }
 
+    /// <summary>For a stencil writer: whether it marks the stencil at the world point (texture alpha, not tint).</summary>
+    public bool MarksStencilAt(Vector2 world)
+    {
+        if (Material?.WritesStencil != true || !Matrix3x2.Invert(World, out var inverse)) return false;
+        var local = Vector2.Transform(world, inverse);
+        if (!LocalRect.Contains(local)) return false;
+        return (Sprite?.AlphaAt(local) ?? 1f) > Material.AlphaCutoff;
+    }
+
     // Sort keys, set by the collector.
     internal int Band;
     internal int GroupOrder;

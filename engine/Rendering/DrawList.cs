@@ -36,7 +36,17 @@ public sealed class DrawList
     /// <summary>The last-drawn item that colours the point (world units; design units for screen items).</summary>
     public DrawItem? TopmostAt(Vector2 point)
     {
-        for (int i = Items.Count - 1; i >= 0; i--) if (Items[i].Shows(point)) return Items[i];
+        for (int i = Items.Count - 1; i >= 0; i--) if (ShowsAt(i, point)) return Items[i];
         return null;
+    }
+
+    /// <summary>Whether the item at this index colours the point, counting the stencil marked before it.</summary>
+    public bool ShowsAt(int index, Vector2 point)
+    {
+        var item = Items[index];
+        if (!item.Shows(point)) return false;
+        if (item.Material?.Kind != MaterialKind.StencilInside) return true;
+        for (int i = 0; i < index; i++) if (Items[i].MarksStencilAt(point)) return true;
+        return false;
     }
 }

@@ -19,9 +19,9 @@ public class DrawOrderTests
         var host = new HeadlessHost();
         host.Load("S", () =>
         {
-            foreach (var spec in renderers.Split(' '))
+            foreach (var entry in renderers.Split(' '))
             {
-                var parts = spec.Split(':');
+                var parts = entry.Split(':');
                 SceneKit.Sprite(parts[0], int.Parse(parts[1]));
             }
         });

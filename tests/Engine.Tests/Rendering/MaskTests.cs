@@ -90,4 +90,27 @@ public class MaskTests
         host.Load("S", () => SceneKit.Sprite("gauge", 0).MaskInteraction = MaskInteraction.VisibleInside);
         Assert.Empty(SceneKit.Frame(host).VisibleNames());
     }
+
+    [Fact]
+    public void A_stencil_reader_shows_only_where_the_writer_of_its_order_marked_even_with_a_clear_tint()
+    {
+        var host = new HeadlessHost();
+        var materials = RenderSystem.Of(host.Runtime).Materials;
+        materials.Register("Materials/stencil_mask2", MaterialKind.StencilWrite);
+        materials.Register("Materials/stencil_darw_in_mask2", MaterialKind.StencilInside);
+        host.Load("S", () =>
+        {
+            var gauge = SceneKit.Sprite("gauge", 3, size: 200);
+            gauge.Material = materials.Load("Materials/stencil_darw_in_mask2");
+            var stencil = SceneKit.Sprite("stencil", 3, x: 540, parent: gauge.Owner);
+            stencil.Material = materials.Load("Materials/stencil_mask2");
+            stencil.Color = Color.Clear;
+        });
+        var frame = SceneKit.Frame(host);
+        Assert.Equal(new[] { "stencil", "gauge" }, frame.Items.Select(i => i.Name));
+        Assert.Equal("gauge", frame.TopmostAt(new Vector2(580, 360))?.Name);
+        Assert.Null(frame.TopmostAt(new Vector2(700, 360)));
+        Assert.Null(materials.Load("Materials/missing"));
+        Assert.Single(host.Logs.Lines(LogLevel.Warning));
+    }
 }
