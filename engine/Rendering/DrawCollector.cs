@@ -1,0 +1,94 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Gathers one frame's draw items while the render system walks the hierarchy; sources call <see cref="Add"/>.
+/// It records each item's place so the list can be sorted: world items by sorting order, stencil writers
+/// first on ties, then hierarchy order; screen canvases after all of them by canvas order, then creation.
+/// </summary>
+public sealed class DrawCollector
+{
+    private readonly List<DrawItem> _items = new();
+    private readonly List<MaskShape> _masks = new();
+    private readonly HashSet<object> _warned;
+    private int _sequence;
+    private int _groupSequence;
+    private int _subSequence;
+    private bool _groupHidden;
+
+    internal DrawCollector(Runtime runtime, HashSet<object> warned)
+    {
+        Runtime = runtime;
+        _warned = warned;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The canvas (or other group) whose subtree is being collected; null outside any.</summary>
+    public IDrawGroup? CurrentGroup { get; private set; }
+
+    internal List<DrawItem> Items => _items;
+    internal List<MaskShape> MaskList => _masks;
+
+    public void Add(DrawItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (_groupHidden) return;
+        var group = CurrentGroup;
+        item.Group = group;
+        item.Space = group?.Space ?? DrawSpace.World;
+        if (group == null)
+        {
+            item.Band = 0;
+            item.GroupOrder = item.SortingOrder;
+            item.WriterRank = item.Material?.WritesStencil == true ? 0 : 1;
+            item.Sequence = _sequence++;
+        }
+        else
+        {
+            item.Band = group.Space == DrawSpace.Screen ? 1 : 0;
+            item.GroupOrder = group.SortingOrder;
+            item.GroupCreation = group.Space == DrawSpace.Screen ? group.CreationOrder : 0;
+            item.WriterRank = 1;
+            item.Sequence = _groupSequence;
+            item.SubSequence = _subSequence++;
+        }
+        _items.Add(item);
+    }
+
+    /// <summary>A sprite mask for this frame; masks are shapes, not drawn.</summary>
+    public void AddMask(MaskShape mask) => _masks.Add(mask);
+
+    /// <summary>Logs a warning the first time a given key reports it.</summary>
+    public void WarnOnce(object key, string text)
+    {
+        if (_warned.Add(key)) Log.Warn(text);
+    }
+
+    internal void EnterGroup(IDrawGroup group, bool hidden)
+    {
+        CurrentGroup = group;
+        _groupHidden = hidden;
+        _groupSequence = _sequence++;
+        _subSequence = 0;
+        if (!hidden) Guard.Run(group.PrepareDraw, $"{group.GetType().Name}.PrepareDraw");
+    }
+
+    internal void LeaveGroup()
+    {
+        CurrentGroup = null;
+        _groupHidden = false;
+    }
+
+    internal static int Compare(DrawItem a, DrawItem b)
+    {
+        int c = a.Band.CompareTo(b.Band);
+        if (c == 0) c = a.GroupOrder.CompareTo(b.GroupOrder);
+        if (c == 0) c = a.GroupCreation.CompareTo(b.GroupCreation);
+        if (c == 0) c = a.WriterRank.CompareTo(b.WriterRank);
+        if (c == 0) c = a.Sequence.CompareTo(b.Sequence);
+        if (c == 0) c = a.SubSequence.CompareTo(b.SubSequence);
+        return c;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Builds the sorted draw list at the end of every frame and hands it to the backend. It owns the camera
+/// lookup and points the runtime's screen/world mapping at the active camera.
+/// </summary>
+public sealed class RenderSystem : IEngineSystem
+{
+    private static readonly FramePhase[] PhaseList = { FramePhase.Render };
+    private readonly Runtime _rt;
+    private readonly List<Camera> _cameras = new();
+    private readonly Dictionary<Texture2D, int> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Texture2D> _frameTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _warned = new();
+    private readonly List<Texture2D> _released = new();
+    private Camera? _cachedCamera;
+
+    private RenderSystem(Runtime rt)
+    {
+        _rt = rt;
+        rt.View.ScreenToWorld = ScreenToWorld;
+        rt.View.WorldToScreen = WorldToScreen;
+    }
+
+    public static RenderSystem Of(Runtime runtime) => runtime.GetSystem(rt => new RenderSystem(rt));
+
+    public IReadOnlyList<FramePhase> Phases => PhaseList;
+
+    public IRenderBackend Backend { get; set; } = new NullRenderBackend();
+    public MaterialLibrary Materials { get; } = new();
+
+    /// <summary>The list drawn at the end of the last frame.</summary>
+    public DrawList LastFrame { get; private set; } = DrawList.Empty;
+
+    // ---- cameras ----
+
+    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>The camera that shows the world: the cached one while it lives, else the main one, else the first.</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            if (_cachedCamera is { IsActiveAndEnabled: true }) return _cachedCamera;
+            _cachedCamera = _cameras.FirstOrDefault(c => c.IsMain && c.IsActiveAndEnabled)
+                ?? _cameras.FirstOrDefault(c => c.IsActiveAndEnabled);
+            return _cachedCamera;
+        }
+    }
+
+    public RenderView CurrentView()
+    {
+        var cam = ActiveCamera;
+        var centre = cam != null ? cam.Transform.Position2 : RenderView.DesignCenter;
+        float half = cam?.HalfHeight ?? RenderView.DesignHalfHeight;
+        return new RenderView(centre, half, _rt.Screen.Width, _rt.Screen.Height, cam?.Background ?? Color.Black);
+    }
+
+    private Vector2 ScreenToWorld(Vector2 px)
+    {
+        var v = CurrentView();
+        float h = v.ScreenHeight <= 0 ? 2f * v.HalfHeight : v.ScreenHeight;
+        float k = 2f * v.HalfHeight / h;
+        return new Vector2(v.CameraCenter.X + (px.X - v.ScreenWidth / 2f) * k, v.CameraCenter.Y + (px.Y - h / 2f) * k);
+    }
+
+    private Vector2 WorldToScreen(Vector2 world)
+    {
+        var v = CurrentView();
+        float h = v.ScreenHeight <= 0 ? 2f * v.HalfHeight : v.ScreenHeight;
+        float k = h / (2f * v.HalfHeight);
+        return new Vector2(v.ScreenWidth / 2f + (world.X - v.CameraCenter.X) * k, h / 2f + (world.Y - v.CameraCenter.Y) * k);
+    }
+
+    // ---- the frame ----
+
+    public void Run(FramePhase phase)
+    {
+        LastFrame = Collect();
+        UploadTextures(LastFrame);
+        Backend.Render(LastFrame);
+    }
+
+    /// <summary>Walks the hierarchy and builds the sorted list without drawing it.</summary>
+    public DrawList Collect()
+    {
+        var collector = new DrawCollector(_rt, _warned);
+        foreach (var root in _rt.Scenes.AllRoots().ToList()) Visit(root, collector);
+        var items = collector.Items;
+        items.Sort(DrawCollector.Compare);
+        AssignMasks(items, collector.MaskList);
+        return new DrawList(items.ToArray(), collector.MaskList.ToArray(), CurrentView(), _rt.Time.FrameCount);
+    }
+
+    private static void Visit(SceneObject o, DrawCollector collector)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        bool entered = false;
+        var components = o.Components;
+        if (collector.CurrentGroup == null)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not IDrawGroup group || components[i].IsRemoved) continue;
+                collector.EnterGroup(group, hidden: !components[i].IsActiveAndEnabled);
+                entered = true;
+                break;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IDrawSource source || !components[i].IsActiveAndEnabled) continue;
+            try { source.CollectDraws(collector); }
+            catch (Exception e) { Log.Exception(e, $"{components[i].GetType().Name}.CollectDraws"); }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], collector);
+        if (entered) collector.LeaveGroup();
+    }
+
+    /// <summary>A mask applies to an item when its range holds the item's order: back &lt; order ≤ front.</summary>
+    private static void AssignMasks(List<DrawItem> items, List<MaskShape> masks)
+    {
+        foreach (var item in items)
+        {
+            if (item.MaskInteraction == MaskInteraction.None) continue;
+            List<MaskShape>? applying = null;
+            foreach (var m in masks)
+                if (m.Source.Affects(item.SortingOrder)) (applying ??= new()).Add(m);
+            if (applying != null) item.Masks = applying;
+        }
+    }
+
+    private void UploadTextures(DrawList frame)
+    {
+        _frameTextures.Clear();
+        foreach (var item in frame.Items) if (item.Texture != null) _frameTextures.Add(item.Texture);
+        foreach (var mask in frame.Masks) if (mask.Sprite.Texture != null) _frameTextures.Add(mask.Sprite.Texture);
+        foreach (var t in _frameTextures)
+        {
+            if (_uploaded.TryGetValue(t, out int v) && v == t.Version) continue;
+            Backend.UploadTexture(t);
+            _uploaded[t] = t.Version;
+        }
+        _released.Clear();
+        foreach (var t in _uploaded.Keys) if (t.IsDestroyed) _released.Add(t);
+        foreach (var t in _released)
+        {
+            _uploaded.Remove(t);
+            Backend.ReleaseTexture(t);
+        }
+    }
+}

@@ -1,0 +1,231 @@
+using System.Runtime.InteropServices;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// An RGBA32 picture kept as CPU pixels, row 0 at the bottom (index x + y × width). Writes stay on the CPU
+/// until <see cref="Apply"/>; each apply raises <see cref="Version"/>, and a backend uploads a texture only
+/// when its version has moved since the last upload.
+/// </summary>
+public sealed class Texture2D
+{
+    private Rgba32[] _pixels;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = new Rgba32[width * height];
+    }
+
+    public string Name { get; set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>When false the pixels may not be read back (as with a picture that lives only on the GPU).</summary>
+    public bool IsReadable { get; set; } = true;
+
+    /// <summary>Grows with every apply, region copy, resize and decode: what a backend has to upload.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Pixels written since the last apply.</summary>
+    public bool HasUnappliedChanges { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The applied or pending pixels, bottom row first, for a backend upload.</summary>
+    public ReadOnlySpan<Rgba32> Pixels => _pixels;
+
+    public ReadOnlySpan<byte> PixelBytes => MemoryMarshal.AsBytes(_pixels.AsSpan());
+
+    /// <summary>Direct access for pixel-heavy game code (brushes); call <see cref="Apply"/> afterwards.</summary>
+    public Span<Rgba32> WritablePixels()
+    {
+        HasUnappliedChanges = true;
+        return _pixels;
+    }
+
+    // ---- reading ----
+
+    public Rgba32 GetPixel32(int x, int y)
+    {
+        CheckReadable();
+        CheckBlock(x, y, 1, 1);
+        return _pixels[x + y * Width];
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+
+    public Rgba32[] GetPixels32() => GetPixels32(0, 0, Width, Height);
+
+    public Rgba32[] GetPixels32(int x, int y, int width, int height)
+    {
+        CheckReadable();
+        CheckBlock(x, y, width, height);
+        var block = new Rgba32[width * height];
+        for (int row = 0; row < height; row++)
+            Array.Copy(_pixels, x + (y + row) * Width, block, row * width, width);
+        return block;
+    }
+
+    public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
+
+    public Color[] GetPixels(int x, int y, int width, int height)
+    {
+        var bytes = GetPixels32(x, y, width, height);
+        var colors = new Color[bytes.Length];
+        for (int i = 0; i < bytes.Length; i++) colors[i] = bytes[i].ToColor();
+        return colors;
+    }
+
+    // ---- writing ----
+
+    public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color.ToBytes());
+
+    public void SetPixel32(int x, int y, Rgba32 color)
+    {
+        CheckBlock(x, y, 1, 1);
+        _pixels[x + y * Width] = color;
+        HasUnappliedChanges = true;
+    }
+
+    public void SetPixels32(Rgba32[] pixels) => SetPixels32(0, 0, Width, Height, pixels);
+
+    /// <summary>Writes a block of bottom-up rows; an empty block writes nothing.</summary>
+    public void SetPixels32(int x, int y, int width, int height, Rgba32[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width == 0 || height == 0) return;
+        CheckBlock(x, y, width, height);
+        CheckLength(pixels.Length, width, height);
+        for (int row = 0; row < height; row++)
+            Array.Copy(pixels, row * width, _pixels, x + (y + row) * Width, width);
+        HasUnappliedChanges = true;
+    }
+
+    public void SetPixels(Color[] pixels) => SetPixels(0, 0, Width, Height, pixels);
+
+    /// <summary>Writes a block of bottom-up rows of float colours, each channel rounded half up to a byte.</summary>
+    public void SetPixels(int x, int y, int width, int height, Color[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width == 0 || height == 0) return;
+        CheckBlock(x, y, width, height);
+        CheckLength(pixels.Length, width, height);
+        for (int row = 0; row < height; row++)
+        {
+            int src = row * width, dst = x + (y + row) * Width;
+            for (int i = 0; i < width; i++) _pixels[dst + i] = pixels[src + i].ToBytes();
+        }
+        HasUnappliedChanges = true;
+    }
+
+    /// <summary>Hands the written pixels to the renderer; they show from the next render on.</summary>
+    public void Apply()
+    {
+        HasUnappliedChanges = false;
+        Version++;
+    }
+
+    /// <summary>A new size with cleared pixels (a decode sizes its target this way).</summary>
+    public void Reinitialize(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = new Rgba32[width * height];
+        HasUnappliedChanges = false;
+        Version++;
+    }
+
+    /// <summary>
+    /// Copies a block of the source (position and size truncated) to (0, 0) of the destination. The copy is
+    /// visible at once, like a GPU-side copy, and the CPU pixels are the same picture, so no apply is needed.
+    /// </summary>
+    public static void CopyRegion(Texture2D source, Rect sourceRect, Texture2D destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        int x = (int)sourceRect.X, y = (int)sourceRect.Y, w = (int)sourceRect.Width, h = (int)sourceRect.Height;
+        if (w == 0 || h == 0) return;
+        source.CheckBlock(x, y, w, h);
+        if (w > destination.Width || h > destination.Height)
+            throw new ArgumentException($"A {w}x{h} block does not fit into '{destination.Name}' ({destination.Width}x{destination.Height}).");
+        for (int row = 0; row < h; row++)
+            Array.Copy(source._pixels, x + (y + row) * source.Width, destination._pixels, row * destination.Width, w);
+        destination.Version++;
+    }
+
+    /// <summary>A copy of the whole texture, applied.</summary>
+    public Texture2D Clone(string? name = null)
+    {
+        var copy = new Texture2D(Width, Height, name ?? Name);
+        CopyRegion(this, new Rect(0, 0, Width, Height), copy);
+        return copy;
+    }
+
+    // ---- files ----
+
+    /// <summary>Decodes PNG or JPEG bytes into this texture, resized to the image; false (and logged) on bad data.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        var decoded = ImageCodec.Decode(data, out int width, out int height);
+        if (decoded == null)
+        {
+            Log.Error($"Texture '{Name}': the image data could not be decoded.");
+            return false;
+        }
+        Width = width;
+        Height = height;
+        _pixels = decoded;
+        HasUnappliedChanges = false;
+        Version++;
+        return true;
+    }
+
+    /// <summary>A texture of the image's size, or null (logged) when the bytes are no image.</summary>
+    public static Texture2D? Decode(byte[] data, string name = "")
+    {
+        var texture = new Texture2D(0, 0, name);
+        return texture.LoadImage(data) ? texture : null;
+    }
+
+    public byte[] EncodeToPng()
+    {
+        CheckReadable();
+        return ImageCodec.EncodePng(_pixels, Width, Height);
+    }
+
+    /// <summary>Frees the picture; the renderer releases its copy and sprites of it draw nothing.</summary>
+    public void Destroy() => IsDestroyed = true;
+
+    public override string ToString() => $"Texture '{Name}' {Width}x{Height}";
+
+    // ---- checks ----
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is negative.");
+    }
+
+    private void CheckReadable()
+    {
+        if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable.");
+    }
+
+    private void CheckBlock(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x),
+                $"Block ({x}, {y}, {width}x{height}) lies outside texture '{Name}' ({Width}x{Height}).");
+    }
+
+    private static void CheckLength(int length, int width, int height)
+    {
+        if (length < width * height)
+            throw new ArgumentException($"{length} pixels given for a {width}x{height} block.");
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the pointer into UI events once per frame, in the UI pointer phase. Press: enter, down. Held:
+/// exit/enter as the hover changes, begin-drag after 10 screen pixels, drag in frames with movement.
+/// Release: up (to the pressed object), click (released over it, no scroll), end-drag, exit.
+/// The hit is the topmost active ray-target graphic: canvases in draw order, later siblings on top.
+/// </summary>
+public sealed class UiEventSystem : IEngineSystem
+{
+    public const float DragThresholdPixels = 10f;
+    private static readonly FramePhase[] PhaseList = { FramePhase.UiPointer };
+
+    private readonly Runtime _rt;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _scratch = new();
+    private UiPointerEvent? _press;
+    private SceneObject? _hover;
+    private SceneObject? _downTarget;
+    private SceneObject? _clickTarget;
+    private SceneObject? _dragTarget;
+    private Vector2 _lastScreen;
+    private bool _everPressed;
+
+    private UiEventSystem(Runtime rt) => _rt = rt;
+
+    public static UiEventSystem Of(Runtime runtime) => runtime.GetSystem(rt => new UiEventSystem(rt));
+
+    public IReadOnlyList<FramePhase> Phases => PhaseList;
+
+    /// <summary>The press in progress, if any.</summary>
+    public UiPointerEvent? CurrentPress => _press;
+
+    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    // ---- over-UI queries ----
+
+    /// <summary>True when the pointer's last position is over an active ray-target graphic.</summary>
+    public bool IsPointerOverUi()
+    {
+        var input = _rt.Input;
+        if (!_everPressed && input.TouchCount == 0 && input.PointerPosition == Vector2.Zero) return false;
+        return Raycast(input.PointerPosition) != null;
+    }
+
+    /// <summary>Ids 0 and −1 both mean the one pointer; any other id is no pointer.</summary>
+    public bool IsPointerOverUi(int pointerId) => pointerId is 0 or -1 && IsPointerOverUi();
+
+    /// <summary>For game code: the running game's over-UI test (false without any canvas).</summary>
+    public static bool PointerOverUi() => Runtime.Current.FindSystem<UiEventSystem>()?.IsPointerOverUi() ?? false;
+
+    public static bool PointerOverUi(int pointerId) =>
+        Runtime.Current.FindSystem<UiEventSystem>()?.IsPointerOverUi(pointerId) ?? false;
+
+    // ---- hits ----
+
+    /// <summary>The topmost active ray-target graphic under a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        foreach (var canvas in CanvasesTopFirst())
+        {
+            var point = canvas.ScreenToCanvasWorld(screen);
+            _scratch.Clear();
+            CollectTargets(canvas.Owner, _scratch);
+            for (int i = _scratch.Count - 1; i >= 0; i--)
+                if (_scratch[i].Hits(point)) return _scratch[i];
+        }
+        return null;
+    }
+
+    private List<Canvas> CanvasesTopFirst()
+    {
+        var list = _canvases.Where(c => c.IsActiveAndEnabled && c.IsRoot).ToList();
+        list.Sort((a, b) =>
+        {
+            int c = (b.Mode == CanvasMode.Screen).CompareTo(a.Mode == CanvasMode.Screen);
+            if (c == 0) c = b.SortingOrder.CompareTo(a.SortingOrder);
+            if (c == 0) c = b.CreationOrder.CompareTo(a.CreationOrder);
+            return c;
+        });
+        return list;
+    }
+
+    private static void CollectTargets(SceneObject o, List<Graphic> into)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        foreach (var c in o.Components)
+            if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g) into.Add(g);
+        foreach (var child in o.Children) CollectTargets(child, into);
+    }
+
+    // ---- the frame ----
+
+    public void Run(FramePhase phase)
+    {
+        foreach (var canvas in _canvases.ToList())
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot) canvas.Layout();
+
+        var input = _rt.Input;
+        var screen = input.PointerPosition;
+        if (input.PointerPressed) Press(screen);
+        else if (_press != null && input.PointerHeld) Hold(screen);
+        else if (_press != null && input.PointerReleased) Release(screen);
+        _lastScreen = screen;
+    }
+
+    private void Press(Vector2 screen)
+    {
+        _everPressed = true;
+        var hit = Raycast(screen);
+        var e = new UiPointerEvent { PressScreenPosition = screen };
+        Fill(e, screen, hit, Vector2.Zero);
+        _press = e;
+        SetHover(Nearest<IUiEnterReceiver, IUiExitReceiver>(hit), e);
+        _downTarget = Nearest<IUiDownReceiver>(hit);
+        _clickTarget = Nearest<IUiClickReceiver>(hit);
+        _dragTarget = Nearest<IUiDragBeginReceiver, IUiDragReceiver, IUiDragEndReceiver>(hit);
+        e.PressTarget = _downTarget ?? _clickTarget;
+        Send<IUiDownReceiver>(_downTarget, r => r.OnUiDown(e));
+    }
+
+    private void Hold(Vector2 screen)
+    {
+        var e = _press!;
+        var hit = Raycast(screen);
+        var delta = screen - _lastScreen;
+        Fill(e, screen, hit, delta);
+        SetHover(Nearest<IUiEnterReceiver, IUiExitReceiver>(hit), e);
+        if (!e.IsDragging && _dragTarget != null && Vector2.Distance(screen, e.PressScreenPosition) >= DragThresholdPixels)
+        {
+            e.IsDragging = true;
+            Send<IUiDragBeginReceiver>(_dragTarget, r => r.OnUiDragBegin(e));
+        }
+        if (e.IsDragging && delta != Vector2.Zero) Send<IUiDragReceiver>(_dragTarget, r => r.OnUiDrag(e));
+    }
+
+    private void Release(Vector2 screen)
+    {
+        var e = _press!;
+        var hit = Raycast(screen);
+        Fill(e, screen, hit, screen - _lastScreen);
+        Send<IUiUpReceiver>(e.PressTarget, r => r.OnUiUp(e));
+        if (_clickTarget != null && !e.IsScrolling && Nearest<IUiClickReceiver>(hit) == _clickTarget)
+            Send<IUiClickReceiver>(_clickTarget, r => r.OnUiClick(e));
+        if (e.IsDragging) Send<IUiDragEndReceiver>(_dragTarget, r => r.OnUiDragEnd(e));
+        e.IsDragging = false;
+        SetHover(null, e);
+        _press = null;
+        _downTarget = _clickTarget = _dragTarget = null;
+    }
+
+    private void Fill(UiPointerEvent e, Vector2 screen, Graphic? hit, Vector2 screenDelta)
+    {
+        e.ScreenPosition = screen;
+        e.ScreenDelta = screenDelta;
+        e.Position = _rt.View.DesignScreenToWorld(screen);
+        e.Delta = screenDelta * (Canvas.Height / Math.Max(1, _rt.Screen.Height));
+        e.Hit = hit;
+    }
+
+    private void SetHover(SceneObject? next, UiPointerEvent e)
+    {
+        if (next == _hover) return;
+        var previous = _hover;
+        _hover = next;
+        Send<IUiExitReceiver>(previous, r => r.OnUiExit(e));
+        Send<IUiEnterReceiver>(next, r => r.OnUiEnter(e));
+    }
+
+    // ---- receivers ----
+
+    /// <summary>The nearest object from the hit up to its canvas with an active receiver of any of the kinds.</summary>
+    private static SceneObject? Nearest<T>(Graphic? hit) => Nearest(hit, c => c is T);
+
+    private static SceneObject? Nearest<T1, T2>(Graphic? hit) => Nearest(hit, c => c is T1 or T2);
+
+    private static SceneObject? Nearest<T1, T2, T3>(Graphic? hit) => Nearest(hit, c => c is T1 or T2 or T3);
+
+    private static SceneObject? Nearest(Graphic? hit, Func<Component, bool> receives)
+    {
+        if (hit == null) return null;
+        for (var o = hit.Owner; o != null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+                if (c.IsActiveAndEnabled && receives(c)) return o;
+            if (o.GetComponent<Canvas>() is { IsRoot: true }) break;
+        }
+        return null;
+    }
+
+    private static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    {
+        if (target == null || target.IsDestroyed) return;
+        foreach (var c in target.Components.ToList())
+            if (c is T receiver && c.IsActiveAndEnabled)
+                Guard.Run(() => call(receiver), $"{c.GetType().Name} UI event");
+    }
+}
