@@ -138,7 +138,7 @@ public sealed class AnimationTracks
     {
         float d = e.AnimationEnd;
         bool laps = e.Loop && d > 0f;
-        e.TakeoverLap = laps ? e.CompleteCount + 1 : 0;
+        e.TakeoverLap = laps ? e.LapsReached + 1 : 0;
         e.TakeoverAt = (laps ? e.TakeoverLap * d : MathF.Max(d, e.TrackTime)) + next.Delay;
     }
 
@@ -148,7 +148,7 @@ public sealed class AnimationTracks
         float d = e.AnimationEnd;
         if (!e.Loop)
         {
-            if (e.CompleteCount == 0 && time >= d) Complete(e);
+            if (e.LapsReached == 0 && time >= d) Complete(e);
             return;
         }
         if (d <= 0f)
@@ -157,12 +157,12 @@ public sealed class AnimationTracks
             return;
         }
         int laps = Math.Max((int)MathF.Floor(time / d), atLeast);
-        for (int i = 0; e.CompleteCount < laps && i < MaxEventsPerDrain; i++) Complete(e);
+        for (int i = 0; e.LapsReached < laps && i < MaxEventsPerDrain; i++) Complete(e);
     }
 
     private void Complete(TrackEntry e)
     {
-        e.CompleteCount++;
+        e.LapsReached++;
         _events.Enqueue((e, TrackEventKind.Complete));
     }
 
@@ -214,6 +214,7 @@ public sealed class AnimationTracks
                 return;
             }
             var (entry, kind) = _events.Dequeue();
+            if (kind == TrackEventKind.Complete) entry.CompleteCount++;
             entry.EventFor(kind).Invoke(entry);
             StateEvent(kind).Invoke(entry);
         }
@@ -278,7 +279,7 @@ public sealed class AnimationTracks
                 var c = new TrackEntry(copy, t, e.Animation, e.Loop, e.CreatedFrame)
                 {
                     Speed = e.Speed, Delay = e.Delay, TrackTime = e.TrackTime, MixDuration = e.MixDuration,
-                    CompleteCount = e.CompleteCount, IsCurrent = e.IsCurrent,
+                    CompleteCount = e.LapsReached, LapsReached = e.LapsReached, IsCurrent = e.IsCurrent,
                 };
                 if (previous == null) copy._tracks[t] = c;
                 else previous.Next = c;

@@ -22,6 +22,8 @@ public sealed class TrackEntry : IAwaitable
     internal TrackEntry? MixingFrom;
     internal float TakeoverAt = float.NaN;
     internal int TakeoverLap;
+    // Laps reached by the update; CompleteCount follows as the Complete events go out.
+    internal int LapsReached;
 
     public int TrackIndex { get; }
     public AnimationData Animation { get; }
@@ -56,7 +58,7 @@ public sealed class TrackEntry : IAwaitable
     /// <summary>Seconds over which this entry blends in from the one it replaced; visual only.</summary>
     public float MixDuration { get; set; }
 
-    /// <summary>Laps completed (a one-shot completes once).</summary>
+    /// <summary>Completes sent so far (a one-shot completes once); inside a Complete listener, the lap it is for.</summary>
     public int CompleteCount { get; internal set; }
 
     public bool IsComplete => CompleteCount > 0;
