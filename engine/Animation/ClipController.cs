@@ -95,6 +95,8 @@ public sealed class ClipController : Component, IAnimationUpdatable
         else if (!TakeTriggerTransition(data))
         {
             Advance(deltaTime * MathF.Max(0f, _speed));
+            // The ending clip's last pose lands first, so the next state starts from it.
+            ApplyCurves();
             TakeEndTransition(data);
         }
         ApplyCurves();
