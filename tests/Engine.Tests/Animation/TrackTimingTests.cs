@@ -5,7 +5,7 @@ namespace Engine.Tests.Animation;
 
 public class TrackTimingTests
 {
-    // Operations run before the first frame: "set 1 loop", "queue 2 once", "clear", "clearall".
+    // Operations run before the first frame: "set 1 loop", "queue 2 once [delay]", "clear", "clearall".
     public static TheoryData<string[], float, string?, string> Cases => new()
     {
         { new[] { "set 1 loop" }, 2f, "1", "start:1 complete:1 complete:1" },
@@ -18,6 +18,9 @@ public class TrackTimingTests
         { new[] { "set 1 loop", "set 1 loop" }, 0.5f, "1", "start:1 interrupt:1 end:1 start:1" },
         { new[] { "set 1 loop", "clear" }, 2f, null, "start:1 interrupt:1 end:1" },
         { new[] { "queue 2 once" }, 0.25f, "2", "start:2" },
+        { new[] { "set 3 once", "queue 2 once 0.25" }, 0.375f, "3", "start:3 complete:3" },
+        { new[] { "set 3 once", "queue 2 once 0.25" }, 0.5f, "2", "start:3 complete:3 end:3 start:2" },
+        { new[] { "set 3 loop", "queue 2 once 0.25" }, 0.5f, "2", "start:3 complete:3 complete:3 end:3 start:2" },
         { new[] { "set 1 loop", "clearall", "queue 3 once" }, 0.5f, "3", "start:1 interrupt:1 end:1 start:3 complete:3" },
     };
 
@@ -32,7 +35,7 @@ public class TrackTimingTests
             switch (w[0])
             {
                 case "set": f.Tracks.Set(0, w[1], w[2] == "loop"); break;
-                case "queue": f.Tracks.Queue(0, w[1], w[2] == "loop"); break;
+                case "queue": f.Tracks.Queue(0, w[1], w[2] == "loop", w.Length > 3 ? float.Parse(w[3]) : 0f); break;
                 case "clear": f.Tracks.Clear(0); break;
                 default: f.Tracks.ClearAll(); break;
             }
