@@ -49,9 +49,7 @@ public sealed class TrackEntry : IAwaitable
         {
             float d = Animation.Duration;
             if (d <= 0f) return 0f;
-            if (!Loop) return MathF.Min(TrackTime, d);
-            float t = TrackTime % d;
-            return t;
+            return Loop ? TrackTime % d : MathF.Min(TrackTime, d);
         }
     }
 

@@ -81,7 +81,7 @@ public sealed class AudioSource : Component
         if (_state == PlayState.Stopped) return;
         _state = PlayState.Stopped;
         _position = 0;
-        if (Owner is { } o) AudioMixer.Of(o.Runtime).Remove(this);
+        AudioMixer.Of(Runtime).Remove(this);
     }
 
     public void Pause()
