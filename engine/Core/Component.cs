@@ -84,6 +84,9 @@ public abstract class Component
 
     protected void RegisterMessage(string name, Action<string> handler) => (_messages ??= new())[name] = handler;
 
+    /// <summary>A handler for messages with several arguments (animation events).</summary>
+    protected void RegisterMessage(string name, Action<MessageArgs> handler) => (_messages ??= new())[name] = handler;
+
     internal Delegate? MessageHandler(string name) =>
         _messages != null && _messages.TryGetValue(name, out var d) ? d : null;
 

@@ -245,6 +245,9 @@ public sealed class SceneObject
 
     public void SendMessage(string method, string arg) => Messages.Deliver(this, method, arg, hasArg: true);
 
+    /// <summary>With an argument list: a no-argument handler takes it when empty, a string handler when it holds one value.</summary>
+    public void SendMessage(string method, MessageArgs args) => Messages.Deliver(this, method, args);
+
     // ---- routines ----
 
     public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Routines.Start(this, null, body);

@@ -1,0 +1,74 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A sound: a name, a length and, for real sounds, interleaved float samples. A placeholder has only a length
+/// and plays a soft tone or silence, generated as it is read, so narrations keep their timing without files.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int DefaultSampleRate = 44100;
+    private const float ToneAmplitude = 0.12f;
+    private const float ToneFade = 0.02f;
+    private readonly float[]? _samples;
+    private readonly float _toneHz;
+
+    private AudioClip(string name, long frames, int channels, int sampleRate, float[]? samples, PlaceholderSound? placeholder)
+    {
+        if (sampleRate <= 0) throw new ArgumentException($"Clip '{name}': the sample rate must be positive.");
+        if (channels is < 1 or > 2) throw new ArgumentException($"Clip '{name}': only mono and stereo are supported, not {channels} channels.");
+        Name = name;
+        FrameCount = frames;
+        Channels = channels;
+        SampleRate = sampleRate;
+        _samples = samples;
+        Placeholder = placeholder;
+        _toneHz = 330f + StableHash(name) % 330;
+    }
+
+    public string Name { get; }
+    public int Channels { get; }
+    public int SampleRate { get; }
+    public long FrameCount { get; }
+    public float Length => (float)((double)FrameCount / SampleRate);
+
+    /// <summary>Set for a clip made without samples: what it plays.</summary>
+    public PlaceholderSound? Placeholder { get; }
+
+    public bool HasSamples => _samples != null;
+
+    /// <summary>A clip of interleaved samples (mono, or stereo left-right).</summary>
+    public static AudioClip FromSamples(string name, float[] interleaved, int channels, int sampleRate)
+    {
+        if (channels < 1 || interleaved.Length % channels != 0)
+            throw new ArgumentException($"Clip '{name}': {interleaved.Length} samples do not split into {channels} channels.");
+        return new AudioClip(name, interleaved.Length / channels, channels, sampleRate, interleaved.ToArray(), null);
+    }
+
+    /// <summary>A clip of the given length in seconds with no samples of its own.</summary>
+    public static AudioClip CreatePlaceholder(string name, float seconds, PlaceholderSound sound = PlaceholderSound.Tone, int sampleRate = DefaultSampleRate)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) throw new ArgumentException($"Clip '{name}': invalid length {seconds}.");
+        return new AudioClip(name, (long)Math.Round(seconds * (double)sampleRate), 1, sampleRate, null, sound);
+    }
+
+    /// <summary>The sample of one channel at a frame; 0 outside the clip.</summary>
+    public float Sample(long frame, int channel)
+    {
+        if (frame < 0 || frame >= FrameCount) return 0f;
+        if (_samples != null) return _samples[frame * Channels + Math.Min(channel, Channels - 1)];
+        if (Placeholder != PlaceholderSound.Tone) return 0f;
+        double t = (double)frame / SampleRate;
+        double fromEnd = (double)(FrameCount - frame) / SampleRate;
+        float envelope = (float)Math.Min(1.0, Math.Min(t, fromEnd) / ToneFade);
+        return ToneAmplitude * envelope * MathF.Sin((float)(2 * Math.PI * _toneHz * t));
+    }
+
+    private static uint StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return h;
+    }
+
+    public override string ToString() => $"clip '{Name}' ({Length:0.###} s)";
+}

@@ -1,0 +1,16 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Where the mixer's sound goes: a device stream on the desktop, a recorder in tests. The mixer writes the
+/// samples of each frame's real time, interleaved, at the output's rate and channel count.
+/// </summary>
+public interface IAudioOutput
+{
+    int SampleRate { get; }
+    int Channels { get; }
+
+    void Write(ReadOnlySpan<float> interleaved);
+
+    /// <summary>A source began to be heard, with its settings as they are then.</summary>
+    void SoundStarted(PlaybackRecord record) { }
+}

@@ -1,0 +1,74 @@
+using System.Buffers.Binary;
+
+namespace Engine.Audio;
+
+/// <summary>Reads RIFF WAVE files: PCM 8, 16 or 24 bit, or 32-bit float, mono or stereo.</summary>
+public static class WavReader
+{
+    public static AudioClip Read(ReadOnlySpan<byte> bytes, string name)
+    {
+        if (bytes.Length < 12 || !Tag(bytes, 0, "RIFF") || !Tag(bytes, 8, "WAVE"))
+            throw Bad(name, "not a RIFF WAVE file");
+        int format = 0, channels = 0, rate = 0, bits = 0;
+        bool haveFormat = false;
+        int pos = 12;
+        while (pos + 8 <= bytes.Length)
+        {
+            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(pos + 4));
+            int body = pos + 8;
+            if (size < 0 || body + (long)size > bytes.Length)
+            {
+                // A truncated data chunk still yields what is there.
+                if (Tag(bytes, pos, "data") && haveFormat) size = bytes.Length - body;
+                else throw Bad(name, "a chunk runs past the end of the file");
+            }
+            if (Tag(bytes, pos, "fmt "))
+            {
+                if (size < 16) throw Bad(name, "the format chunk is too short");
+                var f = bytes.Slice(body, size);
+                format = BinaryPrimitives.ReadUInt16LittleEndian(f);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(f.Slice(4));
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(14));
+                if (format == 0xFFFE && size >= 26) format = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(24));
+                haveFormat = true;
+            }
+            else if (Tag(bytes, pos, "data"))
+            {
+                if (!haveFormat) throw Bad(name, "the data chunk comes before the format chunk");
+                return Decode(bytes.Slice(body, size), name, format, channels, rate, bits);
+            }
+            pos = body + size + (size & 1);
+        }
+        throw Bad(name, haveFormat ? "there is no data chunk" : "there is no format chunk");
+    }
+
+    private static AudioClip Decode(ReadOnlySpan<byte> data, string name, int format, int channels, int rate, int bits)
+    {
+        if (channels is < 1 or > 2) throw Bad(name, $"{channels} channels are not supported (mono or stereo only)");
+        if (rate <= 0) throw Bad(name, "the sample rate is not positive");
+        bool pcm = format == 1 && bits is 8 or 16 or 24;
+        bool ieee = format == 3 && bits == 32;
+        if (!pcm && !ieee) throw Bad(name, $"format {format} with {bits} bits is not supported (PCM 8/16/24 bit or 32-bit float)");
+        int width = bits / 8;
+        int count = data.Length / width / channels * channels;
+        var samples = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            var s = data.Slice(i * width, width);
+            samples[i] = bits switch
+            {
+                8 => (s[0] - 128) / 128f,
+                16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
+                _ => BinaryPrimitives.ReadSingleLittleEndian(s),
+            };
+        }
+        return AudioClip.FromSamples(name, samples, channels, rate);
+    }
+
+    private static bool Tag(ReadOnlySpan<byte> b, int at, string tag) =>
+        b.Length >= at + 4 && b[at] == tag[0] && b[at + 1] == tag[1] && b[at + 2] == tag[2] && b[at + 3] == tag[3];
+
+    private static FormatException Bad(string name, string what) => new($"Sound '{name}': {what}.");
+}

@@ -1,0 +1,63 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    [Fact]
+    public void The_mixer_writes_each_frames_real_time_of_samples()
+    {
+        var f = new AudioFixture();
+        f.Host.Runtime.Time.TimeScale = 0.5f;
+        f.Host.Steps(10);
+        Assert.Equal(1000, f.Output.FramesWritten);
+        Assert.Equal(0f, f.Output.Peak);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 0.12f)]
+    [InlineData(0.5f, false, 0.06f)]
+    [InlineData(1f, true, 0f)]
+    [InlineData(0f, false, 0f)]
+    public void Volume_scales_and_mute_silences_while_time_goes_on(float volume, bool mute, float peak)
+    {
+        var f = new AudioFixture();
+        f.Source.Volume = volume;
+        f.Source.Mute = mute;
+        f.Source.Play();
+        f.Host.Steps(5);
+        Assert.Equal(peak, f.Output.Peak, 2);
+        Assert.Equal(0.5f, f.Source.Time, 4);
+    }
+
+    [Fact]
+    public void A_real_clip_is_rendered_from_its_position_and_stereo_keeps_its_channels()
+    {
+        var f = new AudioFixture();
+        // Left 0.5 throughout, right ramps: 1 s at 1000 frames a second.
+        var samples = new float[2000];
+        for (int i = 0; i < 1000; i++) { samples[2 * i] = 0.5f; samples[2 * i + 1] = i / 1000f; }
+        f.Source.Clip = AudioClip.FromSamples("ramp", samples, 2, 1000);
+        f.Source.Play();
+        f.Source.Time = 0.5f;
+        f.Host.Steps(2);
+        var s = f.Output.Samples;
+        Assert.Equal(400, s.Count); // two frames of 100 sample frames, stereo
+        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.599f, 0.5f, 0.6f, 0.5f, 0.699f },
+            new[] { s[0], s[1], s[198], s[199], s[200], s[201], s[398], s[399] }.Select(v => MathF.Round(v, 3)));
+    }
+
+    [Fact]
+    public void A_placeholder_clip_has_its_length_and_a_soft_tone_or_silence()
+    {
+        var tone = AudioClip.CreatePlaceholder("narr_game2_2", 3.25f);
+        var quiet = AudioClip.CreatePlaceholder("pause", 2f, PlaceholderSound.Silence);
+        Assert.Equal(3.25f, tone.Length, 4);
+        Assert.False(tone.HasSamples);
+        float peak = 0;
+        for (long i = 0; i < tone.FrameCount; i += 7) peak = MathF.Max(peak, MathF.Abs(tone.Sample(i, 0)));
+        Assert.InRange(peak, 0.05f, 0.2f);
+        Assert.Equal(0f, tone.Sample(0, 0));
+        Assert.Equal(0f, quiet.Sample(44100, 0));
+    }
+}
