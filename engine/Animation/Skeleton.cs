@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Numerics;
 using Engine.Core;
 
@@ -8,7 +9,7 @@ namespace Engine.Animation;
 /// It updates in the animation phase on scaled time × <see cref="Speed"/> × each entry's speed, then sends its
 /// events, then poses. The rendering side reads <see cref="CollectParts"/>.
 /// </summary>
-public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOrderSource, IAnimationUpdatable
+public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOrderSource, IAnimationUpdatable, IDrawSource
 {
     [Cloned] private SkeletonData? _data;
     [Cloned] private Color _color = Color.White;
@@ -115,6 +116,30 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
             var part = parts[i];
             var quad = pose.PartQuad(i).Transform(Map);
             into.Add(new PosedPart(part.Name, quad, _color * part.Color, _sortingOrder, i, part.Image));
+        }
+    }
+
+    private readonly List<PosedPart> _drawScratch = new();
+
+    /// <summary>Each part as a placeholder quad in its own colour, at the skeleton's sorting order.</summary>
+    public void CollectDraws(DrawCollector collector)
+    {
+        _drawScratch.Clear();
+        CollectParts(_drawScratch);
+        foreach (var part in _drawScratch)
+        {
+            var q = part.Corners;
+            var x = q.BottomRight - q.BottomLeft;
+            var y = q.TopLeft - q.BottomLeft;
+            collector.Add(new DrawItem
+            {
+                Source = this,
+                Kind = DrawKind.Quad,
+                LocalRect = new Rect(0, 0, 1, 1),
+                World = new Matrix3x2(x.X, x.Y, y.X, y.Y, q.BottomLeft.X, q.BottomLeft.Y),
+                PlaceholderColor = part.Color,
+                SortingOrder = part.SortingOrder,
+            });
         }
     }
 
