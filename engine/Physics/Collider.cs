@@ -53,7 +53,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public PhysicsBody? Body => World != null ? AttachedBody : PhysicsWorld.ResolveBody(this);
+    public PhysicsBody? Body => PhysicsWorld.ResolveBody(this);
 
     public bool IsInWorld => World != null;
 

@@ -32,7 +32,12 @@ public abstract class PhysicsJoint : Component
 
     protected void Rebuild() => NeedsRebuild = true;
 
-    protected void SettingsChanged() => NeedsPush = true;
+    /// <summary>In-place settings reach a built joint at once (waking its body), else when it is built.</summary>
+    protected void SettingsChanged()
+    {
+        if (Native != null) Push();
+        else NeedsPush = true;
+    }
 
     /// <summary>The anchor in the body's unscaled frame: local units follow the object's world scale.</summary>
     internal static Vector2 ScaledAnchor(Component on, Vector2 anchor)
