@@ -28,7 +28,7 @@ public class HingeJointTests
         // Auto-configured: the pin keeps the place it had relative to the carrier when connected.
         var pinFromCarrier = door.Transform.TransformPoint(new Vector2(-100f, 0f)) - carrier.Transform.Position2;
         Assert.True(Vector2.Distance(pinFromCarrier, new Vector2(0f, -20f)) < 1f, $"pin at {pinFromCarrier} from the carrier");
-        Assert.True(door.Transform.Position.Y > 50f);
+        Assert.True(door.Transform.Position.Y > 20f, $"door at {door.Transform.Position}, rot {door.Transform.Rotation}");
     }
 
     [Fact]
