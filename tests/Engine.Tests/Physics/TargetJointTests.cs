@@ -36,7 +36,7 @@ public class TargetJointTests
         scene.Host.RunUntil(() => !body.IsAwake, 60 * 20);
 
         Assert.Equal(0f, body.Velocity.X);
-        Assert.InRange(o.Transform.Position.X, 425f - 0.5f, 425f + 0.5f);
+        Assert.InRange(o.Transform.Position.X, 425f - 0.001f, 425f + 0.001f);
 
         joint.Target = new Vector2(0f, 0f);
         Assert.True(body.IsAwake);
