@@ -18,8 +18,9 @@ public sealed class PhysicsBody : Component
     [Cloned] private float _angularDrag = 0.05f;
     [Cloned] private float _gravityScale = 1f;
     [Cloned] private bool _fixedRotation;
-    [Cloned] private Vector2 _velocity;
-    [Cloned] private float _angularVelocity;
+    // Motion is not copied: a copy starts at rest like any new body.
+    private Vector2 _velocity;
+    private float _angularVelocity;
 
     // Run-time state, owned by the physics world.
     internal PhysicsWorld? World;
