@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A shape on a scene object. It belongs to the nearest body on its object or an ancestor, else it is static.
+/// It joins the physics world while enabled on an active object; triggers report overlaps instead of colliding.
+/// Shapes follow the object's world scale and pose.
+/// </summary>
+public abstract class Collider : Component
+{
+    [Cloned] private Vector2 _offset;
+    [Cloned] private bool _isTrigger;
+    [Cloned] private int _layer;
+
+    // Run-time state, owned by the physics world (never copied).
+    internal PhysicsWorld? World;
+    internal long Serial;
+    internal long EnableSequence;
+    internal PhysicsBody? AttachedBody;
+    internal Body? Host;
+    internal Body? OwnStaticHost;
+    internal Fixture? Fixture;
+    internal ColliderShape? HostShape;
+    internal long HostKey = long.MinValue;
+    internal long ResolvedKey = long.MinValue;
+    internal int FilterVersion = -1;
+    internal int ConfigVersion;
+    private ColliderShape? _worldShape;
+    private long _worldKey = long.MinValue;
+    private int _worldConfig = -1;
+
+    /// <summary>Shift of the shape in the object's local space.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; Changed(); }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
+    }
+
+    /// <summary>0 to 31; the world's collision matrix says which layers meet.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set { _layer = CollisionMatrix.Check(value); Changed(); }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public PhysicsBody? Body => PhysicsWorld.ResolveBody(this);
+
+    public bool IsInWorld => World != null;
+
+    /// <summary>Whether the world point lies inside this collider as it stands now.</summary>
+    public bool OverlapPoint(Vector2 worldPoint) => CurrentWorldShape().Contains(worldPoint);
+
+    /// <summary>The outline in the given frame, from this object's local space through the matrix.</summary>
+    internal abstract ColliderShape BuildShape(Matrix3x2 toFrame);
+
+    /// <summary>Whether the solver gets a shape for this collider (polygons only ever take part in overlaps).</summary>
+    internal virtual bool IsSolid => !_isTrigger;
+
+    internal ColliderShape CurrentWorldShape()
+    {
+        long key = TransformChain.Key(Owner);
+        if (_worldShape == null || key != _worldKey || _worldConfig != ConfigVersion)
+        {
+            _worldShape = BuildShape(Transform.WorldMatrix);
+            _worldKey = key;
+            _worldConfig = ConfigVersion;
+        }
+        return _worldShape;
+    }
+
+    protected void Changed() => ConfigVersion++;
+
+    protected static float ScaleX(Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+
+    protected static float ScaleY(Matrix3x2 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+
+    /// <summary>Points through the matrix, turned counter-clockwise when a mirror flipped them.</summary>
+    protected static Vector2[] TransformOutline(IReadOnlyList<Vector2> local, Vector2 offset, Matrix3x2 m, bool keepWinding = false)
+    {
+        var pts = new Vector2[local.Count];
+        for (int i = 0; i < pts.Length; i++) pts[i] = Vector2.Transform(local[i] + offset, m);
+        if (!keepWinding && m.GetDeterminant() < 0f) Array.Reverse(pts);
+        return pts;
+    }
+
+    protected override void OnEnabled() => PhysicsWorld.Of(Runtime).Join(this);
+
+    protected override void OnDisabled() => World?.Leave(this);
+
+    protected override void OnDestroyed() => World?.Leave(this);
+}

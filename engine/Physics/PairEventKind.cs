@@ -1,0 +1,11 @@
+namespace Engine.Physics;
+
+internal enum PairEventKind
+{
+    ContactBegin,
+    ContactStay,
+    ContactEnd,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+}
