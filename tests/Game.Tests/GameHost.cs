@@ -5,7 +5,7 @@ using Harness;
 public static class GameHost
 {
     public static (HeadlessHost host, PlatformServices platform, StandInHost plugin) Create(
-        Action<PlatformSettings>? configure = null, FakeHttpTransport? http = null, string? dataFolder = null)
+        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null)
     {
         var host = new HeadlessHost();
         var settings = new PlatformSettings
