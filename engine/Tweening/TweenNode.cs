@@ -144,6 +144,7 @@ internal abstract class TweenNode
             double playEnd = (PlaysDone + 1) * Duration;
             if (t + Epsilon < playEnd) break;
             Apply(PlaysDone, 1);
+            if (Version != version) return;
             PlaysDone++;
             if (Plays >= 0 && PlaysDone >= Plays)
             {
@@ -159,6 +160,7 @@ internal abstract class TweenNode
         }
         double f = (t - PlaysDone * Duration) / Duration;
         Apply(PlaysDone, Math.Clamp(f, 0, 1));
+        if (Version != version) return;
         Fire(Updated);
     }
 
@@ -202,7 +204,7 @@ internal abstract class TweenNode
             return;
         }
         Apply(PlaysDone, 1);
-        Complete();
+        if (Version == version) Complete();
     }
 
     private void Complete()
