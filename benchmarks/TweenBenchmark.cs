@@ -7,7 +7,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// Frame cost and bytes allocated per frame with a few hundred running tweens and sequences of every kind,
-/// and with a scale tween re-issued on every object each frame (as the carousel does). Both should allocate nothing.
+/// and with a new scale tween on every object each frame (as the carousel makes them). Both should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class TweenBenchmark
@@ -53,7 +53,7 @@ public class TweenBenchmark
     public void Frame() => _runtime.Step(1f / 60f);
 
     [Benchmark]
-    public void FrameWithScaleReissuedOnEveryObject()
+    public void FrameWithNewScaleTweenOnEveryObject()
     {
         for (int i = 0; i < _transforms.Count; i++) _transforms[i].ScaleTo(0.6f, 0.2f).WithEasing(Easing.OutBack);
         _runtime.Step(1f / 60f);

@@ -121,11 +121,8 @@ internal sealed class PropertyTween : TweenNode
         if (SpeedBased) Duration = Distance() / Speed;
     }
 
-    private double Distance()
-    {
-        var d = End - Start;
-        return Property == TweenProperty.Color ? d.Length() : new Vector3(d.X, d.Y, d.Z).Length();
-    }
+    /// <summary>Unused channels are zero, so one length serves positions, angles, fills and colours.</summary>
+    private double Distance() => (End - Start).Length();
 
     internal static float ShortestTurn(float from, float to)
     {
