@@ -1,10 +1,86 @@
+using Desktop.Devices;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
 namespace Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine($"{GameInfo.Title}: the desktop player is not built yet.");
+        var options = PlayerOptionsParser.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: {error}");
+            Console.Error.WriteLine(PlayerOptionsParser.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine($"{GameInfo.Title}: the desktop player.\n");
+            Console.WriteLine(PlayerOptionsParser.Usage);
+            return 0;
+        }
+        InputScript? script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{GameInfo.Title}: the script '{options.ScriptFile}' cannot be used: {e.Message}");
+                return 2;
+            }
+        }
+        try
+        {
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(PlayerOptions options, InputScript? script)
+    {
+        using var surface = new HeadlessSurface();
+        using var session = GameSession.Start(options, new SessionDevices());
+        var loop = new FrameLoop(session, surface, options, script);
+        loop.Run();
+        Log.Info($"Ran {loop.Frames} frames ({loop.PlayTime:0.00} s) without a window; active scene '{session.Runtime.Scenes.ActiveScene.Name}'.");
         return 0;
+    }
+
+    private static int RunWindow(PlayerOptions options, InputScript? script)
+    {
+        using var window = RaylibWindow.Open(options.Fullscreen);
+        using var audio = RaylibAudioOutput.Open();
+        var lb = window.Letterbox;
+        using var session = GameSession.Start(options, new SessionDevices
+        {
+            Audio = audio,
+            UrlOpener = new SystemUrlOpener(),
+            ScreenWidth = lb.ScreenWidth,
+            ScreenHeight = lb.ScreenHeight,
+        });
+        var settings = session.Platform.Settings;
+        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra("FontFile")), TextsOf(settings.AssetsFolder));
+        RenderSystem.Of(session.Runtime).Backend = window.Backend;
+        new FrameLoop(session, window, options, script).Run();
+        return 0;
+    }
+
+    /// <summary>The packed tables' text, so their glyphs are in the font from the first frame.</summary>
+    private static IEnumerable<string> TextsOf(string assetsFolder)
+    {
+        if (!Directory.Exists(assetsFolder)) yield break;
+        foreach (var file in Directory.EnumerateFiles(assetsFolder, "*", SearchOption.AllDirectories))
+        {
+            if (!ResourceLibrary.TextExtensions.Contains(Path.GetExtension(file).ToLowerInvariant())) continue;
+            if (new FileInfo(file).Length > 4 << 20) continue;
+            yield return File.ReadAllText(file);
+        }
     }
 }

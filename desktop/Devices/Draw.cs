@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+
+namespace Desktop.Devices;
+
+/// <summary>Triangles straight into raylib's batch: any transform, flip or fill shape, one texture per call.</summary>
+internal static class Draw
+{
+    /// <summary>Triangles (three points each) in raylib pixels, with texture coordinates, in one colour.</summary>
+    public static void Triangles(uint textureId, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
+    {
+        if (points.Length < 3) return;
+        Rlgl.CheckRenderBatchLimit(points.Length);
+        Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 2 < points.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                Rlgl.TexCoord2f(uvs[i + k].X, uvs[i + k].Y);
+                Rlgl.Vertex2f(points[i + k].X, points[i + k].Y);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Indexed triangles with a colour per vertex (meshes).</summary>
+    public static void Mesh(uint textureId, Vector2[] points, Vector2[] uvs, int[] indices, Color[] colors)
+    {
+        Rlgl.CheckRenderBatchLimit(indices.Length);
+        Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                int v = indices[i + k];
+                if ((uint)v >= (uint)points.Length) continue;
+                var c = colors[Math.Min(v, colors.Length - 1)];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var uv = v < uvs.Length ? uvs[v] : Vector2.Zero;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(points[v].X, points[v].Y);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static Color ToRaylib(EngineColor c)
+    {
+        var b = c.ToBytes();
+        return new Color(b.R, b.G, b.B, b.A);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+using EngineTexture = Engine.Rendering.Texture2D;
+using Color = Raylib_cs.Color;
+
+namespace Desktop.Devices;
+
+/// <summary>
+/// Draws the engine's draw list with raylib into a picture the size of the engine's screen, which the window
+/// then shows letterboxed (and screenshots save). Quads and fills are triangles through each item's matrix, so
+/// rotation and mirroring come free; placeholders get their shape, an outline and a label; text goes through the
+/// Hangul font; masks and stencils go through coverage pictures.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const float LabelPixels = 14f;
+    private readonly TextureCache _textures = new();
+    private readonly FontAtlas _font;
+    private readonly TextRenderer _text;
+    private readonly MaskCompositor _masks = new();
+    private readonly List<Vector2> _uv = new();
+    private readonly List<Vector2> _points = new();
+    private readonly List<Vector2> _texUv = new();
+    private RenderTexture2D _frame;
+    private int _width, _height;
+    private RenderView _view;
+
+    public RaylibRenderBackend(string? fontFile, IEnumerable<string> preloadTexts)
+    {
+        _font = new FontAtlas(fontFile, preloadTexts);
+        _text = new TextRenderer(_font);
+    }
+
+    /// <summary>The last frame as drawn; the window shows it letterboxed.</summary>
+    public RenderTexture2D Frame => _frame;
+    public bool HasFrame => _width > 0;
+    public int UploadedTextures => _textures.Count;
+
+    public void UploadTexture(EngineTexture texture) => _textures.Upload(texture);
+
+    public void ReleaseTexture(EngineTexture texture) => _textures.Release(texture);
+
+    public void Render(DrawList frame)
+    {
+        _view = frame.View;
+        Resize(Math.Max(1, _view.ScreenWidth), Math.Max(1, _view.ScreenHeight));
+        _font.Ensure(frame.Items.Where(i => i.Kind == DrawKind.Text && i.Text != null).Select(i => i.Text!.PlainText));
+        _masks.BeginFrame(_width, _height);
+        Raylib.BeginTextureMode(_frame);
+        var background = _view.Background;
+        Raylib.ClearBackground(Draw.ToRaylib(background with { A = 1f }));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in frame.Items)
+        {
+            try { DrawItem(item); }
+            catch (Exception e) { Log.Exception(e, $"drawing '{item.Name}'"); }
+        }
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Writes the last frame as a PNG file.</summary>
+    public bool SaveFrame(string file)
+    {
+        if (!HasFrame) return false;
+        var image = Raylib.LoadImageFromTexture(_frame.Texture);
+        // Render targets are stored bottom row first.
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    private void Resize(int width, int height)
+    {
+        if (width == _width && height == _height) return;
+        if (_width > 0) Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>A point of the item's space to raylib pixels (origin top left).</summary>
+    private Vector2 ToPixels(Vector2 point, DrawSpace space)
+    {
+        var s = _view.ToScreen(point, space);
+        return new Vector2(s.X, _height - s.Y);
+    }
+
+    private void DrawItem(DrawItem item)
+    {
+        if (item.Material?.WritesStencil == true)
+        {
+            _masks.MarkStencil(_frame, item.Material.AlphaCutoff, () => DrawShape(item, Color.White, stencil: true));
+            return;
+        }
+        if (!item.IsVisible) return;
+        bool stencil = item.Material?.Kind == MaterialKind.StencilInside;
+        bool masked = item.MaskInteraction != MaskInteraction.None && item.Masks.Count > 0;
+        if (!stencil && !masked)
+        {
+            DrawContent(item);
+            return;
+        }
+        if (masked && !stencil)
+            _masks.PrepareMasks(_frame, item.Masks, item.Masks.Select(m => (m.AlphaCutoff, (Action)(() => DrawMask(m)))).ToList());
+        _masks.DrawMasked(useStencil: stencil, outside: !stencil && item.MaskInteraction == MaskInteraction.VisibleOutside,
+            () => DrawContent(item));
+    }
+
+    private void DrawContent(DrawItem item)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Text:
+                _text.Draw(item, p => ToPixels(p, item.Space));
+                break;
+            case DrawKind.Mesh:
+                DrawMesh(item);
+                break;
+            default:
+                DrawShape(item, Draw.ToRaylib(item.EffectiveColor), stencil: false);
+                break;
+        }
+    }
+
+    /// <summary>A quad, filled quad or placeholder; for the stencil only its alpha matters.</summary>
+    private void DrawShape(DrawItem item, Color color, bool stencil)
+    {
+        var texture = item.Texture;
+        uint id = texture != null ? _textures.IdOf(texture) : 0;
+        var entry = texture == null ? PlaceholderArt.Find(item.Sprite) : null;
+        _uv.Clear();
+        if (item.Fill is { } fill) fill.Triangles(_uv);
+        else if (entry != null && entry.Shape != PlaceholderShape.Rect) Fan(PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height));
+        else Fan(Square);
+        Emit(item, id, texture, color);
+        if (stencil || entry == null || item.Fill != null) return;
+        DrawPlaceholderDetails(item, entry, color);
+    }
+
+    private static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+
+    private void Fan(Vector2[] outline)
+    {
+        var centre = new Vector2(0.5f);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            _uv.Add(centre);
+            _uv.Add(outline[i]);
+            _uv.Add(outline[(i + 1) % outline.Length]);
+        }
+    }
+
+    /// <summary>The 0..1 triangles in <see cref="_uv"/> through the item's rect and matrix, textured from its source rect.</summary>
+    private void Emit(DrawItem item, uint textureId, EngineTexture? texture, Color color)
+    {
+        _points.Clear();
+        _texUv.Clear();
+        var r = item.LocalRect;
+        var s = item.SourceRect;
+        foreach (var uv in _uv)
+        {
+            var local = new Vector2(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height);
+            _points.Add(ToPixels(Vector2.Transform(local, item.World), item.Space));
+            _texUv.Add(texture == null || texture.Width == 0 ? uv
+                : new Vector2((s.X + uv.X * s.Width) / texture.Width, (s.Y + uv.Y * s.Height) / texture.Height));
+        }
+        Draw.Triangles(textureId, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texUv), color);
+    }
+
+    /// <summary>A darker outline and, where it fits, the sprite's name: which placeholder is which shows at a glance.</summary>
+    private void DrawPlaceholderDetails(DrawItem item, SpriteEntry entry, Color fill)
+    {
+        var outline = entry.Shape == PlaceholderShape.Rect ? Square : PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
+        var r = item.LocalRect;
+        var px = outline.Select(uv => ToPixels(Vector2.Transform(new Vector2(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height), item.World), item.Space)).ToArray();
+        var edge = new Color((byte)(fill.R * 0.55f), (byte)(fill.G * 0.55f), (byte)(fill.B * 0.55f), fill.A);
+        float thickness = Math.Max(1f, _height / 360f);
+        for (int i = 0; i < px.Length; i++) Raylib.DrawLineEx(px[i], px[(i + 1) % px.Length], thickness, edge);
+        float width = px.Max(p => p.X) - px.Min(p => p.X), height = px.Max(p => p.Y) - px.Min(p => p.Y);
+        float size = Math.Max(10f, LabelPixels * _height / 720f);
+        if (height < size * 1.5f || _text.Measure(entry.Label, size) > width * 0.9f) return;
+        var centre = px.Aggregate(Vector2.Zero, (a, p) => a + p) / px.Length;
+        if (entry.Shape != PlaceholderShape.Rect && entry.Shape != PlaceholderShape.RoundRect)
+            centre = (ToPixels(Vector2.Transform(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), item.World), item.Space));
+        float luminance = 0.3f * fill.R + 0.59f * fill.G + 0.11f * fill.B;
+        var ink = luminance > 140 ? new Color((byte)30, (byte)30, (byte)30, fill.A) : new Color((byte)245, (byte)245, (byte)245, fill.A);
+        _text.Label(entry.Label, centre, size, ink);
+    }
+
+    private void DrawMask(MaskShape mask)
+    {
+        var sprite = mask.Sprite;
+        var b = sprite.LocalBounds;
+        _points.Clear();
+        _texUv.Clear();
+        _uv.Clear();
+        Fan(Square);
+        var texture = sprite.Texture;
+        foreach (var uv in _uv)
+        {
+            var local = new Vector2(b.X + uv.X * b.Width, b.Y + uv.Y * b.Height);
+            _points.Add(ToPixels(Vector2.Transform(local, mask.World), DrawSpace.World));
+            _texUv.Add(texture == null || texture.Width == 0 ? uv
+                : new Vector2((sprite.Rect.X + uv.X * sprite.Rect.Width) / texture.Width, (sprite.Rect.Y + uv.Y * sprite.Rect.Height) / texture.Height));
+        }
+        Draw.Triangles(texture != null ? _textures.IdOf(texture) : 0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texUv), Color.White);
+    }
+
+    private void DrawMesh(DrawItem item)
+    {
+        if (item.Mesh is not { } mesh) return;
+        var points = mesh.Positions.Select(p => ToPixels(p, item.Space)).ToArray();
+        var tint = item.EffectiveColor;
+        var colors = mesh.Colors is { Length: > 0 } c
+            ? c.Select(v => Draw.ToRaylib(v * tint)).ToArray()
+            : new[] { Draw.ToRaylib(tint) };
+        uint id = item.Texture != null ? _textures.IdOf(item.Texture) : 0;
+        Draw.Mesh(id, points, mesh.Uvs, mesh.Indices, colors);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _masks.Dispose();
+        _font.Dispose();
+        if (_width > 0) Raylib.UnloadRenderTexture(_frame);
+        _width = 0;
+    }
+}

@@ -1,0 +1,60 @@
+using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace Desktop.Devices;
+
+/// <summary>
+/// The GPU copies of engine textures. Rows go up bottom first as the engine keeps them, so texture coordinate
+/// v grows upwards like the engine's pixel rows. A same-sized upload reuses the GPU texture.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, GpuTexture> _gpu = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _gpu.Count;
+
+    public unsafe void Upload(EngineTexture texture)
+    {
+        if (texture.Width == 0 || texture.Height == 0)
+        {
+            Release(texture);
+            return;
+        }
+        fixed (byte* pixels = texture.PixelBytes)
+        {
+            if (_gpu.TryGetValue(texture, out var existing) && existing.Width == texture.Width && existing.Height == texture.Height)
+            {
+                Raylib.UpdateTexture(existing, pixels);
+                return;
+            }
+            Release(texture);
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+            _gpu[texture] = gpu;
+        }
+    }
+
+    public void Release(EngineTexture texture)
+    {
+        if (_gpu.Remove(texture, out var gpu)) Raylib.UnloadTexture(gpu);
+    }
+
+    /// <summary>The GPU texture id, or 0 when the texture was never uploaded.</summary>
+    public uint IdOf(EngineTexture texture) => _gpu.TryGetValue(texture, out var gpu) ? gpu.Id : 0;
+
+    public void Dispose()
+    {
+        foreach (var gpu in _gpu.Values) Raylib.UnloadTexture(gpu);
+        _gpu.Clear();
+    }
+}

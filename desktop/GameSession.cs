@@ -1,0 +1,164 @@
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using StudioServer;
+
+namespace Desktop;
+
+/// <summary>
+/// One run of the game, window or not: the runtime, its platform services with the desktop's settings, the
+/// asset loaders, the plugin stand-in with its intro card, and the studio-server stand-in unless another server
+/// was named. Dispose stops the server.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Settings from the environment carry this prefix: DINO_StandInIntroSeconds=1.</summary>
+    public const string EnvironmentPrefix = "DINO_";
+    public const string SettingsFileName = "settings.json";
+
+    private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server)
+    {
+        Runtime = runtime;
+        Platform = platform;
+        Assets = assets;
+        Plugin = plugin;
+        Server = server;
+    }
+
+    public Runtime Runtime { get; }
+    public PlatformServices Platform { get; }
+    public ManifestAssets Assets { get; }
+    public IntroCardHost Plugin { get; }
+    /// <summary>The in-process studio server; null when the options named another one.</summary>
+    public StudioServerHost? Server { get; }
+
+    /// <summary>The desktop's defaults under the settings file, the environment and the options.</summary>
+    public static PlatformSettings LoadSettings(PlayerOptions options, string assetsFolder, string dataFolder, IReadOnlyDictionary<string, string> environment)
+    {
+        var settings = new PlatformSettings
+        {
+            // The sample init reply of the server stand-in is for version code 10: no forced update on the desktop.
+            StandInVersionCode = 10,
+            StandInIntroSeconds = 3f,
+            AssetsFolder = assetsFolder,
+            PersistentFolder = dataFolder,
+        };
+        var file = Path.Combine(assetsFolder, SettingsFileName);
+        if (File.Exists(file)) settings.ApplyJsonFile(file);
+        settings.ApplyEnvironment(EnvironmentPrefix, environment);
+        foreach (var pair in options.Settings)
+        {
+            int eq = pair.IndexOf('=');
+            settings.Set(pair[..eq], pair[(eq + 1)..]);
+        }
+        if (options.Language != null) settings.SystemLanguage = options.Language;
+        if (options.Server != null) settings.ServerBaseAddress = options.Server;
+        return settings;
+    }
+
+    /// <exception cref="InvalidOperationException">The named scene does not exist, or the server stand-in cannot start.</exception>
+    public static GameSession Start(PlayerOptions options, SessionDevices devices)
+    {
+        StaticResets.ResetAll();
+        var environment = devices.Environment ?? ProcessEnvironment();
+        var assetsFolder = FindAssetsFolder();
+        var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
+        var settings = LoadSettings(options, assetsFolder, dataFolder, environment);
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DeviceClock = devices.Clock,
+            ScreenWidth = devices.ScreenWidth,
+            ScreenHeight = devices.ScreenHeight,
+        });
+
+        StudioServerHost? server = null;
+        if (options.Server == null)
+        {
+            try { server = StudioServerHost.Start(new StudioServerOptions { Port = 0, Log = line => Log.Info(line) }); }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                throw new InvalidOperationException($"The studio server stand-in could not start: {e.Message}", e);
+            }
+            settings.ServerBaseAddress = server.BaseAddress;
+            Log.Info($"Studio server stand-in at {server.BaseAddress}.");
+        }
+
+        var opener = devices.UrlOpener ?? new RecordingUrlOpener();
+        var plugin = new IntroCardHost(runtime, new StandInHost(runtime, settings, opener));
+        PlatformServices platform;
+        try
+        {
+            platform = PlatformServices.Install(runtime, settings, new PlatformDevices
+            {
+                Host = plugin,
+                UrlOpener = opener,
+                HttpTransport = devices.Http,
+            });
+        }
+        catch
+        {
+            server?.Dispose();
+            throw;
+        }
+        if (options.Reset)
+        {
+            platform.Preferences.DeleteAll();
+            platform.Preferences.Save();
+            Log.Info($"Preferences cleared ({platform.Preferences.FilePath}).");
+        }
+        var assets = ManifestAssets.Install(platform.Resources);
+        RenderSystem.Of(runtime).Backend = devices.Render ?? new NullRenderBackend();
+        AudioMixer.Of(runtime).Output = devices.Audio;
+
+        GameStartup.Register(runtime);
+        var session = new GameSession(runtime, platform, assets, plugin, server);
+        if (options.Scene != null && !runtime.Scenes.IsRegistered(options.Scene))
+        {
+            session.Dispose();
+            throw new InvalidOperationException(
+                $"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
+        }
+        Log.Info($"{GameInfo.Title}: data in {platform.DataFolder}, assets in {assetsFolder}.");
+        if (options.Scene != null) runtime.Scenes.LoadNow(options.Scene);
+        else runtime.Boot();
+        return session;
+    }
+
+    /// <summary>
+    /// The repository's game/assets when run from a checkout (so files dropped in show without a rebuild),
+    /// else the copy beside the program.
+    /// </summary>
+    public static string FindAssetsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "game", "assets");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    private static Dictionary<string, string> ProcessEnvironment()
+    {
+        var variables = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (System.Collections.DictionaryEntry e in System.Environment.GetEnvironmentVariables())
+            if (e.Key is string k && e.Value is string v) variables[k] = v;
+        return variables;
+    }
+
+    /// <summary>Quits the game (destroy hooks run, preferences save), then stops the server.</summary>
+    public void Shutdown()
+    {
+        Runtime.Quit();
+        Runtime.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Server?.Dispose();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Reads the command line into <see cref="PlayerOptions"/>; a bad argument is an error naming it, never ignored.</summary>
+public static class PlayerOptionsParser
+{
+    public const string Usage = """
+        Usage: dotnet run --project desktop -- [options]
+
+          --lang ko|en         language of a first run (later runs keep the stored choice)
+          --reset              clear the stored preferences before starting
+          --server URL         use this studio server instead of the built-in stand-in
+          --scene NAME         start in the named scene instead of the boot scene
+          --screenshot DIR     write PNG frames into DIR (every --interval seconds and at the end), then quit
+          --interval S         seconds of play between screenshots (default 1)
+          --frames N           quit after N frames
+          --seconds S          quit after S seconds of play
+          --script FILE        play timed taps and drags from FILE (see desktop/README.md)
+          --fullscreen         start full screen (F11 switches at any time)
+          --headless           no window: run the frame loop with null backends
+          --set NAME=VALUE     a setting (for example --set StandInIntroSeconds=1)
+          --help               this text
+
+        Keys: mouse = finger, Esc = back key, F11 = full screen. Runs with --screenshot, --script or --headless
+        use a fixed frame time of 1/60 s, so they repeat exactly.
+        """;
+
+    /// <summary>The options, or null with the problem in <paramref name="error"/>.</summary>
+    public static PlayerOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new PlayerOptions();
+        var settings = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) throw new OptionException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h": o = o with { Help = true }; break;
+                    case "--lang":
+                        var lang = Value().ToLowerInvariant();
+                        if (lang is not ("ko" or "en")) throw new OptionException($"--lang takes ko or en, not '{lang}'");
+                        o = o with { Language = lang };
+                        break;
+                    case "--reset": o = o with { Reset = true }; break;
+                    case "--server":
+                        var server = Value();
+                        if (!Uri.TryCreate(server, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                            throw new OptionException($"--server needs an absolute http or https address, not '{server}'");
+                        o = o with { Server = server.TrimEnd('/') };
+                        break;
+                    case "--scene": o = o with { Scene = NonEmpty(a, Value()) }; break;
+                    case "--screenshot": o = o with { ScreenshotFolder = NonEmpty(a, Value()) }; break;
+                    case "--interval": o = o with { ScreenshotInterval = Positive(a, Value()) }; break;
+                    case "--frames":
+                        var text = Value();
+                        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                            throw new OptionException($"--frames needs a whole number above 0, not '{text}'");
+                        o = o with { Frames = frames };
+                        break;
+                    case "--seconds": o = o with { Seconds = Positive(a, Value()) }; break;
+                    case "--script": o = o with { ScriptFile = NonEmpty(a, Value()) }; break;
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--set":
+                        var setting = Value();
+                        if (setting.IndexOf('=') <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
+                        settings.Add(setting);
+                        break;
+                    default: throw new OptionException($"unknown option '{args[i]}'");
+                }
+                if (inline != null && a is "--help" or "--reset" or "--fullscreen" or "--headless")
+                    throw new OptionException($"{a} takes no value");
+            }
+            catch (OptionException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Frames != null && o.Seconds != null)
+        {
+            error = "give --frames or --seconds, not both";
+            return null;
+        }
+        return o with { Settings = settings };
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{option} needs a value") : value;
+
+    private static float Positive(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f > 0f
+            ? f
+            : throw new OptionException($"{option} needs a number of seconds above 0, not '{value}'");
+
+    private sealed class OptionException(string message) : Exception(message);
+}

@@ -1,0 +1,22 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Desktop;
+
+/// <summary>What a game session draws, plays and talks through; left null, a run without devices (null backends, no pages opened).</summary>
+public sealed class SessionDevices
+{
+    public IRenderBackend? Render { get; init; }
+    public IAudioOutput? Audio { get; init; }
+    public IUrlOpener? UrlOpener { get; init; }
+    public IHttpTransport? Http { get; init; }
+    public IDeviceClock? Clock { get; init; }
+    /// <summary>Environment variables (settings, data folder); null reads the process's.</summary>
+    public IReadOnlyDictionary<string, string>? Environment { get; init; }
+    /// <summary>Overrides the per-user data folder (tests use a temporary one).</summary>
+    public string? DataFolder { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
