@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The list of the game's art and sound that may have no file yet, read from <c>manifest.json</c> in the assets folder:
+/// <code>
+/// { "sprites":   { "Images/twinkle": { "size": [64, 64], "shape": "star", "color": "#ffe066", "pivot": [0.5, 0.5] } },
+///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" } },
+///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
+/// </code>
+/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "sound" is "tone" or "silence".
+/// A skeleton entry is skeleton data as its file would hold it.
+/// </summary>
+public sealed class AssetManifest
+{
+    public const string FileName = "manifest.json";
+
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private readonly Dictionary<string, SpriteEntry> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ClipEntry> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _skeletons = new(StringComparer.Ordinal);
+
+    public static readonly AssetManifest Empty = new();
+
+    public IReadOnlyDictionary<string, SpriteEntry> Sprites => _sprites;
+    public IReadOnlyDictionary<string, ClipEntry> Clips => _clips;
+    /// <summary>Skeleton data by path, as JSON text.</summary>
+    public IReadOnlyDictionary<string, string> Skeletons => _skeletons;
+
+    /// <summary>The manifest of an assets folder; none there is an empty manifest, a broken one is an empty manifest and an error.</summary>
+    public static AssetManifest LoadFolder(string assetsFolder)
+    {
+        if (string.IsNullOrEmpty(assetsFolder)) return new AssetManifest();
+        var file = Path.Combine(assetsFolder, FileName);
+        if (!File.Exists(file)) return new AssetManifest();
+        try { return Parse(File.ReadAllText(file)); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Asset manifest '{file}' was not used: {e.Message}");
+            return new AssetManifest();
+        }
+    }
+
+    /// <exception cref="FormatException">The text is not a manifest; the message names the entry.</exception>
+    public static AssetManifest Parse(string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, Options); }
+        catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})", e); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the manifest must be one JSON object");
+            var manifest = new AssetManifest();
+            foreach (var (path, e) in Section(root, "sprites")) manifest._sprites[path] = ReadSprite(path, e);
+            foreach (var (path, e) in Section(root, "clips")) manifest._clips[path] = ReadClip(path, e);
+            foreach (var (path, e) in Section(root, "skeletons"))
+            {
+                if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"skeleton '{path}' must be an object");
+                manifest._skeletons[path] = e.GetRawText();
+            }
+            return manifest;
+        }
+    }
+
+    private static IEnumerable<(string Path, JsonElement Entry)> Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section)) yield break;
+        if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{name}\" must be an object of entries by path");
+        foreach (var p in section.EnumerateObject())
+        {
+            if (!Platform.AssetFolder.IsValidPath(p.Name)) throw new FormatException($"'{p.Name}' in \"{name}\" is not a resource path");
+            yield return (p.Name, p.Value);
+        }
+    }
+
+    private static SpriteEntry ReadSprite(string path, JsonElement e)
+    {
+        var where = $"sprite '{path}'";
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{where} must be an object");
+        var size = Pair(e, "size", where) ?? throw new FormatException($"{where}: \"size\" [width, height] is missing");
+        if (size.X <= 0 || size.Y <= 0) throw new FormatException($"{where}: the size must be positive");
+        var shapeText = Text(e, "shape");
+        var shape = PlaceholderShape.Rect;
+        if (shapeText != null && !Enum.TryParse(shapeText, ignoreCase: true, out shape))
+            throw new FormatException($"{where}: unknown shape \"{shapeText}\" (rect, roundrect, ellipse, diamond, triangle, star)");
+        var colorText = Text(e, "color");
+        var color = colorText == null ? ColorOf(path)
+            : SkeletonJson.ParseColor(colorText) ?? throw new FormatException($"{where}: \"color\" must be #rrggbb or #rrggbbaa");
+        var pivot = Pair(e, "pivot", where) ?? new Vector2(0.5f);
+        return new SpriteEntry(path, size.X, size.Y, shape, color, pivot);
+    }
+
+    private static ClipEntry ReadClip(string path, JsonElement e)
+    {
+        var where = $"clip '{path}'";
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{where} must be an object");
+        if (!e.TryGetProperty("length", out var l) || l.ValueKind != JsonValueKind.Number || !l.TryGetSingle(out var length)
+            || !float.IsFinite(length) || length < 0)
+            throw new FormatException($"{where}: \"length\" must be a number of seconds, 0 or more");
+        var soundText = Text(e, "sound") ?? "tone";
+        if (!Enum.TryParse<PlaceholderSound>(soundText, ignoreCase: true, out var sound))
+            throw new FormatException($"{where}: \"sound\" must be \"tone\" or \"silence\"");
+        return new ClipEntry(path, length, sound);
+    }
+
+    private static string? Text(JsonElement e, string field) =>
+        e.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    private static Vector2? Pair(JsonElement e, string field, string where)
+    {
+        if (!e.TryGetProperty(field, out var v)) return null;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2
+            || v[0].ValueKind != JsonValueKind.Number || v[1].ValueKind != JsonValueKind.Number
+            || !v[0].TryGetSingle(out var x) || !v[1].TryGetSingle(out var y) || !float.IsFinite(x) || !float.IsFinite(y))
+            throw new FormatException($"{where}: \"{field}\" must be a list of two numbers");
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A soft colour of the path's own, the same on every run.</summary>
+    public static Color ColorOf(string path)
+    {
+        uint h = 2166136261;
+        foreach (char c in path) h = (h ^ c) * 16777619;
+        float hue = (h % 360) / 60f;
+        float x = 1f - Math.Abs(hue % 2f - 1f);
+        var (r, g, b) = (int)hue switch
+        {
+            0 => (1f, x, 0f), 1 => (x, 1f, 0f), 2 => (0f, 1f, x), 3 => (0f, x, 1f), 4 => (x, 0f, 1f), _ => (1f, 0f, x),
+        };
+        // Pastel: mixed halfway with white, as children's art tends to be.
+        return new Color(0.45f + 0.5f * r, 0.45f + 0.5f * g, 0.45f + 0.5f * b, 1f);
+    }
+}

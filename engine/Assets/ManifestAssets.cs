@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Loads sprites, textures, clips and skeleton data by path: a real file at the path (PNG or JPEG, WAV, JSON)
+/// when there is one, else the manifest's placeholder. Each path is loaded once and the same object handed out
+/// after, as packed resources are. Register it with a runtime's resource library with <see cref="Install"/>.
+/// </summary>
+public sealed class ManifestAssets
+{
+    public static readonly IReadOnlyList<string> ImageExtensions = new[] { ".png", ".jpg", ".jpeg" };
+    public static readonly IReadOnlyList<string> SoundExtensions = new[] { ".wav" };
+    public static readonly IReadOnlyList<string> SkeletonExtensions = new[] { ".json" };
+
+    private readonly AssetFolder _folder;
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SkeletonData?> _skeletons = new(StringComparer.Ordinal);
+
+    public ManifestAssets(AssetFolder folder, AssetManifest manifest)
+    {
+        _folder = folder;
+        Manifest = manifest;
+    }
+
+    public AssetManifest Manifest { get; }
+
+    /// <summary>Reads the manifest of the library's assets folder and registers the loaders with the library.</summary>
+    public static ManifestAssets Install(ResourceLibrary resources)
+    {
+        var assets = new ManifestAssets(resources.Assets, AssetManifest.LoadFolder(resources.Assets.Root));
+        resources.Register<Sprite>(assets.LoadSprite);
+        resources.Register<Texture2D>(assets.LoadTexture);
+        resources.Register<AudioClip>(assets.LoadClip);
+        resources.Register<SkeletonData>(assets.LoadSkeleton);
+        return assets;
+    }
+
+    public Sprite? LoadSprite(string path) => Cached(_sprites, path, () =>
+    {
+        Manifest.Sprites.TryGetValue(path, out var entry);
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        var pivot = entry?.Pivot ?? new Vector2(0.5f);
+        if (LoadTexture(path) is { } texture && !IsPlaceholderTexture(texture))
+            return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot);
+        if (entry == null) return null;
+        var sprite = new Sprite(null, new Rect(0, 0, entry.Width, entry.Height), pivot * new Vector2(entry.Width, entry.Height), 1f, name)
+        {
+            PlaceholderColor = entry.Color,
+        };
+        PlaceholderArt.Mark(sprite, entry);
+        return sprite;
+    });
+
+    /// <summary>The image file's pixels, or for a manifest sprite without a file its shape painted in its colour.</summary>
+    public Texture2D? LoadTexture(string path) => Cached(_textures, path, () =>
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        if (_folder.FindFile(path, ImageExtensions) is { } file)
+        {
+            var decoded = Texture2D.Decode(File.ReadAllBytes(file), name);
+            if (decoded != null) return decoded;
+            Log.Warn($"Image '{file}' could not be decoded; the placeholder is used.");
+        }
+        return Manifest.Sprites.TryGetValue(path, out var entry) ? Paint(entry) : null;
+    });
+
+    public AudioClip? LoadClip(string path) => Cached(_clips, path, () =>
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        if (_folder.FindFile(path, SoundExtensions) is { } file)
+        {
+            try { return WavReader.Read(File.ReadAllBytes(file), name); }
+            catch (FormatException e) { Log.Warn($"{e.Message} The placeholder is used."); }
+        }
+        return Manifest.Clips.TryGetValue(path, out var entry) ? AudioClip.CreatePlaceholder(name, entry.Length, entry.Sound) : null;
+    });
+
+    public SkeletonData? LoadSkeleton(string path) => Cached(_skeletons, path, () =>
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        if (_folder.FindFile(path, SkeletonExtensions) is { } file)
+        {
+            try { return SkeletonJson.Parse(File.ReadAllBytes(file), name); }
+            catch (FormatException e) { Log.Warn($"{e.Message} The manifest's entry is used."); }
+        }
+        return Manifest.Skeletons.TryGetValue(path, out var json) ? SkeletonJson.Parse(json, name) : null;
+    });
+
+    private readonly HashSet<Texture2D> _painted = new(ReferenceEqualityComparer.Instance);
+
+    private bool IsPlaceholderTexture(Texture2D texture) => _painted.Contains(texture);
+
+    private Texture2D Paint(SpriteEntry entry)
+    {
+        int w = Math.Clamp((int)MathF.Ceiling(entry.Width), 1, 4096), h = Math.Clamp((int)MathF.Ceiling(entry.Height), 1, 4096);
+        var texture = new Texture2D(w, h, entry.Label);
+        var outline = PlaceholderOutline.Points(entry.Shape, w, h);
+        var colour = entry.Color.ToBytes();
+        var pixels = texture.WritablePixels();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (PlaceholderOutline.Covers(outline, new Vector2((x + 0.5f) / w, (y + 0.5f) / h))) pixels[x + y * w] = colour;
+        texture.Apply();
+        _painted.Add(texture);
+        return texture;
+    }
+
+    private static T? Cached<T>(Dictionary<string, T?> cache, string path, Func<T?> load) where T : class
+    {
+        if (cache.TryGetValue(path, out var kept)) return kept;
+        var loaded = load();
+        cache[path] = loaded;
+        return loaded;
+    }
+}
