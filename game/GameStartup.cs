@@ -8,5 +8,6 @@ public static class GameStartup
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+        runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);
     }
 }

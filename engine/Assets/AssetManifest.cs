@@ -33,17 +33,46 @@ public sealed class AssetManifest
     /// <summary>Skeleton data by path, as JSON text.</summary>
     public IReadOnlyDictionary<string, string> Skeletons => _skeletons;
 
-    /// <summary>The manifest of an assets folder; none there is an empty manifest, a broken one is an empty manifest and an error.</summary>
+    public const string FragmentFolder = "manifest.d";
+
+    /// <summary>
+    /// The manifest of an assets folder: manifest.json and then every manifest.d/*.json in name order, so each part
+    /// of the game keeps its own list. None there is an empty manifest; a broken file is skipped with an error.
+    /// </summary>
     public static AssetManifest LoadFolder(string assetsFolder)
     {
-        if (string.IsNullOrEmpty(assetsFolder)) return new AssetManifest();
-        var file = Path.Combine(assetsFolder, FileName);
-        if (!File.Exists(file)) return new AssetManifest();
-        try { return Parse(File.ReadAllText(file)); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        var manifest = new AssetManifest();
+        if (string.IsNullOrEmpty(assetsFolder)) return manifest;
+        var files = new List<string>();
+        var main = Path.Combine(assetsFolder, FileName);
+        if (File.Exists(main)) files.Add(main);
+        var fragments = Path.Combine(assetsFolder, FragmentFolder);
+        if (Directory.Exists(fragments))
+            files.AddRange(Directory.GetFiles(fragments, "*.json").OrderBy(f => f, StringComparer.Ordinal));
+        foreach (var file in files)
         {
-            Log.Error($"Asset manifest '{file}' was not used: {e.Message}");
-            return new AssetManifest();
+            try { manifest.Add(Parse(File.ReadAllText(file)), file); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Asset manifest '{file}' was not used: {e.Message}");
+            }
+        }
+        return manifest;
+    }
+
+    private void Add(AssetManifest other, string file)
+    {
+        Merge(_sprites, other._sprites, "sprite", file);
+        Merge(_clips, other._clips, "clip", file);
+        Merge(_skeletons, other._skeletons, "skeleton", file);
+    }
+
+    private static void Merge<T>(Dictionary<string, T> into, Dictionary<string, T> from, string kind, string file)
+    {
+        foreach (var (path, entry) in from)
+        {
+            if (into.ContainsKey(path)) Log.Warn($"Asset manifest '{file}' lists {kind} '{path}' again; the later entry is used.");
+            into[path] = entry;
         }
     }
 

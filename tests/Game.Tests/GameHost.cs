@@ -23,6 +23,7 @@ public static class GameHost
             HttpTransport = http ?? new FakeHttpTransport(),
             UrlOpener = new RecordingUrlOpener(),
         });
+        Engine.Assets.ManifestAssets.Install(platform.Resources);
         GameStartup.Register(host.Runtime);
         return (host, platform, plugin);
     }

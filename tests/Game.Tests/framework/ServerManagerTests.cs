@@ -116,9 +116,9 @@ public class ServerManagerTests
         ServerManager.Instance.LogClickRequest(1, 0, 0, 0, "x", _ => order.Add("click"));
         host.Step();
         second.Reply(200, "{\"data\":\"ok\"}");
-        host.Steps(2);
+        PumpUntil(host, () => order.Count == 1);
         first.Fail("timed out");
-        host.Steps(2);
+        PumpUntil(host, () => order.Count == 2);
         Assert.Equal(new[] { "click", "show" }, order);
     }
 
@@ -131,12 +131,7 @@ public class ServerManagerTests
         InitResponse? reply = null;
         bool done = false;
         ServerManager.Instance.InitRequest(r => { reply = r; done = true; });
-        var clock = Stopwatch.StartNew();
-        while (!done && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step();
-            System.Threading.Thread.Yield();
-        }
+        PumpUntil(host, () => done);
         Assert.NotNull(reply);
         Assert.True(reply!.status_info.version_code > 0);
         Assert.NotEmpty(reply.popup_list);
@@ -144,5 +139,16 @@ public class ServerManagerTests
         Assert.StartsWith(server.BaseAddress, reply.popup_list[0].img_url);
         var form = server.Requests.Single();
         Assert.Equal("android", form["os"]);
+    }
+
+    /// <summary>Replies finish on the transport's own thread; frames go on until one has arrived (bounded).</summary>
+    private static void PumpUntil(HeadlessHost host, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.Step();
+            System.Threading.Thread.Yield();
+        }
     }
 }

@@ -17,7 +17,6 @@ public partial class Util : Component
 
     public bool isEnd;
     public bool isPause { get; private set; }
-    public bool isFading { get; private set; }
     public bool bPaused;
     public long applicationStartTimeTick;
     public float lastPauseTime;

@@ -1,0 +1,8 @@
+using Engine.Core;
+using Morvane;
+
+/// <summary>Tells the utility object where the fade image belongs; every scene that fades holds one.</summary>
+public class FadeObjParent : Component
+{
+    protected override void OnCreated() => Util.instance.SetFadeParent(Transform);
+}
