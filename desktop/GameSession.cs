@@ -114,6 +114,7 @@ public sealed class GameSession : IDisposable
         AudioMixer.Of(runtime).Output = devices.Audio;
 
         GameStartup.Register(runtime);
+        PlayerCheckScene.Register(runtime);
         var session = new GameSession(runtime, platform, assets, plugin, server);
         if (options.Scene != null && !runtime.Scenes.IsRegistered(options.Scene))
         {

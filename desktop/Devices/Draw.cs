@@ -4,22 +4,26 @@ using EngineColor = Engine.Core.Color;
 
 namespace Desktop.Devices;
 
-/// <summary>Triangles straight into raylib's batch: any transform, flip or fill shape, one texture per call.</summary>
+/// <summary>
+/// Triangles straight into raylib's batch: any transform, flip or fill shape, one texture per call. Each triangle
+/// goes in as a quad with its last corner doubled: raylib keeps its texture switches in step with quads only.
+/// </summary>
 internal static class Draw
 {
     /// <summary>Triangles (three points each) in raylib pixels, with texture coordinates, in one colour.</summary>
     public static void Triangles(uint textureId, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
     {
         if (points.Length < 3) return;
-        Rlgl.CheckRenderBatchLimit(points.Length);
+        Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
         Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 2 < points.Length; i += 3)
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 4; k++)
             {
-                Rlgl.TexCoord2f(uvs[i + k].X, uvs[i + k].Y);
-                Rlgl.Vertex2f(points[i + k].X, points[i + k].Y);
+                int v = i + Math.Min(k, 2);
+                Rlgl.TexCoord2f(uvs[v].X, uvs[v].Y);
+                Rlgl.Vertex2f(points[v].X, points[v].Y);
             }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -28,20 +32,22 @@ internal static class Draw
     /// <summary>Indexed triangles with a colour per vertex (meshes).</summary>
     public static void Mesh(uint textureId, Vector2[] points, Vector2[] uvs, int[] indices, Color[] colors)
     {
-        Rlgl.CheckRenderBatchLimit(indices.Length);
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 2 < indices.Length; i += 3)
-            for (int k = 0; k < 3; k++)
+        {
+            if (indices.AsSpan(i, 3).ToArray().Any(v => (uint)v >= (uint)points.Length)) continue;
+            for (int k = 0; k < 4; k++)
             {
-                int v = indices[i + k];
-                if ((uint)v >= (uint)points.Length) continue;
+                int v = indices[i + Math.Min(k, 2)];
                 var c = colors[Math.Min(v, colors.Length - 1)];
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var uv = v < uvs.Length ? uvs[v] : Vector2.Zero;
                 Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(points[v].X, points[v].Y);
             }
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
