@@ -1,0 +1,100 @@
+using Desktop;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+/// <summary>The player's frame loop without a window: null backends, the real stand-ins, a fixed frame time.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "desktop-data-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _logs = new();
+
+    public HeadlessRunTests() => Log.SetSinks(_logs);
+
+    public void Dispose()
+    {
+        Log.SetSinks(new ConsoleLogSink());
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private GameSession Start(PlayerOptions options) => GameSession.Start(options, new SessionDevices
+    {
+        DataFolder = _data,
+        Environment = new Dictionary<string, string>(),
+        Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
+    });
+
+    private static IReadOnlyList<string> Visible(GameSession s) => ((NullRenderBackend)RenderSystem.Of(s.Runtime).Backend).LastFrame.VisibleNames();
+
+    [Fact]
+    public void Boots_through_the_intro_card_for_its_seconds()
+    {
+        var options = new PlayerOptions { Headless = true, Seconds = 5f };
+        using var session = Start(options);
+        Assert.Equal("Boot", session.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(session.Server!.BaseAddress, session.Platform.Settings.ServerBaseAddress);
+        Assert.Equal(10, session.Platform.Settings.StandInVersionCode);
+
+        var loop = new FrameLoop(session, new HeadlessSurface(), options);
+        for (int i = 0; i < 60; i++) loop.Step();
+        Assert.Contains("showIntroVideo", session.Plugin.Inner.CallLog.Single(c => c.Contains("showIntroVideo")));
+        Assert.True(session.Plugin.CardShowing);
+        Assert.Contains("Title", Visible(session));
+
+        loop.Run();
+        Assert.Equal(300, loop.Frames);
+        Assert.False(session.Plugin.CardShowing);
+        Assert.DoesNotContain("Title", Visible(session));
+        Assert.True(session.Runtime.QuitRequested);
+        Assert.DoesNotContain(_logs.Entries, e => e.Text.StartsWith("Exception in", StringComparison.Ordinal));
+        Assert.True(File.Exists(session.Platform.Preferences.FilePath), "preferences are saved when the run ends");
+    }
+
+    [Fact]
+    public void The_intro_lasts_as_long_as_its_setting()
+    {
+        var options = new PlayerOptions { Headless = true, Settings = new[] { "StandInIntroSeconds=1" } };
+        using var session = Start(options);
+        var loop = new FrameLoop(session, new HeadlessSurface(), options);
+        for (int i = 0; i < 30; i++) loop.Step();
+        Assert.True(session.Plugin.CardShowing);
+        for (int i = 0; i < 35; i++) loop.Step();
+        Assert.False(session.Plugin.CardShowing);
+    }
+
+    [Fact]
+    public void Reset_clears_the_stored_preferences()
+    {
+        using (var first = Start(new PlayerOptions { Headless = true }))
+        {
+            first.Platform.Preferences.SetString("isCheckPrivacy", "Y");
+            first.Shutdown();
+        }
+        using var second = Start(new PlayerOptions { Headless = true, Reset = true });
+        Assert.False(second.Platform.Preferences.Has("isCheckPrivacy"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_names_there_are()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => Start(new PlayerOptions { Headless = true, Scene = "Nowhere" }));
+        Assert.Contains("Boot", e.Message);
+    }
+
+    [Fact]
+    public void A_script_taps_through_the_letterbox_into_the_runtime()
+    {
+        var script = InputScript.Parse("0.1 tap 320 180\n");
+        var options = new PlayerOptions { Headless = true, Scene = PlayerCheckScene.Name, Frames = 12 };
+        using var session = Start(options);
+        var loop = new FrameLoop(session, new HeadlessSurface(), options, script);
+        var pressedAt = new List<System.Numerics.Vector2>();
+        while (!loop.Finished)
+        {
+            loop.Step();
+            if (session.Runtime.Input.PointerPressed) pressedAt.Add(session.Runtime.View.ScreenToWorld(session.Runtime.Input.PointerPosition));
+        }
+        Assert.Equal(new System.Numerics.Vector2(320, 180), Assert.Single(pressedAt));
+        Assert.False(session.Runtime.Input.PointerHeld);
+    }
+}
