@@ -40,8 +40,8 @@ public class PrivacyPolicyPopup : Component
         serviceRead?.Clicked.AddListener(() => OpenURL(_serviceUrl));
         policyRead?.Clicked.AddListener(() => OpenURL(_privacyUrl));
         btnOk?.Clicked.AddListener(OnButtonOk);
-        if (btnOk != null) btnOk.Interactable = false;
-        CountToggles();
+        // Not pressable until both toggles are on; they start off, and a toggle switched before this point counts.
+        OnValueChangeToggle(false);
     }
 
     /// <summary>OK follows the toggles as they are, so it can never drift from what the player sees.</summary>
