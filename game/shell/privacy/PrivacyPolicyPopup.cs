@@ -19,7 +19,9 @@ public class PrivacyPolicyPopup : Component
     [Cloned] private string _privacyUrl = "";
     [Cloned] private int _toggleOnCount;
     [Cloned] private Action? _onClose;
+    // Kept from the studio's panel; nothing reads it.
     [Cloned] private string _targetUrl = "";
+    public string TargetUrl => _targetUrl;
 
     public string ServiceUrl => _serviceUrl;
     public string PrivacyUrl => _privacyUrl;
@@ -51,11 +53,7 @@ public class PrivacyPolicyPopup : Component
         if (btnOk != null) btnOk.Interactable = _toggleOnCount == 2;
     }
 
-    public void OpenURL(string url)
-    {
-        _targetUrl = url;
-        NativeManager.NativeBridge.OpenWebView(url);
-    }
+    public void OpenURL(string url) => NativeManager.NativeBridge.OpenWebView(url);
 
     public void OnButtonOk()
     {
