@@ -8,6 +8,7 @@ public static class GameStartup
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+        PrivacyScene.Register(runtime);
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);
     }
 }

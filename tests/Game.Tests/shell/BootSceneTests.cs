@@ -34,10 +34,12 @@ public class BootSceneTests
     [Fact]
     public void An_unknown_next_scene_is_a_logged_error_not_a_crash()
     {
-        var (host, _, _) = GameHost.Create();
+        var (host, platform, _) = GameHost.Create();
+        // The consent scene exists; the main menu is not registered here.
+        platform.Preferences.SetInt("isCheckPrivacy", 1);
         host.Runtime.Boot();
         host.Steps(10);
-        Assert.Contains(host.Errors, e => e.Contains("Privacy"));
+        Assert.Contains(host.Errors, e => e.Contains("MainScene"));
         Assert.Equal("Boot", host.Runtime.Scenes.ActiveScene.Name);
     }
 }
