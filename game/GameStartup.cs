@@ -10,5 +10,6 @@ public static class GameStartup
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         PrivacyScene.Register(runtime);
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);
+        EffectTemplates.Register(runtime);
     }
 }

@@ -118,7 +118,7 @@ public sealed class AssetManifest
         var shapeText = Text(e, "shape");
         var shape = PlaceholderShape.Rect;
         if (shapeText != null && !Enum.TryParse(shapeText, ignoreCase: true, out shape))
-            throw new FormatException($"{where}: unknown shape \"{shapeText}\" (rect, roundrect, ellipse, diamond, triangle, star)");
+            throw new FormatException($"{where}: unknown shape \"{shapeText}\" (rect, roundrect, ellipse, diamond, triangle, star, sparkle, cross)");
         var colorText = Text(e, "color");
         var color = colorText == null ? ColorOf(path)
             : SkeletonJson.ParseColor(colorText) ?? throw new FormatException($"{where}: \"color\" must be #rrggbb or #rrggbbaa");

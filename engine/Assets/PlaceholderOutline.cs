@@ -20,6 +20,11 @@ public static class PlaceholderOutline
                 return new Vector2[] { new(0f, 0f), new(1f, 0f), new(0.5f, 1f) };
             case PlaceholderShape.Star:
                 return Ring(10, i => i % 2 == 0 ? 0.5f : 0.21f, startDegrees: 90f);
+            case PlaceholderShape.Sparkle:
+                // Four thin points, the glint children's art draws for a twinkle.
+                return Ring(8, i => i % 2 == 0 ? 0.5f : 0.13f, startDegrees: 90f);
+            case PlaceholderShape.Cross:
+                return Cross();
             case PlaceholderShape.RoundRect:
                 return RoundRect(width, height);
             default:
@@ -49,6 +54,19 @@ public static class PlaceholderOutline
             points[i] = new Vector2(0.5f) + radius(i) * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
         return points;
+    }
+
+    /// <summary>An "x" mark: a plus of two bars turned by 45 degrees, star-shaped about the centre.</summary>
+    private static Vector2[] Cross()
+    {
+        const float arm = 0.58f, half = 0.12f;
+        var plus = new Vector2[]
+        {
+            new(arm, -half), new(arm, half), new(half, half), new(half, arm), new(-half, arm), new(-half, half),
+            new(-arm, half), new(-arm, -half), new(-half, -half), new(-half, -arm), new(half, -arm), new(half, -half),
+        };
+        var turn = Matrix3x2.CreateRotation(MathF.PI / 4f);
+        return plus.Select(p => new Vector2(0.5f) + Vector2.Transform(p, turn)).ToArray();
     }
 
     private static Vector2[] RoundRect(float width, float height)

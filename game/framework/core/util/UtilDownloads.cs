@@ -1,0 +1,55 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Morvane;
+
+public partial class Util
+{
+    // Beyond what the file layer refuses anyway: characters that Windows or Android file names cannot hold.
+    private static readonly char[] UnfitForFileName = Path.GetInvalidFileNameChars().Concat("<>:\"|?*\\/").Distinct().ToArray();
+
+    /// <summary>
+    /// The file name of an image address, for storing it in the data folder: the path segment that holds the first
+    /// ".png", without query or fragment, with characters no file name can hold replaced by "_". "" (no file) when
+    /// there is no ".png", no "/" before it, or what is left is not one plain file name (for example "..").
+    /// </summary>
+    public string GetImgName(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return "";
+        int png = url.IndexOf(".png", StringComparison.Ordinal);
+        if (png < 0) return "";
+        int start = url.LastIndexOfAny(new[] { '/', '\\' }, png) + 1;
+        if (start == 0) return "";
+        int end = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, png);
+        var name = url[start..(end < 0 ? url.Length : end)];
+        var chars = name.Select(c => char.IsControl(c) || Array.IndexOf(UnfitForFileName, c) >= 0 ? '_' : c).ToArray();
+        name = new string(chars);
+        return PersistentFiles.IsSafeName(name) ? name : "";
+    }
+
+    /// <summary>Fetches the texture through the web texture cache on Util's own object; none for an empty address.</summary>
+    public void DownloadTexture(string? url, Action<Texture2D?> downloadResult)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            Guard.Run(downloadResult, null, "texture download callback");
+            return;
+        }
+        StartRoutine(Download(url, downloadResult));
+    }
+
+    public void DownloadSprite(string? url, Action<Sprite?> callback) =>
+        DownloadTexture(url, texture =>
+        {
+            if (texture == null) callback(null);
+            else MorvaneWebTextureCache.Instance.GetSprite(url!, callback);
+        });
+
+    private static IEnumerator<Wait> Download(string url, Action<Texture2D?> downloadResult)
+    {
+        Texture2D? result = null;
+        yield return Wait.Run(MorvaneWebTextureCache.Instance.CGetTexture(url, (_, texture) => result = texture));
+        Guard.Run(downloadResult, result, "texture download callback for " + url);
+    }
+}
