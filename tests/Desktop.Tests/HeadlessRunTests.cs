@@ -39,12 +39,12 @@ public sealed class HeadlessRunTests : IDisposable
         for (int i = 0; i < 60; i++) loop.Step();
         Assert.Contains("showIntroVideo", session.Plugin.Inner.CallLog.Single(c => c.Contains("showIntroVideo")));
         Assert.True(session.Plugin.CardShowing);
-        Assert.Contains("Title", Visible(session));
+        Assert.Contains("Mascot", Visible(session));
 
         loop.Run();
         Assert.Equal(300, loop.Frames);
         Assert.False(session.Plugin.CardShowing);
-        Assert.DoesNotContain("Title", Visible(session));
+        Assert.DoesNotContain("Mascot", Visible(session));
         Assert.True(session.Runtime.QuitRequested);
         Assert.DoesNotContain(_logs.Entries, e => e.Text.StartsWith("Exception in", StringComparison.Ordinal));
         Assert.True(File.Exists(session.Platform.Preferences.FilePath), "preferences are saved when the run ends");
