@@ -9,5 +9,6 @@ public static class GameStartup
     {
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);
+        PopUpTemplates.Register(runtime);
     }
 }

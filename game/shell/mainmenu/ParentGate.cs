@@ -47,6 +47,15 @@ public class ParentGate : Component
         if (text != null) text.Value = Prompt(_targetColor, Util.instance.isKorean);
     }
 
+    public static string HexOf(EColor color) => Hex[(int)color];
+
+    /// <summary>The colour a button of this colour is drawn in.</summary>
+    public static Color ColorOf(EColor color)
+    {
+        uint v = uint.Parse(Hex[(int)color], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        return new Rgba32((byte)(v >> 16), (byte)(v >> 8), (byte)v, 255).ToColor();
+    }
+
     /// <summary>The prompt with the colour's name in its own colour.</summary>
     public static string Prompt(EColor color, bool korean)
     {
