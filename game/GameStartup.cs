@@ -11,5 +11,6 @@ public static class GameStartup
         PrivacyScene.Register(runtime);
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);
         EffectTemplates.Register(runtime);
+        PopUpTemplates.Register(runtime);
     }
 }

@@ -1,0 +1,18 @@
+using Engine.Core;
+using Engine.Platform;
+using Morvane;
+
+/// <summary>The no-internet panel: its OK button stops the sounds and closes the application.</summary>
+public class InternetFailCanvas : Component
+{
+    public CustomButton? OKButton;
+
+    protected override void OnCreated() => OKButton?.onRectInTouchClick.AddListener(OKButtonDown);
+
+    public void OKButtonDown()
+    {
+        SoundManager.instance.StopAllEffect();
+        SoundManager.instance.StopBackground();
+        PlatformServices.Current.Application.Quit();
+    }
+}
