@@ -185,7 +185,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         for (int i = 0; i < px.Length; i++) Raylib.DrawLineEx(px[i], px[(i + 1) % px.Length], thickness, edge);
         float width = px.Max(p => p.X) - px.Min(p => p.X), height = px.Max(p => p.Y) - px.Min(p => p.Y);
         float size = Math.Max(10f, LabelPixels * _height / 720f);
-        if (height < size * 1.5f || _text.Measure(entry.Label, size) > width * 0.9f) return;
+        // Interface art carries its own texts; a name label there would only write over them.
+        if (item.Space == DrawSpace.Screen) return;
+        // Small pieces (sparkles, stars) read better as pure shapes.
+        if (height < size * 8f || _text.Measure(entry.Label, size) > width * 0.9f) return;
         var centre = px.Aggregate(Vector2.Zero, (a, p) => a + p) / px.Length;
         if (entry.Shape != PlaceholderShape.Rect && entry.Shape != PlaceholderShape.RoundRect)
             centre = (ToPixels(Vector2.Transform(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), item.World), item.Space));
