@@ -21,7 +21,8 @@ public sealed class GameEvent
     }
 }
 
-public sealed class GameEvent<T>
+/// <summary>Open for named event types of a game (an item event, say) that keep these semantics.</summary>
+public class GameEvent<T>
 {
     private Action<T>[] _listeners = Array.Empty<Action<T>>();
 

@@ -40,6 +40,20 @@ public class EventAndRandomTests
         Assert.Equal(2, host.Errors.Count());
     }
 
+    private sealed class NamedEvent : GameEvent<string> { }
+
+    [Fact]
+    public void A_named_event_type_keeps_the_order_and_the_snapshot_of_its_base()
+    {
+        var e = new NamedEvent();
+        var log = new List<string>();
+        e.AddListener(s => { log.Add("first " + s); e.RemoveAllListeners(); });
+        e.AddListener(s => log.Add("second " + s));
+        e.Invoke("a");
+        e.Invoke("b");
+        Assert.Equal(new[] { "first a", "second a" }, log);
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(2, 5)]

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Morvane.Extensions;
+
+namespace Morvane;
+
+public partial class MorvaneSticker
+{
+    private const string OutName = "Out";
+    private const string InName = "In";
+
+    /// <summary>A press picks a sticker, a held pointer drags it, a release drops it. Nothing while paused or touch is off.</summary>
+    protected override void OnFrame()
+    {
+        if (Util.instance.isPause || !_isTouchEnable) return;
+        var input = Runtime.Input;
+        if (input.PointerPressed) PickUp();
+        else if (input.PointerReleased) Drop();
+        else if (input.PointerHeld) Drag();
+    }
+
+    private Vector2 TouchPosition()
+    {
+        var local = Util.instance.GetTouchLocalPosition(Transform);
+        return new Vector2(local.X, local.Y);
+    }
+
+    private void PickUp()
+    {
+        _isTouching = true;
+        // A new press owns nothing until it picks, so an empty press can never move an earlier copy.
+        _selectedItemIdx = -1;
+        var t = TouchPosition();
+        var icon = IconAt(t);
+        if (icon == null)
+        {
+            onClickedNoItem.Invoke();
+            return;
+        }
+
+        if (activeClickEffect)
+        {
+            MorvaneEffect.instance.ShowEffectOnMousePos();
+            SoundController.PlayCommonSound(CommonSound.eff_stickertouch);
+        }
+
+        int i = icon.itemIndex;
+        Tweens.Kill(MoveBackId(i));
+        StopWaveAnimation();
+
+        _selectedItemIdx = i;
+        var copy = GetMoveItemByIndex(i);
+        if (copy?.obj == null)
+        {
+            _selectedItemIdx = -1;
+            return;
+        }
+        copy.obj.Name = OutName;
+        icon.obj!.SetActive(false);
+        copy.obj.SetActive(true);
+        copy.obj.Transform.LocalScale = Vector3.One;
+
+        _touchPosOffset = Local(icon.obj) - t;
+        onItemClicked.Invoke(icon);
+        Drag();
+    }
+
+    /// <summary>The first enabled icon whose rectangle holds the point, else the nearest one closer than the fallback radius.</summary>
+    private ItemInfo? IconAt(Vector2 t)
+    {
+        foreach (var icon in startItems)
+            if (icon.obj != null && icon.isEnabled && Rect.FromCenter(icon.GetCenter(), icon.GetScale()).Contains(t)) return icon;
+
+        ItemInfo? nearest = null;
+        float best = MIN_TOUCH_DISTANCE;
+        foreach (var icon in startItems)
+        {
+            if (icon.obj == null || !icon.isEnabled) continue;
+            float d = Vector2.Distance(Local(icon.obj), t);
+            if (d < best)
+            {
+                best = d;
+                nearest = icon;
+            }
+        }
+        return nearest;
+    }
+
+    private void Drag()
+    {
+        if (!_isTouching || GetMoveItemByIndex(_selectedItemIdx) is not { obj: { } obj } copy) return;
+        SetLocal(obj, TouchPosition() + _touchPosOffset);
+        if (GetEndItemByIndex(_selectedItemIdx) is not { } spot) return;
+
+        bool inRange = IsInRange(copy, spot);
+        if (inRange && obj.Name == OutName)
+        {
+            obj.Name = InName;
+            if (hintType == HintType.HintAnimation)
+                Tweens.NewSequence()
+                    .Then(obj.Transform.ScaleTo(1.1f, 0.2f))
+                    .Then(obj.Transform.ScaleTo(1f, 0.2f))
+                    .Looping(-1)
+                    .WithId(ETweenId.HintAnimation);
+            onItemEnterRange.Invoke(copy);
+        }
+        else if (!inRange && obj.Name == InName)
+        {
+            obj.Name = OutName;
+            StopHint(obj);
+            onItemExitRange.Invoke(copy);
+        }
+    }
+
+    private void Drop()
+    {
+        bool picked = _isTouching && _selectedItemIdx >= 0;
+        _isTouching = false;
+        if (!picked || GetMoveItemByIndex(_selectedItemIdx) is not { obj: { } obj } copy)
+        {
+            _selectedItemIdx = -1;
+            return;
+        }
+        int i = _selectedItemIdx;
+
+        StartWaveAnimation();
+        onItemReleaseClicked.Invoke(copy);
+        StopHint(obj);
+
+        if (obj.Name == InName && GetEndItemByIndex(i) is { } spot) Place(copy, spot);
+        else Miss(copy);
+        _selectedItemIdx = -1;
+    }
+
+    private void Place(ItemInfo copy, ItemInfo spot)
+    {
+        if (GetStartItemByIndex(copy.itemIndex) is { } icon) icon.isEnabled = false;
+        SetCopyOrder(copy, endOrderInLayer);
+        if (activeSuccessAnimation) SuccessAnimation(copy, spot);
+        StartWaveAnimation();
+        _curSuccessCnt++;
+        spot.isEnabled = false;
+        onItemSuccess.Invoke(copy);
+        if (_curSuccessCnt == _maxSuccessCnt)
+        {
+            _isTouchEnable = false;
+            onAllItemSuccess.Invoke();
+        }
+    }
+
+    private void Miss(ItemInfo copy)
+    {
+        if (activeXSignOnFail) ShowCross(copy);
+
+        if (dontBackToStartPosition)
+        {
+            copy.obj!.SetActive(false);
+            if (GetStartItemByIndex(copy.itemIndex)?.obj is { } icon)
+            {
+                SetLocal(icon, Local(copy.obj));
+                icon.SetActive(true);
+            }
+        }
+        else BackToOriginPosition(copy);
+
+        onItemFail.Invoke(copy);
+    }
+
+    /// <summary>The cross and the fail sound over the first free spot the copy was dropped on; none over empty ground.</summary>
+    private void ShowCross(ItemInfo copy)
+    {
+        var wrong = endItems.FirstOrDefault(spot => spot?.obj != null && spot.isEnabled && IsInRange(copy, spot));
+        if (wrong == null) return;
+        Tweens.Kill(ETweenId.xSign);
+        SoundController.PlayCommonSound(CommonSound.eff_fail);
+        if (xSign?.GetComponentInChildren<SpriteRenderer>() is not { } cross) return;
+        cross.SortingOrder = endOrderInLayer + 1;
+        cross.SetAlpha(1f);
+        cross.Transform.Position = new Vector3(wrong.GetCenter(), cross.Transform.Position.Z);
+        Tweens.NewSequence().ThenWait(0.5f).Then(cross.FadeTo(0f, 0.5f)).WithId(ETweenId.xSign);
+    }
+
+    /// <summary>
+    /// In range when the centres are at most <see cref="maxDistance"/> apart and the two rectangles, shrunk to 0.7 of
+    /// their size, overlap (touching edges do not).
+    /// </summary>
+    private bool IsInRange(ItemInfo copy, ItemInfo spot)
+    {
+        var a = copy.GetCenter();
+        var b = spot.GetCenter();
+        if (Vector2.Distance(a, b) > maxDistance) return false;
+        var ra = Rect.FromCenter(a, copy.GetScale() * 0.7f);
+        var rb = Rect.FromCenter(b, spot.GetScale() * 0.7f);
+        return ra.XMin < rb.XMax && rb.XMin < ra.XMax && ra.YMin < rb.YMax && rb.YMin < ra.YMax;
+    }
+
+    private static void StopHint(SceneObject copy)
+    {
+        if (!Tweens.IsTweening(ETweenId.HintAnimation)) return;
+        Tweens.Kill(ETweenId.HintAnimation);
+        copy.Transform.LocalScale = Vector3.One;
+    }
+
+    private static ETweenId MoveBackId(int index) => ETweenId.MoveBack + index;
+}
