@@ -17,7 +17,7 @@ public static class KitSketchbookScene
         camera.Transform.Position = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.IsMain = true;
-        cam.Background = new Color(0.96f, 0.93f, 0.85f);
+        cam.Background = new Color(0.55f, 0.72f, 0.86f);
 
         var panel = new SceneObject("Panel");
         var book = SketchBookBuilder.Place(panel, CoverPath, new Vector2(686f, 364f), 5, LineDrawingPath, ColouredPath);
