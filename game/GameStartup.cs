@@ -13,5 +13,6 @@ public static class GameStartup
         EffectTemplates.Register(runtime);
         PopUpTemplates.Register(runtime);
         SketchScenes.Register(runtime);
+        ChapterScenes.Register(runtime);
     }
 }
