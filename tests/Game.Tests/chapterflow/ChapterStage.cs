@@ -12,7 +12,7 @@ public sealed class ChapterStage
 
     public ChapterStage(Constants.DinosaurType chapter, bool korean = true, bool savedPositions = true)
     {
-        var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "Korean" : "English");
+        var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
         Host = host;
         if (!host.Runtime.Scenes.IsRegistered(AnkilroGameManager.MainSceneName))
             host.Runtime.Scenes.Register(AnkilroGameManager.MainSceneName, () => new SceneObject(MainSceneMarker));
