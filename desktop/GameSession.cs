@@ -123,7 +123,12 @@ public sealed class GameSession : IDisposable
                 $"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
         }
         Log.Info($"{GameInfo.Title}: data in {platform.DataFolder}, assets in {assetsFolder}.");
-        if (options.Scene != null) runtime.Scenes.LoadNow(options.Scene);
+        if (options.Scene != null)
+        {
+            // A chapter started by name is the current chapter, as a launch from the carousel makes it.
+            if (Enum.TryParse<Constants.DinosaurType>(options.Scene, out var chapter)) MainSceneGameManager.EcurrentDinosaurName = chapter;
+            runtime.Scenes.LoadNow(options.Scene);
+        }
         else runtime.Boot();
         return session;
     }

@@ -13,5 +13,7 @@ public static class GameStartup
         EffectTemplates.Register(runtime);
         PopUpTemplates.Register(runtime);
         KitStickerScene.Register(runtime);
+        SketchScenes.Register(runtime);
+        ChapterScenes.Register(runtime);
     }
 }

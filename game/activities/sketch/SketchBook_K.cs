@@ -1,0 +1,252 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Morvane;
+
+/// <summary>
+/// The scratch-to-reveal picture: one finger rubs the covering picture away on a float working copy of its pixels;
+/// once the set share of its visible pixels is gone the success sequence runs and <see cref="OnPaintComplete"/> comes.
+/// Everything the scene sets lives in field initialisers, so <see cref="SketchInit"/> works before any hook has run.
+/// </summary>
+public partial class SketchBook_K : Component
+{
+    public Texture2D? sketchTexture;
+    public Vector2 _sketchLocalPos = new(686f, 364f);
+    public int sketchOrder;
+    public Texture2D? brushTexture;
+    public int brushRadius = 50;
+    public AudioClip? paintSoundClip;
+    public float PixelGap = 13f;
+    public float eraseCompleteProgress = 0.85f;
+    public float clearTime = 1.5f;
+    public bool activeSuccessEffect = true;
+    public bool clearWhenSusscess = true;
+    public RectTransform? homeButtonRect;
+    public GameEvent OnPaintComplete = new();
+    public List<SpriteRenderer> fadeSuccessImgList = new();
+    public Text? test;
+
+    [Cloned] private Vector2 _prevTouchPos;
+    [Cloned] private Vector2 _currentTouchPos;
+    [Cloned] private Vector2 _sketchZeroPos;
+    [Cloned] private bool _isTouchEnable;
+#pragma warning disable CS0169, CS0414 // part of the sketchbook's layout; nothing reads them
+    [Cloned] private bool _isHomeButtonClick;
+    [Cloned] private bool _isTouchBegan;
+    [Cloned] private Color[] _sketchColor = Array.Empty<Color>();
+    [Cloned] private int _sketchTextureWidth;
+    [Cloned] private int _sketchTextureHeight;
+    [Cloned] private Color[] _brushColor = Array.Empty<Color>();
+    [Cloned] private int _brushTextureWidth;
+    [Cloned] private int _brushTextureHeight;
+    [Cloned] private int _whiteColorCnt;
+    [Cloned] private int _curErasedPixel;
+    [Cloned] private int _sndID = -1;
+#pragma warning restore CS0169, CS0414
+    [Cloned] private SceneObject? _sketchObj;
+    [Cloned] private SpriteRenderer? _sketchRenderer;
+    public SceneObject? audioObj;
+    public AudioSource? paintAudioSource;
+    private Routine? _paintSoundChecker;
+    public int moveCount;
+    // The success sequence runs once, even when touch stays on after it.
+    [Cloned] private bool _isSucceeded;
+
+    public const string PaintSoundClipMissing = "paintSoundClip이 null값입니다.";
+
+    /// <summary>Erased share of the visible pixels.</summary>
+    public float eraseProgress => (float)_curErasedPixel / _whiteColorCnt;
+
+    /// <summary>The object that shows the covering picture (null before <see cref="SketchInit"/>).</summary>
+    public SpriteRenderer? SketchRenderer => _sketchRenderer;
+
+    public bool IsTouchEnabled => _isTouchEnable;
+    public bool IsStroking => _isTouchBegan;
+    public int WhitePixelCount => _whiteColorCnt;
+    public int ErasedPixelCount => _curErasedPixel;
+
+    public void SketchInit()
+    {
+        if (sketchTexture == null) throw new InvalidOperationException($"Sketchbook '{Name}' has no covering picture.");
+        if (brushTexture == null) throw new InvalidOperationException($"Sketchbook '{Name}' has no brush.");
+
+        audioObj = new SceneObject("PaintSound", Owner);
+        paintAudioSource = audioObj.AddComponent<AudioSource>();
+        paintAudioSource.Clip = paintSoundClip;
+        paintAudioSource.Loop = true;
+        paintAudioSource.Volume = 1f;
+
+        SetTouchEnable(false);
+        sketchTexture = Util.instance.GetClone(sketchTexture, true);
+        brushTexture = Util.instance.GetClone(brushTexture, true);
+        brushResized();
+        CreateSprite();
+
+        _sketchColor = sketchTexture.GetPixels();
+        _brushColor = brushTexture.GetPixels();
+        _sketchZeroPos = _sketchLocalPos - new Vector2(sketchTexture.Width / 2, sketchTexture.Height / 2);
+        _whiteColorCnt += GetWhitePixelCount(_sketchColor, sketchTexture);
+
+        _sketchTextureWidth = sketchTexture.Width;
+        _sketchTextureHeight = sketchTexture.Height;
+        _brushTextureWidth = brushTexture.Width;
+        _brushTextureHeight = brushTexture.Height;
+    }
+
+    public void SketchStart() => SetTouchEnable(true);
+
+    public void T1() => SetTouchEnable(true);
+
+    public void SketchClear(float time)
+    {
+        _sketchRenderer?.FadeTo(0f, time);
+        SetTouchEnable(false);
+        PaintSoundOff(true);
+        StopPaintSoundChecker();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Util.instance.isPause)
+        {
+            // A pause ends the stroke like a release, so the rubbing loop does not outlast it.
+            if (_isTouchBegan) EndStroke();
+            return;
+        }
+        if (!_isTouchEnable) return;
+
+        var input = Runtime.Input;
+        if (input.PointerPressed)
+        {
+            if (IsPressOverUi(input) || _isTouchBegan) return;
+            _isTouchBegan = true;
+            TouchBegan();
+        }
+        else if (input.PointerReleased)
+        {
+            if (_isTouchBegan) EndStroke();
+        }
+        else if (input.PointerHeld && _isTouchBegan)
+        {
+            TouchMoved();
+        }
+    }
+
+    private static bool IsPressOverUi(InputState input)
+    {
+        if (input.TouchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            if (touch.Phase == TouchPhase.Began && UiEventSystem.PointerOverUi(touch.FingerId)) return true;
+        }
+        return Util.instance.IsPointerOverUIObject();
+    }
+
+    private void EndStroke()
+    {
+        _isTouchBegan = false;
+        PaintSoundOff(true);
+        StopPaintSoundChecker();
+    }
+
+    private void TouchBegan()
+    {
+        StopPaintSoundChecker();
+        _paintSoundChecker = StartRoutine(PaintSoundChecker());
+        _prevTouchPos = TouchLocal();
+        if (paintSoundClip == null) Log.Error(PaintSoundClipMissing);
+        Draw(_prevTouchPos - _sketchZeroPos);
+        sketchTexture!.SetPixels(_sketchColor);
+        sketchTexture.Apply();
+    }
+
+    private void TouchMoved()
+    {
+        _currentTouchPos = TouchLocal();
+        var d = _currentTouchPos - _prevTouchPos;
+        float length = d.Length();
+        if (length < PixelGap) return;
+
+        moveCount++;
+        PaintSoundOn();
+
+        var from = _prevTouchPos - _sketchZeroPos;
+        var to = _currentTouchPos - _sketchZeroPos;
+        int n = Math.Max(1, (int)(length / PixelGap));
+        for (int i = 0; i < n; i++) Draw(from + d * i / n);
+        Draw(to);
+
+        var block = CropColor(_sketchColor, from, to, out int x, out int y, out int w, out int h);
+        sketchTexture!.SetPixels(x, y, w, h, block);
+        sketchTexture.Apply();
+
+        if (!_isSucceeded && eraseProgress >= eraseCompleteProgress) Success();
+        _prevTouchPos = _currentTouchPos;
+    }
+
+    /// <summary>Not called: the per-frame input ends a stroke itself.</summary>
+    private void TouchEnded()
+    {
+        PaintSoundOff(true);
+        StopPaintSoundChecker();
+    }
+
+    private void SetTouchEnable(bool isEnable)
+    {
+        _isTouchEnable = isEnable;
+        if (!isEnable) _isTouchBegan = false;
+    }
+
+    private Vector2 TouchLocal()
+    {
+        var p = Util.instance.GetTouchLocalPosition(Transform);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Success()
+    {
+        _isSucceeded = true;
+        if (fadeSuccessImgList.Count > 0)
+        {
+            fadeSuccessImgList[0].FadeTo(1f, 1f);
+            // A list of one fades that one only; the completion must still come.
+            if (fadeSuccessImgList.Count > 1) fadeSuccessImgList[1].FadeTo(0f, 1f);
+        }
+        SceneObject.Destroy(audioObj);
+        if (clearWhenSusscess) SketchClear(clearTime);
+
+        Tweens.NewSequence().ThenWait(clearTime).ThenCall(() =>
+        {
+            if (activeSuccessEffect)
+            {
+                var design = Util.instance.GetDesignSize();
+                MorvaneEffect.instance.ShowTwinkle(design * 0.5f, design * 0.9f, true, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
+            }
+            if (OnPaintComplete.HasListeners)
+            {
+                SetTouchEnable(false);
+                OnPaintComplete.Invoke();
+            }
+        });
+    }
+
+    private void brushResized()
+    {
+        int side = 2 * brushRadius + 1;
+        brushTexture = Util.instance.ResizeTexture(brushTexture!, new Vector2(side, side));
+    }
+
+    private void CreateSprite()
+    {
+        _sketchObj = new SceneObject("Sketch", Owner);
+        _sketchObj.Transform.LocalPosition = new Vector3(_sketchLocalPos, 0f);
+        _sketchObj.Transform.LocalScale = Vector3.One;
+        _sketchRenderer = _sketchObj.AddComponent<SpriteRenderer>();
+        _sketchRenderer.Sprite = Util.instance.ToSprite(sketchTexture!);
+        _sketchRenderer.SortingOrder = sketchOrder;
+    }
+}

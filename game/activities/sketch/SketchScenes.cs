@@ -1,0 +1,7 @@
+using Engine.Core;
+
+/// <summary>The sketchbook's showcase scene.</summary>
+public static class SketchScenes
+{
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(KitSketchbookScene.Name, KitSketchbookScene.Build);
+}

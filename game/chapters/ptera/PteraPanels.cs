@@ -1,0 +1,9 @@
+using Engine.Core;
+
+/// <summary>The Ptera chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+public static class PteraPanels
+{
+    public static Ptera01Game Game01(SceneObject world) => StandInPanel.Build<Ptera01Game>(world);
+
+    public static Ptera02Game Game02(SceneObject world) => StandInPanel.Build<Ptera02Game>(world);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+using Morvane;
+
+/// <summary>
+/// Builds a chapter scene as the scene editor holds it: a world root at the origin with the opening panel
+/// (active), the game panels and the ending panel (stored inactive), all at local (0, 0); the canvas with the
+/// fade parent, the gauges' parent, the home and skip buttons under the return pop-up; the chapter manager.
+/// </summary>
+public static class ChapterScene
+{
+    public const string CoverPath = "Images/Sketch/cover";
+    public const string NoticePath = "Images/Chapter/notice";
+    public const string YarrikPath = "Skeleton/yarrik_SkeletonData";
+    public const string OpeningMusicPath = "Sound/Chapter/music_19";
+    public const string EndingMusicPath = "Sound/Chapter/music_1";
+
+    public static void Build<TManager>(Constants.DinosaurType chapter, Action<TManager, SceneObject> placeGames)
+        where TManager : GameManager, new()
+    {
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
+        var cam = camera.AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.Background = new Color(0.55f, 0.72f, 0.86f);
+
+        var world = new SceneObject("World");
+        var managerObj = new SceneObject(chapter + "GameManager");
+        managerObj.SetActive(false);
+        var manager = managerObj.AddComponent<TManager>();
+
+        manager.opGame = Opening(world, chapter);
+        placeGames(manager, world);
+        manager.edGame = Ending(world, chapter);
+        Canvas(manager);
+        managerObj.SetActive(true);
+    }
+
+    private static T? Load<T>(string path) where T : class => PlatformServices.Current.Resources.Load<T>(path);
+
+    private static string Folder(Constants.DinosaurType chapter) => "Sound/Chapter/" + chapter + "/";
+
+    /// <summary>Two calls for the even chapters, three for the odd ones.</summary>
+    public static int DinosaurCallCount(Constants.DinosaurType chapter) => (int)chapter % 2 == 0 ? 2 : 3;
+
+    public static string DinosaurPath(Constants.DinosaurType chapter) => "Skeleton/" + chapter + "_SkeletonData";
+
+    private static CommonOP Opening(SceneObject world, Constants.DinosaurType chapter)
+    {
+        var panel = new SceneObject("OP", world);
+        var op = panel.AddComponent<CommonOP>();
+        op.skeletonAnimationData.Add(Load<SkeletonData>(DinosaurPath(chapter)));
+        op.skeletonPos.Add(new Vector2(170, 170));
+        op.skeletonAnimationData.Add(Load<SkeletonData>(YarrikPath));
+        op.skeletonPos.Add(new Vector2(1180, 120));
+        op.skeletonSortingOrder = 10;
+        op.music_19 = Load<AudioClip>(OpeningMusicPath);
+        var folder = Folder(chapter);
+        op.yarrik_narr_op.Add(Load<AudioClip>(folder + "yarrik_narr_op"));
+        op.yarrik_narr_op_eng.Add(Load<AudioClip>(folder + "yarrik_narr_op_eng"));
+        op.eff_op_2 = Load<AudioClip>("Sound/Chapter/eff_op_2");
+        op.eff_op_2_eng = Load<AudioClip>("Sound/Chapter/eff_op_2_eng");
+        var name = chapter.ToString().ToLowerInvariant();
+        op.sketchbook = SketchBookBuilder.Place(panel, CoverPath, new Vector2(686f, 364f), 5,
+            "Images/Chapter/" + name + "_line", "Images/Chapter/" + name + "_colour");
+        return op;
+    }
+
+    private static CommonED Ending(SceneObject world, Constants.DinosaurType chapter)
+    {
+        var panel = new SceneObject("ED", world);
+        panel.SetActive(false);
+        var ed = panel.AddComponent<CommonED>();
+        ed.noticeSprite = Load<Sprite>(NoticePath);
+        ed.yarrik = Load<SkeletonData>(YarrikPath);
+        ed.dinosaur = Load<SkeletonData>(DinosaurPath(chapter));
+        ed.music_1 = Load<AudioClip>(EndingMusicPath);
+        var folder = Folder(chapter);
+        ed.narr_ed = Load<AudioClip>(folder + "narr_ed");
+        ed.narr_ed_eng = Load<AudioClip>(folder + "narr_ed_eng");
+        for (int i = 1; i <= DinosaurCallCount(chapter); i++) ed.dinosaurSoundClip.Add(Load<AudioClip>(folder + "call_" + i));
+        return ed;
+    }
+
+    private static void Canvas(GameManager manager)
+    {
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<Canvas>().SortingOrder = 100;
+        new SceneObject("UIParent", canvasObj).AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
+
+        var home = Widget("HomeButton", canvasObj, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
+        var homeButton = home.AddComponent<Button>();
+        manager.homeButton = home;
+
+        var skip = Widget("SkipButton", canvasObj, "Images/Chapter/skip_button", new Vector2(560, -300), new Vector2(140, 70));
+        skip.AddComponent<Button>();
+        skip.AddComponent<CustomButton>();
+        skip.SetActive(false);
+        manager.skipButton = skip;
+
+        var popUpObj = PopUpLayouts.BuildPopUpPanel();
+        popUpObj.SetParent(canvasObj, keepWorld: false);
+        var popUp = popUpObj.GetComponent<PopUpPanel>()!;
+        popUp.onYesButtonDown.AddListener(popUp.LoadMainScene);
+        homeButton.Clicked.AddListener(popUp.ShowingPopUpChange);
+        manager.popUpPanel = popUp;
+        manager.popupTxt = popUpObj.FindDescendant("panel")?.FindChild("Text")?.GetComponent<Text>();
+
+        // Last, so the fade image covers everything.
+        var fade = new SceneObject("FadeObjParent", canvasObj);
+        fade.AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
+        fade.AddComponent<FadeObjParent>();
+    }
+
+    private static SceneObject Widget(string name, SceneObject parent, string spritePath, Vector2 at, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        var rect = o.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
+        o.AddComponent<Image>().Sprite = Load<Sprite>(spritePath);
+        return o;
+    }
+}

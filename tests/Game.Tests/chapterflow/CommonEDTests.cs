@@ -1,0 +1,89 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Morvane;
+
+public class CommonEDTests
+{
+    private static NullAudioOutput _audio = null!;
+
+    private static (Harness.HeadlessHost host, CommonED ed, List<long> cleared) Ending(float? narration, int calls)
+    {
+        var (host, _, _) = GameHost.Create();
+        _audio = new NullAudioOutput();
+        AudioMixer.Of(host.Runtime).Output = _audio;
+        CommonED ed = null!;
+        host.Load("Ending", () =>
+        {
+            ed = new SceneObject("ED").AddComponent<CommonED>();
+            ed.yarrik = PlatformServices.Current.Resources.Load<SkeletonData>(ChapterScene.YarrikPath);
+            ed.dinosaur = PlatformServices.Current.Resources.Load<SkeletonData>(ChapterScene.DinosaurPath(Constants.DinosaurType.Deino));
+            if (narration is { } l) ed.narr_ed = AudioClip.CreatePlaceholder("narr_ed", l, PlaceholderSound.Tone);
+            for (int i = 0; i < calls; i++) ed.dinosaurSoundClip.Add(AudioClip.CreatePlaceholder("call_" + i, 0.5f, PlaceholderSound.Tone));
+        });
+        var cleared = new List<long>();
+        ed.onSceneClear.AddListener(() => cleared.Add(host.Frame));
+        ed.SceneInit();
+        return (host, ed, cleared);
+    }
+
+    private static string[] Played() => _audio.PlayedClipNames.ToArray();
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(7.5f)]
+    [InlineData(null)]   // a missing narration counts as none
+    public void The_narrator_poses_at_fixed_offsets_and_the_ending_clears_four_seconds_after_the_narration(float? length)
+    {
+        var (host, ed, cleared) = Ending(length, 1);
+        float l = length ?? 0f;
+        Assert.False(ed._notice!.ActiveSelf);
+        Assert.Equal(-314f, ed._yarrikSkeleton!.Transform.LocalPosition.Y);
+        ed.SceneStart();
+        long start = host.Frame;
+        string Pose() => ed._yarrikSkeleton!.Tracks.Current(0)!.Name;
+
+        host.StepSeconds(0.5f);
+        Assert.True(ed._notice.ActiveSelf);
+        host.StepSeconds(0.6f);
+        Assert.Equal("1", Pose());
+        host.StepSeconds(0.8f);
+        Assert.Equal(length != null, Played().Contains("narr_ed"));
+        foreach (var (at, pose) in new[] { (1.5f + l / 3f, "3"), (1.5f + 2f * l / 3f, "4"), (2f + l, "1") })
+        {
+            if (at < 1.9f) continue;
+            host.RunUntil(() => host.Frame - start >= (long)(at * 60) + 2, 2000);
+            Assert.Equal(pose, Pose());
+        }
+        host.RunUntil(() => cleared.Count > 0, 2000);
+        Assert.InRange(cleared[0] - start, (long)((4 + l) * 60) - 1, (long)((4 + l) * 60) + 2);
+        Assert.Equal(1f, ed._notice.Transform.LocalScale.X, 3);
+        Assert.Equal(186f, ed._yarrikSkeleton.Transform.LocalPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0, new string[0])]
+    [InlineData(1, new[] { "call_0" })]
+    [InlineData(3, new[] { "call_0", "call_1", "call_2", "call_0" })]
+    public void The_dinosaur_calls_every_four_seconds_in_turn(int clips, string[] expected)
+    {
+        var (host, ed, _) = Ending(30f, clips);
+        ed.SceneStart();
+        host.StepSeconds(12.5f);
+        Assert.Equal(expected, Played().Where(n => n.StartsWith("call_")).ToArray());
+        Assert.Equal(clips == 0, host.Errors.Contains("dinosaurSoundClip is null"));
+    }
+
+    [Theory]
+    [InlineData(Constants.DinosaurType.Tyrano, true, "Image/title_1")]
+    [InlineData(Constants.DinosaurType.Ankilro, false, "Image/title_10_en")]
+    [InlineData(Constants.DinosaurType.Deino, true, "Image/title_8")]
+    public void The_title_follows_the_current_chapter_and_language(Constants.DinosaurType chapter, bool korean, string path)
+    {
+        Assert.Equal(path, CommonED.TitleResourcePath(chapter, korean));
+        var stage = new ChapterStage(chapter, korean);
+        stage.Manager.edGame!.SceneInit();
+        Assert.Equal(path[(path.LastIndexOf('/') + 1)..], stage.Manager.edGame.titleSprite!.Name);
+    }
+}
