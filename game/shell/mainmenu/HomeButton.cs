@@ -60,7 +60,7 @@ public class HomeButton : Component
         _isLoadScene = true;
         Util.instance.FadeOut(1f);
         SceneController.instance.LoadSceneReady(PopUpPanel.MainSceneName);
-        Tweens.CallAfter(1f, () => SceneController.instance.LoadScene(PopUpPanel.MainSceneName, () => { }));
+        PopUpPanel.ActivateMainSceneAfter(1f);
     }
 
     public void SetTouchEnable(bool isTouchEnable) => _isTouchEnable = isTouchEnable;

@@ -75,7 +75,19 @@ public class PopUpPanel : Component
         Util.instance.ResumeAll();
         Util.instance.FadeOut(1f);
         SceneController.instance.LoadSceneReady(MainSceneName);
-        Tweens.CallAfter(1f, () => SceneController.instance.LoadScene(MainSceneName, () => { }));
+        ActivateMainSceneAfter(1f);
+    }
+
+    /// <summary>
+    /// The wait runs on the kept scene loader, not as a tween, so a global kill of all tweens in that second
+    /// can never leave the child on a black screen.
+    /// </summary>
+    internal static void ActivateMainSceneAfter(float seconds) => SceneController.instance.StartRoutine(ActivateAfter(seconds));
+
+    private static IEnumerator<Wait> ActivateAfter(float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        SceneController.instance.LoadScene(MainSceneName, () => { });
     }
 
     public void ApplicationQuit()

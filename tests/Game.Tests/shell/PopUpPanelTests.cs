@@ -120,4 +120,16 @@ public class PopUpPanelTests
         Assert.InRange(frames, 25, 40);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_global_tween_kill_during_the_return_still_reaches_the_main_menu()
+    {
+        var (stage, popUp) = Start();
+        var host = stage.Host;
+        popUp.LoadMainScene();
+        host.StepSeconds(0.5f);
+        Engine.Tweening.Tweens.KillAll();
+        int frames = host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == PopUpPanel.MainSceneName, 120);
+        Assert.InRange(frames, 25, 40);
+    }
 }
