@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+public class StandardGaugeTests
+{
+    [Fact]
+    public void The_gauge_is_built_under_its_parent_catches_no_rays_and_fills_exactly_at_the_win()
+    {
+        var (host, _, _) = GameHost.Create();
+        Image? fill = null;
+        SceneObject? parent = null;
+        host.Load("S", () =>
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var sprites = new[] { Sprite.Placeholder("back", 400, 40, Color.White), Sprite.Placeholder("fill", 380, 30, Color.Red), Sprite.Placeholder("icon", 60, 60, Color.Black) };
+            fill = StandardGauge.Build(canvas.Transform, sprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81), out parent);
+        });
+        Assert.NotNull(fill);
+        Assert.Equal("gageParent", parent!.Name);
+        Assert.Equal(new Vector2(656, 635), new Vector2(parent.GetChild(0).Transform.LocalPosition.X, parent.GetChild(0).Transform.LocalPosition.Y));
+        Assert.All(parent.GetComponentsInChildren<Image>(), i => Assert.False(i.RaycastTarget));
+        Assert.Equal(1f, StandardGauge.FillFor(28, 28));
+        Assert.Equal(1f, StandardGauge.FillFor(30, 30));
+        Assert.True(StandardGauge.FillFor(29, 30) < 1f);
+    }
+}
