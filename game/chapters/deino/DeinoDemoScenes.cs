@@ -13,12 +13,20 @@ public static class DeinoDemoScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(HammerDemo, BuildHammerDemo);
+        runtime.Scenes.Register(DuelDemo, BuildDuelDemo);
     }
 
     public static void BuildHammerDemo()
     {
         var (stages, ui, _) = BuildFrame();
         var game = DeinoStages.BuildHammerStage(stages, ui);
+        Entrance(game.Owner, game.SceneInit, game.SceneStart);
+    }
+
+    public static void BuildDuelDemo()
+    {
+        var (stages, ui, _) = BuildFrame();
+        var game = DeinoStages.BuildDuelStage(stages, ui);
         Entrance(game.Owner, game.SceneInit, game.SceneStart);
     }
 
