@@ -15,5 +15,6 @@ public static class GameStartup
         KitStickerScene.Register(runtime);
         SketchScenes.Register(runtime);
         ChapterScenes.Register(runtime);
+        DeinoDemoScenes.Register(runtime);
     }
 }

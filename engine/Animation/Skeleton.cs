@@ -16,6 +16,7 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
     [Cloned] private float _speed = 1f;
     [Cloned] private bool _flipX;
     [Cloned] private int _sortingOrder;
+    [Cloned] private MaskInteraction _maskInteraction;
     [Cloned] private string? _initialAnimation;
     [Cloned] private bool _initialLoop = true;
     [Cloned] private bool _initialApplied;
@@ -90,6 +91,9 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
 
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
+    /// <summary>How every part meets sprite masks, as a sprite renderer does (a character rising out of a hole).</summary>
+    public MaskInteraction MaskInteraction { get => _maskInteraction; set => _maskInteraction = value; }
+
     /// <summary>The setup bounds' size, unscaled.</summary>
     public Vector2 ContentSize => _data?.SetupBounds.Size ?? Vector2.Zero;
 
@@ -138,6 +142,7 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
                 LocalRect = new Rect(0, 0, 1, 1),
                 World = new Matrix3x2(x.X, x.Y, y.X, y.Y, q.BottomLeft.X, q.BottomLeft.Y),
                 PlaceholderColor = part.Color,
+                MaskInteraction = _maskInteraction,
                 SortingOrder = part.SortingOrder,
             });
         }

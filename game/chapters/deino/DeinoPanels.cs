@@ -1,9 +1,11 @@
 using Engine.Core;
 
-/// <summary>The Deino chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+/// <summary>The Deino chapter's game panels, as its scene holds them: stored inactive, gauges under the chapter's UI parent.</summary>
 public static class DeinoPanels
 {
-    public static Deino01Game Game01(SceneObject world) => StandInPanel.Build<Deino01Game>(world);
+    public static Deino01Game Game01(SceneObject world, Transform uiParent) =>
+        DeinoStages.BuildHammerStage(world, DeinoStages.CreateUiParent(uiParent.Owner, "DeinoHammerUI"));
 
-    public static Deino02Game Game02(SceneObject world) => StandInPanel.Build<Deino02Game>(world);
+    public static Deino02Game Game02(SceneObject world, Transform uiParent) =>
+        DeinoStages.BuildDuelStage(world, DeinoStages.CreateUiParent(uiParent.Owner, "DeinoDuelUI"));
 }

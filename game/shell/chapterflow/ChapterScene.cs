@@ -20,7 +20,7 @@ public static class ChapterScene
     public const string OpeningMusicPath = "Sound/Chapter/music_19";
     public const string EndingMusicPath = "Sound/Chapter/music_1";
 
-    public static void Build<TManager>(Constants.DinosaurType chapter, Action<TManager, SceneObject> placeGames)
+    public static void Build<TManager>(Constants.DinosaurType chapter, Action<TManager, SceneObject, Transform> placeGames)
         where TManager : GameManager, new()
     {
         var camera = new SceneObject("Main Camera");
@@ -34,10 +34,11 @@ public static class ChapterScene
         managerObj.SetActive(false);
         var manager = managerObj.AddComponent<TManager>();
 
+        // The canvas comes first: games build their gauges under its UI parent.
+        var uiParent = Canvas(manager);
         manager.opGame = Opening(world, chapter);
-        placeGames(manager, world);
+        placeGames(manager, world, uiParent);
         manager.edGame = Ending(world, chapter);
-        Canvas(manager);
         managerObj.SetActive(true);
     }
 
@@ -87,11 +88,12 @@ public static class ChapterScene
         return ed;
     }
 
-    private static void Canvas(GameManager manager)
+    private static Transform Canvas(GameManager manager)
     {
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>().SortingOrder = 100;
-        new SceneObject("UIParent", canvasObj).AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
+        var uiParent = new SceneObject("UIParent", canvasObj);
+        uiParent.AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
 
         var home = Widget("HomeButton", canvasObj, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
         var homeButton = home.AddComponent<Button>();
@@ -115,6 +117,7 @@ public static class ChapterScene
         var fade = new SceneObject("FadeObjParent", canvasObj);
         fade.AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
         fade.AddComponent<FadeObjParent>();
+        return uiParent.Transform;
     }
 
     private static SceneObject Widget(string name, SceneObject parent, string spritePath, Vector2 at, Vector2 size)

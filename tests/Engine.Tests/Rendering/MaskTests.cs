@@ -113,4 +113,32 @@ public class MaskTests
         Assert.Null(materials.Load("Materials/missing"));
         Assert.Single(host.Logs.Lines(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_skeleton_inside_a_ranged_mask_shows_only_where_the_mask_covers_and_a_copy_keeps_the_setting()
+    {
+        var host = new HeadlessHost();
+        host.Load("S", () =>
+        {
+            var mask = new SceneObject("mask").AddComponent<SpriteMask>();
+            mask.Sprite = Sprite.Placeholder("hole", 100, 40, Color.White);
+            mask.Transform.Position = new Vector3(640, 380, 0);
+            mask.SetRange(3, 4);
+            var data = new Engine.Animation.SkeletonDataBuilder("mole").Part("body", null, 60, 100, Color.White).Animation("1", 1f).Build();
+            var mole = Engine.Animation.Skeleton.Create(data, "mole");
+            mole.Transform.Position = new Vector3(640, 360, 0);
+            mole.SortingOrder = 4;
+            mole.MaskInteraction = MaskInteraction.VisibleInside;
+            var copy = SceneObject.Instantiate(mole.Owner);
+            copy.Name = "copy";
+            copy.GetComponent<Engine.Animation.Skeleton>()!.SortingOrder = 5;
+        });
+        var frame = SceneKit.Frame(host);
+        var mole = frame.Find("mole")!;
+        Assert.True(mole.Shows(new Vector2(640, 390)));
+        Assert.False(mole.Shows(new Vector2(640, 340)));
+        // Order 5 lies outside the mask's range: inside no mask, nothing of it shows.
+        Assert.Equal(MaskInteraction.VisibleInside, frame.Find("copy")!.MaskInteraction);
+        Assert.DoesNotContain("copy", frame.VisibleNames());
+    }
 }

@@ -12,7 +12,6 @@ public class ChapterManagerTests
         { Constants.DinosaurType.Parasauro, new[] { new[] { "SceneInit", "SceneStart" }, new[] { "SceneInit", "SceneStart" } } },
         { Constants.DinosaurType.Stegosauro, new[] { new[] { "SceneStart" }, new[] { "ActorSetting", "SceneStart" } } },
         { Constants.DinosaurType.Speano, new[] { new[] { "SceneInit", "SceneStart" }, new[] { "SceneStart" } } },
-        { Constants.DinosaurType.Deino, new[] { new[] { "SceneInit", "SceneStart" }, new[] { "SceneInit", "SceneStart" } } },
         { Constants.DinosaurType.Maia, new[] { new[] { "SceneInit", "SceneStart" }, new[] { "SceneInit", "SceneStart" }, new[] { "SceneStart" } } },
         { Constants.DinosaurType.Ankilro, new[] { new[] { "SceneStart" }, new[] { "SceneStart" } } },
     };

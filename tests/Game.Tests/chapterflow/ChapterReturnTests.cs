@@ -17,9 +17,9 @@ public class ChapterReturnTests
     }
 
     [Theory]
-    [InlineData(Constants.DinosaurType.Deino, Order.YesThenSkip, "MainScene", false)]
-    [InlineData(Constants.DinosaurType.Deino, Order.SkipThenYesInFirstSecond, "MainScene", false)]
-    [InlineData(Constants.DinosaurType.Deino, Order.EndingThenSkip, "Maia", true)]
+    [InlineData(Constants.DinosaurType.Tricera, Order.YesThenSkip, "MainScene", false)]
+    [InlineData(Constants.DinosaurType.Tricera, Order.SkipThenYesInFirstSecond, "MainScene", false)]
+    [InlineData(Constants.DinosaurType.Tricera, Order.EndingThenSkip, "Brachio", true)]
     [InlineData(Constants.DinosaurType.Ankilro, Order.EndingThenSkip, "MainScene", true)]
     [InlineData(Constants.DinosaurType.Ankilro, Order.EndingThenYes, "MainScene", true)]
     [InlineData(Constants.DinosaurType.Ankilro, Order.YesThenSkip, "MainScene", false)]
@@ -62,11 +62,11 @@ public class ChapterReturnTests
     public void Without_saved_positions_the_chain_goes_on_without_error()
     {
         var activated = new List<string>();
-        var stage = AtEnding(Constants.DinosaurType.Deino, activated);
+        var stage = AtEnding(Constants.DinosaurType.Tricera, activated);
         MainSceneGameManager._savedPosition = null;
         stage.Manager.skipButton!.GetComponent<Button>()!.Clicked.Invoke();
         stage.Host.StepSeconds(4f);
-        Assert.Equal(new[] { "Maia" }, activated.ToArray());
+        Assert.Equal(new[] { "Brachio" }, activated.ToArray());
         Assert.Null(MainSceneGameManager._savedPosition);
         Assert.Empty(stage.Host.Errors);
     }
@@ -74,7 +74,7 @@ public class ChapterReturnTests
     [Fact]
     public void The_back_key_pauses_a_slide_and_resumes_it_and_does_nothing_during_a_fade()
     {
-        var stage = new ChapterStage(Constants.DinosaurType.Deino);
+        var stage = new ChapterStage(Constants.DinosaurType.Tricera);
         var host = stage.Host;
         // The opening fades in over its first second: the back key is ignored.
         host.Back();

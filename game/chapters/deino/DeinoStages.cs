@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+using Morvane;
+
+/// <summary>
+/// The Deino chapter's two game panels as a scene editor would have laid them out: each builder returns the
+/// stage root (at the parent's origin, scale 1) with its game component and every field set.
+/// </summary>
+public static partial class DeinoStages
+{
+    public const string HammerRootName = "DeinoHammerStage";
+
+    /// <summary>Yarrik waits here between swings, right of the holes and below the gauge.</summary>
+    public static readonly Vector2 YarrikHome = new(1150, 150);
+
+    /// <summary>Layout 0 is a grid; 1 and 2 stagger the rows. Holes lie at least 250 apart.</summary>
+    public static readonly Vector2[][] HoleLayouts =
+    {
+        new Vector2[] { new(300, 380), new(640, 380), new(980, 380), new(300, 130), new(640, 130), new(980, 130) },
+        new Vector2[] { new(220, 380), new(560, 380), new(900, 380), new(390, 130), new(730, 130), new(1070, 130) },
+        new Vector2[] { new(390, 380), new(730, 380), new(1070, 380), new(220, 130), new(560, 130), new(900, 130) },
+    };
+
+    private const string Images = "Images/Deino/";
+    private const string Skeletons = "Skeleton/Deino/";
+    private const string Sounds = "Sound/Deino/";
+    private const int YarrikOrder = 40;
+    private const int FlashOrder = 30;
+
+    private static ResourceLibrary Resources => PlatformServices.Current.Resources;
+
+    /// <summary>
+    /// A UI parent whose local origin is the design origin, under any screen canvas: the gauges are placed in
+    /// design coordinates whatever the screen's shape.
+    /// </summary>
+    public static Transform CreateUiParent(SceneObject canvas, string name = "DeinoUI")
+    {
+        var o = new SceneObject(name, canvas);
+        var rect = o.AddComponent<RectTransform>();
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(-Util.RESOLUTION_WIDTH / 2f, -Util.RESOLUTION_HEIGHT / 2f);
+        return o.Transform;
+    }
+
+    public static Deino01Game BuildHammerStage(SceneObject parent, Transform uiParent)
+    {
+        var root = new SceneObject(HammerRootName, parent);
+        var game = root.AddComponent<Deino01Game>();
+
+        MakeSprite(new SceneObject("Board", root), "hammer_board", -10).Transform.LocalPosition = new Vector3(640, 360, 0);
+
+        var holes = new SceneObject("Holes", root);
+        for (int i = 0; i < 6; i++)
+        {
+            var hole = new SceneObject("Hole" + i, holes);
+            hole.Transform.LocalPosition = new Vector3(HoleLayouts[0][i], 0);
+            MakeSprite(hole, "hole", 3 * i + 2);
+            var mask = new SceneObject("Mask", hole).AddComponent<SpriteMask>();
+            mask.Sprite = Load<Sprite>(Images + "hole_mask");
+            mask.SetRange(3 * i, 3 * i + 1);
+            game.etcBackList.Add(hole);
+        }
+        game.BackPos_0 = HoleLayouts[0].ToList();
+        game.BackPos_1 = HoleLayouts[1].ToList();
+        game.BackPos_2 = HoleLayouts[2].ToList();
+
+        game.clonePanel = new SceneObject("clonePanel", root);
+        game.deinoAnimationPanel = new SceneObject("deinoAnimationPanel", root);
+
+        var templates = new SceneObject("Templates", root);
+        for (int i = 1; i <= 3; i++) game.deinoList.Add(CharacterTemplate(templates, "deino_" + i));
+        for (int i = 1; i <= 5; i++) game.etcCharacterList.Add(CharacterTemplate(templates, "friend_" + i));
+
+        for (int i = 1; i <= 3; i++)
+        {
+            var deino = MakeSkeleton(game.deinoAnimationPanel, "deino_finale_" + i, 0);
+            deino.Transform.LocalScale = new Vector3(1, 0, 1);
+            deino.MaskInteraction = MaskInteraction.VisibleInside;
+            game.deinoAnimationList.Add(deino);
+        }
+
+        foreach (var (name, color) in new[] { ("flash_0", new Color(1f, 1f, 1f, 0.35f)), ("flash_1", new Color(1f, 0.95f, 0.4f, 0.35f)) })
+        {
+            var flash = new SceneObject(name, root);
+            flash.Transform.LocalPosition = new Vector3(640, 360, 0);
+            MakeSprite(flash, "hit_flash", FlashOrder).Color = color;
+            flash.SetActive(false);
+            game.touchEffectList.Add(flash);
+        }
+
+        game.yarrik = MakeSkeleton(root, "yarrik", YarrikOrder);
+        game.yarrik.Owner.Name = "Yarrik";
+        game.yarrik.Transform.LocalPosition = new Vector3(YarrikHome, 0);
+
+        game.music_31 = Clip("music_31");
+        game.game01Narr = Clip("game01Narr");
+        game.game01Narr_eng = Clip("game01Narr_eng");
+        game.hammerSndWithObj = Clip("hammerSndWithObj");
+        game.hammerSnd = Clip("hammerSnd");
+        game.objJumpSnd = Clip("objJumpSnd");
+        for (int i = 0; i < 6; i++)
+        {
+            game.characterSndList.Add(Clip("characterSnd_" + i));
+            game.characterSndList_eng.Add(Clip("characterSnd_" + i + "_eng"));
+        }
+        game.successSnd = Clip("game01Success");
+        game.successSnd_eng = Clip("game01Success_eng");
+
+        game.gageSprites = GaugeSprites("gage_icon_hammer");
+        game.UIParentTransform = uiParent;
+        return game;
+    }
+
+    /// <summary>A character: child 0 the normal sprite, child 1 the hit sprite (hidden), both only inside a hole's mask.</summary>
+    private static SceneObject CharacterTemplate(SceneObject parent, string art)
+    {
+        var template = new SceneObject(art, parent);
+        MakeSprite(new SceneObject("0", template), art, 0).MaskInteraction = MaskInteraction.VisibleInside;
+        var hit = new SceneObject("1", template);
+        MakeSprite(hit, art + "_hit", 0).MaskInteraction = MaskInteraction.VisibleInside;
+        hit.SetActive(false);
+        template.SetActive(false);
+        return template;
+    }
+
+    private static List<Sprite?> GaugeSprites(string icon) =>
+        new() { Load<Sprite>(Images + "gage_bg"), Load<Sprite>(Images + "gage_fill"), Load<Sprite>(Images + icon) };
+
+    private static SpriteRenderer MakeSprite(SceneObject obj, string art, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Load<Sprite>(Images + art);
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    private static Skeleton MakeSkeleton(SceneObject parent, string data, int order)
+    {
+        var obj = new SceneObject(data, parent);
+        var skeleton = obj.AddComponent<Skeleton>();
+        skeleton.Data = Load<SkeletonData>(Skeletons + data);
+        skeleton.InitialAnimation = "1";
+        skeleton.SortingOrder = order;
+        return skeleton;
+    }
+
+    private static AudioClip? Clip(string name) => Load<AudioClip>(Sounds + name);
+
+    private static T? Load<T>(string path) where T : class
+    {
+        var asset = Resources.Load<T>(path);
+        if (asset == null) Log.Error($"Deino stage: '{path}' is missing from the assets.");
+        return asset;
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Core;
+
+public class DeinoChapterTests
+{
+    [Fact]
+    public void The_manager_brings_in_the_real_games_and_the_chapter_goes_on_to_maia()
+    {
+        var stage = new ChapterStage(Constants.DinosaurType.Deino);
+        var host = stage.Host;
+        var activated = new List<string>();
+        host.Runtime.Scenes.Activated.AddListener(activated.Add);
+        var hammer = Assert.IsType<Deino01Game>(stage.Game(1));
+        var duel = Assert.IsType<Deino02Game>(stage.Game(2));
+        Assert.False(hammer.Owner.ActiveSelf);
+
+        stage.RevealOpening();
+        Assert.True(hammer.Owner.ActiveSelf);
+        Assert.True(hammer._isTouched, "taps wait for the slide to end");
+        host.RunUntil(() => !hammer._isTouched, 200);
+        Assert.Equal(6, hammer.isExist.Length);
+
+        hammer.onClear.Invoke();
+        Assert.True(duel.Owner.ActiveSelf);
+        host.RunUntil(() => !SceneObject.IsAlive(hammer), 200);
+
+        duel.onClear.Invoke();
+        host.RunUntil(() => activated.Contains("Maia"), 60 * 60);
+        Assert.Equal("Maia", activated.Last());
+        Assert.Equal(Constants.DinosaurType.Maia, MainSceneGameManager.EcurrentDinosaurName);
+    }
+}
