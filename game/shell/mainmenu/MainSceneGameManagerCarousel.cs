@@ -189,7 +189,8 @@ public partial class MainSceneGameManager
         float x = centre.LocalPosition.X;
         if (_touchBeginPos != Vector2.Zero && MathF.Abs(x) > StartButtonHideDistance && gameStartBtn.ActiveSelf)
             gameStartBtn.SetActive(false);
-        if (!gameStartBtn.ActiveSelf && BodyOf(centre) is { } body && body.Velocity.X == 0f && MathF.Abs(x) <= RestTolerance)
+        // Only a snapped ring is at rest: a pushed body reads zero until the next physics step.
+        if (!gameStartBtn.ActiveSelf && _isJointed && BodyOf(centre) is { } body && body.Velocity.X == 0f && MathF.Abs(x) <= RestTolerance)
         {
             SoundManager.instance.StopEffect(_characterSndId);
             gameStartBtn.SetActive(true);

@@ -41,11 +41,11 @@ public sealed class MainMenu
     /// <summary>The child sitting exactly in the centre slot, or null while none does.</summary>
     public Transform? CentredChild => Children.SingleOrDefault(c => MathF.Abs(c.LocalPosition.X) <= 0.001f);
 
-    /// <summary>Steps until the ring is snapped and its centre child has come to rest in the centre.</summary>
+    /// <summary>Steps until a child rests, full size, exactly in the centre with the start button shown.</summary>
     public int CentredDinosaurAtRest()
     {
-        Host.RunUntil(() => Manager.IsJointed && CentredChild is { } c && c.Owner.GetComponent<PhysicsBody>()!.Velocity.X == 0f
-            && StartButtonObj.ActiveSelf, MaxRestFrames);
+        Host.RunUntil(() => CentredChild is { } c && c.Owner.GetComponent<PhysicsBody>()!.Velocity.X == 0f
+            && c.LocalScale.X == 1f && StartButtonObj.ActiveSelf, MaxRestFrames);
         var centre = CentredChild!;
         int child = int.Parse(centre.Owner.Name, CultureInfo.InvariantCulture);
         Assert.Equal(child, MainSceneGameManager._characterInOrderList![4]);
