@@ -80,6 +80,7 @@ public static class MainScene
         BuildArrows(resources, canvas, manager);
         BuildStartButton(resources, canvas, manager);
         BuildFrontPanel(resources, canvas, manager);
+        BuildFadePanel(canvas);
 
         // The services' half of the menu; its scene content (splash, settings, pop-ups) is laid out with it.
         new SceneObject("MainSceneCommunicateManager").AddComponent<MainSceneCommunicateManager>();
@@ -197,6 +198,16 @@ public static class MainScene
         cover.GetComponent<Image>()!.Color = Color.White.WithAlpha(0f);
         cover.SetActive(false);
         manager.UIFrontPanelTransform = front.Transform;
+    }
+
+    /// <summary>The full-screen fade layer, over everything; its origin is the design area's lower left.</summary>
+    private static void BuildFadePanel(SceneObject canvas)
+    {
+        var fade = new SceneObject("FadePanel", canvas);
+        var rect = fade.AddComponent<RectTransform>();
+        rect.Anchor = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        fade.AddComponent<FadeObjParent>();
     }
 
     private static SceneObject Box(string name, SceneObject parent, Vector2 at, Vector2 size, string? sprite)
