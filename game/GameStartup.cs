@@ -16,5 +16,6 @@ public static class GameStartup
         SketchScenes.Register(runtime);
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
+        MainSceneRegistration.Register(runtime);
     }
 }

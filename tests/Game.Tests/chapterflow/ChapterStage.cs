@@ -14,8 +14,8 @@ public sealed class ChapterStage
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
         Host = host;
-        if (!host.Runtime.Scenes.IsRegistered(AnkilroGameManager.MainSceneName))
-            host.Runtime.Scenes.Register(AnkilroGameManager.MainSceneName, () => new SceneObject(MainSceneMarker));
+        // A stand-in main menu, so the chapter's statics stay as the chapter left them.
+        host.Runtime.Scenes.Register(AnkilroGameManager.MainSceneName, () => new SceneObject(MainSceneMarker));
         MainSceneGameManager.EcurrentDinosaurName = chapter;
         MainSceneGameManager.beforeIdx = (int)chapter;
         MainSceneGameManager._savedPosition = savedPositions

@@ -35,11 +35,12 @@ public class BootSceneTests
     public void An_unknown_next_scene_is_a_logged_error_not_a_crash()
     {
         var (host, platform, _) = GameHost.Create();
-        // The consent scene exists; the main menu is not registered here.
         platform.Preferences.SetInt("isCheckPrivacy", 1);
         host.Runtime.Boot();
+        // A next scene that nobody registered.
+        SceneObject.FindFirst<IntroVideo>()!._nextSceneName = "Nowhere";
         host.Steps(10);
-        Assert.Contains(host.Errors, e => e.Contains("MainScene"));
+        Assert.Contains(host.Errors, e => e.Contains("Nowhere"));
         Assert.Equal("Boot", host.Runtime.Scenes.ActiveScene.Name);
     }
 }

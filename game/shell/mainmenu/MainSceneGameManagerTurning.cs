@@ -1,0 +1,258 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Morvane;
+
+/// <summary>
+/// The carousel's turning: touch-down, drag and release on the touch area, the arrow and icon turns, the
+/// push, the snap onto the slots and the rest check that selects the centred dinosaur.
+/// </summary>
+public partial class MainSceneGameManager
+{
+    private const float ArrowDrag = 6f;
+    private const float IconDrag = 1f;
+    private const float FingerDrag = 2f;
+    private const float SnapDrag = 30f;
+    private const float ArrowPush = 150f * ROULETTE_POWER;
+    private const float ArrowSnapSeconds = 0.07f;
+    private const float ArrowTapRadius = 200f;
+    private const float SampleSeconds = 0.1f;
+    private const float IconFlashSeconds = 0.1f;
+
+    private Routine? _sampler;
+
+    // ---- touch ----
+
+    private void TouchDown()
+    {
+        if (_isStarted || MainSceneCommunicateManager.isPopupState || Util.instance.IsPointerOverUIObject()) return;
+        _isJointed = false;
+        _touchBeginPos = TouchLocal2();
+        _colliderTouched?.SetTouchEnable(true);
+
+        StopAllRoutines();
+        _characterCheckRoutine = null;
+        RestartCloudRecycler();
+
+        var children = RingChildren;
+        _touchedPosList = new Vector2[children.Count];
+        for (int i = 0; i < children.Count; i++) _touchedPosList[i] = new Vector2(children[i].LocalPosition.X, children[i].LocalPosition.Y);
+
+        if (_colliderTouched == null) return;
+        _colliderTouched.onMouseDrag.RemoveListener(Drag);
+        _colliderTouched.onMouseDrag.AddListener(Drag);
+
+        var sampler = StartRoutine(SampleFinger());
+        _sampler = sampler;
+        _colliderTouched.onMouseUp.RemoveAllListeners();
+        _colliderTouched.onMouseUp.AddListener(() => sampler.Stop());
+        _colliderTouched.onMouseUp.AddListener(Release);
+    }
+
+    private IEnumerator<Wait> SampleFinger()
+    {
+        while (true)
+        {
+            yield return Wait.ForSeconds(SampleSeconds);
+            _slideTimeCheckValue = _touchEndPos.X;
+        }
+    }
+
+    private void Drag()
+    {
+        if (_isJointed) return;
+        SetDrag(FingerDrag);
+        _touchEndPos = TouchLocal();
+        SetTouchBlockers(false);
+        float dx = _touchEndPos.X - _touchBeginPos.X;
+        var children = RingChildren;
+        for (int i = 0; i < children.Count && i < _touchedPosList.Length; i++)
+        {
+            if (JointOf(children[i]) is { } joint) joint.MaxForce = 0f;
+            var p = children[i].LocalPosition;
+            children[i].LocalPosition = p with { X = _touchedPosList[i].X + dx };
+        }
+    }
+
+    private void Release()
+    {
+        SetDrag(FingerDrag);
+        _touchEndPos = TouchLocal();
+        SetTouchBlockers(true);
+        float dx = _touchEndPos.X - _touchBeginPos.X;
+        var end = new Vector2(_touchEndPos.X, _touchEndPos.Y);
+        if (MathF.Abs(dx) < DLAG_OR_SLIDING_VALUE && Vector2.Distance(end, _PrevOrNextList[LEFT_INDEX]) <= ArrowTapRadius)
+            PrevOrNextBtn(false, true);
+        else if (MathF.Abs(dx) < DLAG_OR_SLIDING_VALUE && Vector2.Distance(end, _PrevOrNextList[RIGHT_INDEX]) <= ArrowTapRadius)
+            PrevOrNextBtn(true, true);
+        else if (MathF.Abs(_slideTimeCheckValue - _touchEndPos.X) < DLAG_OR_SLIDING_VALUE)
+        {
+            Log.Info("joint Action 11111");
+            StartRoutine(JointAction(0f));
+        }
+        else
+        {
+            Log.Info("joint Action 22222");
+            Push(dx);
+            StartRoutine(JointAction(MathF.Abs(dx) * JOINT_WAIT_VALUE));
+        }
+        _colliderTouched?.onMouseUp.RemoveAllListeners();
+    }
+
+    /// <summary>The UI over the ring lets a release through while the finger drags.</summary>
+    private void SetTouchBlockers(bool on)
+    {
+        if (selectedCharacterLineObj?.GetComponent<Graphic>() is { } line) line.RaycastTarget = on;
+        if (prevOrNextBtnPanelTransform != null)
+            foreach (var arrow in prevOrNextBtnPanelTransform.Owner.Children)
+                if (arrow.GetComponent<Graphic>() is { } g) g.RaycastTarget = on;
+        if (VideoPanelTransform != null)
+        {
+            if (VideoPanelTransform.Owner.GetComponent<Graphic>() is { } strip) strip.RaycastTarget = on;
+            if (VideoPanelTransform.Owner.Children.Count > 0)
+                foreach (var image in VideoPanelTransform.Owner.Children[0].GetComponentsInChildren<Graphic>())
+                    image.RaycastTarget = on;
+        }
+        foreach (var target in rayCastTargetList)
+            if (target != null) target.RaycastTarget = on;
+    }
+
+    // ---- turns ----
+
+    /// <summary>Every child's joint goes slack and its body gets a one-step push of p × 425 × s².</summary>
+    private void Push(float p)
+    {
+        float s = PanelScale;
+        foreach (var child in RingChildren)
+        {
+            if (JointOf(child) is { } joint) joint.MaxForce = 0f;
+            BodyOf(child)?.AddRelativeForce(new Vector2(p * ROULETTE_POWER * s * s, 0f));
+        }
+    }
+
+    public void PrevOrNextBtnCall(bool isNext) => PrevOrNextBtn(isNext, false);
+
+    public void PrevOrNextBtn(bool isNext, bool isAreaClicked)
+    {
+        if (_isStarted) return;
+        _isJointed = false;
+        gameStartBtn?.SetActive(false);
+        SetDrag(ArrowDrag);
+        Push(isNext ? -ArrowPush : ArrowPush);
+        StartRoutine(JointAction(ArrowSnapSeconds));
+    }
+
+    public void SelectedMiniCharacter(int index)
+    {
+        if (_isStarted) return;
+        _isJointed = false;
+        FlashIcon(index);
+        var children = RingChildren;
+        if (children.Count == 0) return;
+        if (BodyOf(children[0]) is { } first && MathF.Abs(first.Velocity.X) > COMPLETE_ACTION_VALUE) return;
+        if (index == beforeIdx) return;
+
+        gameStartBtn?.SetActive(false);
+        SoundController.PlayCommonSound(CommonSound.eff_btn);
+        SetDrag(IconDrag);
+        int d = index - beforeIdx;
+        Push(-d * CHARACTER_PADDING);
+        StartRoutine(JointAction(Math.Abs(d) * IconSecondsPerSlot(Math.Abs(d), PanelScale)));
+    }
+
+    /// <summary>Seconds of travel per slot for an icon turn of <paramref name="slots"/>, tuned to the ring's bodies.</summary>
+    public static float IconSecondsPerSlot(int slots, float s) => slots switch
+    {
+        1 => 0.0845f * (2f - s),
+        2 => 0.077f * s,
+        3 => 0.0845f * s,
+        4 => 0.095f * s,
+        5 => 0.1f * s,
+        6 => 0.11f * s,
+        7 => 0.13f * s * s,
+        8 => 0.145f * s * s,
+        _ => 0.15f * s * s,
+    };
+
+    private void FlashIcon(int index)
+    {
+        if (selectedCharacterPanelTransform == null || index < 0 || index >= selectedCharacterPanelTransform.Owner.Children.Count) return;
+        if (selectedCharacterPanelTransform.Owner.Children[index].GetComponent<Image>() is not { } image) return;
+        image.ColorTo(Color.White, IconFlashSeconds).WhenDone(() => image.ColorTo(Color.White, IconFlashSeconds));
+    }
+
+    // ---- snap and rest ----
+
+    private IEnumerator<Wait> JointAction(float t)
+    {
+        _characterCheckRoutine?.Stop();
+        Log.Info("joint action 3333333");
+        Log.Info("joint action 4444444");
+        Log.Info("time === " + t.ToString(CultureInfo.InvariantCulture));
+        yield return Wait.ForSeconds(t);
+
+        Log.Info("joint action 5555555");
+        _characterCheckRoutine = StartRoutine(CharacterCheck());
+        _isJointed = true;
+        SetDrag(SnapDrag);
+        var sorted = RingChildren.OrderBy(c => c.LocalPosition.X).ToList();
+        _characterInOrderList ??= new int[sorted.Count];
+        if (_characterInOrderList.Length != sorted.Count) _characterInOrderList = new int[sorted.Count];
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            _characterInOrderList[i] = NameOf(sorted[i]);
+            beforeIdx = _characterInOrderList[0];
+            if (JointOf(sorted[i]) is not { } joint || i >= _targetJointPosList.Length) continue;
+            joint.Target = _targetJointPosList[i];
+            joint.MaxForce = MAX_FORCE_VALUE;
+        }
+    }
+
+    private IEnumerator<Wait> CharacterCheck()
+    {
+        yield return Wait.ForSeconds(0.001f);
+        while (true)
+        {
+            var centre = CenterChild;
+            if (centre != null && BodyOf(centre) is { } body && MathF.Abs(body.Velocity.X) <= COMPLETE_ACTION_VALUE && IsIdle(centre))
+            {
+                gameStartBtn?.SetActive(true);
+                if (_selectedCharacterNum != _beforeCharacter)
+                {
+                    SoundManager.instance.StopBackground();
+                    if (ClipAt(characterBackSndList, _selectedCharacterNum) is { } track) SoundManager.instance.PlayBackground(track);
+                    _beforeCharacter = _selectedCharacterNum;
+                }
+                var reaction = React(centre);
+                if (reaction != null) yield return Wait.For(reaction);
+                yield break;
+            }
+            yield return Wait.ForSeconds(0.01f);
+        }
+    }
+
+    /// <summary>A random reaction (2, 3 or 4) once, then the idle loop, with its voice; the rest check stops the previous voice.</summary>
+    private IAwaitable? React(Transform centre, bool stopPreviousVoice = true)
+    {
+        int a = Runtime.Random.Range(2, 2 + CHARACTER_ANIMATION_COUNT);
+        var entry = SkeletonOf(centre) is { } skeleton ? Util.instance.ChangeAnimation(skeleton, a, 1, false) : null;
+        if (stopPreviousVoice && _characterSndId != -1) SoundManager.instance.StopEffect(_characterSndId);
+        _characterSndId = PlayIfAny(ClipAt(characterSndList, _selectedCharacterNum * CHARACTER_ANIMATION_COUNT + a - 2));
+        return entry;
+    }
+
+    // ---- helpers ----
+
+    private float PanelScale => gameMainPanelTransform?.LocalScale.X ?? 1f;
+
+    private Vector3 TouchLocal() => Util.instance.GetTouchLocalPosition(Transform);
+
+    private Vector2 TouchLocal2()
+    {
+        var p = TouchLocal();
+        return new Vector2(p.X, p.Y);
+    }
+}

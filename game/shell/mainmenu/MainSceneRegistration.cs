@@ -1,0 +1,11 @@
+using Engine.Core;
+
+/// <summary>Registers the main menu's scene and its cloud template.</summary>
+public static class MainSceneRegistration
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        runtime.Templates.Register(Cloud.TemplatePath, CloudTemplate.Build);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+
+/// <summary>Which dinosaur ends centred after each way of turning the ring.</summary>
+public class CarouselTurnTests
+{
+    [Fact]
+    public void A_fresh_ring_centres_the_first_dinosaur_with_child_4_lowered_and_large()
+    {
+        var menu = new MainMenu();
+        for (int n = 0; n < 10; n++)
+        {
+            var p = menu.Child(n).LocalPosition;
+            Assert.Equal(n == 4 ? 0f : n * 425f - 1700f, p.X);
+            Assert.Equal(n == 4 ? -37f : 0f, p.Y);
+            Assert.Equal(n == 4 ? 1f : 0.6f, menu.Child(n).LocalScale.X);
+        }
+        Assert.Equal(0, menu.Manager.SelectedCharacterNum);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, MainSceneGameManager._characterInOrderList);
+        Assert.True(menu.StartButtonObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new[] { true }, 1)]
+    [InlineData(new[] { false }, 9)]
+    [InlineData(new[] { true, true, true }, 3)]
+    [InlineData(new[] { false, false, true }, 9)]
+    public void Each_arrow_turns_the_ring_by_one_dinosaur(bool[] presses, int expected)
+    {
+        var menu = new MainMenu();
+        int centred = 0;
+        foreach (var next in presses)
+        {
+            menu.Arrow(next);
+            int now = menu.CentredDinosaurAtRest();
+            Assert.Equal((centred + (next ? 1 : 9)) % 10, now);
+            Assert.Equal(now, MainSceneGameManager.beforeIdx);
+            centred = now;
+        }
+        Assert.Equal(expected, centred);
+    }
+
+    public static TheoryData<int> Distances => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Distances))]
+    public void An_icon_tap_brings_its_dinosaur_to_the_centre_forwards(int distance)
+    {
+        var menu = new MainMenu();
+        menu.TapIcon(distance);
+        Assert.Equal(distance, menu.CentredDinosaurAtRest());
+        Assert.Equal(distance, MainSceneGameManager.beforeIdx);
+    }
+
+    [Theory]
+    [MemberData(nameof(Distances))]
+    public void An_icon_tap_brings_its_dinosaur_to_the_centre_backwards(int distance)
+    {
+        var menu = new MainMenu();
+        menu.Arrow(next: false);
+        Assert.Equal(9, menu.CentredDinosaurAtRest());
+        menu.TapIcon(9 - distance);
+        Assert.Equal(9 - distance, menu.CentredDinosaurAtRest());
+    }
+
+    [Fact]
+    public void A_drag_of_300_released_at_rest_snaps_at_once_to_the_next_slot()
+    {
+        var menu = new MainMenu();
+        menu.Host.Down(500, 360);
+        menu.Host.Step();
+        for (int i = 1; i <= 15; i++) { menu.Host.Move(500 + 20 * i, 360); menu.Host.Step(); }
+        menu.Host.Steps(12);
+        menu.Host.Up(800, 360);
+        menu.Host.Step();
+        Assert.Equal(1, menu.Count("joint Action 11111"));
+        Assert.Contains("time === 0", menu.Host.Logs.Entries.Select(e => e.Text));
+        Assert.Equal(9, menu.CentredDinosaurAtRest());
+    }
+
+    [Fact]
+    public void A_drag_of_300_released_while_moving_flings_the_ring_three_dinosaurs_back()
+    {
+        var menu = new MainMenu();
+        menu.Host.Drag(new Vector2(500, 360), new Vector2(800, 360), 15);
+        Assert.Equal(1, menu.Count("joint Action 22222"));
+        Assert.Contains("time === 0.615", menu.Host.Logs.Entries.Select(e => e.Text));
+        Assert.Equal(7, menu.CentredDinosaurAtRest());
+    }
+
+    [Fact]
+    public void A_quick_fling_to_the_left_carries_the_ring_on_past_the_finger()
+    {
+        var menu = new MainMenu();
+        menu.Host.Drag(new Vector2(800, 360), new Vector2(600, 360), 4);
+        Assert.Equal(1, menu.Count("joint Action 22222"));
+        Assert.Equal(2, menu.CentredDinosaurAtRest());
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Harness;
+
+/// <summary>The main menu loaded in a headless host, with the ring's state read the way a child would see it.</summary>
+public sealed class MainMenu
+{
+    public static readonly Vector2 Centre = new(640, 360);
+    public static readonly Vector2 StartButton = new(640, 360 - 222);
+    public const int MaxRestFrames = 60 * 15;
+
+    public MainMenu(bool firstStart = false, Action<HeadlessHost>? before = null)
+    {
+        (Host, _, _) = GameHost.Create();
+        MainSceneCommunicateManager._firstStarted = !firstStart;
+        before?.Invoke(Host);
+        Host.Load(MainScene.Name);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MainSceneGameManager Manager => SceneObject.FindFirst<MainSceneGameManager>()!;
+
+    public SceneObject Ring => Host.FindPath("GameMainPanel/CharacterObjPanel/Characters")!;
+
+    public Transform Child(int n) => Ring.FindChild(n.ToString(CultureInfo.InvariantCulture))!.Transform;
+
+    public IEnumerable<Transform> Children => Ring.Children.Select(c => c.Transform);
+
+    public static int DinosaurOf(int child) => ((child - 4) % 10 + 10) % 10;
+
+    public SceneObject StartButtonObj => Host.FindPath("Canvas/GameStartBtn")!;
+
+    public SceneObject Icon(int i) => Host.FindPath("Canvas/SelectedCharacterPanel/" + i.ToString(CultureInfo.InvariantCulture))!;
+
+    /// <summary>The child sitting exactly in the centre slot, or null while none does.</summary>
+    public Transform? CentredChild => Children.SingleOrDefault(c => MathF.Abs(c.LocalPosition.X) <= 0.001f);
+
+    /// <summary>Steps until a child rests, full size, exactly in the centre with the start button shown.</summary>
+    public int CentredDinosaurAtRest()
+    {
+        Host.RunUntil(() => CentredChild is { } c && c.Owner.GetComponent<PhysicsBody>()!.Velocity.X == 0f
+            && c.LocalScale.X == 1f && StartButtonObj.ActiveSelf, MaxRestFrames);
+        var centre = CentredChild!;
+        int child = int.Parse(centre.Owner.Name, CultureInfo.InvariantCulture);
+        Assert.Equal(child, MainSceneGameManager._characterInOrderList![4]);
+        Assert.Equal(DinosaurOf(child), Manager.SelectedCharacterNum);
+        Assert.Equal(1f, centre.LocalScale.X, 3);
+        return DinosaurOf(child);
+    }
+
+    public void TapIcon(int i) => Host.Tap(640 + (i - 4.5f) * 80f, 42);
+
+    public void Arrow(bool next) => Host.Tap(next ? 1215 : 65, 360);
+
+    public string? Animation(Transform child) => child.Owner.GetComponent<Skeleton>()!.Tracks.Current(0)?.Name;
+
+    public ColldierTouchDetector Detector => Host.FindPath("GameMainPanel/CharacterObjPanel")!.GetComponent<ColldierTouchDetector>()!;
+
+    public T Field<T>(string name) =>
+        (T)typeof(MainSceneGameManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(Manager)!;
+
+    public int Count(string log) => Host.Logs.Entries.Count(e => e.Text == log);
+}
