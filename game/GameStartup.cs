@@ -12,5 +12,6 @@ public static class GameStartup
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);
         EffectTemplates.Register(runtime);
         PopUpTemplates.Register(runtime);
+        MainSceneServicesTemplates.Register(runtime);
     }
 }
