@@ -59,7 +59,7 @@ public class InitReplyTests
 
         Assert.Equal(10, reply.GetProperty("status_info").GetProperty("version_code").GetInt32());
         Assert.Equal(2, reply.GetProperty("event_info").GetArrayLength());
-        Assert.InRange(reply.GetProperty("popup_list").GetArrayLength(), 1, 2);
+        Assert.Equal(5, reply.GetProperty("popup_list").GetArrayLength());
         Assert.True(reply.GetProperty("popup_period").GetInt32() > 0);
     }
 
