@@ -20,7 +20,8 @@ public sealed class ServicesStage
     public const string Identifier = "com.studio.dinos";
     public const string Img = "http://img.test/";
 
-    public ServicesStage(int deviceVersion = 6, string language = "ko", Action<PlatformSettings>? configure = null)
+    /// <param name="firstRun">The first main menu of the process, with its 6 s splash; otherwise a later visit.</param>
+    public ServicesStage(int deviceVersion = 6, string language = "ko", Action<PlatformSettings>? configure = null, bool firstRun = false)
     {
         Http = new FakeHttpTransport();
         var (host, platform, plugin) = GameHost.Create(s =>
@@ -41,6 +42,7 @@ public sealed class ServicesStage
         Opener = (RecordingUrlOpener)platform.Application.UrlOpener;
         // The utility object lives from the boot scene on, before any main menu is built.
         _ = Util.instance;
+        MainSceneCommunicateManager._firstStarted = !firstRun;
         host.Scene(PopUpPanel.MainSceneName, Build);
         Answer(Reply());
     }

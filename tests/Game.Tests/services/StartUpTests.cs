@@ -13,8 +13,7 @@ public class StartUpTests
     [InlineData(VisitKind.BackFromChapter, null, null)]
     public void Each_visit_shows_the_splash_or_clears_the_screen_and_sends_one_show_statistic(VisitKind kind, string? splash, string? exitText)
     {
-        var stage = new ServicesStage();
-        if (kind != VisitKind.First) MainSceneCommunicateManager._firstStarted = true;
+        var stage = new ServicesStage(firstRun: kind == VisitKind.First);
         if (kind == VisitKind.AfterLanguageSwitch)
         {
             MainSceneCommunicateManager._languageChanged = true;
@@ -65,7 +64,7 @@ public class StartUpTests
     [Fact]
     public void The_first_visit_takes_the_failure_texts_from_the_table_and_a_reply_ends_the_loading()
     {
-        var stage = new ServicesStage();
+        var stage = new ServicesStage(firstRun: true);
         stage.Visit(settle: false);
         stage.Host.Step();
         var m = stage.Manager;
