@@ -25,7 +25,6 @@ public class HostileReplyTests
             popups: new[] { Popup("pkg", 1, url: url, img: img) }, period: 1,
             icon: "file:///etc/hosts", videoImg: "javascript:x", videoLink: "intent://x"));
         var folder = stage.Platform.DataFolder;
-        var before = Directory.GetFiles(Path.GetDirectoryName(folder)!).Length;
         stage.Visit();
         var m = stage.Manager;
 
@@ -36,8 +35,9 @@ public class HostileReplyTests
         stage.Host.Steps(3);
         // The event is done; the store pop-up shows only when its picture is a safe file in the folder.
         Assert.Equal(0, m._eventCount);
-        Assert.True(Directory.GetFiles(folder).All(f => Path.GetDirectoryName(f) == folder));
-        Assert.Equal(before, Directory.GetFiles(Path.GetDirectoryName(folder)!).Length);
+        var written = Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Select(Path.GetFileName).ToList();
+        Assert.All(written, name => Assert.True(name == "a.png" || name!.StartsWith(".preferences"), name));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder)!, "evil")));
         Assert.DoesNotContain(stage.Gets, g => !g.StartsWith("http"));
 
         m.YoutubeButtonCall();
