@@ -25,5 +25,24 @@ public static class ServicesDemoScene
         manager.startBtn = start;
         manager.gameStart = () => Engine.Core.Log.Info("start the centred dinosaur's chapter");
         MainSceneServicesLayout.Build(canvas, manager);
+        manager.Owner.AddComponent<DemoOpener>().manager = manager;
+    }
+
+    /// <summary>With the setting "ServicesDemoOpen" = "settings" or "gate", opens that 7 s in, after the splash.</summary>
+    private sealed class DemoOpener : Component
+    {
+        public MainSceneCommunicateManager? manager;
+
+        protected override void OnStart() => StartRoutine(Open());
+
+        private IEnumerator<Wait> Open()
+        {
+            var what = Engine.Platform.PlatformServices.Current.Settings.GetExtra("ServicesDemoOpen");
+            if (string.IsNullOrEmpty(what) || manager == null) yield break;
+            yield return Wait.ForSeconds(7f);
+            manager.noticePanel?.SetActive(false);
+            if (what == "settings") manager.Setting_Call();
+            else if (what == "gate") manager.ParentGateCall(MainSceneCommunicateManager.GateSettings);
+        }
     }
 }
