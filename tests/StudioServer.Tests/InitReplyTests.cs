@@ -45,7 +45,8 @@ public class InitReplyTests
                     : value.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? value.ValueKind
                     : JsonValueKind.String;
                 Assert.Equal(expected, value.ValueKind);
-                if (expected == JsonValueKind.String)
+                // One store pop-up has an empty package on purpose: the game must skip it.
+                if (expected == JsonValueKind.String && !(record == "popup_list[]" && key == "package"))
                     Assert.NotEqual("", value.GetString());
             }
         }
