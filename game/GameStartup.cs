@@ -17,5 +17,6 @@ public static class GameStartup
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
+        MainSceneServicesTemplates.Register(runtime);
     }
 }

@@ -45,7 +45,8 @@ public class InitReplyTests
                     : value.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? value.ValueKind
                     : JsonValueKind.String;
                 Assert.Equal(expected, value.ValueKind);
-                if (expected == JsonValueKind.String)
+                // One store pop-up has an empty package on purpose: the game must skip it.
+                if (expected == JsonValueKind.String && !(record == "popup_list[]" && key == "package"))
                     Assert.NotEqual("", value.GetString());
             }
         }
@@ -59,7 +60,7 @@ public class InitReplyTests
 
         Assert.Equal(10, reply.GetProperty("status_info").GetProperty("version_code").GetInt32());
         Assert.Equal(2, reply.GetProperty("event_info").GetArrayLength());
-        Assert.InRange(reply.GetProperty("popup_list").GetArrayLength(), 1, 2);
+        Assert.Equal(5, reply.GetProperty("popup_list").GetArrayLength());
         Assert.True(reply.GetProperty("popup_period").GetInt32() > 0);
     }
 

@@ -80,10 +80,13 @@ public static class MainScene
         BuildArrows(resources, canvas, manager);
         BuildStartButton(resources, canvas, manager);
         BuildFrontPanel(resources, canvas, manager);
-        BuildFadePanel(canvas);
 
-        // The services' half of the menu; its scene content (splash, settings, pop-ups) is laid out with it.
-        new SceneObject("MainSceneCommunicateManager").AddComponent<MainSceneCommunicateManager>();
+        // The services' half of the menu, laid out over the carousel; its front panel holds the fade layer.
+        var services = new SceneObject("MainSceneCommunicateManager").AddComponent<MainSceneCommunicateManager>();
+        MainSceneServicesLayout.Build(canvas.GetComponent<Canvas>()!, services);
+        services.startBtn = manager.gameStartBtn!.GetComponent<CustomButton>();
+        services.mainSceneGameManager = manager;
+        services.gameStart = manager.GameStart;
     }
 
     // ---- world ----
@@ -180,9 +183,8 @@ public static class MainScene
         var play = Box("Play", start, new Vector2(5f, 0f), new Vector2(46f, 46f), "Images/MainMenu/start_play");
         play.Transform.LocalRotation = -90f;
         play.GetComponent<Image>()!.RaycastTarget = false;
-        var button = start.AddComponent<CustomButton>();
-        // The scene's binding until the services' start routine wires the start button itself (it ignores a second launch).
-        button.onRectInTouchClick.AddListener(manager.GameStart);
+        // The services' start routine wires the click to the launch.
+        start.AddComponent<CustomButton>();
         manager.gameStartBtn = start;
         manager.rayCastTargetList.Add(start.GetComponent<Image>()!);
     }
@@ -198,16 +200,6 @@ public static class MainScene
         cover.GetComponent<Image>()!.Color = Color.White.WithAlpha(0f);
         cover.SetActive(false);
         manager.UIFrontPanelTransform = front.Transform;
-    }
-
-    /// <summary>The full-screen fade layer, over everything; its origin is the design area's lower left.</summary>
-    private static void BuildFadePanel(SceneObject canvas)
-    {
-        var fade = new SceneObject("FadePanel", canvas);
-        var rect = fade.AddComponent<RectTransform>();
-        rect.Anchor = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        fade.AddComponent<FadeObjParent>();
     }
 
     private static SceneObject Box(string name, SceneObject parent, Vector2 at, Vector2 size, string? sprite)

@@ -12,14 +12,23 @@ public sealed class MainMenu
     public static readonly Vector2 Centre = new(640, 360);
     public static readonly Vector2 StartButton = new(640, 360 - 222);
     public const int MaxRestFrames = 60 * 15;
+    private const string Server = "http://studio.test:2021";
 
     public MainMenu(bool firstStart = false, Action<HeadlessHost>? before = null)
     {
-        (Host, _, _) = GameHost.Create();
+        // The studio's server answers with a plain reply: no update, no promotions over the ring.
+        var http = new Engine.Platform.FakeHttpTransport();
+        http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");
+        foreach (var path in new[] { Morvane.Module.Server.ServerManager.ShowPath, Morvane.Module.Server.ServerManager.ClickPath, Morvane.Module.Server.ServerManager.EventPath })
+            http.Respond(Server + path, 200, "{\"data\":\"ok\"}");
+        (Host, _, _) = GameHost.Create(s => s.ServerBaseAddress = Server, http);
         MainSceneCommunicateManager._firstStarted = !firstStart;
         before?.Invoke(Host);
         Host.Load(MainScene.Name);
         Host.Step();
+        // The loading panel holds the menu until the server's reply is in, as on a device.
+        var services = SceneObject.FindFirst<MainSceneCommunicateManager>();
+        if (services != null) Host.RunUntil(() => services._isLoadingCompleted, 120);
     }
 
     public HeadlessHost Host { get; }

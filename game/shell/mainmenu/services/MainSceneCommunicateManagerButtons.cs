@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Tweening;
+using Morvane;
+using Morvane.Module.Server;
+
+public partial class MainSceneCommunicateManager
+{
+    public const float ButtonPressSeconds = 0.2f;
+
+    // Shared by both buttons: one call per press, whichever button.
+    [Cloned] private bool _isTouchCall;
+
+    public void MoreAppButtonCall() => StartRoutine(ThumbButton(moreAppThumbsImage, () =>
+    {
+        var package = packageName.ToString();
+        Native.MoreApp(package);
+        Log.Info("packageName" + package);
+        ServerManager.Instance.LogClickRequest(1, 0, 0, 0, package, null);
+    }));
+
+    public void YoutubeButtonCall() => StartRoutine(ThumbButton(youtubeThumbsImage, () =>
+    {
+        Log.Info("youtube_link: " + youtube_link);
+        if (WebAddress.IsWebAddress(youtube_link)) Native.ShowYoutube(youtube_link);
+        else Log.Info("Skipped the video link '" + youtube_link + "': only http and https are opened.");
+        ServerManager.Instance.LogClickRequest(1, 0, 0, 0, "youtube", null);
+    }));
+
+    private IEnumerator<Wait> ThumbButton(SpriteRenderer? thumb, Action action)
+    {
+        Log.Info("more call 1111111111111");
+        if (_isTouchCall) yield break;
+        Log.Info("more call 22222222222222");
+        _isTouchCall = true;
+        SoundController.PlayCommonSound(CommonSound.eff_btn);
+        thumb?.Transform.PunchScale(new Vector3(-0.1f, -0.1f, 0f), ButtonPressSeconds, 0, 1f);
+        Log.Info("more call 3333333333333");
+        yield return Wait.ForSeconds(ButtonPressSeconds);
+        Log.Info("more call 4444444444444");
+        action();
+        _isTouchCall = false;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Morvane;
+using Morvane.Module.Server;
+
+public partial class MainSceneCommunicateManager
+{
+    public const int MOREAPP_ICON_SIZE = 94;
+    public const int YOUTUBE_ICON_SIZE = 104;
+    public const string POPUP_TIME_KEY = "PopupTime";
+    public const string MORVANE_POPUP_SHOW_IDX_KEY = "popup_prev_idx";
+    public const string POPUP_RESET_TIME_KEY = "popup_reset_time_info";
+    public const string AFFILIATE_RESET_TIME_KEY = "affilate_reset_time_key_";
+    public const string AFFILIATE_LAST_SHOW_TIME = "affilate_last_show_time_";
+
+    public StringBuilder packageName = new();
+    public StringBuilder appleId = new();
+    public StringBuilder appImgInfo = new();
+    public string youtube_link = "";
+    public string youtube_img = "";
+    public List<StructInfo.YoutubeInfo> youtubeList = new();
+    public List<StructInfo.Event_Info> _eventInfoList = new();
+    public List<StructInfo.PopupInfo> _popupInfoList = new();
+    public StructInfo.PopupInfo? _popupinfo;
+    public int _popup_period;
+    public long _server_time;
+    public Engine.Rendering.SpriteRenderer? moreAppThumbsImage;
+    public Engine.Rendering.SpriteRenderer? youtubeThumbsImage;
+
+    private static long NowMs => GameTime.DeviceClock.UtcMilliseconds;
+
+    private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A stored number, or the default when it is missing or not a whole number.</summary>
+    private static long StoredLong(string key, long fallback) =>
+        long.TryParse(Prefs.GetString(key, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    private void TakeOver(InitResponse reply)
+    {
+        isUsePopUp = true;
+        youtube_link = reply.youtube_info?.link ?? "";
+        youtube_img = reply.youtube_info?.img ?? "";
+        appleId.Clear().Append(reply.more_info?.apple_id ?? "");
+        packageName.Clear().Append(reply.more_info?.package ?? "");
+        appImgInfo.Clear().Append(reply.more_info?.icon ?? "");
+
+        long now = NowMs;
+        _eventInfoList.Clear();
+        foreach (var e in reply.event_info ?? new())
+        {
+            if (e == null) continue;
+            var key = e.tbl_key ?? "";
+            var fix = Decimal(e.fix_date);
+            var info = new StructInfo.Event_Info(key, e.event_name ?? "", e.interval, e.event_link ?? "", e.img_url ?? "", e.btn_text ?? "", fix);
+            if (Prefs.GetString(AFFILIATE_RESET_TIME_KEY + key, "-1") != fix)
+            {
+                Prefs.Delete(AFFILIATE_LAST_SHOW_TIME + key);
+                Prefs.SetString(AFFILIATE_RESET_TIME_KEY + key, fix);
+                _eventInfoList.Add(info);
+            }
+            else if (now - StoredLong(AFFILIATE_LAST_SHOW_TIME + key, now) > e.interval)
+            {
+                _eventInfoList.Add(info);
+            }
+        }
+
+        _popupInfoList.Clear();
+        if (reply.popup_list == null || reply.popup_list.Count == 0) return;
+        var own = PlatformServices.Current.Application.Identifier;
+        foreach (var p in reply.popup_list)
+        {
+            if (p == null || string.IsNullOrEmpty(p.package) || p.package == own) continue;
+            _popupInfoList.Add(new StructInfo.PopupInfo
+            {
+                kind = (int)StructInfo.PopupKind.APP,
+                packageName = p.package,
+                action = p.package,
+                url = p.img_url ?? "",
+                img = p.img ?? "",
+                text = p.img_text ?? "",
+                view_order = p.view_order,
+                fix_date = Decimal(p.fix_date),
+            });
+        }
+        _popup_period = reply.popup_period;
+        _server_time = reply.time;
+        if (_popupInfoList.Count > 0 && _popupInfoList[0].fix_date != Prefs.GetString(POPUP_RESET_TIME_KEY, "-1"))
+        {
+            Prefs.Delete(POPUP_TIME_KEY);
+            Prefs.Delete(MORVANE_POPUP_SHOW_IDX_KEY);
+            Prefs.SetString(POPUP_RESET_TIME_KEY, _popupInfoList[0].fix_date);
+        }
+    }
+
+    /// <summary>The store pop-ups take turns by view order; the turn moves on at every successful start.</summary>
+    private void ChoosePopup()
+    {
+        _popupinfo = null;
+        if (_popupInfoList.Count == 0) return;
+        _popupInfoList = _popupInfoList.OrderBy(p => p.view_order).ToList();
+        int i = Prefs.GetInt(MORVANE_POPUP_SHOW_IDX_KEY, 0);
+        if (i < 0 || i >= _popupInfoList.Count) i = 0;
+        Prefs.SetInt(MORVANE_POPUP_SHOW_IDX_KEY, i + 1);
+        _popupinfo = _popupInfoList[i];
+    }
+
+    /// <summary>The store pop-up's picture file in the data folder; an address without one safe file name has none.</summary>
+    private static string PopupImageName(StructInfo.PopupInfo info) => U.GetImgName(info.url + info.img);
+
+    private static Texture2D? PopupImage(StructInfo.PopupInfo info)
+    {
+        var name = PopupImageName(info);
+        return name.Length == 0 || !PlatformServices.Current.Files.Exists(name) ? null : U.GetTexture(name);
+    }
+
+    private IEnumerator<Wait> FetchPopupImage()
+    {
+        if (_popupinfo == null) yield break;
+        var address = _popupinfo.url + _popupinfo.img;
+        var name = PopupImageName(_popupinfo);
+        if (name.Length == 0 || !WebAddress.IsWebAddress(address))
+        {
+            Log.Info("Skipped the store pop-up picture '" + address + "': no http or https address with a file name.");
+            yield break;
+        }
+        if (PopupImage(_popupinfo) != null) yield break;
+        var request = PlatformServices.Current.Http.Get(address);
+        while (!request.IsDone) yield return Wait.ForSeconds(0.01f);
+        if (request.Succeeded) PlatformServices.Current.Files.WriteAllBytes(name, request.Bytes);
+    }
+
+    private IEnumerator<Wait> Thumbnails()
+    {
+        var cache = WebTextureCache.Instance("WebTextureCache");
+        var icon = appImgInfo.ToString();
+        Log.Info("_______ rpc (2)");
+        if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, null));
+        foreach (var entry in youtubeList) yield return Wait.Run(cache.GetTexture(entry.ImageAddress, null));
+
+        Log.Info("_______ rpc (3)");
+        cellController?.CreateCell(youtubeList);
+
+        Log.Info("_______ rpc (4)");
+        if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, t => ShowThumb(moreAppThumbsImage, t, MOREAPP_ICON_SIZE)));
+        if (youtube_img.Length > 0) yield return Wait.Run(cache.GetTexture(youtube_img, t => ShowThumb(youtubeThumbsImage, t, YOUTUBE_ICON_SIZE)));
+
+        Log.Info("_______ rpc (5)");
+        for (int i = 0; i < youtubeList.Count; i++)
+        {
+            int index = i;
+            yield return Wait.Run(cache.GetTexture(youtubeList[i].ImageAddress, t =>
+            {
+                Log.Info("_______ rpc (5_1)");
+                if (t != null) cellController?.SetCellPicture(index, t);
+                Log.Info("_______ rpc (5_2)");
+            }));
+        }
+    }
+
+    private static void ShowThumb(Engine.Rendering.SpriteRenderer? target, Texture2D? texture, int size)
+    {
+        if (target == null || texture == null) return;
+        var resized = U.ResizeTexture(texture, new Vector2(size, size));
+        target.Sprite = Sprite.Create(resized, new Engine.Core.Rect(0, 0, size, size), new Vector2(0.5f), 1f);
+    }
+
+    /// <summary>An unknown device version (0 or less, as without the plugin) never forces an update.</summary>
+    private static bool NeedsUpdate(InitResponse reply)
+    {
+        int device = Native.GetVersionCode();
+        return device > 0 && device < (reply.status_info?.version_code ?? 0);
+    }
+
+    private void ShowUpdatePanel()
+    {
+        if (updatePanel == null) return;
+        updatePanel.SetActive(true);
+        SetTableText(ChildAt(updatePanel, 2)?.GetComponent<Engine.UI.Text>(), Util.POPUP_TEXT.Update.ToString(), U.language);
+        var button = ChildAt(updatePanel, 3);
+        if (ChildAt(button, 0)?.GetComponent<Engine.UI.Text>() is { } label && ConfirmLabel.Length > 0) label.Value = ConfirmLabel;
+        button?.GetComponent<CustomButton>()?.onRectInTouchClick.AddListener(OpenStorePage);
+    }
+
+    private static void OpenStorePage()
+    {
+        var app = PlatformServices.Current.Application;
+        app.OpenUrl(MainSceneServiceAddresses.StorePage(PlatformServices.Current.Settings, app.Identifier));
+        app.Quit();
+    }
+
+    /// <summary>One page fetch after a start; nothing reads it and a failure changes nothing.</summary>
+    private static IEnumerator<Wait> FetchStartPage()
+    {
+        var address = MainSceneServiceAddresses.StartPage(PlatformServices.Current.Settings);
+        if (!WebAddress.IsWebAddress(address)) yield break;
+        var request = PlatformServices.Current.Http.Get(address);
+        yield return Wait.For(request);
+        if (request.Succeeded) _ = request.Text;
+    }
+}

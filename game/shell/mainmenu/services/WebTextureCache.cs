@@ -1,0 +1,69 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+/// <summary>
+/// The main menu's thumbnail cache, kept for the whole process: textures by address. A failed download is not
+/// kept, so the next request tries again; only absolute http or https addresses are fetched.
+/// </summary>
+public class WebTextureCache : Component
+{
+    private static WebTextureCache? _instance;
+
+    public static WebTextureCache? instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+
+    public Dictionary<string, Texture2D> imageCache = new(StringComparer.Ordinal);
+    public Dictionary<string, object> requestCache = new(StringComparer.Ordinal);
+
+    static WebTextureCache() => StaticResets.Register(() => _instance = null);
+
+    /// <summary>The one cache of the process; its first use makes a kept object of that name.</summary>
+    public static WebTextureCache Instance(string name)
+    {
+        if (instance is { } existing) return existing;
+        var obj = new SceneObject(name);
+        SceneObject.Keep(obj);
+        _instance = obj.AddComponent<WebTextureCache>();
+        return _instance;
+    }
+
+    /// <summary>
+    /// A routine for the caller to start: a cached address calls back at once; a new one downloads a frame later
+    /// (unless cached meanwhile) and calls back with the texture, or none after a failure.
+    /// </summary>
+    public IEnumerator<Wait> GetTexture(string? url, Action<Texture2D?>? callback)
+    {
+        if (url != null && imageCache.TryGetValue(url, out var cached))
+        {
+            Answer(callback, cached, url);
+            yield break;
+        }
+        if (!WebAddress.IsWebAddress(url))
+        {
+            if (!string.IsNullOrEmpty(url)) Log.Info("Skipped the picture address '" + url + "': only http and https are fetched.");
+            Answer(callback, null, url);
+            yield break;
+        }
+
+        var ticket = new object();
+        requestCache[url!] = ticket;
+        yield return Wait.Frame;
+        requestCache.Remove(url!);
+
+        if (!imageCache.ContainsKey(url!))
+        {
+            var http = PlatformServices.Current.Http;
+            http.ImageDecoder ??= bytes => Texture2D.Decode(bytes);
+            var request = http.GetImage(url!);
+            yield return Wait.For(request);
+            if (request.Succeeded && request.ImageAs<Texture2D>() is { } texture) imageCache[url!] = texture;
+            else Log.Info(request.Error ?? "the reply is no image");
+        }
+        Answer(callback, imageCache.GetValueOrDefault(url!), url);
+    }
+
+    private static void Answer(Action<Texture2D?>? callback, Texture2D? texture, string? url)
+    {
+        if (callback != null) Guard.Run(() => callback(texture), "thumbnail callback for " + url);
+    }
+}
