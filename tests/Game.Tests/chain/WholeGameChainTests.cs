@@ -1,0 +1,55 @@
+using Engine.Core;
+
+public class WholeGameChainTests
+{
+    /// <summary>
+    /// From the carousel's start button through all ten chapters: each opening is reported revealed, each game is
+    /// won (stand-ins win by themselves; real games are told they are won), each ending runs its course.
+    /// </summary>
+    [Fact]
+    public void The_ten_chapters_chain_from_the_carousel_back_to_the_main_menu_with_the_first_dinosaur_centred()
+    {
+        var menu = new MainMenu();
+        var host = menu.Host;
+        var activated = new List<string>();
+        host.Runtime.Scenes.Activated.AddListener(activated.Add);
+        Assert.Equal(0, menu.CentredDinosaurAtRest());
+        host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
+
+        foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
+        {
+            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == chapter.ToString(), 60 * 20);
+            host.Step();
+            var manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
+            host.StepSeconds(1.1f);
+            manager.opGame!.SceneClear();
+            WinRealGames(host, manager);
+        }
+
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60);
+        Assert.Equal(Enum.GetNames<Constants.DinosaurType>().Append(MainScene.Name), activated);
+        Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
+        host.StepSeconds(1f);
+        Assert.Equal(0, menu.Manager.SelectedCharacterNum);
+    }
+
+    /// <summary>Raises the completion of every started game that does not win by itself, until the chapter moves on.</summary>
+    private static void WinRealGames(Harness.HeadlessHost host, GameManager manager)
+    {
+        string scene = host.Runtime.Scenes.ActiveScene.Name;
+        var won = new HashSet<Component>();
+        host.RunUntil(() =>
+        {
+            if (host.Runtime.Scenes.ActiveScene.Name != scene) return true;
+            foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
+            {
+                if (manager.GetType().GetField(slot)?.GetValue(manager) is not Component game) continue;
+                if (won.Contains(game) || game.GetType().GetField("record") != null) continue;
+                if (!SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || game.Transform.Position.X != 0f) continue;
+                won.Add(game);
+                (game.GetType().GetField("onClear")?.GetValue(game) as GameEvent)?.Invoke();
+            }
+            return false;
+        }, 60 * 120);
+    }
+}
