@@ -3,7 +3,7 @@ using Engine.Core;
 using Morvane;
 
 /// <summary>The Ankilro chapter: opening, Ankilro01Game, Ankilro02Game, ending.</summary>
-public class AnkilroGameManager : GameManager
+public class AnkilroGameManager : TwoGameManager
 {
     public Ankilro01Game? inGame01;
     public Ankilro02Game? inGame02;
@@ -14,31 +14,11 @@ public class AnkilroGameManager : GameManager
     // The tenth chapter's end runs once and never meets a return already under way.
     [Cloned] private bool _isReturning;
 
-    protected override void SubscribeGames()
-    {
-        inGame01!.onClear.AddListener(INGAME01Clear);
-        inGame02!.onClear.AddListener(INGAME02Clear);
-    }
+    protected override StageCalls Game01 => new(inGame01!.Owner, inGame01.onClear, null, inGame01.SceneStart);
 
-    protected override IEnumerable<SceneObject> GamePanels()
-    {
-        yield return inGame01!.Owner;
-        yield return inGame02!.Owner;
-    }
-
-    public override void OPGameClear()
-    {
-        BringIn(opGame!.Owner, inGame01!.Owner, null, inGame01.SceneStart);
-        currentStage += 1;
-    }
-
-    public override void INGAME01Clear()
-    {
-        BringIn(inGame01!.Owner, inGame02!.Owner, () => inGame02!._stoneCreatePos = StoneCreatePos, inGame02.SceneStart);
-        currentStage = 5;
-    }
-
-    public override void INGAME02Clear() => BringInEnding(inGame02!.Owner);
+    // The manager puts the stone's start position in place of the game's own preparation.
+    protected override StageCalls Game02 =>
+        new(inGame02!.Owner, inGame02.onClear, () => inGame02!._stoneCreatePos = StoneCreatePos, inGame02.SceneStart);
 
     protected override bool IsLeaving => base.IsLeaving || _isReturning;
 

@@ -1,34 +1,15 @@
 using Engine.Core;
 
 /// <summary>The Parasauro chapter: opening, Parasauro01Game, Parasauro02Game, ending.</summary>
-public class ParasauroGameManager : GameManager
+public class ParasauroGameManager : TwoGameManager
 {
     public Parasauro01Game? inGame01;
     public Parasauro02Game? inGame02;
 
-    protected override void SubscribeGames()
-    {
-        inGame01!.onClear.AddListener(INGAME01Clear);
-        inGame02!.onClear.AddListener(INGAME02Clear);
-    }
+    protected override StageCalls Game01 => new(inGame01!.Owner, inGame01.onClear, inGame01!.SceneInit, inGame01.SceneStart);
 
-    protected override IEnumerable<SceneObject> GamePanels()
-    {
-        yield return inGame01!.Owner;
-        yield return inGame02!.Owner;
-    }
+    protected override StageCalls Game02 => new(inGame02!.Owner, inGame02.onClear, inGame02!.SceneInit, inGame02.SceneStart);
 
-    public override void OPGameClear()
-    {
-        BringIn(opGame!.Owner, inGame01!.Owner, inGame01.SceneInit, inGame01.SceneStart);
-        currentStage += 1;
-    }
-
-    public override void INGAME01Clear()
-    {
-        BringIn(inGame01!.Owner, inGame02!.Owner, inGame02!.SceneInit, inGame02.SceneStart);
-        currentStage = 5;
-    }
-
-    public override void INGAME02Clear() => BringInEnding(inGame02!.Owner, deactivateLast: false);
+    // The last game stays on screen under the ending.
+    protected override bool DeactivateLastGame => false;
 }
