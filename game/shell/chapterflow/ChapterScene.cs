@@ -95,11 +95,11 @@ public static class ChapterScene
         var uiParent = new SceneObject("UIParent", canvasObj);
         uiParent.AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
 
-        var home = Widget("HomeButton", canvasObj, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
+        var home = UiParts.Picture("HomeButton", canvasObj, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
         var homeButton = home.AddComponent<Button>();
         manager.homeButton = home;
 
-        var skip = Widget("SkipButton", canvasObj, "Images/Chapter/skip_button", new Vector2(560, -300), new Vector2(140, 70));
+        var skip = UiParts.Picture("SkipButton", canvasObj, "Images/Chapter/skip_button", new Vector2(560, -300), new Vector2(140, 70));
         skip.AddComponent<Button>();
         skip.AddComponent<CustomButton>();
         skip.SetActive(false);
@@ -118,15 +118,5 @@ public static class ChapterScene
         fade.AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
         fade.AddComponent<FadeObjParent>();
         return uiParent.Transform;
-    }
-
-    private static SceneObject Widget(string name, SceneObject parent, string spritePath, Vector2 at, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = at;
-        o.AddComponent<Image>().Sprite = Load<Sprite>(spritePath);
-        return o;
     }
 }

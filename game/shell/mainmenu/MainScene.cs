@@ -136,7 +136,7 @@ public static class MainScene
 
     private static void BuildIcons(ResourceLibrary resources, SceneObject canvas, MainSceneGameManager manager)
     {
-        var bar = Box("IconBar", canvas, new Vector2(0f, IconBarY), new Vector2(IconSpacing * RingSize + 24f, IconSize + 28f), null);
+        var bar = UiParts.Picture("IconBar", canvas, null, new Vector2(0f, IconBarY), new Vector2(IconSpacing * RingSize + 24f, IconSize + 28f));
         bar.GetComponent<Image>()!.Color = BarColor;
         bar.GetComponent<Image>()!.RaycastTarget = false;
         var panel = new SceneObject("SelectedCharacterPanel", canvas);
@@ -146,8 +146,7 @@ public static class MainScene
         manager.selectedCharacterPanelTransform = panel.Transform;
         for (int i = 0; i < RingSize; i++)
         {
-            var icon = Box(i.ToString(CultureInfo.InvariantCulture), panel, new Vector2((i - (RingSize - 1) / 2f) * IconSpacing, 0f),
-                new Vector2(IconSize, IconSize), IconPath(i));
+            var icon = UiParts.Picture(i.ToString(CultureInfo.InvariantCulture), panel, IconPath(i), new Vector2((i - (RingSize - 1) / 2f) * IconSpacing, 0f), new Vector2(IconSize, IconSize));
             int index = i;
             icon.AddComponent<Button>().Clicked.AddListener(() => manager.SelectedMiniCharacter(index));
             manager.rayCastTargetList.Add(icon.GetComponent<Image>()!);
@@ -169,18 +168,18 @@ public static class MainScene
         var panel = new SceneObject("PrevOrNextBtnPanel", canvas);
         panel.AddComponent<RectTransform>().SizeDelta = new Vector2(1280f, 720f);
         manager.prevOrNextBtnPanelTransform = panel.Transform;
-        var prev = Box("PrevBtn", panel, new Vector2(-575f, 0f), new Vector2(110f, 90f), "Images/MainMenu/arrow");
+        var prev = UiParts.Picture("PrevBtn", panel, "Images/MainMenu/arrow", new Vector2(-575f, 0f), new Vector2(110f, 90f));
         prev.Transform.LocalRotation = 90f;
         prev.AddComponent<Button>().Clicked.AddListener(() => manager.PrevOrNextBtnCall(false));
-        var next = Box("NextBtn", panel, new Vector2(575f, 0f), new Vector2(110f, 90f), "Images/MainMenu/arrow");
+        var next = UiParts.Picture("NextBtn", panel, "Images/MainMenu/arrow", new Vector2(575f, 0f), new Vector2(110f, 90f));
         next.Transform.LocalRotation = -90f;
         next.AddComponent<Button>().Clicked.AddListener(() => manager.PrevOrNextBtnCall(true));
     }
 
     private static void BuildStartButton(ResourceLibrary resources, SceneObject canvas, MainSceneGameManager manager)
     {
-        var start = Box("GameStartBtn", canvas, new Vector2(0f, -222f), new Vector2(200f, 80f), "Images/MainMenu/start_button");
-        var play = Box("Play", start, new Vector2(5f, 0f), new Vector2(46f, 46f), "Images/MainMenu/start_play");
+        var start = UiParts.Picture("GameStartBtn", canvas, "Images/MainMenu/start_button", new Vector2(0f, -222f), new Vector2(200f, 80f));
+        var play = UiParts.Picture("Play", start, "Images/MainMenu/start_play", new Vector2(5f, 0f), new Vector2(46f, 46f));
         play.Transform.LocalRotation = -90f;
         play.GetComponent<Image>()!.RaycastTarget = false;
         // The services' start routine wires the click to the launch.
@@ -196,21 +195,10 @@ public static class MainScene
         front.AddComponent<RectTransform>().SizeDelta = new Vector2(1280f, 720f);
         var holder = new SceneObject("Front", front);
         holder.AddComponent<RectTransform>().SizeDelta = new Vector2(1280f, 720f);
-        var cover = Box("LaunchCover", holder, Vector2.Zero, new Vector2(1280f * 3f, 720f * 3f), null);
+        var cover = UiParts.Picture("LaunchCover", holder, null, Vector2.Zero, new Vector2(1280f * 3f, 720f * 3f));
         cover.GetComponent<Image>()!.Color = Color.White.WithAlpha(0f);
         cover.SetActive(false);
         manager.UIFrontPanelTransform = front.Transform;
-    }
-
-    private static SceneObject Box(string name, SceneObject parent, Vector2 at, Vector2 size, string? sprite)
-    {
-        var o = new SceneObject(name, parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = at;
-        var image = o.AddComponent<Image>();
-        if (sprite != null) image.Sprite = PlatformServices.Current.Resources.Load<Sprite>(sprite);
-        return o;
     }
 
     private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

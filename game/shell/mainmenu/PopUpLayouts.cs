@@ -22,7 +22,7 @@ public static class PopUpLayouts
         var root = Root("PopUpPanel");
         var popUp = root.AddComponent<PopUpPanel>();
         Dim(root);
-        var panel = Picture("panel", root, "Images/Popup/popup_panel", Vector2.Zero, new Vector2(640, 400));
+        var panel = UiParts.Picture("panel", root, "Images/Popup/popup_panel", Vector2.Zero, new Vector2(640, 400));
         Message(panel, Util.POPUP_TEXT.ReturnMainScene);
         popUp.yesButton = Answer("YesButton", panel, "Images/Popup/popup_button_yes", new Vector2(-140, -110));
         popUp.noButton = Answer("NoButton", panel, "Images/Popup/popup_button_no", new Vector2(140, -110));
@@ -35,18 +35,18 @@ public static class PopUpLayouts
         var root = Root("ParentGate");
         root.AddComponent<DarkBG>();
         var gate = root.AddComponent<ParentGate>();
-        var panel = Picture("panel", root, "Images/Popup/popup_panel", Vector2.Zero, new Vector2(640, 400));
+        var panel = UiParts.Picture("panel", root, "Images/Popup/popup_panel", Vector2.Zero, new Vector2(640, 400));
         gate.text = Label("Text", panel, new Vector2(0, 110), new Vector2(600, 120), 30f);
         var colors = Enum.GetValues<ParentGate.EColor>();
         gate.btns = new MorvaneButton?[colors.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            var image = Picture(colors[i].ToString(), panel, "Images/Popup/gate_button", new Vector2(-160 + 160 * i, -20), new Vector2(120, 120));
+            var image = UiParts.Picture(colors[i].ToString(), panel, "Images/Popup/gate_button", new Vector2(-160 + 160 * i, -20), new Vector2(120, 120));
             image.GetComponent<Image>()!.Color = ParentGate.ColorOf(colors[i]);
             gate.btns[i] = image.AddComponent<MorvaneButton>();
         }
-        var sliderObj = Picture("Slider", panel, "Images/Popup/gate_slider_bg", new Vector2(0, -140), new Vector2(480, 36));
-        var fill = Picture("Fill", sliderObj, "Images/Popup/gate_slider_fill", Vector2.Zero, new Vector2(480, 36)).GetComponent<Image>()!;
+        var sliderObj = UiParts.Picture("Slider", panel, "Images/Popup/gate_slider_bg", new Vector2(0, -140), new Vector2(480, 36));
+        var fill = UiParts.Picture("Fill", sliderObj, "Images/Popup/gate_slider_fill", Vector2.Zero, new Vector2(480, 36)).GetComponent<Image>()!;
         fill.SetFilled(FillMethod.Horizontal, 0, 0f);
         fill.RaycastTarget = false;
         gate.slider = sliderObj.AddComponent<Slider>();
@@ -60,13 +60,13 @@ public static class PopUpLayouts
     {
         var root = Root("HomeButton");
         var home = root.AddComponent<HomeButton>();
-        var buttonObj = Picture("homebutton", root, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
+        var buttonObj = UiParts.Picture("homebutton", root, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
         home.homebutton = buttonObj.AddComponent<CustomButton>();
 
         var select = new SceneObject("SelectPanel", root);
         select.AddComponent<RectTransform>().SizeDelta = DesignSize;
         Dim(select);
-        var panel = Picture("panel", select, "Images/Popup/popup_panel", Vector2.Zero, new Vector2(640, 400));
+        var panel = UiParts.Picture("panel", select, "Images/Popup/popup_panel", Vector2.Zero, new Vector2(640, 400));
         Message(panel, Util.POPUP_TEXT.ReturnMainScene);
         home.YesButton = Answer("YesButton", panel, "Images/Popup/popup_button_yes", new Vector2(-140, -110));
         home.NoButton = Answer("NoButton", panel, "Images/Popup/popup_button_no", new Vector2(140, -110));
@@ -95,16 +95,6 @@ public static class PopUpLayouts
         dim.AddComponent<Image>().Color = DimColor;
     }
 
-    private static SceneObject Picture(string name, SceneObject parent, string spritePath, Vector2 at, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = at;
-        o.AddComponent<Image>().Sprite = PlatformServices.Current.Resources.Load<Sprite>(spritePath);
-        return o;
-    }
-
     private static Text Label(string name, SceneObject parent, Vector2 at, Vector2 size, float fontSize)
     {
         var o = new SceneObject(name, parent);
@@ -120,7 +110,7 @@ public static class PopUpLayouts
 
     private static CustomButton Answer(string name, SceneObject parent, string spritePath, Vector2 at)
     {
-        var o = Picture(name, parent, spritePath, at, new Vector2(200, 90));
+        var o = UiParts.Picture(name, parent, spritePath, at, new Vector2(200, 90));
         Label("Text", o, Vector2.Zero, new Vector2(200, 90), 34f);
         return o.AddComponent<CustomButton>();
     }

@@ -61,7 +61,7 @@ public sealed class ServicesStage
     private void Build()
     {
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        var start = ServicesUi.Button("startBtn", canvas.Owner, "Images/Popup/popup_button_yes", new Vector2(0, -250), new Vector2(260, 110));
+        var start = UiParts.Button("startBtn", canvas.Owner, "Images/Popup/popup_button_yes", new Vector2(0, -250), new Vector2(260, 110));
         Manager = new SceneObject("MainSceneCommunicateManager").AddComponent<MainSceneCommunicateManager>();
         Manager.startBtn = start;
         Manager.gameStart = () => Starts++;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using static ServicesUi;
+using static UiParts;
 
 /// <summary>The title splash picture in one language, covering the design area.</summary>
 public static class IntroImgLayout

@@ -5,7 +5,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Morvane;
-using static ServicesUi;
+using static UiParts;
 
 /// <summary>
 /// The main menu's services content on a screen canvas: the grown-ups' buttons at the upper right, the

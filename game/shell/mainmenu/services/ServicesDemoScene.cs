@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using static ServicesUi;
+using static UiParts;
 
 /// <summary>
 /// "ServicesDemo": the main-menu services over a plain sky with a stand-in start button, for playing the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using static ServicesUi;
+using static UiParts;
 
 /// <summary>
 /// The settings pop-up in one language: a pop-up panel whose children the services find by index

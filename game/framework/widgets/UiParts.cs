@@ -5,8 +5,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Morvane;
 
-/// <summary>Small builders for the main-menu services' panels, in design units from the parent's centre.</summary>
-public static class ServicesUi
+/// <summary>Small builders for interface panels, pictures, labels and buttons, in design units from the parent's centre.</summary>
+public static class UiParts
 {
     public static readonly Vector2 DesignSize = new(Util.RESOLUTION_WIDTH, Util.RESOLUTION_HEIGHT);
     public static readonly Color Ink = new(0.25f, 0.2f, 0.15f, 1f);
