@@ -30,6 +30,15 @@ internal sealed class Lifecycle
 
     public void BeginBuild() => _buildDepth++;
 
+    /// <summary>Runs the action with hooks live, also in the middle of a build (services made on first use).</summary>
+    public T OutsideBuild<T>(Func<T> make)
+    {
+        int depth = _buildDepth;
+        _buildDepth = 0;
+        try { return make(); }
+        finally { _buildDepth = depth; }
+    }
+
     /// <summary>Ends a build; the outermost end runs the hooks of everything built, pre-order from each top.</summary>
     public void EndBuild()
     {

@@ -270,6 +270,19 @@ public sealed class SceneObject
 
     public static void DestroyImmediate(SceneObject? obj) { if (obj != null) obj.Runtime.Lifecycle.DestroyNow(obj); }
 
+    /// <summary>
+    /// A service's own root object, made at once with its hooks even while a scene or template is being built, so a
+    /// service first used by a builder is ready when the builder reads it; kept across scenes when asked.
+    /// </summary>
+    public static T CreateService<T>(string name, bool keep = true) where T : Component, new() =>
+        Runtime.Current.Lifecycle.OutsideBuild(() =>
+        {
+            var obj = new SceneObject(name);
+            var service = obj.AddComponent<T>();
+            if (keep) Keep(obj);
+            return service;
+        });
+
     /// <summary>Keeps this object's root alive across scene changes.</summary>
     public static void Keep(SceneObject obj) => obj.Runtime.Scenes.Keep(obj);
 

@@ -25,7 +25,7 @@ public class MorvaneWebTextureCache : Component
             if (_instance == null || _instance.IsDestroyed)
             {
                 _instance = SceneObject.FindFirst<MorvaneWebTextureCache>()
-                            ?? new SceneObject(nameof(MorvaneWebTextureCache)).AddComponent<MorvaneWebTextureCache>();
+                            ?? SceneObject.CreateService<MorvaneWebTextureCache>(nameof(MorvaneWebTextureCache), keep: false);
             }
             return _instance;
         }

@@ -25,9 +25,7 @@ public class SceneController : Component
                 _instance = SceneObject.FindFirst<SceneController>();
                 if (_instance == null)
                 {
-                    var obj = new SceneObject("SceneController");
-                    _instance = obj.AddComponent<SceneController>();
-                    SceneObject.Keep(obj);
+                    _instance = SceneObject.CreateService<SceneController>("SceneController");
                 }
             }
             return _instance;

@@ -21,9 +21,7 @@ public class Singleton<T> : Component where T : Component, new()
                 _instance = SceneObject.FindFirst<T>();
                 if (_instance == null)
                 {
-                    var obj = new SceneObject(typeof(T).Name);
-                    _instance = obj.AddComponent<T>();
-                    SceneObject.Keep(obj);
+                    _instance = SceneObject.CreateService<T>(typeof(T).Name);
                 }
             }
             return _instance;

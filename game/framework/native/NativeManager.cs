@@ -30,9 +30,7 @@ public static class NativeManager
 
     public static void Init()
     {
-        var obj = new SceneObject("AndroidManager");
-        SceneObject.Keep(obj);
-        var bridge = obj.AddComponent<AndroidManager>();
+        var bridge = SceneObject.CreateService<AndroidManager>("AndroidManager");
         _nativeBridge = bridge;
         _nativeEvent = bridge;
     }

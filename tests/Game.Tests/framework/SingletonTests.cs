@@ -53,3 +53,22 @@ public class SingletonTests
         Assert.True(made.Owner.IsKept);
     }
 }
+
+public class ServiceCreationTests
+{
+    [Fact]
+    public void A_service_first_used_by_a_scene_builder_is_ready_at_once()
+    {
+        var (host, _, _) = GameHost.Create(s => s.SystemLanguage = "ko");
+        bool korean = false;
+        int rows = 0;
+        host.Load("S", () =>
+        {
+            korean = Morvane.Util.instance.isKorean;
+            rows = Morvane.Util.instance.popupTextDictionary.Count;
+        });
+        Assert.True(korean);
+        Assert.True(rows >= 6);
+        Assert.True(Morvane.Util.instance.Owner.IsKept);
+    }
+}

@@ -11,8 +11,8 @@ public class PersistentSingleton<T> : Singleton<T> where T : PersistentSingleton
         {
             if (!Exist)
             {
-                var obj = new SceneObject(typeof(T).Name);
-                var made = obj.AddComponent<T>();
+                // The creation hook marks the object to survive scene changes.
+                var made = SceneObject.CreateService<T>(typeof(T).Name, keep: false);
                 // A subclass may skip the base hook, so the new component is stored here as well.
                 if (!Exist) Singleton<T>.Instance = made;
             }

@@ -37,9 +37,7 @@ public partial class Util : Component
                 _instance = SceneObject.FindFirst<Util>();
                 if (_instance == null)
                 {
-                    var obj = new SceneObject("Util");
-                    _instance = obj.AddComponent<Util>();
-                    SceneObject.Keep(obj);
+                    _instance = SceneObject.CreateService<Util>("Util");
                 }
             }
             return _instance;

@@ -21,9 +21,7 @@ public class WebTextureCache : Component
     public static WebTextureCache Instance(string name)
     {
         if (instance is { } existing) return existing;
-        var obj = new SceneObject(name);
-        SceneObject.Keep(obj);
-        _instance = obj.AddComponent<WebTextureCache>();
+        _instance = SceneObject.CreateService<WebTextureCache>(name);
         return _instance;
     }
 
