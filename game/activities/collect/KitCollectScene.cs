@@ -22,7 +22,7 @@ public static class KitCollectScene
 
     public static readonly Vector2 CartPosition = new(640f, 430f);
 
-    public static readonly Vector2[] LandingPoints = { new(570f, 470f), new(640f, 480f), new(710f, 470f) };
+    public static readonly Vector2[] LandingPoints = { new(560f, 545f), new(640f, 555f), new(720f, 545f) };
 
     public static void Register(Runtime runtime)
     {
