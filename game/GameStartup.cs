@@ -14,6 +14,7 @@ public static class GameStartup
         PopUpTemplates.Register(runtime);
         KitStickerScene.Register(runtime);
         SketchScenes.Register(runtime);
+        ScratchCoversScene.Register(runtime);
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
