@@ -15,6 +15,7 @@ public static class GameStartup
         KitStickerScene.Register(runtime);
         KitCollectScene.Register(runtime);
         SketchScenes.Register(runtime);
+        ScratchCoversScene.Register(runtime);
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
