@@ -13,6 +13,7 @@ public static class GameStartup
         EffectTemplates.Register(runtime);
         PopUpTemplates.Register(runtime);
         KitStickerScene.Register(runtime);
+        ScopeDemoScene.Register(runtime);
         SketchScenes.Register(runtime);
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
