@@ -14,6 +14,7 @@ public static class GameStartup
         PopUpTemplates.Register(runtime);
         KitStickerScene.Register(runtime);
         KitCollectScene.Register(runtime);
+        ScopeDemoScene.Register(runtime);
         SketchScenes.Register(runtime);
         ScratchCoversScene.Register(runtime);
         ChapterScenes.Register(runtime);
