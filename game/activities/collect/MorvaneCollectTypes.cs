@@ -23,17 +23,7 @@ public partial class MorvaneCollect
         public ItemInfo(SceneObject obj) => this.obj = obj;
 
         /// <summary>The sprite's size times the object's local scale; a skeleton's posed size; else nothing.</summary>
-        public Vector2 GetScale()
-        {
-            if (obj == null) return Vector2.Zero;
-            if (obj.GetComponentInChildren<SpriteRenderer>() is { } renderer)
-            {
-                var scale = obj.Transform.LocalScale;
-                return renderer.GetSpriteSize() * new Vector2(scale.X, scale.Y);
-            }
-            if (obj.GetComponentInChildren<Skeleton>() is { } skeleton) return skeleton.GetSkeletonSize();
-            return Vector2.Zero;
-        }
+        public Vector2 GetScale() => ActivityItemBounds.Scale(obj);
     }
 
     /// <summary>An icon; wrong items are refused by the cart.</summary>

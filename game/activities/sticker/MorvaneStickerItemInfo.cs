@@ -23,31 +23,10 @@ public partial class MorvaneSticker
         public ItemInfo(SceneObject obj) => this.obj = obj;
 
         /// <summary>World position of the first sprite on or below the object, else of its first skeleton.</summary>
-        public Vector2 GetCenter()
-        {
-            if (obj == null) return Vector2.Zero;
-            if (obj.GetComponentInChildren<SpriteRenderer>() is { } renderer) return Flat(renderer.Transform.Position);
-            if (obj.GetComponentInChildren<Skeleton>() is { } skeleton) return Flat(skeleton.Transform.Position);
-            return Vector2.Zero;
-        }
+        public Vector2 GetCenter() => ActivityItemBounds.Center(obj);
 
-        /// <summary>
-        /// The sprite's size times the renderer's local scale, times the object's own local scale again (a renderer on
-        /// the object itself counts its scale twice); a skeleton's posed size; else nothing.
-        /// </summary>
-        public Vector2 GetScale()
-        {
-            if (obj == null) return Vector2.Zero;
-            if (obj.GetComponentInChildren<SpriteRenderer>() is { } renderer)
-            {
-                var scale = obj.Transform.LocalScale;
-                return renderer.GetSpriteSize() * new Vector2(scale.X, scale.Y);
-            }
-            if (obj.GetComponentInChildren<Skeleton>() is { } skeleton) return skeleton.GetSkeletonSize();
-            return Vector2.Zero;
-        }
-
-        private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+        /// <summary>The sprite's size times the object's local scale, counted twice for a renderer on the object itself.</summary>
+        public Vector2 GetScale() => ActivityItemBounds.Scale(obj);
     }
 
     /// <summary>A sticker event; its argument is the icon's or the copy's entry.</summary>
