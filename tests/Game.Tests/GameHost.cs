@@ -5,9 +5,9 @@ using Harness;
 public static class GameHost
 {
     public static (HeadlessHost host, PlatformServices platform, StandInHost plugin) Create(
-        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null)
+        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null, ulong seed = 1)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(seed);
         var settings = new PlatformSettings
         {
             // Empty: a fresh temporary folder per host, removed when the test process ends.

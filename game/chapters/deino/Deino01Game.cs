@@ -63,7 +63,7 @@ public class Deino01Game : Component
 
     private Routine? _yarrikRoutine;
 
-    private static bool IsKorean => Util.instance.isKorean;
+    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
     private Rng Random => Runtime.Random;
 
     protected override void OnCreated()
@@ -88,7 +88,7 @@ public class Deino01Game : Component
         _isTouched = false;
         SoundManager.instance.StopAllEffect();
         SoundManager.instance.PlayBackground(music_31, StartVolume.FadeIn);
-        SoundManager.instance.PlayEffect(IsKorean ? game01Narr : game01Narr_eng);
+        SoundManager.instance.PlayEffect(Spoken(game01Narr, game01Narr_eng));
         if (yarrik != null)
         {
             var home = yarrik.Transform.LocalPosition;
@@ -132,13 +132,9 @@ public class Deino01Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        gageParent = new SceneObject("gageParent", UIParentTransform.Owner).SetObj(UIParentTransform, default, default, "gageParent");
-        gageParent.AddRectTransform();
-        float h = Util.RESOLUTION_HEIGHT;
-        gageParent.CreateGageBar(gageSprites, new[] { new Vector2(656, h - 85), new Vector2(656, h - 85), new Vector2(370, h - 81) });
-        foreGageImage = gageParent.Find("gageforeGroundObj", true)?.GetComponent<Image>();
-        foreach (var image in gageParent.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
-        if (foreGageImage != null) foreGageImage.FillAmount = 0f;
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81),
+            out var parent);
+        gageParent = parent;
     }
 
     // ---- the spawner ----
@@ -204,10 +200,7 @@ public class Deino01Game : Component
     public void touchBegan()
     {
         if (_isTouched || _isEndGame) return;
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        var p = new Vector2(touch.X, touch.Y);
-        if (Util.instance.IsPointerOverUIObject()) return;
-        if (p.X < 0 || p.Y < 0 || p.X > Util.RESOLUTION_WIDTH || p.Y > Util.RESOLUTION_HEIGHT) return;
+        if (!DesignTap.TryGet(Transform, out var p)) return;
 
         _yarrikRoutine?.Stop();
         _yarrikRoutine = StartRoutine(YarrikAction(p));
@@ -237,7 +230,7 @@ public class Deino01Game : Component
             });
         }
 
-        var sounds = IsKorean ? characterSndList : characterSndList_eng;
+        var sounds = Spoken(characterSndList, characterSndList_eng);
         var world = character.Transform.Position2;
         if (character.Name == CollectName)
         {
@@ -308,8 +301,7 @@ public class Deino01Game : Component
 
     private void EndingGame()
     {
-        if (gageParent != null)
-            foreach (var image in gageParent.GetComponentsInChildren<Image>()) image.FadeTo(0f, 0.5f);
+        StandardGauge.Fade(gageParent, 0f);
         _isEndGame = true;
         StartRoutine(Ending());
     }
@@ -317,7 +309,7 @@ public class Deino01Game : Component
     private IEnumerator<Wait> Ending()
     {
         yield return Wait.ForSeconds(1.5f);
-        SoundManager.instance.PlayEffect(IsKorean ? successSnd : successSnd_eng);
+        SoundManager.instance.PlayEffect(Spoken(successSnd, successSnd_eng));
         CompleteAction();
         MorvaneEffect.instance.ShowTwinkle(true);
         if (yarrik != null)

@@ -78,7 +78,7 @@ public class Deino02Game : Component
     public bool _isEndGame;
     public int pointerId;
 
-    private static bool IsKorean => Util.instance.isKorean;
+    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
     private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
     private static SoundManager Sound => SoundManager.instance;
@@ -102,7 +102,7 @@ public class Deino02Game : Component
     {
         Sound.StopAllEffect();
         Sound.PlayBackground(music_51, StartVolume.Normal);
-        Sound.PlayEffect(IsKorean ? game02Narr : game02Narr_eng);
+        Sound.PlayEffect(Spoken(game02Narr, game02Narr_eng));
         CreateGage();
     }
 
@@ -193,25 +193,12 @@ public class Deino02Game : Component
     private void CreateGage()
     {
         if (UIParentTransform == null) return;
-        gageParent = new SceneObject("gageParent", UIParentTransform.Owner).SetObj(UIParentTransform, default, default, "gageParent");
-        gageParent.AddRectTransform();
-        float h = Util.RESOLUTION_HEIGHT;
-        gageParent.CreateGageBar(gageSprites, new[] { new Vector2(675, h - 85), new Vector2(675, h - 85), new Vector2(398, h - 79) });
-        foreGageImage = gageParent.Find("gageforeGroundObj", true)?.GetComponent<Image>();
-        foreach (var image in gageParent.GetComponentsInChildren<Image>())
-        {
-            image.RaycastTarget = false;
-            image.SetAlpha(0f);
-        }
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(675, 85), new Vector2(675, 85), new Vector2(398, 79),
+            out var parent);
+        gageParent = parent;
+        StandardGauge.Fade(gageParent, 0f, seconds: 0f);
         if (foreGageImage != null) foreGageImage.FillAmount = 0.5f;
-        FadeGauge(1f);
-    }
-
-    private void FadeGauge(float alpha)
-    {
-        if (gageParent == null) return;
-        foreach (var child in gageParent.Children)
-            if (child.GetComponent<Image>() is { } image) image.FadeTo(alpha, 0.5f);
+        StandardGauge.Fade(gageParent, 1f);
     }
 
     // ---- an enemy comes ----
@@ -222,7 +209,7 @@ public class Deino02Game : Component
         int e = _successCnt;
         _walkSndId = Sound.PlayEffect(walkSnd);
         if (gageParent?.FindChild("gageiconObj")?.GetComponent<Image>() is { } icon && e < iconList.Count) icon.Sprite = iconList[e];
-        FadeGauge(1f);
+        StandardGauge.Fade(gageParent, 1f);
 
         enemy.Transform.LocalPosition = new Vector3(1300, e == 2 ? Util.RESOLUTION_HEIGHT - 377 : Util.RESOLUTION_HEIGHT - 427, 0);
         enemy.SetActive(true);
@@ -247,7 +234,7 @@ public class Deino02Game : Component
         int e = _successCnt;
         StopSounds(_pushSndId, _enemySndId, _walkSndId);
         _walkSndId = Sound.PlayEffect(walkSnd);
-        _pushSndId = Sound.PlayEffect(Pick(IsKorean ? pushedSndList : pushedSndList_eng));
+        _pushSndId = Sound.PlayEffect(Pick(Spoken(pushedSndList, pushedSndList_eng)));
         _enemySndId = Sound.PlayEffect(Clip(enemySndList, e));
 
         Tweens.KillTarget(enemy);
@@ -282,7 +269,7 @@ public class Deino02Game : Component
         heroEntry?.Completed.AddListener(entry =>
         {
             if (!walkEachLoop) _walkSndId = Sound.PlayEffect(walkSnd);
-            if (entry.CompleteCount % 3 == 2) _pushSndId = Sound.PlayEffect(Pick(IsKorean ? pushedSndList : pushedSndList_eng));
+            if (entry.CompleteCount % 3 == 2) _pushSndId = Sound.PlayEffect(Pick(Spoken(pushedSndList, pushedSndList_eng)));
         });
     }
 
@@ -297,10 +284,7 @@ public class Deino02Game : Component
     public void touchBegan()
     {
         if (panel == null || IsEnd) return;
-        var touch = Util.instance.GetTouchLocalPosition(panel.Transform);
-        var p = new Vector2(touch.X, touch.Y);
-        if (Util.instance.IsPointerOverUIObject()) return;
-        if (p.X < 0 || p.Y < 0 || p.X > Util.RESOLUTION_WIDTH || p.Y > Util.RESOLUTION_HEIGHT) return;
+        if (!DesignTap.TryGet(panel.Transform, out var p)) return;
         if (!Accepts(p))
         {
             MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
@@ -327,11 +311,11 @@ public class Deino02Game : Component
     {
         StopSounds(_pushSndId, _enemySndId, _attackSndId, _walkSndId);
         _walkSndId = Sound.PlayEffect(walkSnd);
-        _attackSndId = Sound.PlayEffect(Pick(IsKorean ? attackSndList : attackSndList_eng));
+        _attackSndId = Sound.PlayEffect(Pick(Spoken(attackSndList, attackSndList_eng)));
         Loop(Hero, "2")?.Completed.AddListener(_ =>
         {
             _walkSndId = Sound.PlayEffect(walkSnd);
-            _attackSndId = Sound.PlayEffect(Pick(IsKorean ? attackSndList : attackSndList_eng));
+            _attackSndId = Sound.PlayEffect(Pick(Spoken(attackSndList, attackSndList_eng)));
         });
         Loop(CurrentEnemy, "3");
     }
@@ -340,7 +324,7 @@ public class Deino02Game : Component
     private void PushEnd()
     {
         if (IsEnd || IsDestroyed) return;
-        _pushSndId = Sound.PlayEffect(Pick(IsKorean ? pushedSndList : pushedSndList_eng));
+        _pushSndId = Sound.PlayEffect(Pick(Spoken(pushedSndList, pushedSndList_eng)));
         _enemySndId = Sound.PlayEffect(Clip(enemySndList, _successCnt));
         _walkSndId = Sound.PlayEffect(walkSnd);
         _moveSpeed = 100f;
@@ -396,7 +380,7 @@ public class Deino02Game : Component
         {
             if (IsEnd || IsDestroyed) return;
             bool last = _successCnt == _maxCnt;
-            Sound.PlayEffect(last ? (IsKorean ? successSnd : successSnd_eng) : (IsKorean ? successSnd_short : successSnd_short_eng));
+            Sound.PlayEffect(last ? Spoken(successSnd, successSnd_eng) : Spoken(successSnd_short, successSnd_short_eng));
             Loop(Hero, "4", 4);
         });
 
@@ -406,7 +390,7 @@ public class Deino02Game : Component
 
         StopSounds(_pushSndId, _enemySndId, _attackSndId, _walkSndId);
         _successCnt++;
-        FadeGauge(0f);
+        StandardGauge.Fade(gageParent, 0f);
     }
 
     /// <summary>The first lap of the victory loop: the next enemy, or after the third the ending.</summary>
@@ -425,7 +409,7 @@ public class Deino02Game : Component
 
     private void EndingGame()
     {
-        FadeGauge(0f);
+        StandardGauge.Fade(gageParent, 0f);
         _isEndGame = true;
         MorvaneEffect.instance.ShowTwinkle(true);
         StartRoutine(Ending());

@@ -4,8 +4,8 @@ using Engine.Core;
 public static class DeinoPanels
 {
     public static Deino01Game Game01(SceneObject world, Transform uiParent) =>
-        DeinoStages.BuildHammerStage(world, DeinoStages.CreateUiParent(uiParent.Owner, "DeinoHammerUI"));
+        DeinoStages.BuildHammerStage(world, StageFrame.CreateUiParent(uiParent.Owner, "DeinoHammerUI"));
 
     public static Deino02Game Game02(SceneObject world, Transform uiParent) =>
-        DeinoStages.BuildDuelStage(world, DeinoStages.CreateUiParent(uiParent.Owner, "DeinoDuelUI"));
+        DeinoStages.BuildDuelStage(world, StageFrame.CreateUiParent(uiParent.Owner, "DeinoDuelUI"));
 }

@@ -26,26 +26,9 @@ public static partial class DeinoStages
         new Vector2[] { new(390, 380), new(730, 380), new(1070, 380), new(220, 130), new(560, 130), new(900, 130) },
     };
 
-    private const string Images = "Images/Deino/";
-    private const string Skeletons = "Skeleton/Deino/";
-    private const string Sounds = "Sound/Deino/";
+    private static readonly StageAssets Assets = new("Deino");
     private const int YarrikOrder = 40;
     private const int FlashOrder = 30;
-
-    private static ResourceLibrary Resources => PlatformServices.Current.Resources;
-
-    /// <summary>
-    /// A UI parent whose local origin is the design origin, under any screen canvas: the gauges are placed in
-    /// design coordinates whatever the screen's shape.
-    /// </summary>
-    public static Transform CreateUiParent(SceneObject canvas, string name = "DeinoUI")
-    {
-        var o = new SceneObject(name, canvas);
-        var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(-Util.RESOLUTION_WIDTH / 2f, -Util.RESOLUTION_HEIGHT / 2f);
-        return o.Transform;
-    }
 
     public static Deino01Game BuildHammerStage(SceneObject parent, Transform uiParent)
     {
@@ -61,7 +44,7 @@ public static partial class DeinoStages
             hole.Transform.LocalPosition = new Vector3(HoleLayouts[0][i], 0);
             MakeSprite(hole, "hole", 3 * i + 2);
             var mask = new SceneObject("Mask", hole).AddComponent<SpriteMask>();
-            mask.Sprite = Load<Sprite>(Images + "hole_mask");
+            mask.Sprite = Assets.Sprite("hole_mask");
             mask.SetRange(3 * i, 3 * i + 1);
             game.etcBackList.Add(hole);
         }
@@ -128,33 +111,11 @@ public static partial class DeinoStages
         return template;
     }
 
-    private static List<Sprite?> GaugeSprites(string icon) =>
-        new() { Load<Sprite>(Images + "gage_bg"), Load<Sprite>(Images + "gage_fill"), Load<Sprite>(Images + icon) };
+    private static List<Sprite?> GaugeSprites(string icon) => new() { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite(icon) };
 
-    private static SpriteRenderer MakeSprite(SceneObject obj, string art, int order)
-    {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Load<Sprite>(Images + art);
-        renderer.SortingOrder = order;
-        return renderer;
-    }
+    private static SpriteRenderer MakeSprite(SceneObject obj, string art, int order) => Assets.AddSprite(obj, art, order);
 
-    private static Skeleton MakeSkeleton(SceneObject parent, string data, int order)
-    {
-        var obj = new SceneObject(data, parent);
-        var skeleton = obj.AddComponent<Skeleton>();
-        skeleton.Data = Load<SkeletonData>(Skeletons + data);
-        skeleton.InitialAnimation = "1";
-        skeleton.SortingOrder = order;
-        return skeleton;
-    }
+    private static Skeleton MakeSkeleton(SceneObject parent, string data, int order) => Assets.AddSkeleton(parent, data, order);
 
-    private static AudioClip? Clip(string name) => Load<AudioClip>(Sounds + name);
-
-    private static T? Load<T>(string path) where T : class
-    {
-        var asset = Resources.Load<T>(path);
-        if (asset == null) Log.Error($"Deino stage: '{path}' is missing from the assets.");
-        return asset;
-    }
+    private static AudioClip? Clip(string name) => Assets.Clip(name);
 }

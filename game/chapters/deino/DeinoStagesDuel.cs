@@ -46,7 +46,7 @@ public static partial class DeinoStages
         {
             game.enemySndList.Add(Clip("enemySnd_" + i));
             game.enemyDeadSndList.Add(Clip("enemyDeadSnd_" + i));
-            game.iconList.Add(Load<Sprite>(Images + "gage_icon_enemy_" + (i + 1)));
+            game.iconList.Add(Assets.Sprite("gage_icon_enemy_" + (i + 1)));
         }
         game.successSnd_short = Clip("game02Success_short");
         game.successSnd_short_eng = Clip("game02Success_short_eng");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 using Morvane.Extensions;
 
@@ -11,15 +12,30 @@ using Morvane.Extensions;
 public static class StandardGauge
 {
     public const float FillSeconds = 0.5f;
+    public const float FadeSeconds = 0.5f;
 
-    /// <summary>Positions are given as (x, d): each part sits at (x, 720 − d).</summary>
+    /// <summary>Positions are given as (x, d): each part sits at (x, 720 − d). Returns the fill, empty.</summary>
     public static Image? Build(Transform uiParent, IReadOnlyList<Sprite?> gageSprites, Vector2 background, Vector2 fill, Vector2 icon,
         out SceneObject gageParent)
     {
-        gageParent = new SceneObject("gageParent").SetObj(uiParent, name: "gageParent");
+        gageParent = new SceneObject("gageParent", uiParent.Owner).SetObj(uiParent, name: "gageParent");
+        gageParent.AddRectTransform();
         gageParent.CreateGageBar(gageSprites, new[] { FromTop(background), FromTop(fill), FromTop(icon) });
         foreach (var image in gageParent.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
-        return gageParent.Find("gageforeGroundObj", true)?.GetComponent<Image>();
+        var fillImage = gageParent.Find("gageforeGroundObj", true)?.GetComponent<Image>();
+        if (fillImage != null) fillImage.FillAmount = 0f;
+        return fillImage;
+    }
+
+    /// <summary>Fades every part of the gauge to the alpha (0 hides it before it fades in).</summary>
+    public static void Fade(SceneObject? gageParent, float alpha, float seconds = FadeSeconds)
+    {
+        if (gageParent == null) return;
+        foreach (var image in gageParent.GetComponentsInChildren<Image>())
+        {
+            if (seconds <= 0f) image.SetAlpha(alpha);
+            else image.FadeTo(alpha, seconds);
+        }
     }
 
     /// <summary>The fill for a count out of the win constant, exactly 1 at the win.</summary>

@@ -23,7 +23,8 @@ public class WholeGameChainTests
             var manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
             host.StepSeconds(1.1f);
             manager.opGame!.SceneClear();
-            WinRealGames(host, manager);
+            string scene = host.Runtime.Scenes.ActiveScene.Name;
+            ChapterStage.WinStartedGames(host, manager, () => host.Runtime.Scenes.ActiveScene.Name != scene);
         }
 
         host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60);
@@ -31,25 +32,5 @@ public class WholeGameChainTests
         Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
         host.StepSeconds(1f);
         Assert.Equal(0, menu.Manager.SelectedCharacterNum);
-    }
-
-    /// <summary>Raises the completion of every started game that does not win by itself, until the chapter moves on.</summary>
-    private static void WinRealGames(Harness.HeadlessHost host, GameManager manager)
-    {
-        string scene = host.Runtime.Scenes.ActiveScene.Name;
-        var won = new HashSet<Component>();
-        host.RunUntil(() =>
-        {
-            if (host.Runtime.Scenes.ActiveScene.Name != scene) return true;
-            foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
-            {
-                if (manager.GetType().GetField(slot)?.GetValue(manager) is not Component game) continue;
-                if (won.Contains(game) || game.GetType().GetField("record") != null) continue;
-                if (!SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || game.Transform.Position.X != 0f) continue;
-                won.Add(game);
-                (game.GetType().GetField("onClear")?.GetValue(game) as GameEvent)?.Invoke();
-            }
-            return false;
-        }, 60 * 120);
     }
 }

@@ -35,28 +35,33 @@ public class ChapterManagerTests
         for (int slot = 1; slot <= calls.Length; slot++)
         {
             var root = stage.Game(slot)!;
-            var record = ChapterStage.Record(root);
-            host.RunUntil(() => record.Calls.Count == calls[slot - 1].Length, 200);
-            Assert.Equal(calls[slot - 1], record.Calls.Select(c => c.Call));
-            long start = record.Calls[^1].Frame;
-            // Common slide: prepared in the frame of the previous completion, started 1 s later; Tyrano's 1.2 s.
+            // The game is prepared in the frame of the previous completion and started as the slide ends, 1 s later
+            // (Tyrano's 1.2 s); a stand-in also records its calls, a real game is told it is won.
+            var left = previousPanel;
+            host.RunUntil(() => ChapterStage.Left(left, tyrano), 200);
+            long start = host.Frame;
             Assert.InRange(start - previousDone, tyrano ? 71 : 59, tyrano ? 73 : 61);
-            if (record.Calls.Count > 1) Assert.Equal(previousDone, record.Calls[0].Frame);
+            Assert.True(root.Owner.ActiveSelf);
             Assert.Equal(new Vector3(0, 0, 0), root.Transform.LocalPosition);
-            if (tyrano) Assert.True(!previousPanel.IsDestroyed && !previousPanel.ActiveSelf);
-            else Assert.True(previousPanel.IsDestroyed || previousPanel.IsDestroyPending);
 
             var done = -1L;
-            GameEventOf(root).AddListener(() => done = host.Frame);
-            host.RunUntil(() => done >= 0, 10);
-            Assert.Equal(start + 1, done);
+            var completion = ChapterStage.CompletionOf(root);
+            completion.AddListener(() => done = host.Frame);
+            if (ChapterStage.Record(root) is { } record)
+            {
+                Assert.Equal(calls[slot - 1], record.Calls.Select(c => c.Call));
+                Assert.InRange(record.Calls[^1].Frame - previousDone, tyrano ? 71 : 59, tyrano ? 73 : 61);
+                if (record.Calls.Count > 1) Assert.Equal(previousDone, record.Calls[0].Frame);
+                host.RunUntil(() => done >= 0, 10);
+                Assert.Equal(record.Calls[^1].Frame + 1, done);
+            }
+            else completion.Invoke();
             previousDone = done;
             previousPanel = root.Owner;
         }
-        if (tyrano)
+        if (tyrano && ChapterStage.Record(((TyranoManager01)stage.Game(1)!).germcontroller!) is { } germs)
         {
-            var germ = ((TyranoManager01)stage.Game(1)!).germcontroller!;
-            var germCall = Assert.Single(ChapterStage.Record(germ).Calls);
+            var germCall = Assert.Single(germs.Calls);
             Assert.InRange(germCall.Frame - stage.OpeningClearFrame, 11, 13);
         }
         if (chapter == Constants.DinosaurType.Ankilro)
@@ -86,12 +91,5 @@ public class ChapterManagerTests
         Assert.Equal(new Vector2(900, 0), MainSceneGameManager._savedPosition![0]);
         Assert.Equal(new Vector2(0, 0), MainSceneGameManager._savedPosition[1]);
         Assert.Empty(host.Errors);
-    }
-
-    private static GameEvent GameEventOf(Component root)
-    {
-        foreach (var name in new[] { "onClear", "onSceneClear", "onComplete" })
-            if (root.GetType().GetField(name)?.GetValue(root) is GameEvent e) return e;
-        throw new InvalidOperationException(root.GetType().Name + " has no completion event");
     }
 }

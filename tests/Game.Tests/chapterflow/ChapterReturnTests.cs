@@ -11,8 +11,7 @@ public class ChapterReturnTests
     {
         var stage = new ChapterStage(chapter);
         stage.Host.Runtime.Scenes.Activated.AddListener(activated.Add);
-        stage.RevealOpening();
-        stage.Host.RunUntil(() => stage.Manager.skipButton!.ActiveSelf, 60 * 10);
+        stage.PlayToEnding();
         return stage;
     }
 
@@ -92,8 +91,8 @@ public class ChapterReturnTests
         Assert.Equal(x, game1.Transform.LocalPosition.X);
         host.Back();
         Assert.False(stage.Manager.popUpPanel.isShowingPopUp);
-        Assert.DoesNotContain("SceneStart", ChapterStage.Record(game1).Calls.Select(c => c.Call));
+        Assert.False(ChapterStage.Left(stage.Manager.opGame!.Owner, tyrano: false), "the game is not started while paused");
         host.StepSeconds(0.6f);
-        Assert.Contains("SceneStart", ChapterStage.Record(game1).Calls.Select(c => c.Call));
+        Assert.True(ChapterStage.Left(stage.Manager.opGame!.Owner, tyrano: false));
     }
 }

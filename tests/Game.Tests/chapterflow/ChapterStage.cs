@@ -36,7 +36,23 @@ public sealed class ChapterStage
     /// <summary>The mini-game root in slot 1, 2 or 3.</summary>
     public Component? Game(int slot) => Manager.GetType().GetField("inGame0" + slot)?.GetValue(Manager) as Component;
 
-    public static StandInRecord Record(Component root) => (StandInRecord)root.GetType().GetField("record")!.GetValue(root)!;
+    /// <summary>The calls a stand-in game recorded; null for a chapter's real game.</summary>
+    public static StandInRecord? Record(Component root) => root.GetType().GetField("record")?.GetValue(root) as StandInRecord;
+
+    /// <summary>A game root's parameterless completion event, whatever the game calls it.</summary>
+    public static GameEvent CompletionOf(Component root)
+    {
+        foreach (var name in new[] { "onClear", "onSceneClear", "onComplete" })
+            if (root.GetType().GetField(name)?.GetValue(root) is GameEvent e) return e;
+        throw new InvalidOperationException(root.GetType().Name + " has no completion event");
+    }
+
+    /// <summary>
+    /// Whether the game that follows the panel has been started: the manager starts it as the slide ends, in the
+    /// same call that destroys the panel (Tyrano's only deactivates it).
+    /// </summary>
+    public static bool Left(SceneObject panel, bool tyrano) =>
+        tyrano ? !panel.ActiveSelf : panel.IsDestroyed || panel.IsDestroyPending;
 
     /// <summary>Waits for the armed sketchbook and reports it revealed, as the rubbing would.</summary>
     public void RevealOpening()
@@ -44,5 +60,48 @@ public sealed class ChapterStage
         Host.StepSeconds(1.1f);
         Manager.opGame!.SceneClear();
         Host.RunUntil(() => OpeningClearFrame >= 0, 600);
+    }
+
+    /// <summary>
+    /// Reveals the opening, then wins each game once it has been started (a stand-in wins by itself, a real game is
+    /// told it is won), until the ending's skip button shows.
+    /// </summary>
+    public void PlayToEnding()
+    {
+        RevealOpening();
+        WinStartedGames(Host, Manager, () => Manager.skipButton!.ActiveSelf);
+    }
+
+    /// <summary>Raises the completion of every started real game of the chapter until the condition holds.</summary>
+    public static void WinStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 120)
+    {
+        var won = new HashSet<Component>();
+        host.RunUntil(() =>
+        {
+            if (until()) return true;
+            foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
+            {
+                if (manager.GetType().GetField(slot)?.GetValue(manager) is not Component game) continue;
+                if (won.Contains(game) || Record(game) != null) continue;
+                if (!SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, game)) continue;
+                won.Add(game);
+                CompletionOf(game).Invoke();
+            }
+            return false;
+        }, maxFrames);
+    }
+
+    /// <summary>A game is started once every panel before it has been left.</summary>
+    private static bool IsStarted(GameManager manager, Component game)
+    {
+        bool tyrano = manager is TyranoGameManager;
+        var panels = new List<SceneObject?> { manager.opGame?.Owner };
+        foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
+        {
+            var root = manager.GetType().GetField(slot)?.GetValue(manager) as Component;
+            if (root == game) break;
+            panels.Add(root?.Owner);
+        }
+        return panels.All(p => p == null || Left(p, tyrano)) && game.Transform.LocalPosition.X == 0f;
     }
 }

@@ -4,35 +4,23 @@ using Engine.Core;
 using Engine.UI;
 using Harness;
 
-/// <summary>The push duel brought in as the chapter manager brings it, in a headless game with a recording audio output.</summary>
+/// <summary>The push duel brought in as the chapter manager brings it, on the shared stage host.</summary>
 public sealed class DuelStage
 {
-    public DuelStage()
-    {
-        var (host, _, _) = GameHost.Create();
-        Host = host;
-        Audio = new NullAudioOutput();
-        AudioMixer.Of(host.Runtime).Output = Audio;
-        host.Load("DuelTest", () =>
-        {
-            var (stages, ui, canvas) = DeinoDemoScenes.BuildFrame();
-            Canvas = canvas;
-            Game = DeinoStages.BuildDuelStage(stages, ui);
-            Entrance = DeinoDemoScenes.Entrance(Game.Owner, Game.SceneInit, Game.SceneStart);
-        });
-        Game.onClear.AddListener(() => ClearFrames.Add(Host.Frame));
-        Host.Step();
-    }
+    private readonly StageHost<Deino02Game> _stage =
+        new(DeinoStages.BuildDuelStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart());
 
-    public HeadlessHost Host { get; }
-    public NullAudioOutput Audio { get; }
-    public Canvas Canvas { get; private set; } = null!;
-    public Deino02Game Game { get; private set; } = null!;
-    public DeinoStageEntrance Entrance { get; private set; } = null!;
-    public List<long> ClearFrames { get; } = new();
+    public DuelStage() => Host.Step();
+
+    public HeadlessHost Host => _stage.Host;
+    public NullAudioOutput Audio => _stage.Audio;
+    public Canvas Canvas => _stage.Canvas;
+    public Deino02Game Game => _stage.Game;
+    public StageEntrance Entrance => _stage.Entrance!;
+    public List<long> ClearFrames => _stage.ClearFrames;
 
     public float Fill => Game.foreGageImage?.FillAmount ?? -1f;
-    public int Played(string clip) => Audio.PlayedClipNames.Count(n => n == clip);
+    public int Played(string clip) => _stage.Played(clip);
 
     public Vector2 HeroAt => Game.Hero!.Transform.Position2;
 

@@ -5,43 +5,35 @@ using Engine.UI;
 using Harness;
 using Morvane;
 
-/// <summary>The hammer stage in a headless game with a recording audio output.</summary>
+/// <summary>The hammer stage on the shared stage host.</summary>
 public sealed class HammerStage
 {
+    private readonly StageHost<Deino01Game> _stage;
+
     /// <summary>With an entrance the stage comes in as the chapter manager brings it; else it is only built and laid out.</summary>
     public HammerStage(bool entrance = false)
     {
-        var (host, _, _) = GameHost.Create();
-        Host = host;
-        Audio = new NullAudioOutput();
-        AudioMixer.Of(host.Runtime).Output = Audio;
-        host.Load("HammerTest", () =>
-        {
-            var (stages, ui, canvas) = DeinoDemoScenes.BuildFrame();
-            Canvas = canvas;
-            Game = DeinoStages.BuildHammerStage(stages, ui);
-            if (entrance) Entrance = DeinoDemoScenes.Entrance(Game.Owner, Game.SceneInit, Game.SceneStart);
-        });
+        _stage = entrance
+            ? new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart())
+            : new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear);
         if (!entrance) Game.SceneInit();
-        Game.onClear.AddListener(() => ClearFrames.Add(Host.Frame));
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public NullAudioOutput Audio { get; }
-    public Canvas Canvas { get; private set; } = null!;
-    public Deino01Game Game { get; private set; } = null!;
-    public DeinoStageEntrance? Entrance { get; private set; }
-    public List<long> ClearFrames { get; } = new();
+    public HeadlessHost Host => _stage.Host;
+    public NullAudioOutput Audio => _stage.Audio;
+    public Canvas Canvas => _stage.Canvas;
+    public Deino01Game Game => _stage.Game;
+    public StageEntrance? Entrance => _stage.Entrance;
+    public List<long> ClearFrames => _stage.ClearFrames;
 
     public Engine.Animation.Skeleton Yarrik => Game.yarrik!;
     public Vector2 YarrikAt => new(Yarrik.Transform.LocalPosition.X, Yarrik.Transform.LocalPosition.Y);
     public IReadOnlyList<SceneObject> Characters => Game.clonePanel!.Children;
 
-    public int Played(string clip) => Audio.PlayedClipNames.Count(n => n == clip);
+    public int Played(string clip) => _stage.Played(clip);
 
-    /// <summary>The clip name in the game's language (the English twin ends in "_eng").</summary>
-    public static string Spoken(string clip) => Util.instance.isKorean ? clip : clip + "_eng";
+    public static string Spoken(string clip) => StageHost<Deino01Game>.Spoken(clip);
 
     /// <summary>Taps live without the spawner, so a test places every character itself.</summary>
     public void EnableTaps() => Game._isTouched = false;
@@ -55,9 +47,5 @@ public sealed class HammerStage
         return character;
     }
 
-    public void TapAt(SceneObject character)
-    {
-        var p = character.Transform.Position2;
-        Host.Tap(p.X, p.Y);
-    }
+    public void TapAt(SceneObject character) => _stage.TapAt(character);
 }

@@ -23,6 +23,9 @@ public partial class Util : Component
     public float lastResumeTime;
     public bool isKorean { get; private set; }
     public int language { get; private set; }
+
+    /// <summary>The Korean or the English twin of a spoken line, by the current language.</summary>
+    public T Spoken<T>(T korean, T english) => isKorean ? korean : english;
     public List<Dictionary<string, object>> popupTextDictionary = new();
     public float applicationPausedTimeAccumulately;
 

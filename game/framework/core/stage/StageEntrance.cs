@@ -4,9 +4,9 @@ using Engine.Tweening;
 
 /// <summary>
 /// Brings a stage in the way the chapter manager does: the panel moves 1280 to the right of its place and is
-/// prepared, slides back in over 1 s, and is started when the slide ends. The Deino demo scenes use it.
+/// prepared, slides back in over 1 s, and is started when the slide ends. The demo scenes and stage tests use it.
 /// </summary>
-public class DeinoStageEntrance : Component
+public class StageEntrance : Component
 {
     public const float SlideSeconds = 1f;
 
@@ -30,6 +30,16 @@ public class DeinoStageEntrance : Component
             started = true;
             sceneStart?.Invoke();
         });
+    }
+
+    /// <summary>An entrance object that brings the stage in at its first frame.</summary>
+    public static StageEntrance For(SceneObject stage, Action? init, Action start)
+    {
+        var entrance = new SceneObject("StageEntrance").AddComponent<StageEntrance>();
+        entrance.stage = stage;
+        entrance.sceneInit = init;
+        entrance.sceneStart = start;
+        return entrance;
     }
 
     private const float DesignWidth = Morvane.Util.RESOLUTION_WIDTH;
