@@ -72,6 +72,13 @@ public sealed class ChapterStage
         WinStartedGames(Host, Manager, () => Manager.skipButton!.ActiveSelf);
     }
 
+    /// <summary>Reveals the opening and plays every game with the chapter's scripted child until the ending shows.</summary>
+    public void PlayGamesToEnding()
+    {
+        RevealOpening();
+        PlayStartedGames(Host, Manager, () => Manager.skipButton!.ActiveSelf);
+    }
+
     /// <summary>Raises the completion of every started real game of the chapter until the condition holds.</summary>
     public static void WinStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 120)
     {
@@ -86,6 +93,33 @@ public sealed class ChapterStage
                 if (!SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, game)) continue;
                 won.Add(game);
                 CompletionOf(game).Invoke();
+            }
+            return false;
+        }, maxFrames);
+    }
+
+    /// <summary>
+    /// Plays each game of the chapter with the chapter's scripted play once the manager has started it, until the
+    /// condition holds (the ending shows, the scene changes); games without a play are told they are won.
+    /// </summary>
+    public static void PlayStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 300)
+    {
+        var play = Enum.TryParse<Constants.DinosaurType>(host.Runtime.Scenes.ActiveScene.Name, out var chapter) ? ChapterPlays.For(chapter) : null;
+        if (play == null)
+        {
+            WinStartedGames(host, manager, until, maxFrames);
+            return;
+        }
+        var played = new HashSet<Component>();
+        host.RunUntil(() =>
+        {
+            if (until()) return true;
+            for (int slot = 1; slot <= 3; slot++)
+            {
+                if (manager.GetType().GetField("inGame0" + slot)?.GetValue(manager) is not Component game) continue;
+                if (played.Contains(game) || !SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, game)) continue;
+                played.Add(game);
+                play.Play(host, game, slot);
             }
             return false;
         }, maxFrames);
