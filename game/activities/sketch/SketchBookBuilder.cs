@@ -18,14 +18,10 @@ public static class SketchBookBuilder
         string? lineDrawingPath = null, string? colouredPath = null)
     {
         var resources = PlatformServices.Current.Resources;
-        var obj = new SceneObject("SketchBook", parent);
-        var book = obj.AddComponent<SketchBook_K>();
-        book.sketchTexture = resources.Load<Texture2D>(coverPath)
+        var cover = resources.Load<Texture2D>(coverPath)
             ?? throw new InvalidOperationException($"The sketchbook cover '{coverPath}' is missing.");
-        book._sketchLocalPos = coverLocalPos;
-        book.sketchOrder = coverOrder;
-        book.brushTexture = SketchBrush.Create();
-        book.paintSoundClip = resources.Load<AudioClip>(PaintSoundPath);
+        var book = Place(parent, cover, coverLocalPos, coverOrder);
+        var obj = book.Owner;
 
         if (lineDrawingPath != null && colouredPath != null)
         {
@@ -34,6 +30,19 @@ public static class SketchBookBuilder
             book.fadeSuccessImgList.Add(coloured);
             book.fadeSuccessImgList.Add(line);
         }
+        return book;
+    }
+
+    /// <summary>A sketchbook with a cover the caller made (readable), the shared brush and rubbing sound, and no pictures.</summary>
+    public static SketchBook_K Place(SceneObject parent, Texture2D cover, Vector2 coverLocalPos, int coverOrder)
+    {
+        var obj = new SceneObject("SketchBook", parent);
+        var book = obj.AddComponent<SketchBook_K>();
+        book.sketchTexture = cover;
+        book._sketchLocalPos = coverLocalPos;
+        book.sketchOrder = coverOrder;
+        book.brushTexture = SketchBrush.Create();
+        book.paintSoundClip = PlatformServices.Current.Resources.Load<AudioClip>(PaintSoundPath);
         return book;
     }
 
