@@ -1,9 +1,11 @@
 using Engine.Core;
 
-/// <summary>The Ankilro chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+/// <summary>The Ankilro chapter's game panels, as its scene holds them: stored inactive, the gauge under the chapter's UI parent.</summary>
 public static class AnkilroPanels
 {
-    public static Ankilro01Game Game01(SceneObject world) => StandInPanel.Build<Ankilro01Game>(world);
+    public static Ankilro01Game Game01(SceneObject world, Transform uiParent) =>
+        AnkilroStages.BuildTracingStage(world, uiParent);
 
-    public static Ankilro02Game Game02(SceneObject world) => StandInPanel.Build<Ankilro02Game>(world);
+    public static Ankilro02Game Game02(SceneObject world, Transform uiParent) =>
+        AnkilroStages.BuildVolcanoStage(world, StageFrame.CreateUiParent(uiParent.Owner, "AnkilroVolcanoUI"));
 }

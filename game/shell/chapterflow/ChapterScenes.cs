@@ -20,7 +20,7 @@ public static class ChapterScenes
             m.inGame02 = MaiaPanels.Game02(w);
             m.inGame03 = MaiaPanels.Game03(w);
         });
-        Add<AnkilroGameManager>(runtime, DinosaurType.Ankilro, (m, w, ui) => { m.inGame01 = AnkilroPanels.Game01(w); m.inGame02 = AnkilroPanels.Game02(w); });
+        Add<AnkilroGameManager>(runtime, DinosaurType.Ankilro, (m, w, ui) => { m.inGame01 = AnkilroPanels.Game01(w, ui); m.inGame02 = AnkilroPanels.Game02(w, ui); });
     }
 
     private static void Add<TManager>(Runtime runtime, DinosaurType chapter, Action<TManager, SceneObject, Transform> placeGames)

@@ -1,0 +1,29 @@
+using Engine.Core;
+
+/// <summary>"AnkilroTracingDemo" and "AnkilroVolcanoDemo": one Ankilro stage on screen, brought in as the chapter brings it.</summary>
+public static class AnkilroDemoScenes
+{
+    public const string TracingDemo = "AnkilroTracingDemo";
+    public const string VolcanoDemo = "AnkilroVolcanoDemo";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(TracingDemo, BuildTracingDemo);
+        runtime.Scenes.Register(VolcanoDemo, BuildVolcanoDemo);
+    }
+
+    public static void BuildTracingDemo()
+    {
+        var (stages, ui, _) = StageFrame.Build();
+        var game = AnkilroStages.BuildTracingStage(stages, ui);
+        StageEntrance.For(game.Owner, null, game.SceneStart);
+    }
+
+    public static void BuildVolcanoDemo()
+    {
+        var (stages, ui, _) = StageFrame.Build();
+        var game = AnkilroStages.BuildVolcanoStage(stages, ui);
+        // The chapter manager gives the stones' start in place of the game's own preparation.
+        StageEntrance.For(game.Owner, () => game._stoneCreatePos = AnkilroGameManager.StoneCreatePos, game.SceneStart);
+    }
+}

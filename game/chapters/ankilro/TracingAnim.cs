@@ -1,0 +1,5 @@
+/// <summary>The tracing's skeleton animations.</summary>
+public static class TracingAnim
+{
+    public const int Idle = 1, DrazzCheer = 2, AnkilroCheer = 3;
+}
