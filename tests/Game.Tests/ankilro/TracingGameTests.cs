@@ -37,6 +37,8 @@ public class TracingGameTests
 
         AnkilroPlay.Trace(host, game, 1);
         Assert.Single(done1);
+        host.RunUntil(() => game._isEndGame, 60 * 3);
+        Assert.InRange(host.Frame - done1[0], 149, 152);
         host.RunUntil(() => stage.ClearFrames.Count > 0, 60 * 8);
         Assert.Equal(6.5, (stage.ClearFrames[0] - done1[0]) / 60.0, 1);
 
@@ -59,5 +61,52 @@ public class TracingGameTests
 
         host.StepSeconds(3f);
         Assert.Single(stage.ClearFrames);
+    }
+}
+
+public class TracingPictureTests
+{
+    [Fact]
+    public void Picture_1_erases_nothing_while_the_stage_slides_to_it_and_takes_strokes_once_it_is_there()
+    {
+        using var stage = new TracingStage();
+        var host = stage.Host;
+        var game = stage.Game;
+        AnkilroPlay.Trace(host, game, 0);
+        host.RunUntil(() => game.step == 1, 200);
+        var book = stage.Book(1);
+        Assert.True(book.WhitePixelCount > 0, "picture 1 is prepared as the slide begins");
+
+        AnkilroPlay.DragAlong(host, game, 1, () => book.IsTouchEnabled);
+        Assert.Equal(0, book.ErasedPixelCount);
+        Assert.True(book.IsTouchEnabled);
+        AnkilroPlay.DragAlong(host, game, 1, () => book.ErasedPixelCount > 0);
+        Assert.True(book.ErasedPixelCount > 0);
+        Assert.Equal(0, stage.Played("eff_twinkle"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_cover_is_a_translucent_band_about_70_wide_along_the_outline_and_clear_elsewhere(int picture)
+    {
+        using var stage = new TracingStage();
+        var book = stage.Book(picture);
+        var cover = book.sketchTexture!;
+        var outline = TracingArt.Outline(AnkilroStages.Pictures[picture].Shape, AnkilroStages.Pictures[picture].Size);
+        var centre = new Vector2(cover.Width / 2, cover.Height / 2);
+        float Alpha(Vector2 local) => cover.GetPixel((int)(centre.X + local.X), (int)(centre.Y + local.Y)).A;
+        // Midway along an edge, the outward direction is away from the picture's centre.
+        var a = outline[0];
+        var b = outline[1];
+        var mid = (a + b) / 2f;
+        var outward = Vector2.Normalize(mid);
+        Assert.InRange(Alpha(mid), 0.3f, 0.8f);
+        Assert.InRange(Alpha(mid + 30f * outward), 0.3f, 0.8f);
+        Assert.InRange(Alpha(mid - 30f * outward), 0.3f, 0.8f);
+        Assert.Equal(0f, Alpha(mid + 37f * outward));
+        Assert.Equal(0f, Alpha(mid - 37f * outward));
+        Assert.Equal(0f, Alpha(Vector2.Zero));
+        Assert.True(TracingArt.BandHalfWidth < SketchBrush.CoreRadius);
     }
 }
