@@ -23,7 +23,6 @@ public static class AnkilroDemoScenes
     {
         var (stages, ui, _) = StageFrame.Build();
         var game = AnkilroStages.BuildVolcanoStage(stages, ui);
-        // The chapter manager gives the stones' start in place of the game's own preparation.
-        StageEntrance.For(game.Owner, () => game._stoneCreatePos = AnkilroGameManager.StoneCreatePos, game.SceneStart);
+        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
     }
 }
