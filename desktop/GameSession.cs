@@ -77,7 +77,7 @@ public sealed class GameSession : IDisposable
         StudioServerHost? server = null;
         if (options.Server == null)
         {
-            try { server = StudioServerHost.Start(new StudioServerOptions { Port = 0, Log = line => Log.Info(line) }); }
+            try { server = StudioServerHost.Start(new StudioServerOptions { Port = 0, Log = line => Log.Debug(line) }); }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
                 throw new InvalidOperationException($"The studio server stand-in could not start: {e.Message}", e);
@@ -131,6 +131,18 @@ public sealed class GameSession : IDisposable
         }
         else runtime.Boot();
         return session;
+    }
+
+    /// <summary>Every scene the player can open, as a session registers them.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        StaticResets.ResetAll();
+        var runtime = new Runtime(new RuntimeOptions());
+        GameStartup.Register(runtime);
+        PlayerCheckScene.Register(runtime);
+        var names = runtime.Scenes.RegisteredNames.ToList();
+        StaticResets.ResetAll();
+        return names;
     }
 
     /// <summary>
