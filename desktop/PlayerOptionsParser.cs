@@ -35,6 +35,8 @@ public static class PlayerOptionsParser
           StandInVersionCode=N         the version code the stand-in reports (below the server's forces an update)
           HttpTimeoutSeconds=S         time-out of every server request (default 10)
           ServicesDemoOpen=settings    in the ServicesDemo scene: open the settings (or gate) 7 s in
+          StudioServerData=DIR         the stand-in server's reply from DIR (init.json, images.json), for example
+                                       tests/fixtures/every-path-reply: two events, several store pop-ups
           FontFile=PATH                the font for text (default: a Hangul font found through fontconfig)
         """;
 

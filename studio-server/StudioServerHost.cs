@@ -75,7 +75,7 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         foreach (var route in RpcRoute.All)
         {
             Func<HttpContext, Task<IResult>> answer = context => Answer(context, route, options, recorder,
-                () => initReply.Compose(options.Clock.GetUtcNow(), LoopbackAddress(context.Connection.LocalPort)));
+                language => initReply.Compose(options.Clock.GetUtcNow(), LoopbackAddress(context.Connection.LocalPort), language));
             app.MapPost(route.Path, answer);
         }
         app.MapGet(StudioPaths.Images + "{**name}", (string name) =>
@@ -99,7 +99,7 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
     private static string LoopbackAddress(int port) => $"http://127.0.0.1:{port}";
 
     private static async Task<IResult> Answer(HttpContext context, RpcRoute route, StudioServerOptions options,
-        RequestRecorder recorder, Func<string> composeInitReply)
+        RequestRecorder recorder, Func<string?, string> composeInitReply)
     {
         var request = context.Request;
         if (!IsForm(request.ContentType))
@@ -125,7 +125,9 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         recorder.Add(accepted);
         options.Log(accepted.ToString());
 
-        var reply = route.Kind == StudioRequestKind.Init ? composeInitReply() : StatisticsReply;
+        var reply = route.Kind == StudioRequestKind.Init
+            ? composeInitReply(fields.FirstOrDefault(f => f.Name == "language")?.Value)
+            : StatisticsReply;
         return Results.Text(reply, "application/json; charset=utf-8");
     }
 

@@ -125,7 +125,8 @@ public class ServerManagerTests
     [Fact]
     public void The_game_gets_the_stand_in_servers_init_reply_over_loopback()
     {
-        using var server = StudioServerHost.Start(new StudioServerOptions { Log = _ => { } });
+        var everyPath = Path.Combine(AppContext.BaseDirectory, "fixtures", "every-path-reply");
+        using var server = StudioServerHost.Start(new StudioServerOptions { Log = _ => { }, DataFolder = everyPath });
         var (host, _, _) = GameHost.Create(s => s.ServerBaseAddress = server.BaseAddress, new HttpClientTransport());
         host.Load("S", () => { });
         InitResponse? reply = null;
