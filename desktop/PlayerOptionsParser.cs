@@ -37,6 +37,7 @@ public static class PlayerOptionsParser
           ServicesDemoOpen=settings    in the ServicesDemo scene: open the settings (or gate) 7 s in
           StudioServerData=DIR         the stand-in server's reply from DIR (init.json, images.json), for example
                                        tests/fixtures/every-path-reply: two events, several store pop-ups
+          PlaceholderCaptions=true     asset names on placeholder art (default: on in demo scenes, off in the game)
           FontFile=PATH                the font for text (default: a Hangul font found through fontconfig)
         """;
 

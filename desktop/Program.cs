@@ -78,7 +78,10 @@ public static class Program
             ScreenHeight = lb.ScreenHeight,
         });
         var settings = session.Platform.Settings;
-        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra("FontFile")), TextsOf(settings.AssetsFolder));
+        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra("FontFile")), TextsOf(settings.AssetsFolder))
+        {
+            Captions = SceneGuide.ShowsCaptions(options.Scene, settings.GetExtra(SceneGuide.CaptionsSetting)),
+        };
         RenderSystem.Of(session.Runtime).Backend = window.Backend;
         new FrameLoop(session, window, options, script).Run();
         return 0;

@@ -31,6 +31,20 @@ public static class SceneGuide
         ("PlayerCheck", "one of everything the renderer draws"),
     };
 
+    /// <summary>"true" or "false": whether placeholders show their asset names.</summary>
+    public const string CaptionsSetting = "PlaceholderCaptions";
+
+    /// <summary>
+    /// Captions are on in the demo scenes, where they tell the pieces apart, and off in the game itself (boot, the
+    /// main menu and the chapters); the setting overrides both.
+    /// </summary>
+    public static bool ShowsCaptions(string? scene, string? setting)
+    {
+        if (bool.TryParse(setting, out bool chosen)) return chosen;
+        if (scene == null) return false;
+        return !(scene is "Boot" or "Privacy" or "MainScene" || Enum.TryParse<Constants.DinosaurType>(scene, out _));
+    }
+
     public static string? Describe(string scene)
     {
         foreach (var (name, shows) in Lines)

@@ -63,4 +63,14 @@ public class PlayerOutputTests
     [InlineData("--log-level", "7")]
     [InlineData("--verbose=yes")]
     public void A_bad_log_level_is_refused(params string[] args) => Assert.Null(PlayerOptionsParser.Parse(args, out _));
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("MainScene", null, false)]
+    [InlineData("Tricera", null, false)]
+    [InlineData("DeinoHammerDemo", null, true)]
+    [InlineData("KitSticker", "false", false)]
+    [InlineData("Deino", "true", true)]
+    public void Placeholder_captions_show_in_demo_scenes_unless_the_setting_says_otherwise(string? scene, string? setting, bool shown) =>
+        Assert.Equal(shown, SceneGuide.ShowsCaptions(scene, setting));
 }
