@@ -65,7 +65,7 @@ public class ServerManager : PersistentSingleton<ServerManager>
     {
         var url = REAL_SERVER + path;
         var op = PlatformServices.Current.Http.PostForm(url, form);
-        if (ShowLog) Log.Info("<color=blue>Request :</color> url:" + url + "\n" + form);
+        if (ShowLog) Log.Debug("<color=blue>Request :</color> url:" + url + "\n" + form);
         op.OnDone(done => Complete(done, callback));
     }
 
@@ -78,7 +78,7 @@ public class ServerManager : PersistentSingleton<ServerManager>
         }
         else
         {
-            if (ShowLog) Log.Info("<color=green>Response :</color> " + op.Text);
+            if (ShowLog) Log.Debug("<color=green>Response :</color> " + op.Text);
             if (JsonRecords.TryRead<T>(op.Text, out var record, out var error)) reply = record;
             else Log.Error("<color=red>Error :</color> " + error);
         }
