@@ -32,6 +32,7 @@ public static class PlayerOptionsParser
         Settings (--set NAME=VALUE, or DINO_NAME in the environment, or game/assets/settings.json):
           StandInIntroSeconds=S        how long the stand-in's intro card shows (default 3)
           StandInNoPlugin=true         run as if the studio's plugin were missing (no intro end is reported)
+          IntroWaitSeconds=S           how long boot waits for the intro's end before going on (default: intro + 5 s)
           StandInVersionCode=N         the version code the stand-in reports (below the server's forces an update)
           HttpTimeoutSeconds=S         time-out of every server request (default 10)
           ServicesDemoOpen=settings    in the ServicesDemo scene: open the settings (or gate) 7 s in

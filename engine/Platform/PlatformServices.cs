@@ -15,7 +15,11 @@ public sealed class PlatformServices : IEngineSystem
     {
         Settings = settings;
         DataFolder = string.IsNullOrEmpty(settings.PersistentFolder) ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
-        Directory.CreateDirectory(DataFolder);
+        try { Directory.CreateDirectory(DataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be made: {e.Message}", e);
+        }
         Files = new PersistentFiles(DataFolder);
         Preferences = new Preferences(Path.Combine(DataFolder, Preferences.FileName));
         Preferences.SaveOnQuitAndPause(runtime);
@@ -46,6 +50,7 @@ public sealed class PlatformServices : IEngineSystem
         runtime.GetSystem(rt => new PlatformServices(rt, new PlatformSettings(), new PlatformDevices()));
 
     /// <summary>Sets up the services of this runtime; once per runtime, before their first use.</summary>
+    /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made.</exception>
     public static PlatformServices Install(Runtime runtime, PlatformSettings settings, PlatformDevices? devices = null)
     {
         if (runtime.FindSystem<PlatformServices>() != null)

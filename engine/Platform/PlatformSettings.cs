@@ -35,6 +35,13 @@ public sealed class PlatformSettings
     public int StandInVersionCode { get; set; }
     /// <summary>Seconds of real time the stand-in's intro lasts; 0 reports its end at the next frame.</summary>
     public float StandInIntroSeconds { get; set; }
+    /// <summary>
+    /// How long boot waits for the intro's end to be reported before it goes on without it; 0 or less means the
+    /// stand-in's intro length plus <see cref="IntroGraceSeconds"/>.
+    /// </summary>
+    public float IntroWaitSeconds { get; set; }
+    public const float IntroGraceSeconds = 5f;
+    public float IntroWaitLimit => IntroWaitSeconds > 0f ? IntroWaitSeconds : Math.Max(0f, StandInIntroSeconds) + IntroGraceSeconds;
     /// <summary>The stand-in host gives no plugin objects, as on a device without the plugin.</summary>
     public bool StandInNoPlugin { get; set; }
 
