@@ -58,7 +58,7 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         // Read the data before opening a port, so a broken file fails the start and leaves nothing listening.
         var initReply = InitReply.Load(options.DataFolder);
         var images = ImageShelf.Load(options.DataFolder);
-        var recorder = new RequestRecorder(options.RecordLimit);
+        var recorder = new RequestRecorder(options.RecordLimit, options.RecordByteLimit);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -78,8 +78,9 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
                 language => initReply.Compose(options.Clock.GetUtcNow(), LoopbackAddress(context.Connection.LocalPort), language));
             app.MapPost(route.Path, answer);
         }
-        app.MapGet(StudioPaths.Images + "{**name}", (string name) =>
-            images.TryGet(name, out var png) ? Results.Bytes(png, "image/png") : Results.NotFound());
+        app.MapGet(StudioPaths.Images + "{**name}", (string? name) =>
+            !string.IsNullOrEmpty(name) && images.TryGet(name, out var png) ? Results.Bytes(png, "image/png") : Results.NotFound());
+        app.MapGet(StudioPaths.Images, () => Results.NotFound());
         app.MapGet("/", () => Results.Text(
             $"Studio server stand-in. POST {string.Join(", ", RpcRoute.All.Select(r => r.Path))} (form-encoded).\n"));
 
