@@ -25,7 +25,13 @@ public sealed class PlatformServices : IEngineSystem
         Preferences.SaveOnQuitAndPause(runtime);
         Resources = new ResourceLibrary(new AssetFolder(settings.AssetsFolder), runtime.Templates);
         Http = runtime.GetSystem(_ => new HttpService(devices.HttpTransport ?? new HttpClientTransport(),
-            TimeSpan.FromSeconds(settings.HttpTimeoutSeconds)));
+            TimeSpan.FromSeconds(settings.HttpTimeoutSeconds))
+        {
+            MaxReplyBytes = settings.MaxReplyBytes,
+            MaxImageBytes = settings.MaxPictureBytes,
+            ImageDecoder = DecodePicture,
+        });
+        Rendering.Texture2D.MaxDecodedSide = settings.MaxPictureSide;
         runtime.Quitting.AddListener(Http.AbortAll);
         var language = LanguageTable.DetectCode(settings.SystemLanguage, Environment.GetEnvironmentVariable);
         var opener = devices.UrlOpener ?? new RecordingUrlOpener();
@@ -62,6 +68,10 @@ public sealed class PlatformServices : IEngineSystem
     public IReadOnlyList<FramePhase> Phases => Array.Empty<FramePhase>();
 
     public void Run(FramePhase phase) { }
+
+    /// <summary>Downloaded pictures become textures on the download's own thread; a bad one fails its request with the reason.</summary>
+    private static object DecodePicture(byte[] bytes) =>
+        Rendering.Texture2D.TryDecode(bytes, "", out var problem) ?? throw new InvalidDataException(problem);
 
     private static string MakeTemporaryFolder()
     {

@@ -205,6 +205,18 @@ public sealed class Texture2D
         return texture.LoadImage(data) ? texture : null;
     }
 
+    /// <summary>
+    /// As <see cref="Decode"/>, without logging: the problem is returned instead. Safe on any thread, so downloads
+    /// decode away from the frame.
+    /// </summary>
+    public static Texture2D? TryDecode(byte[] data, string name, out string? problem)
+    {
+        var decoded = ImageCodec.Decode(data, MaxDecodedSide, out int width, out int height, out problem);
+        if (decoded == null) return null;
+        var texture = new Texture2D(0, 0, name) { Width = width, Height = height, _pixels = decoded };
+        return texture;
+    }
+
     public byte[] EncodeToPng()
     {
         CheckReadable();

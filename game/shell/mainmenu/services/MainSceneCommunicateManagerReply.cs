@@ -128,9 +128,11 @@ public partial class MainSceneCommunicateManager
             yield break;
         }
         if (PopupImage(_popupinfo) != null) yield break;
-        var request = PlatformServices.Current.Http.Get(address);
+        // Fetched as a picture: only bytes that decode are kept, never a page, an empty body or junk.
+        var request = PlatformServices.Current.Http.GetImage(address);
         while (!request.IsDone) yield return Wait.ForSeconds(0.01f);
-        if (request.Succeeded) PlatformServices.Current.Files.WriteAllBytes(name, request.Bytes);
+        if (request.Succeeded && request.Image != null) PlatformServices.Current.Files.WriteAllBytes(name, request.Bytes);
+        else Log.Debug("The store pop-up picture '" + address + "' was not kept: " + (request.Error ?? "no picture"));
     }
 
     private IEnumerator<Wait> Thumbnails()

@@ -51,7 +51,6 @@ public class WebTextureCache : Component
         if (!imageCache.ContainsKey(url!))
         {
             var http = PlatformServices.Current.Http;
-            http.ImageDecoder ??= bytes => Texture2D.Decode(bytes);
             var request = http.GetImage(url!);
             yield return Wait.For(request);
             if (request.Succeeded && request.ImageAs<Texture2D>() is { } texture) imageCache[url!] = texture;
