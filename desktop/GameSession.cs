@@ -17,6 +17,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Settings from the environment carry this prefix: DINO_StandInIntroSeconds=1.</summary>
     public const string EnvironmentPrefix = "DINO_";
     public const string SettingsFileName = "settings.json";
+    /// <summary>A folder with the stand-in server's init.json and images.json, instead of its own.</summary>
+    public const string StudioServerDataSetting = "StudioServerData";
 
     private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server)
     {
@@ -77,7 +79,16 @@ public sealed class GameSession : IDisposable
         StudioServerHost? server = null;
         if (options.Server == null)
         {
-            try { server = StudioServerHost.Start(new StudioServerOptions { Port = 0, Log = line => Log.Info(line) }); }
+            var data = settings.GetExtra(StudioServerDataSetting);
+            try
+            {
+                server = StudioServerHost.Start(new StudioServerOptions
+                {
+                    Port = 0,
+                    Log = line => Log.Debug(line),
+                    DataFolder = string.IsNullOrEmpty(data) ? StudioServerOptions.DefaultDataFolder : data,
+                });
+            }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
                 throw new InvalidOperationException($"The studio server stand-in could not start: {e.Message}", e);
@@ -131,6 +142,18 @@ public sealed class GameSession : IDisposable
         }
         else runtime.Boot();
         return session;
+    }
+
+    /// <summary>Every scene the player can open, as a session registers them.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        StaticResets.ResetAll();
+        var runtime = new Runtime(new RuntimeOptions());
+        GameStartup.Register(runtime);
+        PlayerCheckScene.Register(runtime);
+        var names = runtime.Scenes.RegisteredNames.ToList();
+        StaticResets.ResetAll();
+        return names;
     }
 
     /// <summary>

@@ -20,6 +20,8 @@ public sealed record PlayerOptions
     public bool Fullscreen { get; init; }
     /// <summary>No window and null backends: the frame loop alone (smoke runs on machines without a display).</summary>
     public bool Headless { get; init; }
+    /// <summary>The lowest log level written to the console: warnings and errors unless asked for more.</summary>
+    public Engine.Core.LogLevel LogLevel { get; init; } = Engine.Core.LogLevel.Warning;
     /// <summary>Settings given as "Name=value", applied after the settings file and the environment.</summary>
     public IReadOnlyList<string> Settings { get; init; } = Array.Empty<string>();
 

@@ -19,11 +19,27 @@ public static class PlayerOptionsParser
           --script FILE        play timed taps and drags from FILE (see desktop/README.md)
           --fullscreen         start full screen (F11 switches at any time)
           --headless           no window: run the frame loop with null backends
-          --set NAME=VALUE     a setting (for example --set StandInIntroSeconds=1)
+          --set NAME=VALUE     a setting (see "Settings" below)
+          --verbose            write every log line (the same as --log-level debug)
+          --log-level LEVEL    debug, info, warning or error: the lowest level written (default warning)
           --help               this text
 
         Keys: mouse = finger, Esc = back key, F11 = full screen. Runs with --screenshot, --script or --headless
         use a fixed frame time of 1/60 s, so they repeat exactly.
+        """;
+
+    public const string SettingsHelp = """
+        Settings (--set NAME=VALUE, or DINO_NAME in the environment, or game/assets/settings.json):
+          StandInIntroSeconds=S        how long the stand-in's intro card shows (default 3)
+          StandInNoPlugin=true         run as if the studio's plugin were missing (no intro end is reported)
+          IntroWaitSeconds=S           how long boot waits for the intro's end before going on (default: intro + 5 s)
+          StandInVersionCode=N         the version code the stand-in reports (below the server's forces an update)
+          HttpTimeoutSeconds=S         time-out of every server request (default 10)
+          ServicesDemoOpen=settings    in the ServicesDemo scene: open the settings (or gate) 7 s in
+          StudioServerData=DIR         the stand-in server's reply from DIR (init.json, images.json), for example
+                                       tests/fixtures/every-path-reply: two events, several store pop-ups
+          PlaceholderCaptions=true     asset names on placeholder art (default: on in demo scenes, off in the game)
+          FontFile=PATH                the font for text (default: a Hangul font found through fontconfig)
         """;
 
     /// <summary>The options, or null with the problem in <paramref name="error"/>.</summary>
@@ -78,6 +94,14 @@ public static class PlayerOptionsParser
                     case "--script": o = o with { ScriptFile = NonEmpty(a, Value()) }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--headless": o = o with { Headless = true }; break;
+                    case "--verbose": o = o with { LogLevel = Engine.Core.LogLevel.Debug }; break;
+                    case "--log-level":
+                        var level = Value();
+                        if (!Enum.TryParse<Engine.Core.LogLevel>(level, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed)
+                            || int.TryParse(level, out _))
+                            throw new OptionException($"--log-level takes debug, info, warning or error, not '{level}'");
+                        o = o with { LogLevel = parsed };
+                        break;
                     case "--set":
                         var setting = Value();
                         if (setting.IndexOf('=') <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
@@ -85,7 +109,7 @@ public static class PlayerOptionsParser
                         break;
                     default: throw new OptionException($"unknown option '{args[i]}'");
                 }
-                if (inline != null && a is "--help" or "--reset" or "--fullscreen" or "--headless")
+                if (inline != null && a is "--help" or "--reset" or "--fullscreen" or "--headless" or "--verbose")
                     throw new OptionException($"{a} takes no value");
             }
             catch (OptionException e)

@@ -16,11 +16,23 @@ public static class Program
             Console.Error.WriteLine(PlayerOptionsParser.Usage);
             return 2;
         }
+        Log.SetSinks(new ConsoleLogSink(options.LogLevel));
+        var scenes = GameSession.SceneNames();
         if (options.Help)
         {
-            Console.WriteLine($"{GameInfo.Title}: the desktop player.\n");
-            Console.WriteLine(PlayerOptionsParser.Usage);
+            Console.WriteLine(HelpText(scenes));
             return 0;
+        }
+        if (options.Scene != null && !scenes.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: there is no scene '{options.Scene}'. Scenes (see --help):");
+            Console.Error.WriteLine(string.Join(", ", scenes));
+            return 2;
+        }
+        if (!options.Headless && !DisplayCheck.CanOpenWindow())
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: {DisplayCheck.NoDisplay}.");
+            return 3;
         }
         InputScript? script = null;
         if (options.ScriptFile != null)
@@ -66,11 +78,17 @@ public static class Program
             ScreenHeight = lb.ScreenHeight,
         });
         var settings = session.Platform.Settings;
-        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra("FontFile")), TextsOf(settings.AssetsFolder));
+        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra("FontFile")), TextsOf(settings.AssetsFolder))
+        {
+            Captions = SceneGuide.ShowsCaptions(options.Scene, settings.GetExtra(SceneGuide.CaptionsSetting)),
+        };
         RenderSystem.Of(session.Runtime).Backend = window.Backend;
         new FrameLoop(session, window, options, script).Run();
         return 0;
     }
+
+    public static string HelpText(IEnumerable<string> scenes) =>
+        $"{GameInfo.Title}: the desktop player.\n\n{PlayerOptionsParser.Usage}\nScenes (--scene NAME):\n{SceneGuide.Text(scenes)}\n\n{PlayerOptionsParser.SettingsHelp}";
 
     /// <summary>The packed tables' text, so their glyphs are in the font from the first frame.</summary>
     private static IEnumerable<string> TextsOf(string assetsFolder)

@@ -5,7 +5,8 @@ namespace StudioServer;
 
 /// <summary>
 /// The init reply authored in init.json. Each reply is a fresh copy that carries the server's current
-/// time and has its root-relative addresses ("/images/...") made absolute against the stand-in's own address.
+/// time, has its root-relative addresses ("/images/...") made absolute against the stand-in's own address, and
+/// has each text written for both languages ({"korean": ..., "english": ...}) in the language the request names.
 /// </summary>
 public sealed class InitReply
 {
@@ -28,13 +29,36 @@ public sealed class InitReply
         }
     }
 
-    public string Compose(DateTimeOffset now, string baseAddress)
+    public const string Korean = "korean";
+    public const string English = "english";
+
+    /// <summary>The reply for a request in the language ("korean"; anything else is answered in English).</summary>
+    public string Compose(DateTimeOffset now, string baseAddress, string? language = English)
     {
         var reply = (JsonObject)_template.DeepClone();
         reply["time"] = now.ToUnixTimeMilliseconds();
+        PickLanguage(reply, language == Korean ? Korean : English);
         MakeAddressesAbsolute(reply, baseAddress);
         return reply.ToJsonString();
     }
+
+    private static void PickLanguage(JsonNode? node, string language)
+    {
+        IEnumerable<(JsonNode? Child, Action<JsonNode?> Replace)> children = node switch
+        {
+            JsonObject obj => obj.Select(p => p.Key).ToList().Select(k => (obj[k], (Action<JsonNode?>)(v => obj[k] = v))),
+            JsonArray array => Enumerable.Range(0, array.Count).Select(i => (array[i], (Action<JsonNode?>)(v => array[i] = v))),
+            _ => [],
+        };
+        foreach (var (child, replace) in children.ToList())
+        {
+            if (IsTextInBothLanguages(child)) replace(child![language]!.DeepClone());
+            else PickLanguage(child, language);
+        }
+    }
+
+    private static bool IsTextInBothLanguages(JsonNode? node) =>
+        node is JsonObject { Count: 2 } obj && obj[Korean] is JsonValue && obj[English] is JsonValue;
 
     private static void MakeAddressesAbsolute(JsonNode? node, string baseAddress)
     {

@@ -7,11 +7,13 @@ const string Usage = """
     Usage: dotnet run --project studio-server -- [--port N] [--data DIR]
       --port N    port on 127.0.0.1 (default 2021, the studio's port; 0 takes any free port)
       --data DIR  folder with init.json and images.json (default: the sample data beside the program)
+      --verbose   one line per post on the console
       --help      this text
     """;
 
 var port = StudioServerOptions.StudioPort;
 var dataFolder = StudioServerOptions.DefaultDataFolder;
+var verbose = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,6 +24,9 @@ for (var i = 0; i < args.Length; i++)
         case "--port":
             if (i + 1 >= args.Length || !int.TryParse(args[++i], out port) || port is < 0 or > 65535)
                 return Fail("--port needs a number from 0 to 65535");
+            break;
+        case "--verbose":
+            verbose = true;
             break;
         case "--data":
             if (i + 1 >= args.Length)
@@ -36,7 +41,12 @@ for (var i = 0; i < args.Length; i++)
 StudioServerHost host;
 try
 {
-    host = await StudioServerHost.StartAsync(new StudioServerOptions { Port = port, DataFolder = dataFolder });
+    host = await StudioServerHost.StartAsync(new StudioServerOptions
+    {
+        Port = port,
+        DataFolder = dataFolder,
+        Log = verbose ? Console.WriteLine : _ => { },
+    });
 }
 catch (Exception e) when (e is InvalidDataException or IOException)
 {

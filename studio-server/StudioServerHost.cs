@@ -58,7 +58,7 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         // Read the data before opening a port, so a broken file fails the start and leaves nothing listening.
         var initReply = InitReply.Load(options.DataFolder);
         var images = ImageShelf.Load(options.DataFolder);
-        var recorder = new RequestRecorder(options.RecordLimit);
+        var recorder = new RequestRecorder(options.RecordLimit, options.RecordByteLimit);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -75,11 +75,12 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         foreach (var route in RpcRoute.All)
         {
             Func<HttpContext, Task<IResult>> answer = context => Answer(context, route, options, recorder,
-                () => initReply.Compose(options.Clock.GetUtcNow(), LoopbackAddress(context.Connection.LocalPort)));
+                language => initReply.Compose(options.Clock.GetUtcNow(), LoopbackAddress(context.Connection.LocalPort), language));
             app.MapPost(route.Path, answer);
         }
-        app.MapGet(StudioPaths.Images + "{**name}", (string name) =>
-            images.TryGet(name, out var png) ? Results.Bytes(png, "image/png") : Results.NotFound());
+        app.MapGet(StudioPaths.Images + "{**name}", (string? name) =>
+            !string.IsNullOrEmpty(name) && images.TryGet(name, out var png) ? Results.Bytes(png, "image/png") : Results.NotFound());
+        app.MapGet(StudioPaths.Images, () => Results.NotFound());
         app.MapGet("/", () => Results.Text(
             $"Studio server stand-in. POST {string.Join(", ", RpcRoute.All.Select(r => r.Path))} (form-encoded).\n"));
 
@@ -99,7 +100,7 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
     private static string LoopbackAddress(int port) => $"http://127.0.0.1:{port}";
 
     private static async Task<IResult> Answer(HttpContext context, RpcRoute route, StudioServerOptions options,
-        RequestRecorder recorder, Func<string> composeInitReply)
+        RequestRecorder recorder, Func<string?, string> composeInitReply)
     {
         var request = context.Request;
         if (!IsForm(request.ContentType))
@@ -125,7 +126,9 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         recorder.Add(accepted);
         options.Log(accepted.ToString());
 
-        var reply = route.Kind == StudioRequestKind.Init ? composeInitReply() : StatisticsReply;
+        var reply = route.Kind == StudioRequestKind.Init
+            ? composeInitReply(fields.FirstOrDefault(f => f.Name == "language")?.Value)
+            : StatisticsReply;
         return Results.Text(reply, "application/json; charset=utf-8");
     }
 

@@ -14,11 +14,14 @@ public sealed class StudioServerOptions
     /// <summary>Clock for the init reply's server time.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>Where one line per accepted post goes; the console by default.</summary>
-    public Action<string> Log { get; init; } = Console.WriteLine;
+    /// <summary>Where one debug line per post goes (accepted or refused); nowhere by default.</summary>
+    public Action<string> Log { get; init; } = _ => { };
 
     /// <summary>How many accepted posts stay in memory for <see cref="StudioServerHost.Requests"/>.</summary>
     public int RecordLimit { get; init; } = 10_000;
+
+    /// <summary>How many bytes of accepted posts stay in memory, whatever their number.</summary>
+    public long RecordByteLimit { get; init; } = 8L << 20;
 
     /// <summary>Largest form body accepted; the game's forms are a few hundred bytes.</summary>
     public int MaxBodyBytes { get; init; } = 64 * 1024;

@@ -33,6 +33,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The device stream, or null (with one warning) when there is no audio device: the game then runs silent.</summary>
     public static RaylibAudioOutput? Open()
     {
+        if (!SoundCardCheck.HasCard())
+        {
+            Log.Warn("No audio device: the game runs silent.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

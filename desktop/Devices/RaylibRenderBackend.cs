@@ -29,6 +29,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _width, _height;
     private RenderView _view;
 
+    /// <summary>Whether placeholders carry their asset names: a help in the demo scenes, clutter in the game.</summary>
+    public bool Captions { get; init; }
+
     public RaylibRenderBackend(string? fontFile, IEnumerable<string> preloadTexts)
     {
         _font = new FontAtlas(fontFile, preloadTexts);
@@ -143,6 +146,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawPlaceholderDetails(item, entry, color);
     }
 
+    public static bool IsBackdrop(SpriteEntry entry) => entry.Width >= DesignWidth || entry.Height >= DesignHeight;
+
+    private const float DesignWidth = 1280f, DesignHeight = 720f;
+
     private static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
 
     private void Fan(Vector2[] outline)
@@ -174,9 +181,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texUv), color);
     }
 
-    /// <summary>A darker outline and, where it fits, the sprite's name: which placeholder is which shows at a glance.</summary>
+    /// <summary>
+    /// A darker outline and, where captions are on and it fits, the sprite's name: which placeholder is which
+    /// shows at a glance. Backdrops (as wide or as tall as the design area) get neither: tiles laid side by side
+    /// would show seams, and their names say nothing a child needs.
+    /// </summary>
     private void DrawPlaceholderDetails(DrawItem item, SpriteEntry entry, Color fill)
     {
+        if (IsBackdrop(entry)) return;
+        if (entry.Text != null) DrawArtText(item, entry, fill);
         var outline = entry.Shape == PlaceholderShape.Rect ? Square : PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
         var r = item.LocalRect;
         var px = outline.Select(uv => ToPixels(Vector2.Transform(new Vector2(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height), item.World), item.Space)).ToArray();
@@ -186,7 +199,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         float width = px.Max(p => p.X) - px.Min(p => p.X), height = px.Max(p => p.Y) - px.Min(p => p.Y);
         float size = Math.Max(10f, LabelPixels * _height / 720f);
         // Interface art carries its own texts; a name label there would only write over them.
-        if (item.Space == DrawSpace.Screen) return;
+        if (!Captions || item.Space == DrawSpace.Screen) return;
         // Small pieces (sparkles, stars) read better as pure shapes.
         if (height < size * 8f || _text.Measure(entry.Label, size) > width * 0.9f) return;
         var centre = px.Aggregate(Vector2.Zero, (a, p) => a + p) / px.Length;
@@ -195,6 +208,22 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         float luminance = 0.3f * fill.R + 0.59f * fill.G + 0.11f * fill.B;
         var ink = luminance > 140 ? new Color((byte)30, (byte)30, (byte)30, fill.A) : new Color((byte)245, (byte)245, (byte)245, fill.A);
         _text.Label(entry.Label, centre, size, ink);
+    }
+
+    /// <summary>The words of art that carries them, large and centred, as the art would show them.</summary>
+    private void DrawArtText(DrawItem item, SpriteEntry entry, Color fill)
+    {
+        var r = item.LocalRect;
+        var centre = ToPixels(Vector2.Transform(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), item.World), item.Space);
+        var top = ToPixels(Vector2.Transform(new Vector2(r.X + r.Width / 2, r.Y + r.Height), item.World), item.Space);
+        var left = ToPixels(Vector2.Transform(new Vector2(r.X, r.Y + r.Height / 2), item.World), item.Space);
+        float height = 2f * Vector2.Distance(centre, top), width = 2f * Vector2.Distance(centre, left);
+        float size = height * 0.5f;
+        float measured = _text.Measure(entry.Text!, size);
+        if (measured > width * 0.9f) size *= width * 0.9f / measured;
+        float luminance = 0.3f * fill.R + 0.59f * fill.G + 0.11f * fill.B;
+        var ink = luminance > 140 ? new Color((byte)60, (byte)40, (byte)20, fill.A) : new Color((byte)250, (byte)250, (byte)250, fill.A);
+        _text.Label(entry.Text!, centre, size, ink);
     }
 
     private void DrawMask(MaskShape mask)

@@ -13,7 +13,8 @@ namespace Engine.Assets;
 ///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" } },
 ///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
 /// </code>
-/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "sound" is "tone" or "silence".
+/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "text" gives the words of art that
+/// carries words (a title); "sound" is "tone" or "silence".
 /// A skeleton entry is skeleton data as its file would hold it.
 /// </summary>
 public sealed class AssetManifest
@@ -123,7 +124,7 @@ public sealed class AssetManifest
         var color = colorText == null ? ColorOf(path)
             : SkeletonJson.ParseColor(colorText) ?? throw new FormatException($"{where}: \"color\" must be #rrggbb or #rrggbbaa");
         var pivot = Pair(e, "pivot", where) ?? new Vector2(0.5f);
-        return new SpriteEntry(path, size.X, size.Y, shape, color, pivot);
+        return new SpriteEntry(path, size.X, size.Y, shape, color, pivot) { Text = Text(e, "text") };
     }
 
     private static ClipEntry ReadClip(string path, JsonElement e)

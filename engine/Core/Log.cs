@@ -9,6 +9,7 @@ public static class Log
 
     public static void AddSink(ILogSink sink) => _sinks = _sinks.Append(sink).ToArray();
 
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warn(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);

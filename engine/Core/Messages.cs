@@ -31,6 +31,6 @@ internal static class Messages
                     break;
             }
         }
-        if (!delivered) Log.Info($"Message '{method}' has no receiver on '{target.Name}' {args}.");
+        if (!delivered) Log.Debug($"Message '{method}' has no receiver on '{target.Name}' {args}.");
     }
 }

@@ -200,7 +200,7 @@ public sealed class Runtime
     public void Quit()
     {
         if (QuitRequested) return;
-        Log.Info("Quit requested.");
+        Log.Debug("Quit requested.");
         QuitRequested = true;
     }
 

@@ -88,7 +88,7 @@ public sealed class SceneManager
         try { _builders[name](); }
         catch (Exception e) { Log.Exception(e, $"scene builder '{name}'"); }
         finally { _rt.Lifecycle.EndBuild(); }
-        Log.Info($"Scene '{name}' activated.");
+        Log.Debug($"Scene '{name}' activated.");
         Activated.Invoke(name);
     }
 

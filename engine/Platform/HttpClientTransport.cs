@@ -26,6 +26,7 @@ public sealed class HttpClientTransport : IHttpTransport
         }
         using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         long? length = response.Content.Headers.ContentLength;
+        if (call.MaxBytes > 0 && length > call.MaxBytes) throw new InvalidDataException(HttpOperation.TooLarge(call.MaxBytes));
         await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var body = new MemoryStream();
         var buffer = new byte[16 * 1024];
@@ -33,6 +34,8 @@ public sealed class HttpClientTransport : IHttpTransport
         while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
         {
             body.Write(buffer, 0, read);
+            // A host that sends more than it may is cut off at once, not read to its end.
+            if (call.MaxBytes > 0 && body.Length > call.MaxBytes) throw new InvalidDataException(HttpOperation.TooLarge(call.MaxBytes));
             if (length > 0) progress.Report(Math.Min(1f, body.Length / (float)length.Value));
         }
         progress.Report(1f);

@@ -14,6 +14,9 @@ public sealed class HttpOperation : IAwaitable
     private readonly CancellationTokenSource _cancel = new();
     private readonly List<Action<HttpOperation>> _callbacks = new();
     private readonly bool _decodeImage;
+    private Func<byte[], object?>? _decoder;
+    private object? _decoded;
+    private string? _decodeFailure;
     private HttpReply? _reply;
     private string? _failure;
     private bool _finished;
@@ -39,9 +42,11 @@ public sealed class HttpOperation : IAwaitable
     /// <summary>The status of the final reply after redirects; 0 when none came.</summary>
     public int StatusCode { get; private set; }
     public byte[] Bytes { get; private set; } = Array.Empty<byte>();
-    public string Text => _text ??= DecodeText(Bytes);
+    public string Text => _text ??= TextOf(Bytes);
     /// <summary>The decoded image of an image request, as the installed decoder made it.</summary>
     public object? Image { get; private set; }
+    /// <summary>What the request's own decoder made of a successful reply's body, away from the frame.</summary>
+    public object? Decoded { get; private set; }
     /// <summary>Download progress from 0 to 1, as of the start of this frame.</summary>
     public float Progress { get; private set; }
 
@@ -64,8 +69,11 @@ public sealed class HttpOperation : IAwaitable
         _cancel.Cancel();
     }
 
-    internal void Begin(IHttpTransport transport, HttpCall call, TimeSpan timeout)
+    /// <param name="decoder">Turns a successful reply's body into an object on the request's own thread, so a large
+    /// picture or reply never costs a frame; its result is published with the rest at a frame start.</param>
+    internal void Begin(IHttpTransport transport, HttpCall call, TimeSpan timeout, Func<byte[], object?>? decoder = null)
     {
+        _decoder = decoder;
         if (timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan) _cancel.CancelAfter(timeout);
         Background = Run(transport, call, timeout);
     }
@@ -77,6 +85,12 @@ public sealed class HttpOperation : IAwaitable
         try
         {
             var reply = await transport.SendAsync(call, new ProgressSink(this), _cancel.Token).ConfigureAwait(false);
+            if (call.MaxBytes > 0 && reply.Body.LongLength > call.MaxBytes)
+            {
+                Finish(null, TooLarge(call.MaxBytes));
+                return;
+            }
+            if (reply.IsSuccess && _decoder != null) DecodeInBackground(reply.Body);
             Finish(reply, null);
         }
         catch (OperationCanceledException) when (_aborted) { Finish(null, "Request aborted"); }
@@ -85,6 +99,18 @@ public sealed class HttpOperation : IAwaitable
             Finish(null, $"Request timed out after {timeout.TotalSeconds:0.###} s");
         }
         catch (Exception e) { Finish(null, e.Message); }
+    }
+
+    internal static string TooLarge(long maxBytes) => $"The reply is larger than {maxBytes} bytes";
+
+    private void DecodeInBackground(byte[] body)
+    {
+        try
+        {
+            _decoded = _decoder!(body);
+            if (_decoded == null) _decodeFailure = "";
+        }
+        catch (Exception e) { _decodeFailure = e.Message; }
     }
 
     private void Finish(HttpReply? reply, string? failure)
@@ -99,7 +125,7 @@ public sealed class HttpOperation : IAwaitable
     }
 
     /// <summary>Frame start: copies the background state in; true once the request is done.</summary>
-    internal bool Publish(Func<byte[], object?>? imageDecoder)
+    internal bool Publish()
     {
         HttpReply? reply;
         string? failure;
@@ -117,7 +143,8 @@ public sealed class HttpOperation : IAwaitable
             Bytes = reply.Body;
             _text = null;
             if (!reply.IsSuccess) Error = $"{reply.StatusCode} {reply.ReasonPhrase}".TrimEnd();
-            else if (_decodeImage) Error = DecodeImage(imageDecoder, reply.Body);
+            else if (_decodeImage) Error = PublishImage();
+            else Decoded = _decoded;
         }
         if (Error == null) Progress = 1f;
         IsDone = true;
@@ -127,18 +154,16 @@ public sealed class HttpOperation : IAwaitable
         return true;
     }
 
-    private string? DecodeImage(Func<byte[], object?>? decoder, byte[] bytes)
+    private string? PublishImage()
     {
-        if (decoder == null) return "No image decoder is installed";
-        try
-        {
-            Image = decoder(bytes);
-            return Image == null ? "Image could not be decoded" : null;
-        }
-        catch (Exception e) { return $"Image could not be decoded: {e.Message}"; }
+        if (_decoder == null) return "No image decoder is installed";
+        Image = _decoded;
+        if (Image != null) return null;
+        return string.IsNullOrEmpty(_decodeFailure) ? "Image could not be decoded" : $"Image could not be decoded: {_decodeFailure}";
     }
 
-    private static string DecodeText(byte[] b) =>
+    /// <summary>A body as UTF-8 text, a byte-order mark dropped.</summary>
+    public static string TextOf(byte[] b) =>
         b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? Encoding.UTF8.GetString(b, 3, b.Length - 3) : Encoding.UTF8.GetString(b);
 
     public override string ToString() => $"{Method} {Url}{(IsDone ? $" done{(Error != null ? $": {Error}" : "")}" : "")}";

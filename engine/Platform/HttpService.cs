@@ -28,12 +28,20 @@ public sealed class HttpService : IEngineSystem
 
     public IReadOnlyList<FramePhase> Phases => OwnPhases;
 
-    public HttpOperation Get(string url) => Start("GET", url, null, null, decodeImage: false);
+    /// <summary>The largest text or form reply taken; a larger one fails like a failed request (0: no limit).</summary>
+    public long MaxReplyBytes { get; set; }
+    /// <summary>The largest picture taken by <see cref="GetImage"/> (0: no limit).</summary>
+    public long MaxImageBytes { get; set; }
 
-    public HttpOperation GetImage(string url) => Start("GET", url, null, null, decodeImage: true);
+    /// <param name="maxBytes">The largest body taken; 0 means <see cref="MaxReplyBytes"/>.</param>
+    public HttpOperation Get(string url, long maxBytes = 0) => Start("GET", url, null, null, decodeImage: false, maxBytes, null);
 
-    public HttpOperation PostForm(string url, WebForm form) =>
-        Start("POST", url, form.ToBody(), "application/x-www-form-urlencoded", decodeImage: false);
+    /// <summary>A picture, decoded away from the frame by <see cref="ImageDecoder"/>; the raw bytes stay in <see cref="HttpOperation.Bytes"/>.</summary>
+    public HttpOperation GetImage(string url) => Start("GET", url, null, null, decodeImage: true, MaxImageBytes, ImageDecoder);
+
+    /// <param name="decode">Turns a successful reply into <see cref="HttpOperation.Decoded"/> away from the frame.</param>
+    public HttpOperation PostForm(string url, WebForm form, Func<byte[], object?>? decode = null) =>
+        Start("POST", url, form.ToBody(), "application/x-www-form-urlencoded", decodeImage: false, 0, decode);
 
     /// <summary>Stops every running request (on quit).</summary>
     public void AbortAll()
@@ -49,17 +57,19 @@ public sealed class HttpService : IEngineSystem
         for (int i = 0; i < _running.Count; i++)
         {
             var op = _running[i];
-            if (i >= started || !op.Publish(ImageDecoder)) _running[kept++] = op;
+            if (i >= started || !op.Publish()) _running[kept++] = op;
         }
         _running.RemoveRange(kept, _running.Count - kept);
     }
 
-    private HttpOperation Start(string method, string url, byte[]? body, string? contentType, bool decodeImage)
+    private HttpOperation Start(string method, string url, byte[]? body, string? contentType, bool decodeImage, long maxBytes,
+        Func<byte[], object?>? decode)
     {
         var op = new HttpOperation(method, url ?? "", decodeImage);
         _running.Add(op);
+        if (maxBytes <= 0) maxBytes = MaxReplyBytes;
         if (!WebAddress.TryParse(url, out var uri)) op.FailAtOnce($"Not an absolute http or https address: '{url}'");
-        else op.Begin(Transport, new HttpCall(method, uri, body, contentType), Timeout);
+        else op.Begin(Transport, new HttpCall(method, uri, body, contentType, maxBytes), Timeout, decode);
         return op;
     }
 }

@@ -8,7 +8,8 @@ namespace Engine.Platform;
 /// Maps JSON objects onto plain records with public fields. Names match exactly (case-sensitive, no naming
 /// policy); unknown keys are ignored. After reading, every absent or null nested record becomes an empty
 /// instance, every list an empty list and every string "", so readers can walk a reply without null checks.
-/// A body that is empty, "null" or not an object is a failure.
+/// A value of the wrong type reads as its field's default and a null list entry is skipped, each named as a
+/// problem; only a body that is empty, "null" or not an object is a failure.
 /// </summary>
 public static class JsonRecords
 {
@@ -19,9 +20,18 @@ public static class JsonRecords
         PropertyNamingPolicy = null,
     };
 
-    public static bool TryRead<T>(string? body, out T record, out string error) where T : class, new()
+    public static bool TryRead<T>(string? body, out T record, out string error) where T : class, new() =>
+        TryRead(body, out record, out error, out _);
+
+    /// <summary>
+    /// As <see cref="TryRead{T}(string?, out T, out string)"/>, and names each field whose value was of the wrong type
+    /// (read as its default) and each null entry of a list (skipped) in <paramref name="problems"/>. Only a body that
+    /// is not a JSON object fails.
+    /// </summary>
+    public static bool TryRead<T>(string? body, out T record, out string error, out IReadOnlyList<string> problems) where T : class, new()
     {
         record = null!;
+        problems = Array.Empty<string>();
         if (string.IsNullOrWhiteSpace(body))
         {
             error = "The reply body is empty";
@@ -35,14 +45,12 @@ public static class JsonRecords
                 error = $"The reply is not a JSON object but {doc.RootElement.ValueKind}";
                 return false;
             }
-            var read = doc.RootElement.Deserialize<T>(Options);
-            if (read == null)
-            {
-                error = "The reply holds no object";
-                return false;
-            }
+            var found = new List<string>();
+            var read = new T();
+            ReadInto(read, doc.RootElement, "", found);
             FillAbsent(read);
             record = read;
+            problems = found;
             error = "";
             return true;
         }
@@ -52,6 +60,66 @@ public static class JsonRecords
             return false;
         }
     }
+
+    // Field by field, so one value of the wrong type costs that field only.
+    private static void ReadInto(object record, JsonElement json, string path, List<string> problems)
+    {
+        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.IsInitOnly || field.IsLiteral || !json.TryGetProperty(field.Name, out var value)) continue;
+            if (value.ValueKind == JsonValueKind.Null) continue;
+            var name = path + field.Name;
+            if (TryConvert(value, field.FieldType, name, problems, out var converted)) field.SetValue(record, converted);
+            else problems.Add(name);
+        }
+    }
+
+    private static bool TryConvert(JsonElement value, Type type, string path, List<string> problems, out object? converted)
+    {
+        converted = null;
+        if (IsRecord(type))
+        {
+            if (value.ValueKind != JsonValueKind.Object) return false;
+            converted = Activator.CreateInstance(type)!;
+            ReadInto(converted, value, path + ".", problems);
+            return true;
+        }
+        bool isArray = type.IsArray && type.GetArrayRank() == 1;
+        if (isArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+        {
+            if (value.ValueKind != JsonValueKind.Array) return false;
+            var element = isArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+            int index = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                var at = $"{path}[{index++}]";
+                if (item.ValueKind == JsonValueKind.Null) problems.Add(at + " (null, skipped)");
+                else if (TryConvert(item, element, at, problems, out var entry)) list.Add(entry);
+                else problems.Add(at);
+            }
+            if (isArray)
+            {
+                var array = Array.CreateInstance(element, list.Count);
+                list.CopyTo(array, 0);
+                converted = array;
+            }
+            else converted = list;
+            return true;
+        }
+        try
+        {
+            converted = value.Deserialize(type, Options);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRecord(Type type) =>
+        type != typeof(string) && IsCreatable(type) && !typeof(IEnumerable).IsAssignableFrom(type);
 
     /// <summary>The record, or null with the reason logged as a warning.</summary>
     public static T? Read<T>(string? body) where T : class, new()

@@ -15,13 +15,23 @@ public sealed class PlatformServices : IEngineSystem
     {
         Settings = settings;
         DataFolder = string.IsNullOrEmpty(settings.PersistentFolder) ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
-        Directory.CreateDirectory(DataFolder);
+        try { Directory.CreateDirectory(DataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be made: {e.Message}", e);
+        }
         Files = new PersistentFiles(DataFolder);
         Preferences = new Preferences(Path.Combine(DataFolder, Preferences.FileName));
         Preferences.SaveOnQuitAndPause(runtime);
         Resources = new ResourceLibrary(new AssetFolder(settings.AssetsFolder), runtime.Templates);
         Http = runtime.GetSystem(_ => new HttpService(devices.HttpTransport ?? new HttpClientTransport(),
-            TimeSpan.FromSeconds(settings.HttpTimeoutSeconds)));
+            TimeSpan.FromSeconds(settings.HttpTimeoutSeconds))
+        {
+            MaxReplyBytes = settings.MaxReplyBytes,
+            MaxImageBytes = settings.MaxPictureBytes,
+            ImageDecoder = DecodePicture,
+        });
+        Rendering.Texture2D.MaxDecodedSide = settings.MaxPictureSide;
         runtime.Quitting.AddListener(Http.AbortAll);
         var language = LanguageTable.DetectCode(settings.SystemLanguage, Environment.GetEnvironmentVariable);
         var opener = devices.UrlOpener ?? new RecordingUrlOpener();
@@ -46,6 +56,7 @@ public sealed class PlatformServices : IEngineSystem
         runtime.GetSystem(rt => new PlatformServices(rt, new PlatformSettings(), new PlatformDevices()));
 
     /// <summary>Sets up the services of this runtime; once per runtime, before their first use.</summary>
+    /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made.</exception>
     public static PlatformServices Install(Runtime runtime, PlatformSettings settings, PlatformDevices? devices = null)
     {
         if (runtime.FindSystem<PlatformServices>() != null)
@@ -57,6 +68,10 @@ public sealed class PlatformServices : IEngineSystem
     public IReadOnlyList<FramePhase> Phases => Array.Empty<FramePhase>();
 
     public void Run(FramePhase phase) { }
+
+    /// <summary>Downloaded pictures become textures on the download's own thread; a bad one fails its request with the reason.</summary>
+    private static object DecodePicture(byte[] bytes) =>
+        Rendering.Texture2D.TryDecode(bytes, "", out var problem) ?? throw new InvalidDataException(problem);
 
     private static string MakeTemporaryFolder()
     {

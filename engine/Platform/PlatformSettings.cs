@@ -30,11 +30,24 @@ public sealed class PlatformSettings
     public string InterstitialAdUnit { get; set; } = "";
 
     public float HttpTimeoutSeconds { get; set; } = 10f;
+    /// <summary>The largest server reply taken (the init reply); a larger one fails like a failed request.</summary>
+    public long MaxReplyBytes { get; set; } = 1L << 20;
+    /// <summary>The largest picture download taken (store pop-up, thumbnails, event pictures).</summary>
+    public long MaxPictureBytes { get; set; } = 8L << 20;
+    /// <summary>The largest width or height of a picture that is decoded.</summary>
+    public int MaxPictureSide { get; set; } = 4096;
 
     /// <summary>The version code the stand-in host reports; 0 or less means unknown (no forced update).</summary>
     public int StandInVersionCode { get; set; }
     /// <summary>Seconds of real time the stand-in's intro lasts; 0 reports its end at the next frame.</summary>
     public float StandInIntroSeconds { get; set; }
+    /// <summary>
+    /// How long boot waits for the intro's end to be reported before it goes on without it; 0 or less means the
+    /// stand-in's intro length plus <see cref="IntroGraceSeconds"/>.
+    /// </summary>
+    public float IntroWaitSeconds { get; set; }
+    public const float IntroGraceSeconds = 5f;
+    public float IntroWaitLimit => IntroWaitSeconds > 0f ? IntroWaitSeconds : Math.Max(0f, StandInIntroSeconds) + IntroGraceSeconds;
     /// <summary>The stand-in host gives no plugin objects, as on a device without the plugin.</summary>
     public bool StandInNoPlugin { get; set; }
 
@@ -141,6 +154,7 @@ public sealed class PlatformSettings
         {
             var t when t == typeof(string) => value,
             var t when t == typeof(int) => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null,
+            var t when t == typeof(long) => long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : null,
             var t when t == typeof(float) => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null,
             var t when t == typeof(bool) => bool.TryParse(value, out var b) ? b : null,
             _ => null,

@@ -8,7 +8,9 @@ namespace Engine.Platform;
 /// <summary>
 /// The game's small typed key-value store. Each key holds one string, int or float; reading it as another type
 /// gives the default. Keys are data (they may be built from server text), never file names. <see cref="Save"/>
-/// writes one JSON file atomically; a file that cannot be read starts the store empty with one warning.
+/// writes one JSON file atomically. A damaged file gives what in it is valid (bad keys dropped with one warning);
+/// one that is not JSON at all is kept aside and the store starts empty; one that cannot be read at all is left
+/// alone and never saved over.
 /// </summary>
 public sealed class Preferences
 {
@@ -21,13 +23,24 @@ public sealed class Preferences
     };
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> _clock;
+    private readonly Func<string, byte[]> _readFile;
     private bool _dirty;
+    // Set when the file on disk must not be replaced: it could not be read, or a folder stands in its place.
+    private bool _blocked;
 
-    public Preferences(string filePath)
+    /// <param name="clock">Names a kept-aside unreadable file; the system's UTC clock unless a test gives one.</param>
+    /// <param name="readFile">Reads the file's bytes; the file system unless a test stands in for a failing disk.</param>
+    public Preferences(string filePath, Func<DateTime>? clock = null, Func<string, byte[]>? readFile = null)
     {
         FilePath = Path.GetFullPath(filePath);
+        _clock = clock ?? (() => DateTime.UtcNow);
+        _readFile = readFile ?? File.ReadAllBytes;
         Read();
     }
+
+    /// <summary>False when this run keeps its preferences in memory only (the file could not be read, and is left alone).</summary>
+    public bool CanSave => !_blocked;
 
     public string FilePath { get; }
     public bool HasUnsavedChanges => _dirty;
@@ -55,9 +68,13 @@ public sealed class Preferences
         _dirty = true;
     }
 
-    /// <summary>Writes the store now; false (logged) when the disk refuses, and the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store now; false (logged) when the disk refuses, and the values stay in memory. A run that could
+    /// not read its file saves nothing (it said so once when reading).
+    /// </summary>
     public bool Save()
     {
+        if (_blocked) return false;
         var file = new StoredFile();
         foreach (var (key, value) in _values)
         {
@@ -101,33 +118,87 @@ public sealed class Preferences
 
     private void Read()
     {
-        if (!File.Exists(FilePath)) return;
-        StoredFile? file;
-        try
+        if (Directory.Exists(FilePath))
         {
-            file = JsonSerializer.Deserialize<StoredFile>(File.ReadAllBytes(FilePath), FileOptions);
+            _blocked = true;
+            Log.Warn($"A folder stands where the preferences file goes ('{FilePath}'): preferences cannot be saved this run.");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = _readFile(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not the content's fault: the file is kept as it is and nothing is saved over it.
+            _blocked = true;
+            Log.Warn($"Preferences file '{FilePath}' cannot be read ({e.Message}); running on defaults and saving nothing over it.");
+            return;
+        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(WithoutByteOrderMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true }); }
+        catch (JsonException e)
         {
             SetAsideUnreadable(e.Message);
             return;
         }
-        if (file == null)
+        using (doc)
         {
-            SetAsideUnreadable("the file holds no object");
-            return;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAsideUnreadable("the file holds no object");
+                return;
+            }
+            var dropped = new List<string>();
+            ReadSection(doc.RootElement, "strings", dropped, v => v.ValueKind == JsonValueKind.String ? v.GetString() : null);
+            ReadSection(doc.RootElement, "ints", dropped, v => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null);
+            ReadSection(doc.RootElement, "floats", dropped, ReadFloat);
+            if (dropped.Count > 0)
+                Log.Warn($"Preferences file '{FilePath}': dropped {string.Join(", ", dropped)} (not of the type stored there).");
         }
-        foreach (var (k, v) in file.Strings ?? new()) _values[k] = v ?? "";
-        foreach (var (k, v) in file.Ints ?? new()) _values[k] = v;
-        foreach (var (k, v) in file.Floats ?? new()) _values[k] = v;
     }
 
-    // The unreadable file is kept beside the store so nothing is lost to the next save.
+    private void ReadSection(JsonElement root, string section, List<string> dropped, Func<JsonElement, object?> read)
+    {
+        if (!root.TryGetProperty(section, out var entries)) return;
+        if (entries.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"\"{section}\"");
+            return;
+        }
+        foreach (var entry in entries.EnumerateObject())
+        {
+            if (read(entry.Value) is { } value) _values[entry.Name] = value;
+            else dropped.Add($"{section}.{entry.Name}");
+        }
+    }
+
+    private static object? ReadFloat(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Number when v.TryGetSingle(out float f) => f,
+        JsonValueKind.String when v.GetString() is "NaN" => float.NaN,
+        JsonValueKind.String when v.GetString() is "Infinity" => float.PositiveInfinity,
+        JsonValueKind.String when v.GetString() is "-Infinity" => float.NegativeInfinity,
+        _ => null,
+    };
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
+
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
+    // The unreadable file is kept beside the store under a name of its own, so no later save or later
+    // corruption loses it.
     private void SetAsideUnreadable(string reason)
     {
-        Log.Warn($"Preferences file '{FilePath}' could not be read ({reason}); starting with no preferences.");
-        try { File.Copy(FilePath, FilePath + ".unreadable", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var aside = $"{FilePath}.unreadable-{_clock():yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.unreadable-{_clock():yyyyMMdd-HHmmss}-{n}";
+        Log.Warn($"Preferences file '{FilePath}' could not be read ({reason}); starting with no preferences, the file kept as '{aside}'.");
+        try { File.Copy(FilePath, aside, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _blocked = true;
+            Log.Warn($"The unreadable preferences file could not be kept aside ({e.Message}); nothing is saved over it.");
+        }
     }
 
     private sealed class StoredFile

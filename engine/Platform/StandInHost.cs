@@ -148,7 +148,7 @@ public sealed class StandInHost : IHostBridge
 
     private static HostHandle? Unknown(string target, string method)
     {
-        Log.Info($"Stand-in host: no answer for {target}.{method}.");
+        Log.Debug($"Stand-in host: no answer for {target}.{method}.");
         return null;
     }
 }

@@ -1,78 +1,79 @@
 using System.Runtime.InteropServices;
 using Engine.Core;
-using Raylib_cs;
+using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// PNG and JPEG decoding and PNG encoding on raylib's CPU image code: no window or GPU is touched, so it
-/// works headless. Raylib keeps rows top first; textures keep them bottom first, hence the flips.
+/// PNG and JPEG decoding and PNG encoding in managed code, so a damaged or hostile file is an error, never a
+/// crash, and no window library is needed. Image files keep rows top first; textures keep them bottom first,
+/// hence the flips. The size is read from the header first, so an oversized picture is refused before any
+/// memory is taken for it.
 /// </summary>
 internal static class ImageCodec
 {
-    private static bool _quiet;
-
-    public static unsafe Rgba32[]? Decode(byte[] data, out int width, out int height)
+    /// <summary>The header's size and kind, or null when the bytes are no PNG or JPEG.</summary>
+    public static (int Width, int Height)? ReadSize(byte[] data)
     {
-        width = height = 0;
-        if (data == null || data.Length < 8) return null;
-        string? type = Sniff(data);
-        if (type == null) return null;
-        Quiet();
-        var image = Raylib.LoadImageFromMemory(type, data);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+        if (data == null || data.Length < 8 || !IsPngOrJpeg(data)) return null;
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            width = image.Width;
-            height = image.Height;
-            var source = new ReadOnlySpan<Rgba32>(image.Data, width * height);
-            var pixels = new Rgba32[width * height];
-            for (int row = 0; row < height; row++)
-                source.Slice((height - 1 - row) * width, width).CopyTo(pixels.AsSpan(row * width, width));
-            return pixels;
+            using var stream = new MemoryStream(data, writable: false);
+            var info = ImageInfo.FromStream(stream);
+            return info is { Width: > 0, Height: > 0 } i ? (i.Width, i.Height) : null;
         }
-        finally { Raylib.UnloadImage(image); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; }
     }
 
-    public static unsafe byte[] EncodePng(Rgba32[] pixels, int width, int height)
+    /// <summary>The pixels, rows bottom first; null when the bytes are no image or its size is over the limit.</summary>
+    public static Rgba32[]? Decode(byte[] data, int maxSide, out int width, out int height, out string? problem)
+    {
+        width = height = 0;
+        problem = null;
+        if (ReadSize(data) is not { } size)
+        {
+            problem = "not a PNG or JPEG image";
+            return null;
+        }
+        if (size.Width > maxSide || size.Height > maxSide)
+        {
+            problem = $"{size.Width} x {size.Height} is over the {maxSide} x {maxSide} limit";
+            return null;
+        }
+        ImageResult image;
+        try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = "damaged image data (" + e.Message + ")";
+            return null;
+        }
+        if (image.Width != size.Width || image.Height != size.Height || image.Data.Length < size.Width * size.Height * 4)
+        {
+            problem = "damaged image data";
+            return null;
+        }
+        width = image.Width;
+        height = image.Height;
+        var source = MemoryMarshal.Cast<byte, Rgba32>(image.Data.AsSpan(0, width * height * 4));
+        var pixels = new Rgba32[width * height];
+        for (int row = 0; row < height; row++)
+            source.Slice((height - 1 - row) * width, width).CopyTo(pixels.AsSpan(row * width, width));
+        return pixels;
+    }
+
+    public static byte[] EncodePng(Rgba32[] pixels, int width, int height)
     {
         if (width == 0 || height == 0) throw new InvalidOperationException("An empty texture cannot be encoded.");
-        Quiet();
-        var topFirst = new Rgba32[pixels.Length];
+        var topFirst = new byte[width * height * 4];
+        var rows = MemoryMarshal.Cast<byte, Rgba32>(topFirst.AsSpan());
         for (int row = 0; row < height; row++)
-            pixels.AsSpan((height - 1 - row) * width, width).CopyTo(topFirst.AsSpan(row * width, width));
-        fixed (Rgba32* data = topFirst)
-        fixed (byte* fileType = ".png\0"u8)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            int size = 0;
-            byte* png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
-            if (png == null) throw new InvalidOperationException("PNG encoding failed.");
-            try { return new ReadOnlySpan<byte>(png, size).ToArray(); }
-            finally { Raylib.MemFree(png); }
-        }
+            pixels.AsSpan((height - 1 - row) * width, width).CopyTo(rows.Slice(row * width, width));
+        using var file = new MemoryStream();
+        new ImageWriter().WritePng(topFirst, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+        return file.ToArray();
     }
 
-    /// <summary>The loader picks its decoder by extension, so the kind is read from the file's signature.</summary>
-    private static string? Sniff(byte[] d)
-    {
-        if (d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G') return ".png";
-        if (d[0] == 0xFF && d[1] == 0xD8) return ".jpg";
-        return null;
-    }
-
-    private static void Quiet()
-    {
-        if (_quiet) return;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _quiet = true;
-    }
+    private static bool IsPngOrJpeg(byte[] d) =>
+        (d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G') || (d[0] == 0xFF && d[1] == 0xD8);
 }

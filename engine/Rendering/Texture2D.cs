@@ -169,13 +169,25 @@ public sealed class Texture2D
 
     // ---- files ----
 
-    /// <summary>Decodes PNG or JPEG bytes into this texture, resized to the image; false (and logged) on bad data.</summary>
+    /// <summary>The largest width or height a picture may have to be decoded; a setting of the platform.</summary>
+    public static int MaxDecodedSide { get; set; } = DefaultMaxDecodedSide;
+    public const int DefaultMaxDecodedSide = 4096;
+
+    static Texture2D() => StaticResets.Register(() => MaxDecodedSide = DefaultMaxDecodedSide);
+
+    /// <summary>The width and height a PNG or JPEG's header gives, without decoding it; null when it is no image.</summary>
+    public static (int Width, int Height)? ReadImageSize(byte[] data) => ImageCodec.ReadSize(data);
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into this texture, resized to the image; false (and logged) on bad data or a
+    /// picture wider or taller than <see cref="MaxDecodedSide"/>.
+    /// </summary>
     public bool LoadImage(byte[] data)
     {
-        var decoded = ImageCodec.Decode(data, out int width, out int height);
+        var decoded = ImageCodec.Decode(data, MaxDecodedSide, out int width, out int height, out var problem);
         if (decoded == null)
         {
-            Log.Error($"Texture '{Name}': the image data could not be decoded.");
+            Log.Error($"Texture '{Name}': the image could not be used: {problem}.");
             return false;
         }
         Width = width;
@@ -191,6 +203,18 @@ public sealed class Texture2D
     {
         var texture = new Texture2D(0, 0, name);
         return texture.LoadImage(data) ? texture : null;
+    }
+
+    /// <summary>
+    /// As <see cref="Decode"/>, without logging: the problem is returned instead. Safe on any thread, so downloads
+    /// decode away from the frame.
+    /// </summary>
+    public static Texture2D? TryDecode(byte[] data, string name, out string? problem)
+    {
+        var decoded = ImageCodec.Decode(data, MaxDecodedSide, out int width, out int height, out problem);
+        if (decoded == null) return null;
+        var texture = new Texture2D(0, 0, name) { Width = width, Height = height, _pixels = decoded };
+        return texture;
     }
 
     public byte[] EncodeToPng()

@@ -47,4 +47,14 @@ public class ImageTests
             Assert.NotEqual(centre, png.Pixel(0, 0)); // the frame
         }
     }
+
+    [Theory]
+    [InlineData("nothing-here.png")]
+    [InlineData("")]
+    public async Task An_unknown_image_or_the_bare_folder_is_not_found(string name)
+    {
+        await using var server = RunningServer.Start();
+        using var response = await server.Client.GetAsync(StudioPaths.Images + name);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
+    }
 }

@@ -24,11 +24,18 @@ public class InitReplyTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public async Task The_sample_reply_fills_every_key_of_every_record(string record, string[] keys)
+    public async Task Both_replies_fill_every_key_of_every_record(string record, string[] keys)
     {
-        await using var server = RunningServer.Start(new ManualClock(Noon));
-        var reply = await server.PostInit();
+        foreach (var folder in new[] { StudioServerOptions.DefaultDataFolder, EveryPathReply.Folder })
+            foreach (var language in new[] { "korean", "english" })
+            {
+                await using var server = RunningServer.Start(new ManualClock(Noon), folder);
+                AssertFilled(await server.PostInit(language), record, keys);
+            }
+    }
 
+    private static void AssertFilled(JsonElement reply, string record, string[] keys)
+    {
         var entries = record switch
         {
             "" => [reply],
@@ -52,10 +59,29 @@ public class InitReplyTests
         }
     }
 
-    [Fact]
-    public async Task The_sample_reply_has_two_events_some_store_popups_and_version_code_10()
+    [Theory]
+    [InlineData("korean", "스티커 받기", "바다 친구들: 바다 동물을 만나요!")]
+    [InlineData("english", "Get stickers", "Ocean Friends: meet the sea animals!")]
+    [InlineData("french", "Get stickers", "Ocean Friends: meet the sea animals!")]
+    public async Task The_default_reply_offers_one_event_and_one_store_popup_a_day_captioned_in_the_requested_language(
+        string language, string button, string caption)
     {
         await using var server = RunningServer.Start(new ManualClock(Noon));
+        var reply = await server.PostInit(language);
+
+        Assert.Equal(10, reply.GetProperty("status_info").GetProperty("version_code").GetInt32());
+        var ev = Assert.Single(reply.GetProperty("event_info").EnumerateArray());
+        Assert.True(ev.GetProperty("interval").GetInt64() >= 24 * 3600 * 1000L);
+        Assert.Equal(button, ev.GetProperty("btn_text").GetString());
+        var popup = Assert.Single(reply.GetProperty("popup_list").EnumerateArray());
+        Assert.Equal(caption, popup.GetProperty("img_text").GetString());
+        Assert.Equal(1, reply.GetProperty("popup_period").GetInt32());
+    }
+
+    [Fact]
+    public async Task The_every_path_reply_has_two_events_some_store_popups_and_version_code_10()
+    {
+        await using var server = RunningServer.Start(new ManualClock(Noon), EveryPathReply.Folder);
         var reply = await server.PostInit();
 
         Assert.Equal(10, reply.GetProperty("status_info").GetProperty("version_code").GetInt32());

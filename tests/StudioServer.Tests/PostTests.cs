@@ -103,4 +103,24 @@ public class PostTests
         Assert.Equal(413, (int)response.StatusCode);
         Assert.Empty(server.Host.Requests);
     }
+
+    [Fact]
+    public async Task Kept_posts_are_bounded_in_bytes_as_well_as_in_number()
+    {
+        var host = StudioServerHost.Start(new StudioServerOptions { RecordByteLimit = 4096 });
+        using var client = new HttpClient { BaseAddress = new Uri(host.BaseAddress), Timeout = TimeSpan.FromSeconds(10) };
+        try
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                var body = $"home={i}&" + ShowFields.Replace("popup_package=", "popup_package=" + new string('p', 500));
+                using var response = await client.PostAsync(StudioPaths.Show, new StringContent(body, System.Text.Encoding.UTF8, Form));
+                response.EnsureSuccessStatusCode();
+            }
+            var kept = host.Requests;
+            Assert.InRange(kept.Count, 1, 4);
+            Assert.Equal("19", kept[^1]["home"]);
+        }
+        finally { await host.StopAsync(); }
+    }
 }

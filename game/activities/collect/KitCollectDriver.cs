@@ -11,7 +11,7 @@ public class KitCollectDriver : Component
     protected override void OnStart()
     {
         if (activity == null) return;
-        activity.onAllItemSuccess.AddListener(() => Log.Info("KitCollect: every fruit is in the cart"));
+        activity.onAllItemSuccess.AddListener(() => Log.Debug("KitCollect: every fruit is in the cart"));
         StartRoutine(Begin());
     }
 

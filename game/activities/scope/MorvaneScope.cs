@@ -180,7 +180,7 @@ public partial class MorvaneScope : Component
         {
             RestoreDarkPixels();
             _darkTexture?.Apply();
-            Log.Info("clear");
+            Log.Debug("clear");
         }
         else if (EScopeType == ScopeType.Type01)
         {

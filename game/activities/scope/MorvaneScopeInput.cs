@@ -28,7 +28,7 @@ public partial class MorvaneScope
     {
         var t = Util.instance.GetTouchPosition();
         _isBeginTouch = true;
-        Log.Info(t + "::transform.position::" + Transform.Position + ":::localPosition::" + Transform.LocalPosition);
+        Log.Debug(t + "::transform.position::" + Transform.Position + ":::localPosition::" + Transform.LocalPosition);
         if (_isArrowRuning) HideArrows();
         if (EScopeType == ScopeType.None) return;
 

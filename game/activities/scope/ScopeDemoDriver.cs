@@ -30,7 +30,16 @@ public sealed class ScopeDemoDriver : Component
         {
             if (scope == null || target == null || Owner.IsDestroyed) return;
             target.Transform.Position = new Vector3(ScopeDemoScene.TargetPositions[FoundCount], 0f);
-            scope.SetMask(scope.Position, target);
+            scope.SetMask(WithArrowsOnScreen(scope.Position), target);
         });
     }
+
+    /// <summary>The next search starts where it is, moved in just far enough that its bobbing arrows stay on screen.</summary>
+    private Vector2 WithArrowsOnScreen(Vector2 at)
+    {
+        float margin = scope!.common.arrowPosDistance + scope.common.arrowMoveDistance + ArrowHalfSize;
+        return new Vector2(Math.Clamp(at.X, margin, Util.RESOLUTION_WIDTH - margin), Math.Clamp(at.Y, margin, Util.RESOLUTION_HEIGHT - margin));
+    }
+
+    private const float ArrowHalfSize = 30f;
 }

@@ -43,7 +43,7 @@ public class KitSketchbookDriver : Component
 
     private void OnComplete()
     {
-        Log.Info("KitSketchbook: OnPaintComplete");
+        Log.Debug("KitSketchbook: OnPaintComplete");
         StartRoutine(Reload());
     }
 

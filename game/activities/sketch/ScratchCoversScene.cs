@@ -59,7 +59,7 @@ public static class ScratchCoversScene
         books.homeButtonRect = homeRect;
         books.paintSoundClip = rubSound;
         pair.AddComponent<ScratchCoversDriver>().books = books;
-        sketch.OnPaintComplete.AddListener(() => Log.Info("ScratchCovers: single cover complete"));
+        sketch.OnPaintComplete.AddListener(() => Log.Debug("ScratchCovers: single cover complete"));
     }
 
     /// <summary>A covering must be a CPU-readable texture, shown as a centred sprite.</summary>
@@ -88,7 +88,7 @@ public class ScratchCoversDriver : Component
     private IEnumerator<Wait> Run()
     {
         yield return Wait.ForSeconds(0.5f);
-        books!.OnPaintComplete.AddListener(() => Log.Info("ScratchCovers: pair complete"));
+        books!.OnPaintComplete.AddListener(() => Log.Debug("ScratchCovers: pair complete"));
         books.SceneStart();
     }
 }

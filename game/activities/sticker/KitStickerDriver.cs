@@ -13,7 +13,7 @@ public class KitStickerDriver : Component
         if (board == null) return;
         board.onAllItemSuccess.AddListener(() =>
         {
-            Log.Info("KitSticker: every sticker is in its place");
+            Log.Debug("KitSticker: every sticker is in its place");
             board.DeactivateBottom();
         });
         StartRoutine(Begin());

@@ -116,7 +116,7 @@ public class Deino02Game : Component
 
     public void initGame()
     {
-        Log.Info("startGame!!!!!");
+        Log.Debug("startGame!!!!!");
         _moveSpeed = 0;
         _isTouchEnable = false;
         _step = 0;
@@ -165,7 +165,7 @@ public class Deino02Game : Component
 
     public void makeGame()
     {
-        Log.Info("mainGamePanel.transform.localPosition.x == " + (mainGamePanel?.Transform.LocalPosition.X ?? 0f).ToString(CultureInfo.InvariantCulture));
+        Log.Debug("mainGamePanel.transform.localPosition.x == " + (mainGamePanel?.Transform.LocalPosition.X ?? 0f).ToString(CultureInfo.InvariantCulture));
         var container = _gameObjList[_step];
         var offset = new Vector2(-Util.RESOLUTION_WIDTH, 0);
         var enemyParent = new SceneObject("Enemy", container).SetObj(container.Transform, offset, Vector2.One, "Enemy");
@@ -214,11 +214,11 @@ public class Deino02Game : Component
         enemy.Transform.LocalPosition = new Vector3(1300, e == 2 ? Util.RESOLUTION_HEIGHT - 377 : Util.RESOLUTION_HEIGHT - 427, 0);
         enemy.SetActive(true);
         if (enemy.GetComponent<Popular_Tire_Triger>() is { } trigger) trigger.gamePopularTire = this;
-        Log.Info("tire 111");
+        Log.Debug("tire 111");
 
         enemy.Transform.MoveXTo(0f, ApproachSeconds).WithTarget(enemy).WhenDone(() =>
         {
-            Log.Info("tire 222");
+            Log.Debug("tire 222");
             Join(enemy);
             _moveSpeed = 100f;
             Loop(enemy, "2");

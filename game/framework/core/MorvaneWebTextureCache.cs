@@ -54,7 +54,6 @@ public class MorvaneWebTextureCache : Component
         if (!textureCacheDict.ContainsKey(url))
         {
             var http = PlatformServices.Current.Http;
-            http.ImageDecoder ??= bytes => Texture2D.Decode(bytes);
             var request = http.GetImage(url);
             yield return Wait.For(request);
             if (request.Succeeded && request.ImageAs<Texture2D>() is { } texture) textureCacheDict[url] = texture;

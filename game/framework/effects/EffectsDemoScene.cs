@@ -54,7 +54,7 @@ public class EffectsDemo : Component
 
         int index = _next;
         _next = (_next + 1) % Effects.Length;
-        Log.Info("effect: " + Effects[index].Name);
+        Log.Debug("effect: " + Effects[index].Name);
         if (IsPressEntry(index))
         {
             // The service was switched on a tap ahead, so it sees this press itself; the trail follows the finger.

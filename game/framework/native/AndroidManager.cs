@@ -23,7 +23,7 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
 
     protected override void OnCreated()
     {
-        Log.Info("AndroidManager created");
+        Log.Debug("AndroidManager created");
         Init();
         RegisterMessage("OnInitAdmob", OnInitAdmob);
         RegisterMessage("OnSuccessAddBanner", OnSuccessAddBanner);
@@ -39,7 +39,7 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
 
     public void Init()
     {
-        Log.Info("_____ AndroidManager Init()");
+        Log.Debug("_____ AndroidManager Init()");
         var host = Host;
         _mainActivity = host.HostActivity;
         _utilInstance = host.CallStatic(UtilClass, "getInstance");
@@ -51,14 +51,14 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
     private void UtilInit()
     {
         if (_utilInstance == null) return;
-        Log.Info("UtilInit() Call native android-method Init");
+        Log.Debug("UtilInit() Call native android-method Init");
         Host.Call(_utilInstance, "init", Activity());
     }
 
     private void AdmobInit()
     {
         if (_admobManagerInstance == null) return;
-        Log.Info("AdmobInit() Call android-native method Init");
+        Log.Debug("AdmobInit() Call android-native method Init");
         Host.Call(_admobManagerInstance, "init", Activity(), false);
     }
 
@@ -74,12 +74,12 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
     {
         if (action == "on")
         {
-            Log.Info("ShowBannerAd() Call native android-method ShowBannerAd");
+            Log.Debug("ShowBannerAd() Call native android-method ShowBannerAd");
             if (_admobManagerInstance != null) Host.Call(_admobManagerInstance, "showBannerView");
         }
         else if (action == "off")
         {
-            Log.Info("HideBannerAd() Call native android-method HIdeBanner");
+            Log.Debug("HideBannerAd() Call native android-method HIdeBanner");
             if (_admobManagerInstance != null) Host.Call(_admobManagerInstance, "hideBannerView");
         }
     }
@@ -98,8 +98,8 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
             Log.Error(">> _admobManagerInstance is Null");
             return;
         }
-        Log.Info(">> ShowInterstitialAd() Call native android-method showInterstitial");
-        Log.Info(Constant.AosAdmob.INTERSTITIAL_ID);
+        Log.Debug(">> ShowInterstitialAd() Call native android-method showInterstitial");
+        Log.Debug(Constant.AosAdmob.INTERSTITIAL_ID);
         Host.Call(_admobManagerInstance, "showInterstitial", Constant.AosAdmob.INTERSTITIAL_ID);
     }
 
@@ -119,10 +119,10 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
         int result = 0;
         if (_utilInstance != null)
         {
-            Log.Info("GetVersionCode() Call native android-method getVersion");
+            Log.Debug("GetVersionCode() Call native android-method getVersion");
             result = Host.CallInt(_utilInstance, "getVersion");
         }
-        Log.Info("version : " + result);
+        Log.Debug("version : " + result);
         return result;
     }
 
@@ -148,14 +148,14 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
     public void AddBannerAd()
     {
         if (_admobManagerInstance == null) return;
-        Log.Info("AddBannerAd() Call native android-method addBanner");
+        Log.Debug("AddBannerAd() Call native android-method addBanner");
         Host.Call(_admobManagerInstance, "addBanner", Constant.AosAdmob.BANNER_ID);
     }
 
     public void LoadInterstitialAd()
     {
         if (_admobManagerInstance == null) return;
-        Log.Info(Constant.AosAdmob.INTERSTITIAL_ID);
+        Log.Debug(Constant.AosAdmob.INTERSTITIAL_ID);
         Host.Call(_admobManagerInstance, "loadInterstitial", Constant.AosAdmob.INTERSTITIAL_ID);
     }
 
@@ -169,42 +169,42 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
 
     private void OnSuccessAddBanner(string height)
     {
-        Log.Info("OnSuccessAddBanner => bannerHeight : " + height);
+        Log.Debug("OnSuccessAddBanner => bannerHeight : " + height);
         BannerHeight(height);
     }
 
     private void OnAdBannerOpen(string height)
     {
-        Log.Info("OnAdBannerOpen => bannerHeight : " + height);
+        Log.Debug("OnAdBannerOpen => bannerHeight : " + height);
         BannerHeight(height);
     }
 
     private void BannerHeight(string height)
     {
-        Log.Info("BannerHeight() Called by native android");
-        Log.Info("Banner Height : " + height);
+        Log.Debug("BannerHeight() Called by native android");
+        Log.Debug("Banner Height : " + height);
         if (int.TryParse(height, NumberStyles.Integer, CultureInfo.InvariantCulture, out var px)) _bannerPixelHeight = px;
     }
 
     private void OnFailedAddBanner(string msg)
     {
-        Log.Info("OnFailedAddBanner => msg : " + msg);
+        Log.Debug("OnFailedAddBanner => msg : " + msg);
         BannerHeight("0");
     }
 
-    private void OnAdBannerClicked(string msg) => Log.Info("OnAdBannerClicked => msg : " + msg);
+    private void OnAdBannerClicked(string msg) => Log.Debug("OnAdBannerClicked => msg : " + msg);
 
-    private void OnAdBannerClosed(string msg) => Log.Info("OnAdBannerClosed => msg : " + msg);
+    private void OnAdBannerClosed(string msg) => Log.Debug("OnAdBannerClosed => msg : " + msg);
 
-    private void OpenInterstitial(string msg) => Log.Info("OpenInterstitial() Called by native android :" + msg);
+    private void OpenInterstitial(string msg) => Log.Debug("OpenInterstitial() Called by native android :" + msg);
 
     private void ClosedInterstitial(string msg)
     {
-        Log.Info("ClosedInterstitial() Called by native android :" + msg);
+        Log.Debug("ClosedInterstitial() Called by native android :" + msg);
         var kept = _interstitialAdClosed;
         _interstitialAdClosed = null;
         if (kept != null) Guard.Run(kept, "interstitial closed");
-        else Log.Info("_interstitialAdClosed event null");
+        else Log.Debug("_interstitialAdClosed event null");
     }
 
     private void OnIntroVideoFinished(string _) => RaiseIntroVideoEvent();

@@ -10,17 +10,17 @@ public class DummyNativeManager : NativeEvent, INativeMessageBridge
 
     protected override void OnCreated()
     {
-        Log.Info("DummyNativeManager created");
-        Log.Info("DummyNativeManager Init()");
+        Log.Debug("DummyNativeManager created");
+        Log.Debug("DummyNativeManager Init()");
     }
 
-    public void MoreApp(string identifier) => Log.Info("DummyNativeManager - MoreApp() " + identifier);
-    public void ShowAppPage(string identifier) => Log.Info("DummyNativeManager - ShowAppPage() " + identifier);
-    public void BannerAd(string action) => Log.Info("DummyNativeManager - BannerAd() " + action);
+    public void MoreApp(string identifier) => Log.Debug("DummyNativeManager - MoreApp() " + identifier);
+    public void ShowAppPage(string identifier) => Log.Debug("DummyNativeManager - ShowAppPage() " + identifier);
+    public void BannerAd(string action) => Log.Debug("DummyNativeManager - BannerAd() " + action);
 
     public void InterstitialAd(string action, Action? onClosed)
     {
-        Log.Info("DummyNativeManager - InterstitialAd() " + action);
+        Log.Debug("DummyNativeManager - InterstitialAd() " + action);
         if (onClosed != null) Guard.Run(onClosed, "interstitial closed");
     }
 
@@ -29,14 +29,14 @@ public class DummyNativeManager : NativeEvent, INativeMessageBridge
 
     public void OpenWebView(string url)
     {
-        Log.Info("DummyNativeManager - OpenWebView() " + url);
+        Log.Debug("DummyNativeManager - OpenWebView() " + url);
         PlatformServices.Current.Application.OpenUrl(url);
     }
 
     public int GetVersionCode() => 0;
-    public void ShowYoutube(string url) => Log.Info("DummyNativeManager - ShowYoutube(" + url + ")");
-    public void OpenWebAppView(string url) => Log.Info("DummyNativeManager - OpenWebAppView(" + url + ")");
-    public void ShowIntroVideo() => Log.Info("DummyNativeManager - ShowIntroVideo()");
-    public void SetLocalPush() => Log.Info("DummyNativeManager - SetLocalPush()");
-    public void PopupApp(string id) => Log.Info("DummyNativeManager - PopupApp(" + id + ")");
+    public void ShowYoutube(string url) => Log.Debug("DummyNativeManager - ShowYoutube(" + url + ")");
+    public void OpenWebAppView(string url) => Log.Debug("DummyNativeManager - OpenWebAppView(" + url + ")");
+    public void ShowIntroVideo() => Log.Debug("DummyNativeManager - ShowIntroVideo()");
+    public void SetLocalPush() => Log.Debug("DummyNativeManager - SetLocalPush()");
+    public void PopupApp(string id) => Log.Debug("DummyNativeManager - PopupApp(" + id + ")");
 }

@@ -64,8 +64,9 @@ public class ServerManager : PersistentSingleton<ServerManager>
     private void Send<T>(string path, WebForm form, Action<T?>? callback) where T : class, new()
     {
         var url = REAL_SERVER + path;
-        var op = PlatformServices.Current.Http.PostForm(url, form);
-        if (ShowLog) Log.Info("<color=blue>Request :</color> url:" + url + "\n" + form);
+        // The reply is read away from the frame; what it read is published at a frame start with the reply.
+        var op = PlatformServices.Current.Http.PostForm(url, form, bytes => Parse<T>(HttpOperation.TextOf(bytes)));
+        if (ShowLog) Log.Debug("<color=blue>Request :</color> url:" + url + "\n" + form);
         op.OnDone(done => Complete(done, callback));
     }
 
@@ -78,10 +79,23 @@ public class ServerManager : PersistentSingleton<ServerManager>
         }
         else
         {
-            if (ShowLog) Log.Info("<color=green>Response :</color> " + op.Text);
-            if (JsonRecords.TryRead<T>(op.Text, out var record, out var error)) reply = record;
-            else Log.Error("<color=red>Error :</color> " + error);
+            if (ShowLog) Log.Debug("<color=green>Response :</color> " + op.Text);
+            var parsed = op.Decoded as ParsedReply<T> ?? Parse<T>(op.Text);
+            if (parsed.Record != null)
+            {
+                reply = parsed.Record;
+                if (parsed.Problems.Count > 0)
+                    Log.Warn($"The server's {typeof(T).Name} had values of the wrong type, read as defaults: {string.Join(", ", parsed.Problems)}");
+            }
+            else Log.Error("<color=red>Error :</color> " + parsed.Error);
         }
         if (callback != null) Guard.Run(() => callback(reply), "server reply");
     }
+
+    private sealed record ParsedReply<T>(T? Record, string Error, IReadOnlyList<string> Problems) where T : class;
+
+    private static ParsedReply<T> Parse<T>(string body) where T : class, new() =>
+        JsonRecords.TryRead<T>(body, out var record, out var error, out var problems)
+            ? new ParsedReply<T>(record, "", problems)
+            : new ParsedReply<T>(null, error, problems);
 }

@@ -34,7 +34,7 @@ public class SoundManager : Morvane.Singleton<SoundManager>
     public int PlayEffect(AudioClip? audioClip, float delay = 0f, bool isLoop = false, float volume = 1f, float startTime = 0f,
         bool isSameSoundMake = true, bool isButton = false, bool isBGM = false)
     {
-        Log.Info("audioClip == " + (audioClip?.Name ?? "null"));
+        Log.Debug("audioClip == " + (audioClip?.Name ?? "null"));
         if (!isSameSoundMake && SceneObject.Find(_sndId.ToString(CultureInfo.InvariantCulture)) != null) return -1;
         if (!isSoundEnabled) return -1;
         if (_sndId > 1024) _sndId = 1;

@@ -40,16 +40,25 @@ public class CustomButton : Component, IUiDownReceiver, IUiUpReceiver, IUiClickR
         SetScale(PressedScale);
     }
 
+    /// <summary>
+    /// A release inside the button's full size clicks it once; anywhere else the button returns to full size. The
+    /// release point and the rect are compared in the canvas's units, never screen pixels against units.
+    /// </summary>
     public void OnUiUp(UiPointerEvent e)
     {
-        if (Ignored || isNoScaleChange) return;
-        // The release point and the rect are compared in the canvas's units, never screen pixels against units.
-        if (!Util.instance.IsInside(ReleasePoint(e), rect)) SetScale(1f);
+        if (Ignored) return;
+        if (!e.IsScrolling && Util.instance.IsInside(ReleasePoint(e), rect)) Click();
+        else if (!isNoScaleChange) SetScale(1f);
     }
 
-    public void OnUiClick(UiPointerEvent e)
+    /// <summary>
+    /// The pointer system's own click is judged against the shrunken button, so the click is taken on release
+    /// instead; this one is only received so that nothing behind the button gets it.
+    /// </summary>
+    public void OnUiClick(UiPointerEvent e) { }
+
+    private void Click()
     {
-        if (Ignored) return;
         onRectInTouchClick.Invoke();
         if (isNoScaleChange) return;
         if (isNoSmoothAnimation) SetScale(1f);

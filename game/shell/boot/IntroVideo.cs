@@ -21,6 +21,15 @@ public class IntroVideo : Component
         if (!PlatformServices.Current.Preferences.Has(MorvanePreferenceKeys.isCheckPrivacy)) _nextSceneName = "Privacy";
         SceneController.instance.LoadSceneReady(_nextSceneName);
         NativeManager.NativeBridge.ShowIntroVideo();
+        StartRoutine(GoOnIfTheEndIsNeverReported(PlatformServices.Current.Settings.IntroWaitLimit));
+    }
+
+    /// <summary>Without the plugin, or when it never reports the intro's end, boot still goes on.</summary>
+    private IEnumerator<Wait> GoOnIfTheEndIsNeverReported(float seconds)
+    {
+        yield return Wait.ForRealSeconds(seconds);
+        Log.Warn($"The intro's end was not reported within {seconds:0.#} s; going on without it.");
+        OnIntroVideoFinish();
     }
 
     public void OnIntroVideoFinish() => SceneController.instance.LoadScene(_nextSceneName, () => { });

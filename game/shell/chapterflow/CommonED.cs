@@ -44,7 +44,7 @@ public class CommonED : Component
         bool korean = Util.instance.isKorean;
         var path = TitleResourcePath(MainSceneGameManager.EcurrentDinosaurName, korean);
         titleSprite = PlatformServices.Current.Resources.Load<Sprite>(path);
-        Log.Info("??" + ((int)MainSceneGameManager.EcurrentDinosaurName + 1) + (korean ? "" : "_en"));
+        Log.Debug("??" + ((int)MainSceneGameManager.EcurrentDinosaurName + 1) + (korean ? "" : "_en"));
 
         _notice = Picture("Notice", noticeSprite, 10, new Vector2(494, 370));
         _title = Picture("Title", titleSprite, 20, new Vector2(491, 635));

@@ -61,7 +61,7 @@ public class CommonOP : Component
 
     private void StartStep()
     {
-        Log.Info("CommonMain.characterName == " + MainSceneGameManager.characterName);
+        Log.Debug("CommonMain.characterName == " + MainSceneGameManager.characterName);
         sketchbook!.OnPaintComplete.AddListener(SceneClear);
         sketchbook.SketchStart();
 
@@ -71,7 +71,7 @@ public class CommonOP : Component
             ? (korean ? yarrik_narr_op : yarrik_narr_op_eng)
             : (korean ? nibbet_narr_op : nibbet_narr_op_eng);
         sequenceAudio = StartRoutine(PlayInTurn(narrator));
-        Log.Info("sketchbook.SceneStart()!!!");
+        Log.Debug("sketchbook.SceneStart()!!!");
     }
 
     private static IEnumerator<Wait> PlayInTurn(List<AudioClip?> clips)
@@ -89,7 +89,7 @@ public class CommonOP : Component
         _completeSequence = Tweens.NewSequence()
             .ThenCall(() =>
             {
-                Log.Info(Owner.Name + "!!!!!!! SceneClear() !!!");
+                Log.Debug(Owner.Name + "!!!!!!! SceneClear() !!!");
                 _isClear = true;
                 foreach (var skeleton in skeletonAnimations) skeleton.Tracks.Set(0, "1", true);
                 if (sequenceAudio is { IsRunning: true }) sequenceAudio.Stop();

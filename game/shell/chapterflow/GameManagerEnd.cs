@@ -28,9 +28,9 @@ public partial class GameManager
     public virtual void EDGameClear()
     {
         var chapter = MainSceneGameManager.EcurrentDinosaurName.ToString();
-        Log.Info("EDGameClear 1111111" + chapter);
+        Log.Debug("EDGameClear 1111111" + chapter);
         if (Util.instance.isEnd) return;
-        Log.Info("EDGameClear 2222222" + chapter);
+        Log.Debug("EDGameClear 2222222" + chapter);
         StartRoutine(WaitForAd());
     }
 

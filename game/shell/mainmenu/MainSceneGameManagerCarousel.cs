@@ -138,7 +138,7 @@ public partial class MainSceneGameManager
 
         if (Runtime.Input.PointerPressed && !Util.instance.IsPointerOverUIObject())
         {
-            Log.Info("click");
+            Log.Debug("click");
             MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
         }
 

@@ -159,7 +159,7 @@ public partial class MainSceneGameManager
             cover.SetActive(true);
         }
 
-        Log.Info("test :: before GameStartCorotuine");
+        Log.Debug("test :: before GameStartCorotuine");
         StartRoutine(GameStartCoroutine());
     }
 
@@ -171,7 +171,7 @@ public partial class MainSceneGameManager
         yield return Wait.ForSeconds(1f);
         var narrations = Util.instance.isKorean ? gameStartBtnNarrList : gameStartBtnNarrListEng;
         PlayIfAny(ClipAt(narrations, _selectedCharacterNum));
-        Log.Info("test :: before loadSceneReady");
+        Log.Debug("test :: before loadSceneReady");
         string chapter = EcurrentDinosaurName.ToString();
         SceneController.instance.LoadSceneReady(chapter);
 
@@ -182,7 +182,7 @@ public partial class MainSceneGameManager
         SoundManager.instance.StopAllEffect();
         SoundManager.instance.StopBackground();
         SceneController.instance.LoadScene(chapter, LoadCompleteScene);
-        Log.Info("test :: before loadScene");
+        Log.Debug("test :: before loadScene");
     }
 
     public void LoadCompleteScene()

@@ -90,12 +90,12 @@ public partial class MainSceneGameManager
             PrevOrNextBtn(true, true);
         else if (MathF.Abs(_slideTimeCheckValue - _touchEndPos.X) < DLAG_OR_SLIDING_VALUE)
         {
-            Log.Info("joint Action 11111");
+            Log.Debug("joint Action 11111");
             StartRoutine(JointAction(0f));
         }
         else
         {
-            Log.Info("joint Action 22222");
+            Log.Debug("joint Action 22222");
             Push(dx);
             StartRoutine(JointAction(MathF.Abs(dx) * JOINT_WAIT_VALUE));
         }
@@ -189,12 +189,12 @@ public partial class MainSceneGameManager
     private IEnumerator<Wait> JointAction(float t)
     {
         _characterCheckRoutine?.Stop();
-        Log.Info("joint action 3333333");
-        Log.Info("joint action 4444444");
-        Log.Info("time === " + t.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("joint action 3333333");
+        Log.Debug("joint action 4444444");
+        Log.Debug("time === " + t.ToString(CultureInfo.InvariantCulture));
         yield return Wait.ForSeconds(t);
 
-        Log.Info("joint action 5555555");
+        Log.Debug("joint action 5555555");
         _characterCheckRoutine = StartRoutine(CharacterCheck());
         _isJointed = true;
         SetDrag(SnapDrag);

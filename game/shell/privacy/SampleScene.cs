@@ -41,7 +41,7 @@ public class SampleScene : Component
 
     public void OnClosePopup()
     {
-        Log.Info("Next Scene");
+        Log.Debug("Next Scene");
         var prefs = PlatformServices.Current.Preferences;
         prefs.SetInt(MorvanePreferenceKeys.isCheckPrivacy, 1);
         prefs.Save();

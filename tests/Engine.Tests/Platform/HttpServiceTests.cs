@@ -163,6 +163,7 @@ public class HttpServiceTests
         p.Network.Respond("http://cdn.test/pop.png", new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
         p.Network.Respond("http://cdn.test/broken.png", Encoding.ASCII.GetBytes("<html>"));
 
+        http.ImageDecoder = null;
         var beforeDecoder = http.GetImage("http://cdn.test/pop.png");
         p.Host.Step();
         http.ImageDecoder = bytes => bytes[0] == 0x89 ? $"image of {bytes.Length} bytes" : throw new InvalidDataException("not a PNG");
@@ -175,6 +176,46 @@ public class HttpServiceTests
         Assert.Equal("image of 4 bytes", good.ImageAs<string>());
         Assert.Equal("Image could not be decoded: not a PNG", bad.Error);
         Assert.Null(bad.Image);
+    }
+
+    [Fact]
+    public void Replies_and_pictures_over_their_size_limits_fail_like_failed_requests()
+    {
+        using var p = new PlatformFixture();
+        var http = p.Services.Http;
+        http.MaxReplyBytes = 100;
+        http.MaxImageBytes = 1000;
+        p.Network.Respond("http://server.test/init", new byte[101]);
+        p.Network.Respond("http://server.test/small", new byte[100]);
+        p.Network.Respond("http://cdn.test/big.png", new byte[1001]);
+
+        var big = http.Get("http://server.test/init");
+        var small = http.Get("http://server.test/small");
+        var picture = http.GetImage("http://cdn.test/big.png");
+        var pictureAsBytes = http.Get("http://cdn.test/big.png", maxBytes: 2000);
+        p.Host.Step();
+
+        Assert.Equal("The reply is larger than 100 bytes", big.Error);
+        Assert.True(small.Succeeded);
+        Assert.Equal("The reply is larger than 1000 bytes", picture.Error);
+        Assert.True(pictureAsBytes.Succeeded);
+    }
+
+    [Fact]
+    public void A_downloaded_picture_is_measured_before_it_is_decoded_and_refused_over_the_side_limit()
+    {
+        using var p = new PlatformFixture();
+        var http = p.Services.Http;
+        p.Network.Respond("http://cdn.test/ok.png", new Engine.Rendering.Texture2D(64, 32).EncodeToPng());
+        p.Network.Respond("http://cdn.test/huge.png", new Engine.Rendering.Texture2D(4097, 1).EncodeToPng());
+
+        var ok = http.GetImage("http://cdn.test/ok.png");
+        var huge = http.GetImage("http://cdn.test/huge.png");
+        p.Host.Step();
+
+        Assert.Equal((64, 32), (ok.ImageAs<Engine.Rendering.Texture2D>()!.Width, ok.ImageAs<Engine.Rendering.Texture2D>()!.Height));
+        Assert.Equal("Image could not be decoded: 4097 x 1 is over the 4096 x 4096 limit", huge.Error);
+        Assert.Empty(p.Host.Errors);
     }
 
     [Fact]

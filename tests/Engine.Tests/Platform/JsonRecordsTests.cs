@@ -98,12 +98,33 @@ public class JsonRecordsTests
     [InlineData("\"text\"")]
     [InlineData("42")]
     [InlineData("{\"os\":")]
-    [InlineData("{\"popup_period\":\"24\"}")]
-    [InlineData("{\"popup_period\":3000000000}")]
     [InlineData("<html>502 Bad Gateway</html>")]
     public void A_body_that_is_not_a_fitting_object_fails(string? body)
     {
         Assert.False(JsonRecords.TryRead<Reply>(body, out _, out var error));
         Assert.NotEmpty(error);
+    }
+
+    public static TheoryData<string, string, string[]> SlippedReplies => new()
+    {
+        // body, what reads back (version_code/os/events/popups), the problems named
+        { """{"status_info":{"version_code":"12"},"os":"android"}""", "0/android/0/0", new[] { "status_info.version_code" } },
+        { """{"popup_period":"24"}""", "0//0/0", new[] { "popup_period" } },
+        { """{"popup_period":3000000000}""", "0//0/0", new[] { "popup_period" } },
+        { """{"os":7,"time":"later","event_info":[{"tbl_key":"a"},null,{"tbl_key":"b","interval":"daily"}]}""", "0//2/0",
+            new[] { "os", "time", "event_info[1] (null, skipped)", "event_info[2].interval" } },
+        { """{"status_info":[],"popup_list":[null,{"tbl_key":"p"}],"event_info":{"tbl_key":"x"}}""", "0//0/1",
+            new[] { "status_info", "popup_list[0] (null, skipped)", "event_info" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlippedReplies))]
+    public void A_value_of_the_wrong_type_costs_only_its_field_and_null_entries_are_skipped(string body, string read, string[] problems)
+    {
+        Assert.True(JsonRecords.TryRead<Reply>(body, out var reply, out var error, out var found), error);
+
+        Assert.Equal(read, $"{reply.status_info.version_code}/{reply.os}/{reply.event_info.Count}/{reply.popup_list.Length}");
+        Assert.Equal(problems.Order(), found.Order());
+        Assert.All(reply.event_info, e => Assert.NotNull(e.detail));
     }
 }

@@ -104,7 +104,6 @@ public class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1,2]")]
-    [InlineData("{\"ints\":{\"a\":\"not a number\"}}")]
     [InlineData("\u0000\u0001binary")]
     public void A_corrupt_file_reads_as_empty_with_one_warning_and_is_kept_aside(string content)
     {
@@ -114,10 +113,82 @@ public class PreferencesTests : IDisposable
 
         Assert.Empty(prefs.Keys);
         Assert.Single(_host.Logs.Lines(LogLevel.Warning));
-        Assert.Equal(content, File.ReadAllText(FilePath + ".unreadable"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(KeptAside())));
         prefs.SetString("isKorean", "English");
         Assert.True(prefs.Save());
         Assert.Equal("English", Open().GetString("isKorean"));
+    }
+
+    private IEnumerable<string> KeptAside() => Directory.GetFiles(Path.GetDirectoryName(FilePath)!, Preferences.FileName + ".unreadable-*");
+
+    public static TheoryData<string, string[], string?> DamagedFiles => new()
+    {
+        // file, what reads back (key=value), what the one warning names (none: no warning)
+        { "\uFEFF{\"ints\":{\"isCheckPrivacy\":1}}", new[] { "isCheckPrivacy=1" }, null },
+        { "{\"ints\":{\"PopupTime\":\"soon\",\"isCheckPrivacy\":1},\"strings\":{\"isKorean\":\"Korean\"}}",
+            new[] { "isCheckPrivacy=1", "isKorean=Korean" }, "ints.PopupTime" },
+        { "{\"ints\":[1],\"strings\":{\"isKorean\":7,\"a\":\"b\"},\"floats\":{\"f\":1.5,\"g\":\"NaN\"}}",
+            new[] { "a=b", "f=1.5", "g=NaN" }, "strings.isKorean, \"ints\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_gives_what_is_valid_and_names_only_what_it_dropped(string content, string[] expected, string? warned)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var prefs = Open();
+
+        var read = prefs.Keys.OrderBy(k => k, StringComparer.Ordinal).Select(k => k + "=" +
+            (prefs.GetString(k, "?") is var str && str != "?" ? str
+                : prefs.GetInt(k, int.MinValue) is var i && i != int.MinValue ? i.ToString()
+                : prefs.GetFloat(k).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(expected, read);
+        var warnings = _host.Logs.Lines(LogLevel.Warning).ToList();
+        if (warned == null) Assert.Empty(warnings);
+        else Assert.Contains(warned, Assert.Single(warnings));
+        Assert.Empty(KeptAside());
+    }
+
+    [Fact]
+    public void A_second_corruption_keeps_the_first_kept_aside_copy()
+    {
+        var at = new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Utc);
+        File.WriteAllText(FilePath, "first damage");
+        new Preferences(FilePath, () => at).Save();
+        File.WriteAllText(FilePath, "second damage");
+        new Preferences(FilePath, () => at);
+
+        Assert.Equal(new[] { "first damage", "second damage" }, KeptAside().Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_saved_over()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"isCheckPrivacy\":1}}");
+
+        var prefs = new Preferences(FilePath, readFile: _ => throw new IOException("Input/output error"));
+        prefs.SetString("isKorean", "English");
+
+        Assert.False(prefs.CanSave);
+        Assert.False(prefs.Save());
+        Assert.Equal("English", prefs.GetString("isKorean"));
+        Assert.Equal("{\"ints\":{\"isCheckPrivacy\":1}}", File.ReadAllText(FilePath));
+        Assert.Contains("saving nothing over it", Assert.Single(_host.Logs.Lines(LogLevel.Warning)));
+        Assert.Empty(_host.Logs.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_goes_is_warned_about_when_reading_and_nothing_is_saved()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var prefs = Open();
+        prefs.SetInt("isCheckPrivacy", 1);
+
+        Assert.False(prefs.Save());
+        Assert.Contains("A folder stands where", Assert.Single(_host.Logs.Lines(LogLevel.Warning)));
+        Assert.True(Directory.Exists(FilePath));
     }
 
     [Fact]

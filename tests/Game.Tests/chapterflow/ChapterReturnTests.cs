@@ -31,7 +31,7 @@ public class ChapterReturnTests
         void Yes() { m.popUpPanel!.SetVisible(); m.popUpPanel.LoadMainScene(); }
         void Skip() => m.skipButton!.GetComponent<Button>()!.Clicked.Invoke();
         // The ending has completed: the end routine (or the tenth chapter's return) has begun.
-        bool EndBegun() => host.Logs.Lines(LogLevel.Info).Any(l => l.StartsWith("EDGameClear 1111111"))
+        bool EndBegun() => host.Logs.Lines(LogLevel.Debug).Any(l => l.StartsWith("EDGameClear 1111111"))
             || SceneController.instance.sceneName == AnkilroGameManager.MainSceneName;
 
         switch (order)

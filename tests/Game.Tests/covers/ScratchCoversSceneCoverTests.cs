@@ -21,7 +21,7 @@ public class ScratchCoversSceneCoverTests
         Assert.False(books.IsTouchEnabled);
 
         host.StepSeconds(2f);
-        var infos = host.Logs.Lines(LogLevel.Info).ToList();
+        var infos = host.Logs.Lines(LogLevel.Debug).ToList();
         Assert.Single(infos, l => l == "ScratchCovers: single cover complete");
         Assert.Single(infos, l => l == "ScratchCovers: pair complete");
         Assert.Equal(0f, sketch.targetObj!.Color.A);

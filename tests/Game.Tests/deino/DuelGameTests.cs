@@ -164,7 +164,7 @@ public class DuelGameTests
         host.RunUntil(() => game.CurrentEnemy!.ActiveSelf, 60 * 5);
         game.CurrentEnemy!.GetComponent<Engine.Physics.BoxCollider>()!.Enabled = false;
         stage.UntilContact();
-        Assert.Contains("tire 222", host.Logs.Lines(LogLevel.Info));
+        Assert.Contains("tire 222", host.Logs.Lines(LogLevel.Debug));
         Assert.Equal(0f, game.CurrentEnemy!.Transform.LocalPosition.X);
         Assert.Equal(100f, game._moveSpeed);
         host.StepSeconds(3f);

@@ -74,7 +74,7 @@ public class NativeBridgeTests
         plugin.Post("ClosedInterstitial", "b");
         host.Step();
         Assert.Equal(1, closed);
-        Assert.Contains("_interstitialAdClosed event null", host.Logs.Lines(LogLevel.Info));
+        Assert.Contains("_interstitialAdClosed event null", host.Logs.Lines(LogLevel.Debug));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class NativeBridgeTests
         bridge.MoreApp("x");
         int closed = 0;
         bridge.InterstitialAd("on", () => closed++);
-        Assert.Contains("version : 0", host.Logs.Lines(LogLevel.Info));
+        Assert.Contains("version : 0", host.Logs.Lines(LogLevel.Debug));
         Assert.Equal(new[] { "_utilInstance is Null", "_utilInstance is Null", ">> _admobManagerInstance is Null" }, host.Errors);
         Assert.Equal(0, closed);
     }

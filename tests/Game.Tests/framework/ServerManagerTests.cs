@@ -94,14 +94,14 @@ public class ServerManagerTests
         Assert.Equal("", got.youtube_info.link);
         Assert.Empty(got.event_info);
         Assert.Equal("a.png", got.popup_list[0].img);
-        Assert.DoesNotContain(host.Logs.Lines(LogLevel.Info), l => l.Contains("<color=blue>"));
+        Assert.DoesNotContain(host.Logs.Lines(LogLevel.Debug), l => l.Contains("<color=blue>"));
 
         manager.ShowLog = true;
         http.Respond(Base + ServerManager.EventPath, 200, "{\"data\":\"ok\"}");
         manager.LogEventRequest("e", "click", null);
         host.Steps(3);
-        Assert.Contains(host.Logs.Lines(LogLevel.Info), l => l.StartsWith("<color=blue>Request :</color> url:" + Base + ServerManager.EventPath + "\n"));
-        Assert.Contains("<color=green>Response :</color> {\"data\":\"ok\"}", host.Logs.Lines(LogLevel.Info));
+        Assert.Contains(host.Logs.Lines(LogLevel.Debug), l => l.StartsWith("<color=blue>Request :</color> url:" + Base + ServerManager.EventPath + "\n"));
+        Assert.Contains("<color=green>Response :</color> {\"data\":\"ok\"}", host.Logs.Lines(LogLevel.Debug));
     }
 
     [Fact]
@@ -125,7 +125,8 @@ public class ServerManagerTests
     [Fact]
     public void The_game_gets_the_stand_in_servers_init_reply_over_loopback()
     {
-        using var server = StudioServerHost.Start(new StudioServerOptions { Log = _ => { } });
+        var everyPath = Path.Combine(AppContext.BaseDirectory, "fixtures", "every-path-reply");
+        using var server = StudioServerHost.Start(new StudioServerOptions { Log = _ => { }, DataFolder = everyPath });
         var (host, _, _) = GameHost.Create(s => s.ServerBaseAddress = server.BaseAddress, new HttpClientTransport());
         host.Load("S", () => { });
         InitResponse? reply = null;

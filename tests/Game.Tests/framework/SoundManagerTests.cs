@@ -24,7 +24,7 @@ public class SoundManagerTests
         Assert.Equal(0, sm.PlayEffect(Clip("a")));
         Assert.Equal(-1, sm.PlayEffect((AudioClip?)null));
         Assert.Contains("audioClip이 지정되지 않았습니다.\n", host.Errors);
-        Assert.Contains("audioClip == null", host.Logs.Lines(LogLevel.Info));
+        Assert.Contains("audioClip == null", host.Logs.Lines(LogLevel.Debug));
         Assert.Equal(1, sm.PlayEffect(Clip("b")));
         for (int i = 2; i <= 1024; i++) sm.PlayEffect(Clip("c", 0.01f));
         Assert.Equal(1, sm.PlayEffect(Clip("d")));

@@ -31,7 +31,7 @@ public class InitAndUpdateTests
         Assert.False(m.updatePanel!.ActiveSelf);
         Assert.False(m.noticePanel!.ActiveSelf);
         Assert.Empty(stage.Gets);
-        Assert.DoesNotContain("_______ rpc (2)", stage.Host.Logs.Lines(LogLevel.Info));
+        Assert.DoesNotContain("_______ rpc (2)", stage.Host.Logs.Lines(LogLevel.Debug));
         Assert.Empty(stage.PluginCalls("getVersion"));
 
         stage.Host.Tap(640, 360 - 110);

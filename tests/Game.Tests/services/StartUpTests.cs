@@ -74,6 +74,6 @@ public class StartUpTests
         stage.Host.StepSeconds(0.5f);
         Assert.False(m.loadingPanel.LoadingPanel.ActiveSelf);
         Assert.False(m.InternetFailPanel!.ActiveSelf);
-        Assert.Contains("_______ rpc (6)", stage.Host.Logs.Lines(LogLevel.Info));
+        Assert.Contains("_______ rpc (6)", stage.Host.Logs.Lines(LogLevel.Debug));
     }
 }

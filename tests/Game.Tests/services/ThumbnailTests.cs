@@ -32,7 +32,7 @@ public class ThumbnailTests
         stage.Host.Steps(3);
         Assert.Equal(1, answers);
         Assert.Null(got);
-        Assert.Contains(stage.Host.Logs.Lines(LogLevel.Info), l => l.StartsWith("404"));
+        Assert.Contains(stage.Host.Logs.Lines(LogLevel.Debug), l => l.StartsWith("404"));
 
         stage.Image(Img + "late.png");
         Ask(Img + "late.png");

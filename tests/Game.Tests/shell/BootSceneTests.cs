@@ -31,6 +31,24 @@ public class BootSceneTests
         Assert.Equal(new[] { "Boot", expected }, activations);
     }
 
+    [Theory]
+    [InlineData(0f, 5f)]
+    [InlineData(2f, 2f)]
+    public void Without_the_plugin_boot_goes_on_once_the_intro_wait_is_over_with_one_warning(float waitSetting, float goesOnAt)
+    {
+        var (host, platform, _) = GameHost.Create(s => { s.StandInNoPlugin = true; s.IntroWaitSeconds = waitSetting; });
+        platform.Preferences.SetInt("isCheckPrivacy", 1);
+        host.Runtime.Scenes.Register("MainScene", () => new SceneObject("menu"));
+        var activations = Activations(host.Runtime);
+        host.Runtime.Boot();
+
+        host.RunUntil(() => activations.Count == 2, 60 * 10);
+
+        Assert.Equal(new[] { "Boot", "MainScene" }, activations);
+        Assert.Equal(goesOnAt, host.Frame / 60f, 1);
+        Assert.Contains("not reported", Assert.Single(host.Logs.Lines(LogLevel.Warning)));
+    }
+
     [Fact]
     public void An_unknown_next_scene_is_a_logged_error_not_a_crash()
     {

@@ -66,7 +66,7 @@ public class PrivacySceneTests
         Assert.Equal(1, rig.Platform.Preferences.GetInt("isCheckPrivacy"));
         Assert.False(rig.Platform.Preferences.HasUnsavedChanges);
         Assert.Contains("isCheckPrivacy", File.ReadAllText(rig.Platform.Preferences.FilePath));
-        Assert.Single(host.Logs.Lines(LogLevel.Info), l => l == "Next Scene");
+        Assert.Single(host.Logs.Lines(LogLevel.Debug), l => l == "Next Scene");
 
         host.StepSeconds(0.8f);
         Assert.Equal(new[] { "Boot", "Privacy" }, rig.Activations);

@@ -42,7 +42,7 @@ public class KitSketchbookSceneTests
         Assert.NotNull(MorvaneEffect.instance.twinkleParent);
         Assert.Equal(1f, book.fadeSuccessImgList[0].Color.A);
         Assert.Equal(0f, book.fadeSuccessImgList[1].Color.A);
-        Assert.Contains("KitSketchbook: OnPaintComplete", host.Logs.Lines(LogLevel.Info));
+        Assert.Contains("KitSketchbook: OnPaintComplete", host.Logs.Lines(LogLevel.Debug));
 
         // A later rub does nothing; 3 s after completion the scene starts over.
         host.Drag(new Vector2(300, 300), new Vector2(900, 300), 20);

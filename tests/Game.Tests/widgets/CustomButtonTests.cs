@@ -4,7 +4,7 @@ using Morvane;
 
 public class CustomButtonTests
 {
-    public enum Case { InsideRelease, DragOffReleaseOutside, NoScale, NoSmooth, WhileFading, Disabled }
+    public enum Case { InsideRelease, ReleaseInsideButOutsideTheShrunkButton, DragOffReleaseOutside, NoScale, NoSmooth, WhileFading, Disabled }
 
     private static (WidgetStage stage, CustomButton button, Func<int> clicks) Start(int w, int h, Action<CustomButton>? setup = null)
     {
@@ -27,6 +27,7 @@ public class CustomButtonTests
     [Theory]
     [InlineData(Case.InsideRelease, 1280, 720, 1, 1, 0.9f, 1f)]
     [InlineData(Case.InsideRelease, 2560, 1080, 1, 1, 0.9f, 1f)]
+    [InlineData(Case.ReleaseInsideButOutsideTheShrunkButton, 1280, 720, 1, 1, 0.9f, 1f)]
     [InlineData(Case.DragOffReleaseOutside, 1280, 720, 0, 1, 1f, 1f)]
     [InlineData(Case.DragOffReleaseOutside, 1024, 768, 0, 1, 1f, 1f)]
     [InlineData(Case.DragOffReleaseOutside, 2560, 1080, 0, 1, 1f, 1f)]
@@ -55,6 +56,13 @@ public class CustomButtonTests
             host.Move(745, 360);
             host.Step();
             host.Up(745, 360);
+        }
+        else if (c == Case.ReleaseInsideButOutsideTheShrunkButton)
+        {
+            // 735 is inside the button (540..740) but outside what it shrank to (550..730).
+            host.Move(735, 360);
+            host.Step();
+            host.Up(735, 360);
         }
         else host.Up(640, 360);
         host.Step();

@@ -8,7 +8,7 @@ public partial class Util
     /// <summary>Background and foreground: play-time bookkeeping in the preference store.</summary>
     protected override void OnAppPause(bool paused)
     {
-        Log.Info("______________________________");
+        Log.Debug("______________________________");
         float now = (float)GameTime.RealTimeSinceStart;
         if (paused)
         {

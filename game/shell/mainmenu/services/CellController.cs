@@ -86,7 +86,7 @@ public class CellController : Component
         var host = PlatformServices.Current.Host;
         if (!WebAddress.IsWebAddress(link))
         {
-            Log.Info("Skipped the video link '" + link + "': only http and https are opened.");
+            Log.Debug("Skipped the video link '" + link + "': only http and https are opened.");
             return;
         }
         if (host.HostActivity is { } activity) host.Call(activity, PlayMethod, link);

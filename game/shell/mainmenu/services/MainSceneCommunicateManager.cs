@@ -84,13 +84,13 @@ public partial class MainSceneCommunicateManager
         BuildSettingPopUp();
         WireButtons();
 
-        Log.Info("_______ rpc (1)");
+        Log.Debug("_______ rpc (1)");
         bool replied = false;
         yield return Wait.Run(InitStep(ok => replied = ok));
         if (!replied) yield break;
 
         yield return Wait.Run(Thumbnails());
-        Log.Info("_______ rpc (6)");
+        Log.Debug("_______ rpc (6)");
         loadingPanel?.OnLoadingEnd();
         _isLoadingCompleted = true;
 

@@ -17,29 +17,29 @@ public partial class MainSceneCommunicateManager
     {
         var package = packageName.ToString();
         Native.MoreApp(package);
-        Log.Info("packageName" + package);
+        Log.Debug("packageName" + package);
         ServerManager.Instance.LogClickRequest(1, 0, 0, 0, package, null);
     }));
 
     public void YoutubeButtonCall() => StartRoutine(ThumbButton(youtubeThumbsImage, () =>
     {
-        Log.Info("youtube_link: " + youtube_link);
+        Log.Debug("youtube_link: " + youtube_link);
         if (WebAddress.IsWebAddress(youtube_link)) Native.ShowYoutube(youtube_link);
-        else Log.Info("Skipped the video link '" + youtube_link + "': only http and https are opened.");
+        else Log.Debug("Skipped the video link '" + youtube_link + "': only http and https are opened.");
         ServerManager.Instance.LogClickRequest(1, 0, 0, 0, "youtube", null);
     }));
 
     private IEnumerator<Wait> ThumbButton(SpriteRenderer? thumb, Action action)
     {
-        Log.Info("more call 1111111111111");
+        Log.Debug("more call 1111111111111");
         if (_isTouchCall) yield break;
-        Log.Info("more call 22222222222222");
+        Log.Debug("more call 22222222222222");
         _isTouchCall = true;
         SoundController.PlayCommonSound(CommonSound.eff_btn);
         thumb?.Transform.PunchScale(new Vector3(-0.1f, -0.1f, 0f), ButtonPressSeconds, 0, 1f);
-        Log.Info("more call 3333333333333");
+        Log.Debug("more call 3333333333333");
         yield return Wait.ForSeconds(ButtonPressSeconds);
-        Log.Info("more call 4444444444444");
+        Log.Debug("more call 4444444444444");
         action();
         _isTouchCall = false;
     }

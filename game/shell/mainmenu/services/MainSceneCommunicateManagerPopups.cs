@@ -42,7 +42,7 @@ public partial class MainSceneCommunicateManager
             if (WebAddress.IsWebAddress(e.img_url)) U.DownloadTexture(e.img_url, t => { picture = t; arrived = true; });
             else
             {
-                Log.Info("Skipped the event picture '" + e.img_url + "': only http and https are fetched.");
+                Log.Debug("Skipped the event picture '" + e.img_url + "': only http and https are fetched.");
                 arrived = true;
             }
             yield return Wait.Until(() => arrived);

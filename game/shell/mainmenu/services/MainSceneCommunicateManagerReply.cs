@@ -124,39 +124,41 @@ public partial class MainSceneCommunicateManager
         var name = PopupImageName(_popupinfo);
         if (name.Length == 0 || !WebAddress.IsWebAddress(address))
         {
-            Log.Info("Skipped the store pop-up picture '" + address + "': no http or https address with a file name.");
+            Log.Debug("Skipped the store pop-up picture '" + address + "': no http or https address with a file name.");
             yield break;
         }
         if (PopupImage(_popupinfo) != null) yield break;
-        var request = PlatformServices.Current.Http.Get(address);
+        // Fetched as a picture: only bytes that decode are kept, never a page, an empty body or junk.
+        var request = PlatformServices.Current.Http.GetImage(address);
         while (!request.IsDone) yield return Wait.ForSeconds(0.01f);
-        if (request.Succeeded) PlatformServices.Current.Files.WriteAllBytes(name, request.Bytes);
+        if (request.Succeeded && request.Image != null) PlatformServices.Current.Files.WriteAllBytes(name, request.Bytes);
+        else Log.Debug("The store pop-up picture '" + address + "' was not kept: " + (request.Error ?? "no picture"));
     }
 
     private IEnumerator<Wait> Thumbnails()
     {
         var cache = WebTextureCache.Instance("WebTextureCache");
         var icon = appImgInfo.ToString();
-        Log.Info("_______ rpc (2)");
+        Log.Debug("_______ rpc (2)");
         if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, null));
         foreach (var entry in youtubeList) yield return Wait.Run(cache.GetTexture(entry.ImageAddress, null));
 
-        Log.Info("_______ rpc (3)");
+        Log.Debug("_______ rpc (3)");
         cellController?.CreateCell(youtubeList);
 
-        Log.Info("_______ rpc (4)");
+        Log.Debug("_______ rpc (4)");
         if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, t => ShowThumb(moreAppThumbsImage, t, MOREAPP_ICON_SIZE)));
         if (youtube_img.Length > 0) yield return Wait.Run(cache.GetTexture(youtube_img, t => ShowThumb(youtubeThumbsImage, t, YOUTUBE_ICON_SIZE)));
 
-        Log.Info("_______ rpc (5)");
+        Log.Debug("_______ rpc (5)");
         for (int i = 0; i < youtubeList.Count; i++)
         {
             int index = i;
             yield return Wait.Run(cache.GetTexture(youtubeList[i].ImageAddress, t =>
             {
-                Log.Info("_______ rpc (5_1)");
+                Log.Debug("_______ rpc (5_1)");
                 if (t != null) cellController?.SetCellPicture(index, t);
-                Log.Info("_______ rpc (5_2)");
+                Log.Debug("_______ rpc (5_2)");
             }));
         }
     }

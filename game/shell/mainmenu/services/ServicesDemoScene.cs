@@ -23,7 +23,7 @@ public static class ServicesDemoScene
         var start = Button("startBtn", canvas.Owner, "Images/Popup/popup_button_yes", new Vector2(0, -250), new Vector2(260, 110), "START", 44f);
         var manager = new SceneObject("MainSceneCommunicateManager").AddComponent<MainSceneCommunicateManager>();
         manager.startBtn = start;
-        manager.gameStart = () => Engine.Core.Log.Info("start the centred dinosaur's chapter");
+        manager.gameStart = () => Engine.Core.Log.Debug("start the centred dinosaur's chapter");
         MainSceneServicesLayout.Build(canvas, manager);
         manager.Owner.AddComponent<DemoOpener>().manager = manager;
     }

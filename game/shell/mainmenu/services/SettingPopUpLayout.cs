@@ -51,7 +51,8 @@ public static class SettingPopUpLayout
 
         var language = Row("language", root, w.Language, -90);                                       // 8
         Picture("icon", language, "Images/Setting/icon_language", new Vector2(-40, 0), new Vector2(60, 60));
-        var box = Picture("changeBox", language, "Images/Setting/language_box", new Vector2(290, 0), new Vector2(170, 190));
+        // The open box rises from its row, clear of the divider below it, which is drawn after the row.
+        var box = Picture("changeBox", language, "Images/Setting/language_box", new Vector2(290, 45), new Vector2(170, 190));
         // Child 0 holds nothing yet; 1 and 2 are the two choices.
         new SceneObject("header", box).AddComponent<RectTransform>();
         LanguageChoice("korean", box, "한국어", 45);

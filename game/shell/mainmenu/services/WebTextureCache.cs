@@ -38,7 +38,7 @@ public class WebTextureCache : Component
         }
         if (!WebAddress.IsWebAddress(url))
         {
-            if (!string.IsNullOrEmpty(url)) Log.Info("Skipped the picture address '" + url + "': only http and https are fetched.");
+            if (!string.IsNullOrEmpty(url)) Log.Debug("Skipped the picture address '" + url + "': only http and https are fetched.");
             Answer(callback, null, url);
             yield break;
         }
@@ -51,11 +51,10 @@ public class WebTextureCache : Component
         if (!imageCache.ContainsKey(url!))
         {
             var http = PlatformServices.Current.Http;
-            http.ImageDecoder ??= bytes => Texture2D.Decode(bytes);
             var request = http.GetImage(url!);
             yield return Wait.For(request);
             if (request.Succeeded && request.ImageAs<Texture2D>() is { } texture) imageCache[url!] = texture;
-            else Log.Info(request.Error ?? "the reply is no image");
+            else Log.Debug(request.Error ?? "the reply is no image");
         }
         Answer(callback, imageCache.GetValueOrDefault(url!), url);
     }

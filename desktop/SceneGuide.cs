@@ -1,0 +1,62 @@
+namespace Desktop;
+
+/// <summary>What each scene that <c>--scene</c> opens shows, one line each, for the help text and the README.</summary>
+public static class SceneGuide
+{
+    private static readonly (string Scene, string Shows)[] Lines =
+    {
+        ("Boot", "the start of every run: the intro card, then the consent screen (first run) or the main menu"),
+        ("Privacy", "the consent screen: tick both boxes, then OK"),
+        ("MainScene", "the main menu: the dinosaur carousel, start button, settings, server pop-ups"),
+        ("Tyrano", "chapter 1: opening picture, tooth care, feeding toss, ending"),
+        ("Ptera", "chapter 2: opening picture, doctor game, flying catch, ending"),
+        ("Tricera", "chapter 3: opening picture, sticker picture, obstacle charge, ending"),
+        ("Brachio", "chapter 4: opening picture, the walk, the feeding and the basket thieves, ending"),
+        ("Parasauro", "chapter 5: opening picture, falling notes, xylophone, ending"),
+        ("Stegosauro", "chapter 6: opening picture, sticker game, push-back fight, ending"),
+        ("Speano", "chapter 7: opening picture, sail and suns, fish bite, ending"),
+        ("Deino", "chapter 8: opening picture, hammer game, push duel, ending"),
+        ("Maia", "chapter 9: opening picture, egg maze, hatching, baby to friends, ending"),
+        ("Ankilro", "chapter 10: opening picture, tracing, volcano stones, ending; then the main menu"),
+        ("DeinoHammerDemo", "the hammer game alone: tap the deinos that pop out, not their friends"),
+        ("DeinoDuelDemo", "the push duel alone: tap to push the enemies back"),
+        ("KitSticker", "the sticker board: drag stickers from the bar onto their spots"),
+        ("KitCollect", "collect into the cart: drag fruit into the cart"),
+        ("KitSketchbook", "the scratch-to-reveal sketchbook: rub the picture free"),
+        ("ScratchCovers", "the two further scratch covers"),
+        ("ScopeDemo", "the spotlight scope: search the dark picture for its hidden things"),
+        ("EffectsDemo", "every visual effect, one per tap"),
+        ("WidgetsDemo", "the pop-up panel and the parental gate in both languages"),
+        ("ServicesDemo", "the main-menu services over a plain sky (--set ServicesDemoOpen=settings or gate opens one 7 s in)"),
+        ("PlayerCheck", "one of everything the renderer draws"),
+    };
+
+    /// <summary>"true" or "false": whether placeholders show their asset names.</summary>
+    public const string CaptionsSetting = "PlaceholderCaptions";
+
+    /// <summary>
+    /// Captions are on in the demo scenes, where they tell the pieces apart, and off in the game itself (boot, the
+    /// main menu and the chapters); the setting overrides both.
+    /// </summary>
+    public static bool ShowsCaptions(string? scene, string? setting)
+    {
+        if (bool.TryParse(setting, out bool chosen)) return chosen;
+        if (scene == null) return false;
+        return !(scene is "Boot" or "Privacy" or "MainScene" || Enum.TryParse<Constants.DinosaurType>(scene, out _));
+    }
+
+    public static string? Describe(string scene)
+    {
+        foreach (var (name, shows) in Lines)
+            if (name == scene) return shows;
+        return null;
+    }
+
+    /// <summary>The registered scenes, each with what it shows.</summary>
+    public static string Text(IEnumerable<string> registered)
+    {
+        var names = registered.ToList();
+        int width = names.Count == 0 ? 0 : names.Max(n => n.Length) + 2;
+        return string.Join("\n", names.Select(n => "  " + n.PadRight(width) + (Describe(n) ?? "")));
+    }
+}
