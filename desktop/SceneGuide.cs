@@ -20,6 +20,8 @@ public static class SceneGuide
         ("Ankilro", "chapter 10: opening picture, tracing, volcano stones, ending; then the main menu"),
         ("DeinoHammerDemo", "the hammer game alone: tap the deinos that pop out, not their friends"),
         ("DeinoDuelDemo", "the push duel alone: tap to push the enemies back"),
+        ("AnkilroTracingDemo", "the tracing alone: trace the dotted outlines to colour the pictures"),
+        ("AnkilroVolcanoDemo", "the volcano stones alone: hold a side to swing the tail at the flying stones"),
         ("KitSticker", "the sticker board: drag stickers from the bar onto their spots"),
         ("KitCollect", "collect into the cart: drag fruit into the cart"),
         ("KitSketchbook", "the scratch-to-reveal sketchbook: rub the picture free"),

@@ -81,7 +81,7 @@ public sealed class ManifestAssets
         var name = path[(path.LastIndexOf('/') + 1)..];
         if (_folder.FindFile(path, SoundExtensions) is { } file)
         {
-            try { return WavReader.Read(File.ReadAllBytes(file), name); }
+            try { return WavReader.Read(File.ReadAllBytes(file), name, file); }
             catch (FormatException e) { Log.Warn($"{e.Message} The placeholder is used."); }
         }
         return Manifest.Clips.TryGetValue(path, out var entry) ? AudioClip.CreatePlaceholder(name, entry.Length, entry.Sound) : null;

@@ -5,10 +5,12 @@ namespace Engine.Audio;
 /// <summary>Reads RIFF WAVE files: PCM 8, 16 or 24 bit, or 32-bit float, mono or stereo.</summary>
 public static class WavReader
 {
-    public static AudioClip Read(ReadOnlySpan<byte> bytes, string name)
+    /// <param name="source">The file, named in messages beside the clip.</param>
+    public static AudioClip Read(ReadOnlySpan<byte> bytes, string name, string? source = null)
     {
+        string where = source == null ? name : $"{name}' ('{source}";
         if (bytes.Length < 12 || !Tag(bytes, 0, "RIFF") || !Tag(bytes, 8, "WAVE"))
-            throw Bad(name, "not a RIFF WAVE file");
+            throw Bad(where, "not a RIFF WAVE file");
         int format = 0, channels = 0, rate = 0, bits = 0;
         bool haveFormat = false;
         int pos = 12;
@@ -18,13 +20,17 @@ public static class WavReader
             int body = pos + 8;
             if (size < 0 || body + (long)size > bytes.Length)
             {
-                // A truncated data chunk still yields what is there.
-                if (Tag(bytes, pos, "data") && haveFormat) size = bytes.Length - body;
-                else throw Bad(name, "a chunk runs past the end of the file");
+                // A truncated data chunk still yields what is there, and says so.
+                if (Tag(bytes, pos, "data") && haveFormat)
+                {
+                    Engine.Core.Log.Warn($"Sound '{where}': the data declares {(uint)size} bytes but the file holds {bytes.Length - body}; playing what is there.");
+                    size = bytes.Length - body;
+                }
+                else throw Bad(where, "a chunk runs past the end of the file");
             }
             if (Tag(bytes, pos, "fmt "))
             {
-                if (size < 16) throw Bad(name, "the format chunk is too short");
+                if (size < 16) throw Bad(where, "the format chunk is too short");
                 var f = bytes.Slice(body, size);
                 format = BinaryPrimitives.ReadUInt16LittleEndian(f);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(2));
@@ -35,21 +41,21 @@ public static class WavReader
             }
             else if (Tag(bytes, pos, "data"))
             {
-                if (!haveFormat) throw Bad(name, "the data chunk comes before the format chunk");
-                return Decode(bytes.Slice(body, size), name, format, channels, rate, bits);
+                if (!haveFormat) throw Bad(where, "the data chunk comes before the format chunk");
+                return Decode(bytes.Slice(body, size), name, where, format, channels, rate, bits);
             }
             pos = body + size + (size & 1);
         }
-        throw Bad(name, haveFormat ? "there is no data chunk" : "there is no format chunk");
+        throw Bad(where, haveFormat ? "there is no data chunk" : "there is no format chunk");
     }
 
-    private static AudioClip Decode(ReadOnlySpan<byte> data, string name, int format, int channels, int rate, int bits)
+    private static AudioClip Decode(ReadOnlySpan<byte> data, string name, string where, int format, int channels, int rate, int bits)
     {
-        if (channels is < 1 or > 2) throw Bad(name, $"{channels} channels are not supported (mono or stereo only)");
-        if (rate <= 0) throw Bad(name, "the sample rate is not positive");
+        if (channels is < 1 or > 2) throw Bad(where, $"{channels} channels are not supported (mono or stereo only)");
+        if (rate <= 0) throw Bad(where, "the sample rate is not positive");
         bool pcm = format == 1 && bits is 8 or 16 or 24;
         bool ieee = format == 3 && bits == 32;
-        if (!pcm && !ieee) throw Bad(name, $"format {format} with {bits} bits is not supported (PCM 8/16/24 bit or 32-bit float)");
+        if (!pcm && !ieee) throw Bad(where, $"format {format} with {bits} bits is not supported (PCM 8/16/24 bit or 32-bit float)");
         int width = bits / 8;
         int count = data.Length / width / channels * channels;
         var samples = new float[count];

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.Platform;
@@ -16,11 +17,35 @@ public static class CSVReader
     private static readonly Regex LineSplit = new(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
     private static readonly Regex CellSplit = new(SPLIT_RE, RegexOptions.CultureInvariant);
 
-    /// <summary>The table at a resource path; an empty list when the resource is missing.</summary>
+    /// <summary>
+    /// The table at a resource path; an empty list when the resource is missing. A file that is not text, or a
+    /// table with no rows under its header, is warned about: every caller expects rows.
+    /// </summary>
     public static List<Dictionary<string, object>> Read(string file)
     {
-        var text = PlatformServices.Current.Resources.Load<TextAsset>(file)?.Text;
-        return text == null ? new List<Dictionary<string, object>>() : Parse(text);
+        var asset = PlatformServices.Current.Resources.Load<TextAsset>(file);
+        if (asset == null) return new List<Dictionary<string, object>>();
+        if (!LooksLikeText(asset.Bytes))
+        {
+            Log.Warn($"Table '{file}' is not text; it is read as empty.");
+            return new List<Dictionary<string, object>>();
+        }
+        var table = Parse(asset.Text);
+        if (table.Count == 0) Log.Warn($"Table '{file}' has no rows under its header.");
+        return table;
+    }
+
+    /// <summary>UTF-8 without control bytes other than tabs and line ends.</summary>
+    private static bool LooksLikeText(byte[] bytes)
+    {
+        foreach (var b in bytes)
+            if (b < 0x20 && b is not ((byte)'\t' or (byte)'\n' or (byte)'\r')) return false;
+        try
+        {
+            _ = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetCharCount(bytes);
+            return true;
+        }
+        catch (System.Text.DecoderFallbackException) { return false; }
     }
 
     public static List<Dictionary<string, object>> Parse(string text)

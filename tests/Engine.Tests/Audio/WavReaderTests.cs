@@ -73,4 +73,19 @@ public class WavReaderTests
         var e = Assert.Throws<FormatException>(() => WavReader.Read(bytes, "bad"));
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void A_truncated_file_plays_what_it_holds_and_says_so_naming_the_file()
+    {
+        var host = new Harness.HeadlessHost();
+        var whole = Wav(1, 1, 1000, 16, new byte[400]);   // 0.2 s declared
+        var cut = whole[..(whole.Length - 200)];         // 0.1 s held
+
+        var clip = WavReader.Read(cut, "narr_game1_1", "Sound/Tyrano/narr_game1_1.wav");
+
+        Assert.Equal(0.1f, clip.Length, 3);
+        var warning = Assert.Single(host.Logs.Lines(Engine.Core.LogLevel.Warning));
+        Assert.Contains("narr_game1_1.wav", warning);
+        Assert.Contains("declares 400 bytes but the file holds 200", warning);
+    }
 }

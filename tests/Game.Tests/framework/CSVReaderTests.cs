@@ -21,4 +21,24 @@ public class CSVReaderTests
     [InlineData("")]
     [InlineData("only,a,header")]
     public void A_table_without_data_rows_is_empty(string text) => Assert.Empty(CSVReader.Parse(text));
+
+    [Theory]
+    [InlineData("only,a,header\n", "no rows")]
+    [InlineData("\u0000\u0001\u0002PK", "not text")]
+    [InlineData("k1,k2\nrow,1\n", null)]
+    public void A_packed_table_that_is_not_text_or_has_no_rows_is_warned_about(string content, string? warning)
+    {
+        var folder = Directory.CreateTempSubdirectory("tables").FullName;
+        Directory.CreateDirectory(Path.Combine(folder, "CSV"));
+        File.WriteAllText(Path.Combine(folder, "CSV", "Table.csv"), content);
+        var (host, _, _) = GameHost.Create(s => s.AssetsFolder = folder);
+        host.Load("S", () => { });
+
+        var rows = CSVReader.Read("CSV/Table");
+
+        var warnings = host.Logs.Lines(Engine.Core.LogLevel.Warning).Where(l => l.StartsWith("Table ")).ToList();
+        if (warning == null) Assert.Single(rows);
+        else Assert.Contains(warning, Assert.Single(warnings));
+        Directory.Delete(folder, recursive: true);
+    }
 }
