@@ -11,10 +11,11 @@ namespace Engine.Platform;
 public sealed class HttpOperation : IAwaitable
 {
     private readonly object _gate = new();
-    private readonly CancellationTokenSource _cancel = new();
+    private CancellationTokenSource _cancel = new();
     private readonly List<Action<HttpOperation>> _callbacks = new();
     private readonly bool _decodeImage;
     private Func<byte[], object?>? _decoder;
+    private HttpBudget? _budget;
     private object? _decoded;
     private string? _decodeFailure;
     private HttpReply? _reply;
@@ -71,9 +72,21 @@ public sealed class HttpOperation : IAwaitable
 
     /// <param name="decoder">Turns a successful reply's body into an object on the request's own thread, so a large
     /// picture or reply never costs a frame; its result is published with the rest at a frame start.</param>
-    internal void Begin(IHttpTransport transport, HttpCall call, TimeSpan timeout, Func<byte[], object?>? decoder = null)
+    /// <param name="budget">A time budget the request shares with others; when it is spent the request ends.</param>
+    internal void Begin(IHttpTransport transport, HttpCall call, TimeSpan timeout, Func<byte[], object?>? decoder = null,
+        HttpBudget? budget = null)
     {
         _decoder = decoder;
+        if (budget != null)
+        {
+            if (budget.IsSpent)
+            {
+                FailAtOnce(budget.SpentMessage);
+                return;
+            }
+            _budget = budget;
+            _cancel = CancellationTokenSource.CreateLinkedTokenSource(budget.Token);
+        }
         if (timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan) _cancel.CancelAfter(timeout);
         Background = Run(transport, call, timeout);
     }
@@ -94,6 +107,7 @@ public sealed class HttpOperation : IAwaitable
             Finish(reply, null);
         }
         catch (OperationCanceledException) when (_aborted) { Finish(null, "Request aborted"); }
+        catch (OperationCanceledException) when (_budget?.IsSpent == true) { Finish(null, _budget.SpentMessage); }
         catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
         {
             Finish(null, $"Request timed out after {timeout.TotalSeconds:0.###} s");

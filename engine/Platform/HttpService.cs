@@ -36,8 +36,21 @@ public sealed class HttpService : IEngineSystem
     /// <param name="maxBytes">The largest body taken; 0 means <see cref="MaxReplyBytes"/>.</param>
     public HttpOperation Get(string url, long maxBytes = 0) => Start("GET", url, null, null, decodeImage: false, maxBytes, null);
 
-    /// <summary>A picture, decoded away from the frame by <see cref="ImageDecoder"/>; the raw bytes stay in <see cref="HttpOperation.Bytes"/>.</summary>
-    public HttpOperation GetImage(string url) => Start("GET", url, null, null, decodeImage: true, MaxImageBytes, ImageDecoder);
+    /// <summary>
+    /// A picture, decoded away from the frame by <see cref="ImageDecoder"/>; the raw bytes stay in
+    /// <see cref="HttpOperation.Bytes"/>. It shares the <see cref="PictureBudget"/> with the other pictures.
+    /// </summary>
+    public HttpOperation GetImage(string url) => Start("GET", url, null, null, decodeImage: true, MaxImageBytes, ImageDecoder, PictureBudget);
+
+    /// <summary>The time all pictures started from now on share; none: each has only its own time-out.</summary>
+    public HttpBudget? PictureBudget { get; private set; }
+
+    /// <summary>Starts a new budget for the pictures requested from now on (the earlier one ends).</summary>
+    public HttpBudget BeginPictureBudget(TimeSpan length)
+    {
+        PictureBudget?.Dispose();
+        return PictureBudget = new HttpBudget(length);
+    }
 
     /// <param name="decode">Turns a successful reply into <see cref="HttpOperation.Decoded"/> away from the frame.</param>
     public HttpOperation PostForm(string url, WebForm form, Func<byte[], object?>? decode = null) =>
@@ -63,13 +76,13 @@ public sealed class HttpService : IEngineSystem
     }
 
     private HttpOperation Start(string method, string url, byte[]? body, string? contentType, bool decodeImage, long maxBytes,
-        Func<byte[], object?>? decode)
+        Func<byte[], object?>? decode, HttpBudget? budget = null)
     {
         var op = new HttpOperation(method, url ?? "", decodeImage);
         _running.Add(op);
         if (maxBytes <= 0) maxBytes = MaxReplyBytes;
         if (!WebAddress.TryParse(url, out var uri)) op.FailAtOnce($"Not an absolute http or https address: '{url}'");
-        else op.Begin(Transport, new HttpCall(method, uri, body, contentType, maxBytes), Timeout, decode);
+        else op.Begin(Transport, new HttpCall(method, uri, body, contentType, maxBytes), Timeout, decode, budget);
         return op;
     }
 }

@@ -34,6 +34,8 @@ public sealed class PlatformSettings
     public long MaxReplyBytes { get; set; } = 1L << 20;
     /// <summary>The largest picture download taken (store pop-up, thumbnails, event pictures).</summary>
     public long MaxPictureBytes { get; set; } = 8L << 20;
+    /// <summary>The real time the pictures of one main-menu start share.</summary>
+    public float PictureBudgetSeconds { get; set; } = 10f;
     /// <summary>The largest width or height of a picture that is decoded.</summary>
     public int MaxPictureSide { get; set; } = 4096;
 

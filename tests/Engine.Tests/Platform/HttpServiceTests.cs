@@ -219,6 +219,27 @@ public class HttpServiceTests
     }
 
     [Fact]
+    public void Pictures_share_one_time_budget_and_one_started_after_it_is_spent_fails_at_once()
+    {
+        using var p = new PlatformFixture();
+        var http = p.Services.Http;
+        p.Network.Respond("http://cdn.test/ok.png", new Engine.Rendering.Texture2D(4, 4).EncodeToPng());
+        p.Network.Respond("http://server.test/page", new byte[3]);
+
+        http.BeginPictureBudget(TimeSpan.FromHours(1));
+        var within = http.GetImage("http://cdn.test/ok.png");
+        http.BeginPictureBudget(TimeSpan.Zero);
+        var after = http.GetImage("http://cdn.test/ok.png");
+        var notAPicture = http.Get("http://server.test/page");
+        p.Host.Step();
+
+        Assert.True(within.Succeeded);
+        Assert.Equal("The pictures' time budget of 0 s is spent", after.Error);
+        Assert.True(notAPicture.Succeeded);
+        Assert.Single(p.Network.Calls, c => c.Url.OriginalString == "http://cdn.test/ok.png");
+    }
+
+    [Fact]
     public void An_aborted_request_ends_with_an_error_at_the_next_frame()
     {
         using var p = new PlatformFixture();

@@ -121,6 +121,9 @@ public partial class MainSceneCommunicateManager
         }
         TakeOver(reply);
         ChoosePopup();
+        // Every picture of this start (store pop-up, thumbnails, event pictures) shares one time budget.
+        var platform = PlatformServices.Current;
+        platform.Http.BeginPictureBudget(TimeSpan.FromSeconds(platform.Settings.PictureBudgetSeconds));
         yield return Wait.Run(FetchPopupImage());
         result(true);
     }
