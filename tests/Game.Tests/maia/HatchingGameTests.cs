@@ -100,14 +100,15 @@ public class HatchingGameTests
         stage.TapEgg(0, Maia02Game.HatchTaps);
         stage.Host.StepSeconds(1f);
         int stars = stage.Played("eff_success");
+        int noStars = CountNoStars(stage);
         stage.TapEgg(0);
         Assert.Equal(Maia02Game.HatchTaps, stage.Game.touchCntList[0]);
         Assert.Equal(stars, stage.Played("eff_success"));
-        Assert.NotNull(stage.Host.Find("ClickNoStarEffect(Clone)") ?? FindNoStar(stage));
+        Assert.Equal(noStars + 1, CountNoStars(stage));
     }
 
-    private static SceneObject? FindNoStar(HatchingStage stage) =>
-        stage.Host.Runtime.Scenes.AllRoots().FirstOrDefault(r => r.Name.Contains("NoStar"));
+    private static int CountNoStars(HatchingStage stage) =>
+        stage.Host.Runtime.Scenes.AllRoots().Count(r => r.Name.Contains("NoStar"));
 
     [Fact]
     public void A_tap_while_the_egg_still_shakes_adds_no_second_shake()
