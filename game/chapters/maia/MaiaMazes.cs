@@ -13,7 +13,7 @@ public static class MaiaMazes
     public static readonly Vector2 MaiaStart = new(150, 360);
     public static readonly Vector2 NestAt = new(1130, 150);
 
-    public static readonly Vector2[] NestPlaces = { new(1085, 165), new(1130, 175), new(1175, 165), new(1130, 135) };
+    public static readonly Vector2[] NestPlaces = { new(1065, 170), new(1108, 180), new(1152, 180), new(1195, 170) };
 
     /// <summary>Every maze's closed outer wall.</summary>
     public static readonly Wall[] Outer =
