@@ -1,14 +1,292 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Morvane;
 
-/// <summary>Stand-in for the chapter's game until it is built: records its calls and is won one frame after its start.</summary>
+/// <summary>
+/// Baby to friends: the child drags baby Maia onto a friend; the friend she comes near pulses, and letting go
+/// there is a visit (its reaction, an eighth of the gauge, the baby back home). Eight visits win the stage.
+/// </summary>
 public class Maia03Game : Component
 {
+    public const float BABYMAIA_TOUCH_AREA = 100f;
+    public const float BABYMAIA_CHARACTER_DISTANCE_AREA = 220f;
+    public const float BABYMAIA_CHARACTER_HORSE_DISTANCE_AREA = 110f;
+    public const int COMPLETE_MAX_COUNT = 8;
+    public const string SmallFriendName = "0";
+    public const float ReturnPromptSeconds = 4f;
+
+    public int pointerId;
+    public bool _isTouched;
+    public bool _isEndGame;
+    public bool _isDraged;
+    public bool _isHint;
+    public int _currentActiveCount;
+    public Vector2 _firstPos;
+    public Skeleton? _copySelectedCharacterSkeleton;
+    public SceneObject? _copyTransform;
     public GameEvent onClear = new();
-    public readonly StandInRecord record = new();
+
+    public Skeleton? babyMaiaSkeleton;
+    public List<Skeleton> characterSkeletonList = new();
+    public Sequence _hintSequence;
+
+    public AudioClip? music_43;
+    public AudioClip? narr_game3_1;
+    public AudioClip? narr_game3_1_eng;
+    public List<AudioClip?> babyMaiaSadSndList = new();
+    public List<AudioClip?> successActionSndList = new();
+    public List<AudioClip?> successActionSndList_eng = new();
+    public AudioClip? completeSnd;
+    public AudioClip? completeSnd_eng;
+    public AudioClip? idleSnd;
+
+    public SceneObject? gageParent;
+    public List<Sprite?> gageSprites = new();
+    public Transform? UIParentTransform;
+    public Image? foreGageImage;
+
+    private Routine? _cheerUp;
+
+    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
+    private static SoundManager Sound => SoundManager.instance;
+    private static bool IsEnd => Util.instance.isEnd;
+    private static bool IsPause => Util.instance.isPause;
+    private Rng Random => Runtime.Random;
+
+    /// <summary>Whether an idle prompt is waiting or prompting.</summary>
+    public bool IsPrompting => _cheerUp is { IsRunning: true };
+
+    protected override void OnCreated()
+    {
+        if (babyMaiaSkeleton != null) _firstPos = Local(babyMaiaSkeleton.Transform);
+    }
+
+    /// <summary>After every update, so the baby is placed where the finger is at the end of the frame.</summary>
+    protected override void OnLateFrame()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPressed) touchBegan();
+        else if (input.PointerReleased) touchEnded();
+        else if (input.PointerHeld) touchMoved();
+    }
+
+    // ---- the contract ----
+
+    public void SceneInit() { }
 
     public void SceneStart()
     {
-        record.Note(this, nameof(SceneStart));
-        record.CompleteNextFrame(this, onClear);
+        CreateGage();
+        var narration = Spoken(narr_game3_1, narr_game3_1_eng);
+        StartCheerUp((narration?.Length ?? 0f) + 1f);
+        Sound.PlayBackground(music_43, StartVolume.FadeIn);
+        Sound.PlayEffect(narration);
     }
+
+    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    public void SceneClear() => StartRoutine(ClearRoutine());
+
+    public void CreateGage()
+    {
+        if (UIParentTransform == null) return;
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(670, 76), new Vector2(670, 76), new Vector2(398, 73),
+            out var parent);
+        gageParent = parent;
+    }
+
+    // ---- touch ----
+
+    private bool TouchPoint(out Vector2 p)
+    {
+        var touch = Util.instance.GetTouchLocalPosition(Transform);
+        p = new Vector2(touch.X, touch.Y);
+        return p.X >= 0 && p.X <= Util.RESOLUTION_WIDTH && !Util.instance.IsPointerOverUIObject();
+    }
+
+    public void touchBegan()
+    {
+        if (_isTouched || _isEndGame) return;
+        if (!TouchPoint(out var p))
+        {
+            touchEnded();
+            return;
+        }
+        MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
+        if (babyMaiaSkeleton == null || _isDraged) return;
+        if (Vector2.Distance(p, Local(babyMaiaSkeleton.Transform)) >= BABYMAIA_TOUCH_AREA) return;
+        _copyTransform = babyMaiaSkeleton.Owner;
+        _cheerUp?.Stop();
+        _isDraged = true;
+    }
+
+    public void touchMoved()
+    {
+        if (_isTouched || _isEndGame) return;
+        if (!TouchPoint(out var p))
+        {
+            touchEnded();
+            return;
+        }
+        if (!_isDraged || _copyTransform == null) return;
+        _copyTransform.Transform.LocalPosition = new Vector3(p, 0);
+        if (_copySelectedCharacterSkeleton == null) CheckCharacterActiveDistance();
+        else if (OutOfReach(_copySelectedCharacterSkeleton)) DropChoice();
+    }
+
+    public void touchEnded()
+    {
+        if (_isTouched || _isEndGame || !_isDraged || IsPause || IsEnd) return;
+        if (_copySelectedCharacterSkeleton is { } friend)
+        {
+            Sound.PlayEffect(Clip(Spoken(successActionSndList, successActionSndList_eng), NumberOf(friend)));
+            _hintSequence.Kill();
+            SuccessAction(friend);
+            return;
+        }
+        ResetSetting();
+        Sound.PlayEffect(idleSnd);
+    }
+
+    // ---- the drop target ----
+
+    /// <summary>Friend "0" within 110 of the baby, else the first other friend within 220.</summary>
+    public void CheckCharacterActiveDistance()
+    {
+        Skeleton? chosen = null;
+        if (characterSkeletonList.Count > 0 && BabyDistance(characterSkeletonList[0]) < BABYMAIA_CHARACTER_HORSE_DISTANCE_AREA)
+            chosen = characterSkeletonList[0];
+        else
+            chosen = characterSkeletonList.Skip(1).FirstOrDefault(f => BabyDistance(f) < BABYMAIA_CHARACTER_DISTANCE_AREA);
+        if (chosen == null) return;
+        _copySelectedCharacterSkeleton = chosen;
+        _isHint = true;
+        HintAction(chosen);
+    }
+
+    private bool OutOfReach(Skeleton friend) =>
+        (friend.Owner.Name == SmallFriendName && BabyDistance(friend) >= BABYMAIA_CHARACTER_HORSE_DISTANCE_AREA)
+        || BabyDistance(friend) >= BABYMAIA_CHARACTER_DISTANCE_AREA;
+
+    private void DropChoice()
+    {
+        if (_copySelectedCharacterSkeleton is { } friend) friend.Transform.LocalScale = Vector3.One;
+        _hintSequence.Kill();
+        _copySelectedCharacterSkeleton = null;
+        _isHint = false;
+    }
+
+    private void HintAction(Skeleton friend)
+    {
+        _hintSequence = Tweens.NewSequence()
+            .Then(friend.Transform.ScaleTo(1.04f, 0.25f))
+            .Then(friend.Transform.ScaleTo(1f, 0.25f))
+            .Looping(-1);
+    }
+
+    private float BabyDistance(Skeleton friend) =>
+        babyMaiaSkeleton == null ? float.MaxValue : Vector2.Distance(Local(friend.Transform), Local(babyMaiaSkeleton.Transform));
+
+    // ---- a visit ----
+
+    public void ResetSetting()
+    {
+        _isHint = false;
+        if (babyMaiaSkeleton != null) babyMaiaSkeleton.Transform.LocalPosition = new Vector3(_firstPos, 0);
+        _copyTransform = null;
+        _isDraged = false;
+        StartCheerUp(ReturnPromptSeconds);
+    }
+
+    private void SuccessAction(Skeleton friend)
+    {
+        MorvaneEffect.instance.ShowBlingOnMousePos(true, 100f, 1f, 0f, 1f);
+        _currentActiveCount++;
+        foreGageImage?.FillTo(_currentActiveCount * 0.125f, 0.5f);
+        _isTouched = true;
+        babyMaiaSkeleton?.Owner.SetActive(false);
+        var reaction = Util.instance.ChangeAnimation(friend, MaiaAnim.Visit, MaiaAnim.Idle, isLoop: false);
+        reaction?.Completed.AddListener(_ => VisitEnded());
+    }
+
+    private void VisitEnded()
+    {
+        if (!_isTouched || _isEndGame) return;
+        _copySelectedCharacterSkeleton = null;
+        _isTouched = false;
+        babyMaiaSkeleton?.Owner.SetActive(true);
+        ResetSetting();
+        Sound.PlayEffect(idleSnd);
+        if (_currentActiveCount == COMPLETE_MAX_COUNT) EndingGame();
+    }
+
+    // ---- the idle prompt ----
+
+    /// <summary>A new prompt replaces the one running, so there is never a second.</summary>
+    public void StartCheerUp(float time)
+    {
+        _cheerUp?.Stop();
+        _cheerUp = StartRoutine(CheerUp(time));
+    }
+
+    private IEnumerator<Wait> CheerUp(float time)
+    {
+        yield return Wait.ForSeconds(time);
+        while (!_isEndGame && !IsEnd)
+        {
+            Sound.PlayEffect(Clip(babyMaiaSadSndList, Random.Range(0, 2)));
+            if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Sad, MaiaAnim.Idle, isLoop: false);
+            for (int i = 0; i < characterSkeletonList.Count; i++)
+            {
+                if (i > 0) yield return Wait.ForSeconds(0.15f);
+                var friend = characterSkeletonList[i].Transform;
+                Tweens.NewSequence()
+                    .Then(friend.ScaleTo(1.075f, 0.75f))
+                    .Then(friend.ScaleTo(1f, 0.45f))
+                    .WithEasing(Easing.OutBack);
+            }
+            yield return Wait.ForSeconds(time);
+        }
+    }
+
+    // ---- the ending ----
+
+    private void EndingGame()
+    {
+        StandardGauge.Fade(gageParent, 0f);
+        _cheerUp?.Stop();
+        _isEndGame = true;
+        StartRoutine(Ending());
+    }
+
+    private IEnumerator<Wait> Ending()
+    {
+        yield return Wait.ForSeconds(0.5f);
+        Sound.PlayEffect(Spoken(completeSnd, completeSnd_eng));
+        MorvaneEffect.instance.ShowTwinkle(true);
+        if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Joy);
+        foreach (var friend in characterSkeletonList) Util.instance.ChangeAnimation(friend, MaiaAnim.Joy);
+        yield return Wait.ForSeconds(4f);
+        StartRoutine(ClearRoutine());
+    }
+
+    private IEnumerator<Wait> ClearRoutine()
+    {
+        onClear.Invoke();
+        yield return Wait.ForSeconds(1f);
+    }
+
+    // ---- helpers ----
+
+    private static int NumberOf(Skeleton friend) =>
+        int.TryParse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
+
+    private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
+
+    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }

@@ -18,7 +18,7 @@ public static class ChapterScenes
         {
             m.inGame01 = MaiaPanels.Game01(w);
             m.inGame02 = MaiaPanels.Game02(w);
-            m.inGame03 = MaiaPanels.Game03(w);
+            m.inGame03 = MaiaPanels.Game03(w, ui);
         });
         Add<AnkilroGameManager>(runtime, DinosaurType.Ankilro, (m, w, ui) => { m.inGame01 = AnkilroPanels.Game01(w, ui); m.inGame02 = AnkilroPanels.Game02(w, ui); });
     }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Core;
+using Harness;
+
+/// <summary>
+/// A child's play of the Maia chapter: in the maze the finger leads Maia along her maze's route, each egg is
+/// tapped 21 times, and the baby is dragged onto the friends in turn until eight visits are made.
+/// </summary>
+public sealed class MaiaChapterPlay : IChapterPlay
+{
+    public Constants.DinosaurType Chapter => Constants.DinosaurType.Maia;
+
+    public void Play(HeadlessHost host, Component game, int slot)
+    {
+        bool cleared = false;
+        var completion = ChapterStage.CompletionOf(game);
+        void Cleared() => cleared = true;
+        completion.AddListener(Cleared);
+        try
+        {
+            switch (game)
+            {
+                case Maia01Game maze: WalkMaze(host, maze); break;
+                case Maia02Game hatching: TapEggs(host, hatching); break;
+                case Maia03Game friends: VisitFriends(host, friends, FriendsInTurn(8)); break;
+            }
+            host.RunUntil(() => cleared, 60 * 10);
+        }
+        finally { completion.RemoveListener(Cleared); }
+    }
+
+    /// <summary>
+    /// Holds the finger 50 below each waypoint of the maze's route until Maia stands on it; returns the frame on
+    /// which the ending began, with the finger lifted.
+    /// </summary>
+    public static long WalkMaze(HeadlessHost host, Maia01Game game)
+    {
+        var maia = game.actorSkeleton!.Transform;
+        var route = MazeRoutes.ByMaze[game._mapNum];
+        long ending = -1;
+        bool down = false;
+        foreach (var waypoint in route)
+        {
+            var finger = World(game, waypoint) - MaiaActor.FingerOffset;
+            if (down) host.Move(finger.X, finger.Y);
+            else host.Down(finger.X, finger.Y);
+            down = true;
+            host.RunUntil(() =>
+            {
+                if (game.isEndGame && ending < 0) ending = host.Frame;
+                return game.isEndGame || Vector2.Distance(Local(maia), waypoint) < MaiaActor.ArriveDistance;
+            }, 60 * 8);
+            if (game.isEndGame) break;
+        }
+        var last = World(game, route[^1]) - MaiaActor.FingerOffset;
+        host.Up(last.X, last.Y);
+        host.Step();
+        if (ending < 0) throw new InvalidOperationException("The walk through the maze did not end the game.");
+        return ending;
+    }
+
+    /// <summary>21 taps on each egg in the game's order.</summary>
+    public static void TapEggs(HeadlessHost host, Maia02Game game)
+    {
+        for (int k = 0; k < Maia02Game.EGG_COUNT; k++)
+        {
+            var egg = game._selectedEggList[k]!;
+            var at = egg.Transform.Position2;
+            for (int tap = 0; tap < Maia02Game.HatchTaps; tap++) host.Tap(at.X, at.Y);
+        }
+    }
+
+    /// <summary>The friends to visit: each in list order, round and round.</summary>
+    public static IEnumerable<int> FriendsInTurn(int visits) => Enumerable.Range(0, visits).Select(v => v % 4);
+
+    /// <summary>Drags the baby from home onto each friend and lets go, waiting out each visit.</summary>
+    public static void VisitFriends(HeadlessHost host, Maia03Game game, IEnumerable<int> friends)
+    {
+        foreach (var f in friends)
+        {
+            host.RunUntil(() => !game._isTouched, 60 * 5);
+            var home = game.babyMaiaSkeleton!.Transform.Position2;
+            var target = game.characterSkeletonList[f].Transform.Position2;
+            host.Drag(home, target, 12);
+            if (!game._isTouched && !game._isEndGame)
+                throw new InvalidOperationException("The drop on friend " + f + " was no visit.");
+        }
+    }
+
+    private static Vector2 World(Component game, Vector2 local) => game.Transform.TransformPoint(local);
+
+    private static Vector2 Local(Engine.Core.Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
+}
