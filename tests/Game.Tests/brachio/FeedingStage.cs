@@ -47,5 +47,22 @@ public sealed class FeedingStage : IDisposable
 
     public void TapAt(Vector2 world) => _stage.TapAt(world);
 
+    public static readonly Vector2 LeftBasket = Brachio02Game.LeftBasketRect.Center;
+    public static readonly Vector2 RightBasket = Brachio02Game.RightBasketRect.Center;
+
+    /// <summary>A picture on the stage's canvas that takes pointer rays, centred on a design point.</summary>
+    public SceneObject UiPictureAt(Vector2 design, Vector2 size) =>
+        UiParts.Picture("Cover", _stage.Canvas.Owner, null, design - new Vector2(640, 360), size);
+
+    /// <summary>Started, with both friends' first items lying in the baskets.</summary>
+    public void UntilBothFilled()
+    {
+        UntilStarted();
+        Host.RunUntil(() => Game.leftBasketState != Brachio02Game.LeftBasketState.empty
+            && Game.rightBasketState != Brachio02Game.RightBasketState.empty, 60 * 8);
+    }
+
+    public string? GreenAnimation => Game.greenDinosaurAni?.Tracks.Current(0)?.Name;
+
     public void Dispose() => _stage.Dispose();
 }
