@@ -413,7 +413,7 @@ public partial class Brachio02Game : Component
     /// <summary>From the first bite on, whatever the brachiosaurus finishes it goes on chewing.</summary>
     private void ChewAfterAnimation(TrackEntry entry)
     {
-        if (isGameClear || entry.TrackIndex != 0 || !entry.IsCurrent) return;
+        if (isGameClear || entry.TrackIndex != 0) return;
         greenDinosaurAni?.Tracks.Set(0, GreenAnim.Chewing, true);
     }
 
