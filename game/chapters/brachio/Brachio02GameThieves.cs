@@ -109,6 +109,9 @@ public partial class Brachio02Game
         if (flyDinosaurCount <= 0) StopWingSound();
     }
 
+    /// <summary>The wing loop is the game's own; it never outlives the stage.</summary>
+    protected override void OnDisabled() => StopWingSound();
+
     private void StopWingSound()
     {
         if (isPlayingWindSound) Sound.StopEffect(WindSoundID);
