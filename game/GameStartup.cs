@@ -21,6 +21,7 @@ public static class GameStartup
         DeinoDemoScenes.Register(runtime);
         AnkilroDemoScenes.Register(runtime);
         MaiaDemoScenes.Register(runtime);
+        BrachioDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
     }

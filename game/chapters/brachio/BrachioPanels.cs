@@ -1,9 +1,11 @@
 using Engine.Core;
 
-/// <summary>The Brachio chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+/// <summary>The Brachio chapter's game panels, as its scene holds them, gauges under the chapter's UI parent.</summary>
 public static class BrachioPanels
 {
-    public static Brachio01Game Game01(SceneObject world) => StandInPanel.Build<Brachio01Game>(world);
+    public static Brachio01Game Game01(SceneObject world, Transform uiParent) =>
+        BrachioStages.BuildWalkStage(world, StageFrame.CreateUiParent(uiParent.Owner, "BrachioWalkUI"));
 
-    public static Brachio02Game Game02(SceneObject world) => StandInPanel.Build<Brachio02Game>(world);
+    public static Brachio02Game Game02(SceneObject world, Transform uiParent) =>
+        BrachioStages.BuildFeedingStage(world, StageFrame.CreateUiParent(uiParent.Owner, "BrachioFeedingUI"));
 }

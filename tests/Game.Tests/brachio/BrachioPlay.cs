@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Core;
+using Harness;
+
+/// <summary>
+/// A child's play of the Brachio games. The walk: a tap on the dinosaur every 0.3 s. The feeding: a tap on a filled
+/// basket whenever the last bite is over, and on every thief circling in sight until it flies off; with
+/// <see cref="IgnoreThieves"/> the child leaves the thieves alone and does not bite a basket a thief circles.
+/// </summary>
+public sealed class BrachioPlay : IChapterPlay
+{
+    public const int WalkTapFrames = 18;
+
+    /// <summary>Where the child taps the walking dinosaur: well inside its outline.</summary>
+    public static readonly Vector2 DinosaurTapPoint = new(100, -100);
+
+    public Constants.DinosaurType Chapter => Constants.DinosaurType.Brachio;
+
+    public bool IgnoreThieves { get; init; }
+
+    public void Play(HeadlessHost host, Component game, int slot)
+    {
+        bool won = false;
+        var completion = ChapterStage.CompletionOf(game);
+        void Won() => won = true;
+        completion.AddListener(Won);
+        try
+        {
+            if (game is Brachio01Game walk) PlayWalk(host, walk, () => won);
+            else if (game is Brachio02Game feeding) PlayFeeding(host, feeding, () => won);
+            else throw new InvalidOperationException("No Brachio game in slot " + slot);
+        }
+        finally { completion.RemoveListener(Won); }
+    }
+
+    public static Vector2 DinosaurPoint(Brachio01Game game) => game.dinosaurObj!.Transform.TransformPoint(DinosaurTapPoint);
+
+    private static void PlayWalk(HeadlessHost host, Brachio01Game game, Func<bool> won)
+    {
+        for (int frame = 0; !won(); frame += WalkTapFrames)
+        {
+            if (frame > 60 * 60) throw new TimeoutException("The walk was not won within a minute of taps.");
+            var at = DinosaurPoint(game);
+            host.Tap(at.X, at.Y);
+            host.Steps(WalkTapFrames - 2);
+        }
+    }
+
+    private void PlayFeeding(HeadlessHost host, Brachio02Game game, Func<bool> won)
+    {
+        for (int frame = 0; !won(); frame++)
+        {
+            if (frame > 60 * 150) throw new TimeoutException("The feeding was not won within 150 s.");
+            var thief = IgnoreThieves ? null : FeedingStage.TappableThieves(game).FirstOrDefault();
+            if (thief != null)
+            {
+                var at = thief.collider2d!.Transform.Position2;
+                host.Tap(at.X, at.Y);
+            }
+            else if (BiteTarget(game) is { } basket) host.Tap(basket.X, basket.Y);
+            else host.Step();
+        }
+    }
+
+    private Vector2? BiteTarget(Brachio02Game game)
+    {
+        if (game.greenDinosaurLeftEating || game.greenDinosaurRightEating) return null;
+        if (game.isLeftTouchEnable && game.leftBasketState != Brachio02Game.LeftBasketState.empty && !Circled(game, left: true))
+            return Brachio02Game.LeftBasketRect.Center;
+        if (game.isRightTouchEnable && game.rightBasketState != Brachio02Game.RightBasketState.empty && !Circled(game, left: false))
+            return Brachio02Game.RightBasketRect.Center;
+        return null;
+    }
+
+    /// <summary>A child who ignores the thieves still leaves a basket alone while one circles over it.</summary>
+    private bool Circled(Brachio02Game game, bool left) =>
+        IgnoreThieves && FeedingStage.Thieves(game).Any(t => !t.IsDying && t.Owner.Transform.Position2.X < 640 == left);
+}

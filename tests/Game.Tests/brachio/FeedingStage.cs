@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Harness;
+
+/// <summary>The feeding stage on the shared stage host, with the thieves as the tests find them.</summary>
+public sealed class FeedingStage : IDisposable
+{
+    private readonly StageHost<Brachio02Game> _stage;
+
+    /// <summary>With an entrance the stage comes in as the chapter manager brings it; else it is built and prepared.</summary>
+    public FeedingStage(bool entrance = true, bool korean = true, ulong seed = 1)
+    {
+        _stage = entrance
+            ? new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), korean, seed)
+            : new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, korean: korean, seed: seed);
+        if (!entrance) Game.SceneInit();
+        Host.Step();
+    }
+
+    public HeadlessHost Host => _stage.Host;
+    public NullAudioOutput Audio => _stage.Audio;
+    public Brachio02Game Game => _stage.Game;
+    public List<long> ClearFrames => _stage.ClearFrames;
+
+    public int Played(string clip) => _stage.Played(clip);
+
+    public static string Spoken(string clip) => StageHost<Brachio02Game>.Spoken(clip);
+
+    public void UntilStarted() => _stage.UntilStarted();
+
+    public static IEnumerable<FlyDinosaur> Thieves(Brachio02Game game) =>
+        game.flyDinosaurParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<FlyDinosaur>()!) ?? Enumerable.Empty<FlyDinosaur>();
+
+    /// <summary>Thieves a child can tap: still catchable and in sight.</summary>
+    public static IEnumerable<FlyDinosaur> TappableThieves(Brachio02Game game) => Thieves(game).Where(t =>
+        t.collider2d is { Enabled: true } c && c.Transform.Position2 is var p && p.X > 40 && p.X < 1240 && p.Y < 680);
+
+    /// <summary>A thief of the colour from the side, by a scripted draw.</summary>
+    public FlyDinosaur Spawn(FlyDinosaur.DinosaurType type, bool left)
+    {
+        Host.Runtime.Random.ScriptedInts = new Queue<int>(new[] { (type == FlyDinosaur.DinosaurType.black ? 0 : 2) + (left ? 0 : 1) });
+        var thief = Game.CreateFlyDinosaur()!;
+        Host.Runtime.Random.ScriptedInts = null;
+        return thief;
+    }
+
+    public void TapAt(Vector2 world) => _stage.TapAt(world);
+
+    public static readonly Vector2 LeftBasket = Brachio02Game.LeftBasketRect.Center;
+    public static readonly Vector2 RightBasket = Brachio02Game.RightBasketRect.Center;
+
+    /// <summary>A picture on the stage's canvas that takes pointer rays, centred on a design point.</summary>
+    public SceneObject UiPictureAt(Vector2 design, Vector2 size) =>
+        UiParts.Picture("Cover", _stage.Canvas.Owner, null, design - new Vector2(640, 360), size);
+
+    /// <summary>Started, with both friends' first items lying in the baskets.</summary>
+    public void UntilBothFilled()
+    {
+        UntilStarted();
+        Host.RunUntil(() => Game.leftBasketState != Brachio02Game.LeftBasketState.empty
+            && Game.rightBasketState != Brachio02Game.RightBasketState.empty, 60 * 8);
+    }
+
+    public string? GreenAnimation => Game.greenDinosaurAni?.Tracks.Current(0)?.Name;
+
+    public void Dispose() => _stage.Dispose();
+}
