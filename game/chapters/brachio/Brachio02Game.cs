@@ -279,7 +279,7 @@ public partial class Brachio02Game : Component
                 else isClearRightItems = true;
                 yield break;
             }
-            Log.Info((left ? "left" : "right") + " items: " + ItemsLeft(left));
+            Log.Debug((left ? "left" : "right") + " items: " + ItemsLeft(left));
             int item;
             if (left)
             {
