@@ -20,6 +20,7 @@ public static class GameStartup
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
         TriceraDemoScenes.Register(runtime);
+        StegosauroDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
     }
