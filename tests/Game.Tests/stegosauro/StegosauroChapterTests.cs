@@ -23,7 +23,7 @@ public class StegosauroChapterTests
         Assert.Null(fight.ActorAni);
 
         host.RunUntil(() => ChapterStage.Left(stage.Manager.opGame!.Owner, tyrano: false), 200);
-        StegosauroPlay.PlayStickers(host, stickers);
+        StickerChildPlay.PlaceAll(host, stickers);
         // The fight's set-up comes with its panel, before the slide: the actor is bound, the tail known.
         Assert.NotNull(fight.ActorAni);
         Assert.Same(fight, fight.Actor!.GetComponent<Actor>()!.stegosauro02Game);

@@ -4,7 +4,6 @@ using Harness;
 /// <summary>The scripted child of the Stegosauro chapter: each sticker dragged onto its spot; the tail swung at every enemy in reach.</summary>
 public sealed class StegosauroPlay : IChapterPlay
 {
-    public const float StickerGap = 2f;
     /// <summary>An enemy walking in closer than this meets the swung tail.</summary>
     public const float TailReach = 880f;
 
@@ -14,26 +13,10 @@ public sealed class StegosauroPlay : IChapterPlay
     {
         switch (game)
         {
-            case Stegosauro01Game stickers: PlayStickers(host, stickers); break;
+            case Stegosauro01Game stickers: StickerChildPlay.PlaceAll(host, stickers); break;
             case Stegosauro02Game fight: PlayFight(host, fight); break;
             default: throw new InvalidOperationException("No Stegosauro game in slot " + slot);
         }
-    }
-
-    /// <summary>Each sticker in bar order from its icon to its spot's centre, 2 s apart, until the stage is won.</summary>
-    public static void PlayStickers(HeadlessHost host, Stegosauro01Game game, Action<int>? afterDrop = null)
-    {
-        bool won = false;
-        game.onClear.AddListener(() => won = true);
-        for (int i = 0; i < game.startItems.Count; i++)
-        {
-            var icon = game.startItems[i].obj!.Transform.Position2;
-            var spot = game.GetEndItemByIndex(game.startItems[i].itemIndex)!.GetCenter();
-            host.Drag(icon, spot, 10);
-            afterDrop?.Invoke(i);
-            if (i < game.startItems.Count - 1) host.StepSeconds(StickerGap - 12 / 60f);
-        }
-        host.RunUntil(() => won, 60 * 10);
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public class StegosauroStickerTests
         Assert.Equal(Stegosauro01Game.Silhouette, dinosaur.Color);
         Assert.Equal(Stegosauro01Game.IconX.Select(x => new Vector2(x, Stegosauro01Game.IconY)), game.startItemPositions);
         long sixth = -1;
-        StegosauroPlay.PlayStickers(stage.Host, game, i =>
+        StickerChildPlay.PlaceAll(stage.Host, game, i =>
         {
             if (i == 5) sixth = stage.Host.Frame;
             Assert.Equal(Color.White, game.stegosauro_moveItems[i].Color);
@@ -110,7 +110,7 @@ public class StegosauroStickerTests
         Assert.True(game.narr_game1_eng.Count < game.narr_game1.Count);
         Assert.True(game.narr_game1_567_eng.Count < game.narr_game1_567.Count);
         stage.StepUntil(60f);
-        StegosauroPlay.PlayStickers(stage.Host, game);
+        StickerChildPlay.PlaceAll(stage.Host, game);
         var cheerUps = stage.CheerUpClips.ToList();
         Assert.True(cheerUps.Count >= 7);
         Assert.All(cheerUps, n => Assert.Contains(n, game.narr_game1_567_eng.Select(c => c!.Name)));

@@ -5,7 +5,6 @@ using Harness;
 /// <summary>The scripted child of the Tricera chapter: each sticker dragged onto its spot, each obstacle tapped in its middle.</summary>
 public sealed class TriceraPlay : IChapterPlay
 {
-    public const float StickerGap = 2f;
     public const float TapGap = 0.1f;
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Tricera;
@@ -14,26 +13,10 @@ public sealed class TriceraPlay : IChapterPlay
     {
         switch (game)
         {
-            case Tricera01Game stickers: PlayStickers(host, stickers); break;
+            case Tricera01Game stickers: StickerChildPlay.PlaceAll(host, stickers); break;
             case Tricera02Game charge: PlayCharge(host, charge); break;
             default: throw new InvalidOperationException("No Tricera game in slot " + slot);
         }
-    }
-
-    /// <summary>Each sticker in bar order from its icon to its spot (press, ten frames of moving, release), 2 s apart, until the stage is won.</summary>
-    public static void PlayStickers(HeadlessHost host, Tricera01Game game, Action<int>? afterDrop = null)
-    {
-        bool won = false;
-        game.onClear.AddListener(() => won = true);
-        for (int i = 0; i < game.startItems.Count; i++)
-        {
-            var icon = game.startItems[i].obj!.Transform.Position2;
-            var spot = game.GetEndItemByIndex(game.startItems[i].itemIndex)!.GetCenter();
-            host.Drag(icon, spot, 10);
-            afterDrop?.Invoke(i);
-            if (i < game.startItems.Count - 1) host.StepSeconds(StickerGap - 12 / 60f);
-        }
-        host.RunUntil(() => won, 60 * 10);
     }
 
     /// <summary>Taps the middle of the obstacle in play every 0.1 s until the egg has hatched and the stage is won (or the test's stop holds).</summary>

@@ -11,7 +11,7 @@ public class TriceraStickerTests
         using var stage = new TriceraStickerStage();
         var game = stage.Game;
         long lastRelease = -1;
-        TriceraPlay.PlayStickers(stage.Host, game, i =>
+        StickerChildPlay.PlaceAll(stage.Host, game, i =>
         {
             lastRelease = stage.Host.Frame;
             if (i < 5)
@@ -115,7 +115,7 @@ public class TriceraStickerTests
     {
         using var stage = new TriceraStickerStage(korean: false, edit: g => g.narr_game1_eng.RemoveRange(2, 2));
         var english = stage.Game.narr_game1_eng.Select(c => c!.Name).ToHashSet();
-        TriceraPlay.PlayStickers(stage.Host, stage.Game);
+        StickerChildPlay.PlaceAll(stage.Host, stage.Game);
         var praises = stage.Audio.PlayedClipNames.Where(n => TriceraStages.PraiseNames.Any(p => n.StartsWith(p, StringComparison.Ordinal))).ToList();
         Assert.Equal(6, praises.Count);
         Assert.All(praises, n => Assert.Contains(n, english));
