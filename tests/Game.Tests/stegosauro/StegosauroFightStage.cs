@@ -9,11 +9,12 @@ public sealed class StegosauroFightStage : IDisposable
 {
     private readonly StageHost<Stegosauro02Game> _stage;
 
-    public StegosauroFightStage(bool start = true, bool korean = true, ulong seed = 1)
+    /// <summary>Without a start the stage slides in and stands still; without the wait the test begins in the slide.</summary>
+    public StegosauroFightStage(bool start = true, bool korean = true, ulong seed = 1, bool untilStarted = true)
     {
         _stage = new StageHost<Stegosauro02Game>(StegosauroStages.BuildFightStage, g => g.onClear, g => g.ActorSetting(),
             g => { if (start) g.SceneStart(); }, korean, seed);
-        _stage.UntilStarted();
+        if (untilStarted) _stage.UntilStarted();
         StartFrame = Host.Frame;
     }
 

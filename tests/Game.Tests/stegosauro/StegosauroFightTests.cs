@@ -108,6 +108,27 @@ public class StegosauroFightTests
         if (swings) Assert.Equal(game._actorCollider!.Transform.LocalPosition, Vector3.Zero);
     }
 
+    [Fact]
+    public void A_tap_during_the_slide_in_already_swings_the_tail_with_the_sparkle_under_the_finger()
+    {
+        using var stage = new StegosauroFightStage(untilStarted: false);
+        var game = stage.Game;
+        stage.Host.Steps(30);
+        Assert.InRange(game.Transform.Position.X, 100f, 1200f);
+        var at = stage.TapPoint;
+        stage.Host.Down(at.X, at.Y);
+        stage.Host.Step();
+        Assert.True(game._isTouched);
+        stage.Host.Step();
+        Assert.Equal(1, SwingSounds(stage));
+        var bling = Assert.Single(stage.Host.Runtime.Scenes.AllRoots(), r => r.Name == "Bling");
+        Assert.InRange(Vector2.Distance(bling.Transform.Position2, at), 0f, 1f);
+        Assert.All(game.EnemyBodyList, b => Assert.Equal(Vector2.Zero, b.Velocity));
+        stage.Host.Up(at.X, at.Y);
+        stage.Host.StepSeconds(0.2f);
+        Assert.False(game._isTouched);
+    }
+
     private static int SwingSounds(StegosauroFightStage stage) =>
         stage.Audio.PlayedClipNames.Count(n => n.StartsWith("attackSnd_", StringComparison.Ordinal));
 
