@@ -22,6 +22,8 @@ public static class GameStartup
         AnkilroDemoScenes.Register(runtime);
         MaiaDemoScenes.Register(runtime);
         BrachioDemoScenes.Register(runtime);
+        TriceraDemoScenes.Register(runtime);
+        StegosauroDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
     }

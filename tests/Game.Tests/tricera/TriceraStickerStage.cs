@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Harness;
+using Morvane;
+
+/// <summary>The Tricera sticker stage brought in as the chapter brings it and started, on the shared stage host.</summary>
+public sealed class TriceraStickerStage : IDisposable
+{
+    private readonly StageHost<Tricera01Game> _stage;
+
+    /// <summary>The builder's game; the optional change is made before the panel first runs (as an editor would have set it).</summary>
+    public TriceraStickerStage(bool korean = true, Action<Tricera01Game>? edit = null)
+    {
+        _stage = new StageHost<Tricera01Game>((parent, _) =>
+        {
+            var game = TriceraStages.BuildStickerStage(parent);
+            edit?.Invoke(game);
+            return game;
+        }, g => g.onClear, start: g => g.SceneStart(), korean: korean);
+        _stage.UntilStarted();
+        StartFrame = Host.Frame;
+    }
+
+    public HeadlessHost Host => _stage.Host;
+    public NullAudioOutput Audio => _stage.Audio;
+    public Tricera01Game Game => _stage.Game;
+    public Engine.UI.Canvas Canvas => _stage.Canvas;
+    public List<long> ClearFrames => _stage.ClearFrames;
+    public long StartFrame { get; }
+
+    public float SinceStart => (Host.Frame - StartFrame) / 60f;
+
+    public int Played(string clip) => _stage.Played(clip);
+
+    public int PlayedStartingWith(string prefix) => Audio.PlayedClipNames.Count(n => n.StartsWith(prefix, StringComparison.Ordinal));
+
+    public int CheerUps => PlayedStartingWith("narr_game1_567_");
+
+    public int Praises => Audio.PlayedClipNames.Count(n => TriceraStages.PraiseNames.Any(p => n == p || n == p + "_eng"));
+
+    public Vector2 Icon(int i) => Game.startItems[i].obj!.Transform.Position2;
+
+    /// <summary>Sticker i picked from the bar and let go 150 units above it, away from its spot.</summary>
+    public void DropOffTarget(int i) => Host.Drag(Icon(i), Icon(i) + new Vector2(0, 150), 10);
+
+    public void StepUntil(float secondsSinceStart)
+    {
+        while (SinceStart < secondsSinceStart - 0.001f) Host.Step();
+    }
+
+    public bool NoStarShown => Host.Runtime.Scenes.AllRoots().Any(r => r.Name == "ClickNoStarEffect");
+
+    public void Dispose() => _stage.Dispose();
+}
