@@ -148,7 +148,7 @@ public abstract class StickerMiniGame : MorvaneSticker
         if (input.TouchCount == 0 || input.GetTouch(0).Phase != TouchPhase.Began) return;
         if (Util.instance.IsPointerOverUIObject())
         {
-            Log.Info(TouchedUiLine);
+            Log.Debug(TouchedUiLine);
             return;
         }
         MorvaneEffect.instance.ShowEffectNoStarOnMousePos(NoStarScale);

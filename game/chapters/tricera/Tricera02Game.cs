@@ -160,7 +160,7 @@ public partial class Tricera02Game : Component
         yield return Wait.For(ScrollTo(-rockDistance.X));
         if (dinosaurAni.Tracks.Current(0) is { } walk)
         {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} {1}", walk.AnimationTime, walk.AnimationEnd));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} {1}", walk.AnimationTime, walk.AnimationEnd));
             int laps = walk.CompleteCount;
             yield return Wait.Until(() => walk.CompleteCount > laps || !walk.IsCurrent);
         }

@@ -106,7 +106,7 @@ public class TriceraStickerTests
             stage.Host.Tap(at.X, at.Y);
         }
         Assert.Equal(press == "elsewhere", stage.NoStarShown);
-        Assert.Equal(press == "over UI", stage.Host.Logs.Lines(LogLevel.Info).Contains(StickerMiniGame.TouchedUiLine));
+        Assert.Equal(press == "over UI", stage.Host.Logs.Lines(LogLevel.Debug).Contains(StickerMiniGame.TouchedUiLine));
         Assert.Equal(-1, stage.Game.SelectedItemIndex);
     }
 
