@@ -28,4 +28,13 @@ public class DeinoChapterTests
         Assert.Equal("Maia", activated.Last());
         Assert.Equal(Constants.DinosaurType.Maia, MainSceneGameManager.EcurrentDinosaurName);
     }
+
+    [Fact]
+    public void A_child_plays_both_games_from_the_opening_to_the_ending()
+    {
+        var stage = new ChapterStage(Constants.DinosaurType.Deino);
+        stage.PlayGamesToEnding();
+        Assert.True(stage.Manager.skipButton!.ActiveSelf);
+        Assert.Empty(stage.Host.Errors);
+    }
 }
