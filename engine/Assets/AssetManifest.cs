@@ -10,10 +10,11 @@ namespace Engine.Assets;
 /// The list of the game's art and sound that may have no file yet, read from <c>manifest.json</c> in the assets folder:
 /// <code>
 /// { "sprites":   { "Images/twinkle": { "size": [64, 64], "shape": "star", "color": "#ffe066", "pivot": [0.5, 0.5] } },
-///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" } },
+///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" }, "Sound/key_c": { "length": 0.8, "hz": 261.63 } },
 ///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
 /// </code>
-/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "sound" is "tone" or "silence".
+/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "sound" is "tone" or "silence";
+/// "hz" (optional) pitches a tone, else each tone's pitch comes from its name.
 /// A skeleton entry is skeleton data as its file would hold it.
 /// </summary>
 public sealed class AssetManifest
@@ -136,7 +137,14 @@ public sealed class AssetManifest
         var soundText = Text(e, "sound") ?? "tone";
         if (!Enum.TryParse<PlaceholderSound>(soundText, ignoreCase: true, out var sound))
             throw new FormatException($"{where}: \"sound\" must be \"tone\" or \"silence\"");
-        return new ClipEntry(path, length, sound);
+        float? hz = null;
+        if (e.TryGetProperty("hz", out var h))
+        {
+            if (h.ValueKind != JsonValueKind.Number || !h.TryGetSingle(out var value) || !float.IsFinite(value) || value <= 0)
+                throw new FormatException($"{where}: \"hz\" must be a frequency above 0");
+            hz = value;
+        }
+        return new ClipEntry(path, length, sound, hz);
     }
 
     private static string? Text(JsonElement e, string field) =>
