@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
+using Engine.UI;
 using Harness;
 
 /// <summary>
@@ -45,7 +46,7 @@ public sealed class ParasauroChapterPlay : IChapterPlay
                     host.Up(at.X, at.Y);
                     held = null;
                 }
-                else if (host.Frame - lastTap >= TapGapFrames && !game.IsEnding && LowestTappable() is { } note)
+                else if (host.Frame - lastTap >= TapGapFrames && !game.IsEnding && LowestTappable(host) is { } note)
                 {
                     lastTap = host.Frame;
                     held = note.Transform.Position2;
@@ -58,9 +59,9 @@ public sealed class ParasauroChapterPlay : IChapterPlay
         finally { game.onClear.RemoveListener(Cleared); }
     }
 
-    /// <summary>The lowest live note under the top strip that a tap would count.</summary>
-    public static MusicNote? LowestTappable() => MusicNote.musicNotes
-        .Where(n => n.Collider is { Enabled: true } && n.Transform.LocalScale.X == 1f && n.Transform.Position2.Y <= BandTop
+    /// <summary>The lowest live note under the top strip that a tap would count (a child does not press the home button).</summary>
+    public static MusicNote? LowestTappable(HeadlessHost host) => MusicNote.musicNotes
+        .Where(n => host.Runtime.FindSystem<UiEventSystem>()?.Raycast(host.ToScreen(n.Transform.Position2)) == null && n.Collider is { Enabled: true } && n.Transform.LocalScale.X == 1f && n.Transform.Position2.Y <= BandTop
             && n.Transform.LocalPosition.Y >= MusicNote.FadeOutBelowY + 10f
             && Vector2.Distance(new Vector2(n.Transform.LocalPosition.X, n.Transform.LocalPosition.Y), MusicNote.DinosaurPlace) >= MusicNote.DinosaurClearance + 20f)
         .OrderBy(n => n.Transform.Position2.Y)
