@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
-using Morvane.Extensions;
 
 /// <summary>
 /// The xylophone: one of three songs, note by note. Before each note the character of its key jumps up as a hint;
@@ -74,6 +73,7 @@ public class Parasauro02Game : Component
 
     public bool FightingRunning => _fightingRoutine is { IsRunning: true };
 
+    /// <summary>The press frame does nothing: a key sounds from the touch's second frame on. Play opens at the start.</summary>
     protected override void OnFrame()
     {
         if (_isGameEnd || !_started) return;
@@ -141,9 +141,6 @@ public class Parasauro02Game : Component
     }
 
     // ---- strokes ----
-
-    /// <summary>Kept: the game's own name; a press does nothing until it is held.</summary>
-    public void touchBegan() { }
 
     public void touchMoved()
     {

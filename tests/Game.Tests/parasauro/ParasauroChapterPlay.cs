@@ -14,7 +14,7 @@ public sealed class ParasauroChapterPlay : IChapterPlay
 {
     public const int TapGapFrames = 18;
     private const int MaxFrames = 60 * 60;
-    private const float BandTop = 640f;
+    private const float BandTop = 600f;
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Parasauro;
 
