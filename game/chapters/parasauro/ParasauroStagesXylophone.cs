@@ -34,7 +34,10 @@ public static partial class ParasauroStages
         Assets.AddSprite(drum, "drum", 5);
         drum.AddComponent<BoxCollider>();
 
-        Assets.AddSkeleton(panel, "xylo_note", 3).Transform.LocalPosition = new Vector3(900, 600, 0);
+        // The note and the mallet play only what the game sets on them.
+        var note = Assets.AddSkeleton(panel, "xylo_note", 3);
+        note.InitialAnimation = null;
+        note.Transform.LocalPosition = new Vector3(900, 600, 0);
         Assets.AddSkeleton(panel, "parasauro_xylo", 2).Transform.LocalPosition = new Vector3(640, 580, 0);
 
         var keyboard = new SceneObject("keyboard", panel);
@@ -51,6 +54,7 @@ public static partial class ParasauroStages
         }
 
         var mallet = Assets.AddSkeleton(panel, "mallet", 8);
+        mallet.InitialAnimation = null;
         mallet.Owner.SetActive(false);
 
         game.songList.AddRange(Songs);
