@@ -13,8 +13,7 @@ namespace Engine.Assets;
 ///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" }, "Sound/key_c": { "length": 0.8, "hz": 261.63 } },
 ///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
 /// </code>
-/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "sound" is "tone" or "silence";
-/// "hz" (optional) pitches a tone, else each tone's pitch comes from its name.
+/// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "sound" is "tone" or "silence".
 /// A skeleton entry is skeleton data as its file would hold it.
 /// </summary>
 public sealed class AssetManifest
@@ -127,6 +126,7 @@ public sealed class AssetManifest
         return new SpriteEntry(path, size.X, size.Y, shape, color, pivot);
     }
 
+    /// <summary>A clip's length, placeholder sound and optional "hz", the pitch of its tone (else one from its name).</summary>
     private static ClipEntry ReadClip(string path, JsonElement e)
     {
         var where = $"clip '{path}'";
