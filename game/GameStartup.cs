@@ -24,6 +24,7 @@ public static class GameStartup
         BrachioDemoScenes.Register(runtime);
         TriceraDemoScenes.Register(runtime);
         StegosauroDemoScenes.Register(runtime);
+        ParasauroDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
     }

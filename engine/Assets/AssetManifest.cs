@@ -10,7 +10,7 @@ namespace Engine.Assets;
 /// The list of the game's art and sound that may have no file yet, read from <c>manifest.json</c> in the assets folder:
 /// <code>
 /// { "sprites":   { "Images/twinkle": { "size": [64, 64], "shape": "star", "color": "#ffe066", "pivot": [0.5, 0.5] } },
-///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" } },
+///   "clips":     { "Sound/narration_01": { "length": 2.5, "sound": "tone" }, "Sound/key_c": { "length": 0.8, "hz": 261.63 } },
 ///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
 /// </code>
 /// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "text" gives the words of art that
@@ -127,6 +127,7 @@ public sealed class AssetManifest
         return new SpriteEntry(path, size.X, size.Y, shape, color, pivot) { Text = Text(e, "text") };
     }
 
+    /// <summary>A clip's length, placeholder sound and optional "hz", the pitch of its tone (else one from its name).</summary>
     private static ClipEntry ReadClip(string path, JsonElement e)
     {
         var where = $"clip '{path}'";
@@ -137,7 +138,14 @@ public sealed class AssetManifest
         var soundText = Text(e, "sound") ?? "tone";
         if (!Enum.TryParse<PlaceholderSound>(soundText, ignoreCase: true, out var sound))
             throw new FormatException($"{where}: \"sound\" must be \"tone\" or \"silence\"");
-        return new ClipEntry(path, length, sound);
+        float? hz = null;
+        if (e.TryGetProperty("hz", out var h))
+        {
+            if (h.ValueKind != JsonValueKind.Number || !h.TryGetSingle(out var value) || !float.IsFinite(value) || value <= 0)
+                throw new FormatException($"{where}: \"hz\" must be a frequency above 0");
+            hz = value;
+        }
+        return new ClipEntry(path, length, sound, hz);
     }
 
     private static string? Text(JsonElement e, string field) =>

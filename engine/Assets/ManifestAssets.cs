@@ -84,7 +84,7 @@ public sealed class ManifestAssets
             try { return WavReader.Read(File.ReadAllBytes(file), name, file); }
             catch (FormatException e) { Log.Warn($"{e.Message} The placeholder is used."); }
         }
-        return Manifest.Clips.TryGetValue(path, out var entry) ? AudioClip.CreatePlaceholder(name, entry.Length, entry.Sound) : null;
+        return Manifest.Clips.TryGetValue(path, out var entry) ? AudioClip.CreatePlaceholder(name, entry.Length, entry.Sound, toneHz: entry.ToneHz) : null;
     });
 
     public SkeletonData? LoadSkeleton(string path) => Cached(_skeletons, path, () =>

@@ -12,7 +12,8 @@ public sealed class AudioClip
     private readonly float[]? _samples;
     private readonly float _toneHz;
 
-    private AudioClip(string name, long frames, int channels, int sampleRate, float[]? samples, PlaceholderSound? placeholder)
+    private AudioClip(string name, long frames, int channels, int sampleRate, float[]? samples, PlaceholderSound? placeholder,
+        float? toneHz = null)
     {
         if (sampleRate <= 0) throw new ArgumentException($"Clip '{name}': the sample rate must be positive.");
         if (channels is < 1 or > 2) throw new ArgumentException($"Clip '{name}': only mono and stereo are supported, not {channels} channels.");
@@ -22,7 +23,7 @@ public sealed class AudioClip
         SampleRate = sampleRate;
         _samples = samples;
         Placeholder = placeholder;
-        _toneHz = 330f + StableHash(name) % 330;
+        _toneHz = toneHz ?? 330f + StableHash(name) % 330;
     }
 
     public string Name { get; }
@@ -36,6 +37,9 @@ public sealed class AudioClip
 
     public bool HasSamples => _samples != null;
 
+    /// <summary>The pitch a placeholder tone plays at.</summary>
+    public float ToneHz => _toneHz;
+
     /// <summary>A clip of interleaved samples (mono, or stereo left-right).</summary>
     public static AudioClip FromSamples(string name, float[] interleaved, int channels, int sampleRate)
     {
@@ -45,10 +49,12 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip of the given length in seconds with no samples of its own.</summary>
-    public static AudioClip CreatePlaceholder(string name, float seconds, PlaceholderSound sound = PlaceholderSound.Tone, int sampleRate = DefaultSampleRate)
+    public static AudioClip CreatePlaceholder(string name, float seconds, PlaceholderSound sound = PlaceholderSound.Tone, int sampleRate = DefaultSampleRate,
+        float? toneHz = null)
     {
         if (!float.IsFinite(seconds) || seconds < 0f) throw new ArgumentException($"Clip '{name}': invalid length {seconds}.");
-        return new AudioClip(name, (long)Math.Round(seconds * (double)sampleRate), 1, sampleRate, null, sound);
+        if (toneHz is { } hz && !(hz > 0f && float.IsFinite(hz))) throw new ArgumentException($"Clip '{name}': invalid tone pitch {hz}.");
+        return new AudioClip(name, (long)Math.Round(seconds * (double)sampleRate), 1, sampleRate, null, sound, toneHz);
     }
 
     /// <summary>The sample of one channel at a frame; 0 outside the clip.</summary>

@@ -17,7 +17,7 @@ public sealed class ManifestAssetsTests : IDisposable
             "Images/plain": { "size": [30, 20], "pivot": [0, 0] },
             "Images/photo": { "size": [500, 500] }
           },
-          "clips": { "Sound/narration": { "length": 2.5 }, "Sound/quiet": { "length": 1, "sound": "silence" } },
+          "clips": { "Sound/narration": { "length": 2.5 }, "Sound/quiet": { "length": 1, "sound": "silence" }, "Sound/key_a": { "length": 0.8, "hz": 440 } },
           "skeletons": { "Spine/dino": { "width": 200, "height": 100, "animations": { "1": { "duration": 0.8 }, "2": { "duration": 1.5 } } } }
         }
         """;
@@ -99,6 +99,7 @@ public sealed class ManifestAssetsTests : IDisposable
         var quiet = resources.Load<AudioClip>("Sound/quiet")!;
         Assert.True(quiet.HasSamples);
         Assert.Equal(0.5f, quiet.Length, 3);
+        Assert.Equal(440f, resources.Load<AudioClip>("Sound/key_a")!.ToneHz);
     }
 
     [Fact]
@@ -129,6 +130,7 @@ public sealed class ManifestAssetsTests : IDisposable
     [InlineData("""{ "sprites": { "Images/a": { "size": [5, 5], "color": "red" } } }""", "color")]
     [InlineData("""{ "sprites": { "Images/a": { "size": ["5", 5] } } }""", "two numbers")]
     [InlineData("""{ "clips": { "Sound/a": { "length": -1 } } }""", "length")]
+    [InlineData("""{ "clips": { "Sound/a": { "length": 1, "hz": 0 } } }""", "frequency")]
     [InlineData("""{ "clips": { "../a": { "length": 1 } } }""", "resource path")]
     [InlineData("""[1, 2]""", "one JSON object")]
     public void A_bad_manifest_names_the_entry(string json, string problem)

@@ -1,9 +1,10 @@
 using Engine.Core;
 
-/// <summary>The Parasauro chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+/// <summary>The Parasauro chapter's game panels, as its scene holds them: the notes' gauge under the chapter's UI parent.</summary>
 public static class ParasauroPanels
 {
-    public static Parasauro01Game Game01(SceneObject world) => StandInPanel.Build<Parasauro01Game>(world);
+    public static Parasauro01Game Game01(SceneObject world, Transform uiParent) =>
+        ParasauroStages.BuildNotesStage(world, StageFrame.CreateUiParent(uiParent.Owner, "ParasauroNotesUI"));
 
-    public static Parasauro02Game Game02(SceneObject world) => StandInPanel.Build<Parasauro02Game>(world);
+    public static Parasauro02Game Game02(SceneObject world) => ParasauroStages.BuildXylophoneStage(world);
 }

@@ -1,0 +1,46 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+
+/// <summary>
+/// The Parasauro chapter's two game panels as a scene editor would have laid them out: each builder returns the
+/// stage root (at the parent's origin, scale 1) with its game component and every field set.
+/// </summary>
+public static partial class ParasauroStages
+{
+    public const string NotesRootName = "ParasauroNotesStage";
+    public const int NoteArtCount = 4;
+
+    private static readonly StageAssets Assets = new("Parasauro");
+
+    public static Parasauro01Game BuildNotesStage(SceneObject parent, Transform uiParent)
+    {
+        var root = new SceneObject(NotesRootName, parent);
+        var game = root.AddComponent<Parasauro01Game>();
+
+        game.backMusic = Clip("backMusic");
+        for (int i = 0; i < 3; i++) AddVoice(game.gameNarrList, game.gameNarrListEng, "gameNarr_" + i);
+        for (int i = 0; i < 2; i++) game.gameParasauroSndList.Add(Clip("parasauroSnd_" + i));
+        for (int i = 0; i < 2; i++) AddVoice(game.gameNoteTouchSndList, game.gameNoteTouchSndListEng, "noteTouchSnd_" + i);
+        (game.successSnd, game.successSndEng) = Assets.Voice("successSnd");
+
+        game.backGroundSprite = Assets.Sprite("backGround");
+        game.backGroundChild0Sprite = Assets.Sprite("backGroundChild0");
+        game.gageSprites.AddRange(new[] { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite("gage_icon_note") });
+        // The game made its draw over this list at its creation: fill it, do not replace it.
+        for (int i = 1; i <= NoteArtCount; i++) game.musicNotes_RandomSprite.Add(Assets.Sprite("musicNote_" + i));
+        game.dinosaurSkeletonData = Assets.SkeletonData("parasauro");
+        game.drazzSkeletonData = Assets.SkeletonData("drazz");
+        game.UIParentTransform = uiParent;
+        return game;
+    }
+
+    private static void AddVoice(List<AudioClip?> korean, List<AudioClip?> english, string name)
+    {
+        var (k, e) = Assets.Voice(name);
+        korean.Add(k);
+        english.Add(e);
+    }
+
+    private static AudioClip? Clip(string name) => Assets.Clip(name);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.UI;
+using Harness;
+
+/// <summary>The falling-notes stage on the shared stage host, brought in as the chapter manager brings it.</summary>
+public sealed class NotesStage : IDisposable
+{
+    private readonly StageHost<Parasauro01Game> _stage;
+
+    /// <summary>Started: the slide has ended and the note routines run (first note 0.5 s later).</summary>
+    public NotesStage(bool korean = true, ulong seed = 1)
+    {
+        _stage = new StageHost<Parasauro01Game>(ParasauroStages.BuildNotesStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
+            korean, seed);
+        _stage.UntilStarted();
+        Host.Steps(2);
+    }
+
+    public HeadlessHost Host => _stage.Host;
+    public NullAudioOutput Audio => _stage.Audio;
+    public Parasauro01Game Game => _stage.Game;
+    public Transform Ui => _stage.Ui;
+    public List<long> ClearFrames => _stage.ClearFrames;
+
+    public int Played(string clip) => _stage.Played(clip);
+
+    /// <summary>A note made by the stage's own spawn step, then moved to the local point.</summary>
+    public MusicNote NoteAt(Vector2 local)
+    {
+        var note = Game.CreateNote();
+        note.Transform.LocalPosition = new Vector3(local, 0);
+        return note;
+    }
+
+    /// <summary>Press on the note this frame, release on the next.</summary>
+    public void Tap(MusicNote note) => _stage.TapAt(note.Owner);
+
+    /// <summary>A UI picture catching pointer rays over the design point.</summary>
+    public void CoverWithUi(Vector2 at)
+    {
+        var cover = new SceneObject("Cover", Ui.Owner);
+        var rect = cover.AddComponent<RectTransform>();
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = new Vector2(300, 300);
+        cover.AddComponent<Image>();
+    }
+
+    public int Count(string rootNamePrefix) => Host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith(rootNamePrefix));
+
+    public void Dispose() => _stage.Dispose();
+}
