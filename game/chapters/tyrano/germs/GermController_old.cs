@@ -18,6 +18,8 @@ public class GermController_old : GermFieldBase
     public AudioClip? evilSoundClip;
     public int _evilSoundClipID = -1;
 
+    protected override void OnCreated() => RegisterMessage(TyranoManager01.AllItemCatchedMessage, OnAllItemCatched);
+
     public void SceneInit()
     {
         PolygonInit();

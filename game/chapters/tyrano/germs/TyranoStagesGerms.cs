@@ -11,10 +11,7 @@ public static partial class TyranoStages
     private const int GermOrder = 20;
 
     /// <summary>The mouth, in the panel's frame (the world's once the panel is in place).</summary>
-    public static readonly Vector2[] MouthPolygon =
-    {
-        new(380, 540), new(900, 540), new(900, 260), new(800, 160), new(470, 160), new(380, 260),
-    };
+    public static Vector2[] MouthPolygon => TumbiCharacter.Mouth;
 
     /// <summary>Voices per germ template: two or three of the shared germ lines, the same number in both languages.</summary>
     private static readonly int[][] GermVoices = { new[] { 1, 2 }, new[] { 2, 3, 1 }, new[] { 3, 1 }, new[] { 1, 3, 2 }, new[] { 2, 1 } };

@@ -1,5 +1,0 @@
-/// <summary>Tumbi with his three tools.</summary>
-public class TumbiCharacter : Character
-{
-    public void ClearStep(int step) { }
-}
