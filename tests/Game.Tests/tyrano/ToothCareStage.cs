@@ -32,5 +32,27 @@ public sealed class ToothCareStage : IDisposable
     /// <summary>The game's own shortcut: the germ field is cleared at once and the brush comes.</summary>
     public void ClearGerms() => Game.Owner.SendMessage(TyranoManager01.AllItemCatchedMessage);
 
+    /// <summary>The brush phase: germs cleared, celebration over, foam taking the brush.</summary>
+    public void ToBrushing()
+    {
+        ClearGerms();
+        Host.StepSeconds(GermController_old.FoamDelay + 0.1f);
+    }
+
+    /// <summary>The wandering germs go (uncounted) and one still germ stands at the point, waiting for the hammer.</summary>
+    public GermBase StillGermAt(Vector2 at)
+    {
+        foreach (var germ in Field.germList) SceneObject.Destroy(germ);
+        var still = SceneObject.Instantiate(Field.germResource[0], Field.Owner).GetComponent<Germ_old>()!;
+        still.Transform.LocalPosition = new Vector3(at, 0);
+        still.leftTouchCount = Field.germTouchCount;
+        still.isTouchEnable = true;
+        Host.Step();
+        return still;
+    }
+
+    public Engine.Physics.Collider ToolCollider(bool brush) =>
+        (brush ? Tumbi.brushPoint! : Tumbi.waterPoint!).GetComponent<Engine.Physics.CircleCollider>()!;
+
     public void Dispose() => _stage.Dispose();
 }
