@@ -23,6 +23,7 @@ public sealed class FeedingStage : IDisposable
     public float Fill => Gauge.FillImage!.FillAmount;
     public string DinosaurAnimation => Game.characterSkeleton!.Tracks.Current(0)!.Name;
     public List<long> ClearFrames => _stage.ClearFrames;
+    public Engine.Audio.NullAudioOutput Audio => _stage.Audio;
     public int Played(string clip) => _stage.Played(clip);
     public static string Spoken(string clip) => StageHost<TyranoManager02>.Spoken(clip);
     public int Flashes => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "ClickNoStarEffect");
