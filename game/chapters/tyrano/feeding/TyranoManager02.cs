@@ -109,11 +109,7 @@ public class TyranoManager02 : Component
         itemcontroller?.ThrowEnd();
         CheerUptimer?.StopTimer();
         characterSkeleton?.Tracks.Set(0, TyranoAnim.Won, true);
-        if (tumbiClearSoundClip.Count > 0)
-        {
-            int index = Runtime.Random.Range(0, tumbiClearSoundClip.Count);
-            Sound.PlayEffect(Entry(Spoken(tumbiClearSoundClip, tumbiClearSoundClipEng), index));
-        }
+        if (tumbiClearSoundClip.Count > 0) Sound.PlayEffect(SpokenLines.Pick(tumbiClearSoundClip, tumbiClearSoundClipEng, Runtime.Random));
         if (dinosaurclearSoundClip.Count > 0)
             Sound.PlayEffect(dinosaurclearSoundClip[Runtime.Random.Range(0, dinosaurclearSoundClip.Count)]);
         MorvaneEffect.instance.ShowTwinkle(true);
@@ -205,8 +201,7 @@ public class TyranoManager02 : Component
             AudioClip? tumbi = null, dinosaur = null;
             if (tumbiCheerUpSoundClip.Count > 0)
             {
-                int index = Runtime.Random.Range(0, tumbiCheerUpSoundClip.Count);
-                tumbi = Entry(Spoken(tumbiCheerUpSoundClip, tumbiCheerUpSoundClipEng), index);
+                tumbi = SpokenLines.Pick(tumbiCheerUpSoundClip, tumbiCheerUpSoundClipEng, Runtime.Random);
                 tumbiCheerUpSoundClipID = Sound.PlayEffect(tumbi);
             }
             if (dinosaurAngrySoundClip.Count > 0)

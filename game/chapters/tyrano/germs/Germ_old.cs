@@ -19,9 +19,7 @@ public class Germ_old : GermBase
     protected override void OnTapped()
     {
         if (touchSoundClip.Count < 2) return;
-        int index = Runtime.Random.Range(0, touchSoundClip.Count);
-        var clips = Util.instance.Spoken(touchSoundClip, touchSoundClipEng);
-        if (index < clips.Count) SoundManager.instance.PlayEffect(clips[index]);
+        SoundManager.instance.PlayEffect(SpokenLines.Pick(touchSoundClip, touchSoundClipEng, Runtime.Random));
     }
 
     protected override void OnCountChanged(int left) => Log.Info("leftTouchCount : " + left);

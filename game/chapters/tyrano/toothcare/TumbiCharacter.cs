@@ -209,12 +209,7 @@ public class TumbiCharacter : Character
     {
         SetTouchEnable(false);
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (clearNarrSoundClip.Count > 0)
-        {
-            int index = Runtime.Random.Range(0, clearNarrSoundClip.Count);
-            var lines = Util.instance.Spoken(clearNarrSoundClip, clearNarrSoundClipEng);
-            if (index < lines.Count) Sound.PlayEffect(lines[index]);
-        }
+        if (clearNarrSoundClip.Count > 0) Sound.PlayEffect(SpokenLines.Pick(clearNarrSoundClip, clearNarrSoundClipEng, Runtime.Random));
         switch (step)
         {
             case 1:
