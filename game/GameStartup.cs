@@ -19,8 +19,8 @@ public static class GameStartup
         ScratchCoversScene.Register(runtime);
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
-        TyranoDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
+        TyranoDemoScenes.Register(runtime);
     }
 }

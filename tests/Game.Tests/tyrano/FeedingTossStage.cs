@@ -2,11 +2,11 @@ using Engine.Core;
 using Harness;
 
 /// <summary>The feeding stage on the shared stage host: brought in as the chapter brings it, or only built.</summary>
-public sealed class FeedingStage : IDisposable
+public sealed class FeedingTossStage : IDisposable
 {
     private readonly StageHost<TyranoManager02> _stage;
 
-    public FeedingStage(bool entrance = true, bool korean = true, ulong seed = 1)
+    public FeedingTossStage(bool entrance = true, bool korean = true, ulong seed = 1)
     {
         _stage = entrance
             ? new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete,

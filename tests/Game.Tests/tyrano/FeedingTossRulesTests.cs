@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-public class FeedingTossTests
+public class FeedingTossRulesTests
 {
     public static TheoryData<int, int, int> Landings => new()
     {
@@ -18,7 +18,7 @@ public class FeedingTossTests
     [Theory, MemberData(nameof(Landings))]
     public void A_piece_lands_back_below_the_screen_within_the_range_its_start_column_allows(int column, int leftmost, int rightmost)
     {
-        using var stage = new FeedingStage(entrance: false);
+        using var stage = new FeedingTossStage(entrance: false);
         var (from, to) = ItemController.LandingSteps(100 * column);
         Assert.Equal((leftmost, rightmost), (100 * column + 100 * from, 100 * column + 100 * to));
 
@@ -43,7 +43,7 @@ public class FeedingTossTests
     [Theory, MemberData(nameof(Kinds))]
     public void Seven_in_ten_pieces_are_meat_and_vegetable_rock_and_bomb_one_in_ten_each(int draw, string kind)
     {
-        using var stage = new FeedingStage(entrance: false);
+        using var stage = new FeedingTossStage(entrance: false);
         var item = stage.Throw(draw);
         Assert.Equal(kind, item.Name);
         Assert.Equal((kind == "meat", kind == "vegetable", kind == "rock", kind == "bomb"), (item._isMeat, item._isVegetable, item._isRock, item._isBomb));
@@ -52,7 +52,7 @@ public class FeedingTossTests
     [Fact]
     public void Nothing_is_thrown_while_the_most_pieces_allowed_are_in_the_air()
     {
-        using var stage = new FeedingStage(entrance: false);
+        using var stage = new FeedingTossStage(entrance: false);
         stage.Thrower.throwCount = stage.Thrower.maxThrowCount;
         stage.Thrower.ThrowStart();
         stage.Host.StepSeconds(1.5f);
@@ -66,14 +66,14 @@ public class FeedingTossTests
     [Fact]
     public void A_bomb_on_an_empty_gauge_leaves_it_empty_and_the_next_meat_fills_one_step()
     {
-        using var stage = new FeedingStage(entrance: false);
+        using var stage = new FeedingTossStage(entrance: false);
         stage.Thrower.SetTouchEnable(true);
         stage.Press(stage.Throw(kindDraw: 95));
         Assert.Equal(TyranoAnim.Angry, stage.DinosaurAnimation);
         stage.Host.StepSeconds(1f);
         Assert.Equal(0f, stage.Gauge.targetPercent);
         Assert.Equal(0f, stage.Fill);
-        Assert.Equal(1, stage.Played(FeedingStage.Spoken("bomb_2")));
+        Assert.Equal(1, stage.Played(FeedingTossStage.Spoken("bomb_2")));
 
         stage.Press(stage.Throw(kindDraw: 0));
         Assert.Equal(TyranoAnim.Eating, stage.DinosaurAnimation);
@@ -86,7 +86,7 @@ public class FeedingTossTests
     [Fact]
     public void The_gauge_reports_full_once_within_a_tenth_of_a_second_after_its_fill_passes_0_99()
     {
-        using var stage = new FeedingStage(entrance: false);
+        using var stage = new FeedingTossStage(entrance: false);
         int full = 0;
         long crossed = -1, reported = -1;
         stage.Gauge.onFullGage.AddListener(() => { full++; reported = stage.Host.Frame; });
@@ -113,7 +113,7 @@ public class FeedingTossTests
     [Theory, MemberData(nameof(Presses))]
     public void Only_a_press_on_a_piece_puts_off_the_cheer_up_and_every_press_flashes(int pressed, bool restarts)
     {
-        using var stage = new FeedingStage(entrance: false);
+        using var stage = new FeedingTossStage(entrance: false);
         stage.Thrower.SetTouchEnable(true);
         stage.Game.CheerUptimer!.StartTimer();
         stage.Host.StepSeconds(5f);
@@ -125,13 +125,13 @@ public class FeedingTossTests
 
         stage.Host.StepSeconds(2.1f);
         Assert.Equal(!restarts, stage.Game.IsCheeringUp);
-        Assert.Equal(restarts ? 0 : 1, new[] { 1, 2 }.Sum(i => stage.Played(FeedingStage.Spoken("tumbiCheerUp_" + i))));
+        Assert.Equal(restarts ? 0 : 1, new[] { 1, 2 }.Sum(i => stage.Played(FeedingTossStage.Spoken("tumbiCheerUp_" + i))));
     }
 
     [Fact]
     public void Without_a_press_the_cheer_up_lines_repeat_after_the_longer_clip_and_three_seconds_until_a_piece_is_pressed()
     {
-        using var stage = new FeedingStage(entrance: false, korean: false);
+        using var stage = new FeedingTossStage(entrance: false, korean: false);
         stage.Thrower.SetTouchEnable(true);
         stage.Game.CheerUptimer!.StartTimer();
         stage.Host.StepSeconds(7.05f);
@@ -154,7 +154,7 @@ public class FeedingTossTests
     [Fact]
     public void After_the_win_no_piece_is_thrown_and_none_takes_a_press()
     {
-        using var stage = new FeedingStage();
+        using var stage = new FeedingTossStage();
         var meat = stage.Throw(kindDraw: 0);
         stage.Press(meat);
         stage.Host.StepSeconds(1f);
@@ -175,5 +175,5 @@ public class FeedingTossTests
         Assert.Single(stage.ClearFrames);
     }
 
-    private static IEnumerable<Engine.Audio.PlaybackRecord> StageAudio(FeedingStage stage) => stage.Audio.Played;
+    private static IEnumerable<Engine.Audio.PlaybackRecord> StageAudio(FeedingTossStage stage) => stage.Audio.Played;
 }
