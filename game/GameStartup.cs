@@ -27,5 +27,6 @@ public static class GameStartup
         ParasauroDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
+        TyranoDemoScenes.Register(runtime);
     }
 }

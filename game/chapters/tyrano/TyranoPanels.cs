@@ -1,14 +1,15 @@
 using Engine.Core;
 
-/// <summary>The Tyrano chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+/// <summary>The Tyrano chapter's game panels, as its scene holds them: stored inactive at the world's origin.</summary>
 public static class TyranoPanels
 {
-    public static TyranoManager01 Game01(SceneObject world)
-    {
-        var root = StandInPanel.Build<TyranoManager01>(world);
-        root.germcontroller = new SceneObject("GermController", root.Owner).AddComponent<GermController_old>();
-        return root;
-    }
+    public static TyranoManager01 Game01(SceneObject world) => Stored(TyranoStages.BuildToothCareStage(world));
 
-    public static TyranoManager02 Game02(SceneObject world) => StandInPanel.Build<TyranoManager02>(world);
+    public static TyranoManager02 Game02(SceneObject world) => Stored(TyranoStages.BuildFeedingStage(world));
+
+    private static T Stored<T>(T game) where T : Component
+    {
+        game.Owner.SetActive(false);
+        return game;
+    }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Harness;
+
+/// <summary>
+/// A child's play of the Tyrano games: hammering every germ (one standing still, again after a miss), brushing and
+/// rinsing each foam piece in turn; then pressing only meat until the tyrannosaur is full.
+/// </summary>
+public sealed class TyranoChildPlay : IChapterPlay
+{
+    public Constants.DinosaurType Chapter => Constants.DinosaurType.Tyrano;
+
+    public void Play(HeadlessHost host, Component game, int slot)
+    {
+        if (slot == 1) PlayToothCare(host, (TyranoManager01)game);
+        else PlayFeeding(host, (TyranoManager02)game);
+    }
+
+    public static void PlayToothCare(HeadlessHost host, TyranoManager01 game)
+    {
+        var tumbi = game.tumbiCharacter!;
+        var field = game.germcontroller!;
+        var foam = field.foamController!;
+        bool won = false;
+        game.onComplete.AddListener(() => won = true);
+        Within(host, 120, () => tumbi.IsTouchEnable, "Tumbi takes touches");
+
+        for (int presses = 0; field.germList.Count > 0; presses++)
+        {
+            Assert.True(presses < 400, "the hammer knocks every germ out");
+            var germs = field.Germs.Where(g => g.isTouchEnable).ToList();
+            var germ = germs.FirstOrDefault(g => !Tweens.IsTweeningTarget(g.Transform)) ?? germs[0];
+            var at = germ.Transform.Position2;
+            host.Tap(at.X, at.Y);
+            Within(host, 40, () => !tumbi.IsRayShotRunning, "the hammer strikes");
+        }
+
+        Within(host, 60 * 5, () => tumbi.IsTouchEnable && foam.childObj.All(f => f.GetColliderisEnable()), "the foam takes the brush");
+        WorkEachPiece(host, foam, () => foam._isFoamCreateMoreThan90);
+
+        Within(host, 60 * 5, () => tumbi.IsTouchEnable, "Tumbi hands over the cup");
+        WorkEachPiece(host, foam, () => foam.childObj.All(f => f.onTriggerEnterCount >= FoamControllder.HitsPerPiece));
+        Within(host, 60 * 5, () => won, "the third celebration ends the game");
+    }
+
+    /// <summary>Holds the tool on each piece until it has its three contacts, or until the step is over.</summary>
+    private static void WorkEachPiece(HeadlessHost host, FoamControllder foam, Func<bool> over)
+    {
+        var first = Finger(foam.childObj[0]);
+        host.Down(first.X, first.Y);
+        host.Step();
+        foreach (var piece in foam.childObj.ToList())
+        {
+            if (over()) break;
+            if (!SceneObject.IsAlive(piece)) continue;
+            var at = Finger(piece);
+            host.Move(at.X, at.Y);
+            for (int frame = 0; frame < 120 && piece.onTriggerEnterCount < FoamControllder.HitsPerPiece && !over(); frame++) host.Step();
+        }
+        host.Up(first.X, first.Y);
+        host.Step();
+        Assert.True(over(), "the tool step is done");
+    }
+
+    /// <summary>Where the finger goes so that the tool head, 40 left of and 140 below Tumbi, lies on the piece.</summary>
+    private static Vector2 Finger(Foam piece) => piece.Transform.Position2 - TyranoStages.ToolHead;
+
+    public static void PlayFeeding(HeadlessHost host, TyranoManager02 game)
+    {
+        var thrower = game.itemcontroller!;
+        bool won = false;
+        game.onComplete.AddListener(() => won = true);
+        Within(host, 120, () => thrower.IsThrowing, "pieces fly");
+
+        for (int frame = 0; !won; frame++)
+        {
+            Assert.True(frame < 60 * 60, "the tyrannosaur is fed within a minute");
+            var meat = thrower._activeItems.FirstOrDefault(i => Pressable(i, thrower._activeItems));
+            if (meat == null || !meat._isTouchEnable)
+            {
+                host.Step();
+                continue;
+            }
+            var at = meat.Transform.Position2;
+            host.Tap(at.X, at.Y);
+        }
+    }
+
+    /// <summary>Meat well on screen with no other piece close enough to take the press.</summary>
+    private static bool Pressable(Item item, List<Item> all)
+    {
+        if (!SceneObject.IsAlive(item) || !item._isMeat || item.collider is not { Enabled: true }) return false;
+        var at = item.Transform.Position2;
+        if (at.X < 60 || at.X > 1220 || at.Y < 80 || at.Y > 660) return false;
+        return all.All(other => other == item || !SceneObject.IsAlive(other) || Vector2.Distance(other.Transform.Position2, at) > 110);
+    }
+
+    private static void Within(HeadlessHost host, int frames, Func<bool> condition, string what)
+    {
+        host.RunUntil(condition, frames);
+        Assert.True(condition(), what);
+    }
+}
