@@ -6,7 +6,7 @@ public static class TyranoPanels
     public static TyranoManager01 Game01(SceneObject world)
     {
         var root = StandInPanel.Build<TyranoManager01>(world);
-        root.germcontroller = new SceneObject("GermController", root.Owner).AddComponent<GermController_old>();
+        root.germcontroller = TyranoStages.BuildGermField(root.Owner);
         return root;
     }
 

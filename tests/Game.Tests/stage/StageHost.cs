@@ -49,6 +49,10 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
 
     public int Played(string clip) => Audio.PlayedClipNames.Count(n => n == clip);
 
+    /// <summary>Whether an effect of the clip is still playing in a loop (stopped ones are gone from the sound manager).</summary>
+    public bool Looping(string clip) => SoundManager.instance._audioObjList.Any(o =>
+        SceneObject.IsAlive(o) && !o.IsDestroyPending && o.GetComponent<AudioSource>() is { Loop: true } source && source.Clip?.Name == clip);
+
     /// <summary>The clip name in the game's language (the English twin ends in "_eng").</summary>
     public static string Spoken(string clip) => Util.instance.isKorean ? clip : clip + "_eng";
 

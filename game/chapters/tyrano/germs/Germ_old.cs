@@ -1,0 +1,35 @@
+using Engine.Audio;
+using Engine.Core;
+using Morvane;
+
+/// <summary>A germ in the tyrannosaur's mouth: says something when tapped and stops wandering once knocked out.</summary>
+public class Germ_old : GermBase
+{
+    public GameEvent OnStepTouch = new();
+    public GameEvent OnCompleteTouch = new();
+    public List<AudioClip?> touchSoundClip = new();
+    public List<AudioClip?> touchSoundClipEng = new();
+
+    protected override GameEvent StepEvent => OnStepTouch;
+    protected override GameEvent CompletionEvent => OnCompleteTouch;
+    protected override bool StopsWanderingWhenUntouchable => true;
+    protected override bool RaisesCompletionInMoveEnd => true;
+
+    /// <summary>A voice only when the Korean list has a choice of two or more.</summary>
+    protected override void OnTapped()
+    {
+        if (touchSoundClip.Count < 2) return;
+        int index = Runtime.Random.Range(0, touchSoundClip.Count);
+        var clips = Util.instance.Spoken(touchSoundClip, touchSoundClipEng);
+        if (index < clips.Count) SoundManager.instance.PlayEffect(clips[index]);
+    }
+
+    protected override void OnCountChanged(int left) => Log.Info("leftTouchCount : " + left);
+
+    protected override void OnStepTapped() => Log.Info(Name + " [touch]");
+
+    protected override void OnKnockedOut() => Log.Info(Name + " [last touch]");
+
+    protected override void ShowKnockOutBurst() =>
+        MorvaneEffect.instance.ShowBling(Transform.Position2, withSound: false, distance: 100f, scale: 1f, delay: 0f, count: 1f);
+}
