@@ -8,7 +8,15 @@ public static class PteraDemoScenes
 
     public static void Register(Runtime runtime)
     {
+        runtime.Scenes.Register(DoctorDemo, BuildDoctorDemo);
         runtime.Scenes.Register(FlyingDemo, BuildFlyingDemo);
+    }
+
+    public static void BuildDoctorDemo()
+    {
+        StageFrame.Build();
+        var game = PteraStages.BuildDoctorStage(new SceneObject("Stages"));
+        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
     }
 
     public static void BuildFlyingDemo()
