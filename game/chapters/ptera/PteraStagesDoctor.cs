@@ -33,7 +33,7 @@ public static partial class PteraStages
         Assets.AddSprite(bed, "bed", 0);
 
         game.germController = GermField(root);
-        game.hertController = Wounds(root);
+        game.hertController = BuildWounds(root, WoundPlaces);
 
         var guide = new SceneObject("TouchGuide", root).AddComponent<TouchGuide>();
         guide.dragArrowSprite = Assets.Sprite("drag_arrow");
@@ -81,10 +81,11 @@ public static partial class PteraStages
         return field;
     }
 
-    private static HertController Wounds(SceneObject root)
+    /// <summary>The wound controller at the panel's origin, one wound per place.</summary>
+    public static HertController BuildWounds(SceneObject root, IEnumerable<Vector2> places)
     {
         var wounds = new SceneObject("HertController", root).AddComponent<HertController>();
-        wounds.hertPos = WoundPlaces.ToList();
+        wounds.hertPos = places.ToList();
         wounds.hertTexture = Assets.Load<Texture2D>(Assets.Images + "sore");
         wounds.creamTexture = Assets.Load<Texture2D>(Assets.Images + "cream");
         wounds.bandTexture = Assets.Load<Texture2D>(Assets.Images + "band");
