@@ -25,6 +25,7 @@ public class DoctorGameTests
         Assert.Equal(0.5 + 3 * cheer, (creamOpen - lastKnockOut) / 60.0, 1);
         Assert.Empty(game.germController.germList);
         Assert.All(stage.Wounds.Herts, h => Assert.True(h.IsPulsing));
+        Assert.All(stage.Wounds.Herts, h => Assert.Equal(1f, h.Sore!.Color.A));
         Assert.Equal(DoctorAnim.CreamRest, stage.CompanionAnim);
         Assert.Equal(1, stage.Played(DoctorStage.Spoken("yarrik_narr_game1_2")));
 
