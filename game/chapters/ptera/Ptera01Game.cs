@@ -207,19 +207,30 @@ public partial class Ptera01Game : Component
     private void GermStageTap()
     {
         RestartReminderLoop();
-        var touch = MoveCompanionToTouch(_characterGermOffset, GermReturnSeconds, DoctorAnim.Rest);
-        var hit = PhysicsWorld.Of(Runtime).ColliderAt(touch);
-        if (hit == null)
+        CompanionTap(_characterGermOffset, GermReturnSeconds, DoctorAnim.Rest, hit =>
         {
-            Play(_characterSkeleton, DoctorAnim.Rest, true);
-            Effect.ShowEffectNoStarOnMousePos(0.8f);
-        }
-        else if (hit.Owner.GetComponent<Germ>() is { } germ)
-        {
+            if (hit.GetComponent<Germ>() is not { } germ) return;
             onPteraAct();
             Play(_characterSkeleton, DoctorAnim.GermTap, true);
             germ.OnTouchDown();
+        });
+    }
+
+    /// <summary>
+    /// The companion goes to the tap; a point ray there finds what was tapped: nothing flashes "no star", anything
+    /// else goes to the stage's own reaction.
+    /// </summary>
+    private void CompanionTap(Vector2 offset, float returnSeconds, string restAnimation, Action<SceneObject> onHit)
+    {
+        var touch = MoveCompanionToTouch(offset, returnSeconds, restAnimation);
+        var hit = PhysicsWorld.Of(Runtime).ColliderAt(touch);
+        if (hit != null)
+        {
+            onHit(hit.Owner);
+            return;
         }
+        Play(_characterSkeleton, restAnimation, true);
+        Effect.ShowEffectNoStarOnMousePos(0.8f);
     }
 
     /// <summary>The companion jumps to the touch plus the offset (kept in its area) and goes home after the delay.</summary>
@@ -278,12 +289,8 @@ public partial class Ptera01Game : Component
         if (i < list.Count) Sound.PlayEffect(list[i]);
     }
 
-    private static void Play(Skeleton? skeleton, string animation, bool loop, params (string Name, bool Loop)[] queued)
-    {
-        if (skeleton == null) return;
-        skeleton.Tracks.Set(0, animation, loop);
-        foreach (var (name, queuedLoop) in queued) skeleton.Tracks.Queue(0, name, queuedLoop);
-    }
+    private static void Play(Skeleton? skeleton, string animation, bool loop, params (string Name, bool Loop)[] queued) =>
+        SkeletonPlay.Play(skeleton, animation, loop, queued);
 
     public void SetSpriteAlpha(SpriteRenderer? renderer, float alpha)
     {

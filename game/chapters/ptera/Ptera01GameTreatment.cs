@@ -26,22 +26,14 @@ public partial class Ptera01Game
     }
 
     /// <summary>The companion's tap in the cream stage; a press on a wound has already been taken by the wound.</summary>
-    private void CreamStageTap()
-    {
-        var touch = MoveCompanionToTouch(_characterCreamOffset, CreamReturnSeconds, DoctorAnim.CreamRest);
-        var hit = PhysicsWorld.Of(Runtime).ColliderAt(touch);
-        if (hit == null)
+    private void CreamStageTap() =>
+        CompanionTap(_characterCreamOffset, CreamReturnSeconds, DoctorAnim.CreamRest, hit =>
         {
-            Play(_characterSkeleton, DoctorAnim.CreamRest, true);
-            Effect.ShowEffectNoStarOnMousePos(0.8f);
-        }
-        else if (hit.Owner.GetComponent<Hert>() is { } hert)
-        {
+            if (hit.GetComponent<Hert>() is not { } hert) return;
             Log.Info("creamStep == " + hert.CreamStep.ToString(CultureInfo.InvariantCulture));
             onPteraAct();
             Play(_characterSkeleton, DoctorAnim.CreamTap, true);
-        }
-    }
+        });
 
     /// <summary>The cream sound on every accepted press, restarted; the companion's voice at most once per 2 s.</summary>
     public void OnCreamSound()

@@ -221,12 +221,8 @@ public partial class Ptera02Game : Component
         t.RotateTo(rotation, seconds, RotationPath.AsWritten);
     }
 
-    private void Play(string animation, bool loop, params (string Name, bool Loop)[] queued)
-    {
-        if (_characterSkeleton == null) return;
-        _characterSkeleton.Tracks.Set(0, animation, loop);
-        foreach (var (name, queuedLoop) in queued) _characterSkeleton.Tracks.Queue(0, name, queuedLoop);
-    }
+    private void Play(string animation, bool loop, params (string Name, bool Loop)[] queued) =>
+        SkeletonPlay.Play(_characterSkeleton, animation, loop, queued);
 
     public IEnumerator<Wait> SequenceAudioRoutine(List<AudioClip?>? audioList)
     {
