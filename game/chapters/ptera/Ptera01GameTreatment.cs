@@ -185,7 +185,6 @@ public partial class Ptera01Game
     {
         Play(_characterSkeleton, DoctorAnim.BandRest, true);
         ShowArrow();
-        SetSpriteAlpha(_bandSpriteRenderer, 0f);
         _bandTouchMover?.SetTouchEnd();
         SendBandHome();
         onPteraAct();

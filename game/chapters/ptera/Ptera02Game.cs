@@ -15,7 +15,6 @@ using Morvane;
 public partial class Ptera02Game : Component
 {
     public const string CharacterName = "character";
-    public static readonly Vector2 FishOffset = Vector2.Zero;
     public static readonly Rect DragArea = new(100, 100, 1000, 400);
     public static readonly float[] BubbleOffsets = { 0f, 425f, 850f, 1275f };
     public const float SeaTileWidth = 2560f;
