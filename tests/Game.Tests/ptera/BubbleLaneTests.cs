@@ -40,11 +40,11 @@ public class BubbleLaneTests
 
     public static TheoryData<bool, bool, bool, float, int> Arrivals => new()
     {
-        // loop, fill same item, item popped first, where the holder is after arriving (x; NaN = gone), events
+        // loop, fill same item, item popped first, the holder's x a frame after arriving (NaN: gone), events
         { false, false, false, float.NaN, 1 },
         { false, false, true, float.NaN, 1 },
-        { true, false, false, 0f, 0 },
-        { true, true, false, 700f - 300f, 0 },
+        { true, false, false, 0f + 10f, 0 },
+        { true, true, false, 710f - 300f + 10f, 0 },
     };
 
     [Theory, MemberData(nameof(Arrivals))]
@@ -56,13 +56,14 @@ public class BubbleLaneTests
         belt.AddItem(item, Vector2.Zero, new Vector2(990, 0), loop);
         belt.AddItem(new SceneObject("behind"), Vector2.Zero, new Vector2(700, 0), isLoop: true);
         if (popped) SceneObject.Destroy(item);
+        // 10 units a frame: the holder arrives in the first frame and moves on in the second.
         belt.SetBeltSpeed(600, immediately: true);
         stage.Host.Steps(2);
 
         Assert.Equal(events, stage.ClearFrames.Count);
         var holder = belt.itemObjList.FirstOrDefault(h => h.Name == "0");
         if (float.IsNaN(after)) Assert.Null(holder);
-        else Assert.Equal(after + (fill ? 20 : 10), holder!.Transform.LocalPosition.X, 0);
+        else Assert.Equal(after, holder!.Transform.LocalPosition.X, 0);
         Assert.Equal(belt.itemObjList.Count, belt.itemLoopList.Count);
     }
 
