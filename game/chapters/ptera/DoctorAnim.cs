@@ -4,9 +4,3 @@ public static class DoctorAnim
     public const string Rest = "1", GermTap = "2", GermCheer = "3", CreamRest = "4", CreamTap = "5", CreamCheer = "6",
         BandRest = "7", BandHeld = "8", Final = "9";
 }
-
-/// <summary>The pterosaur's animations.</summary>
-public static class PteraAnim
-{
-    public const string Rest = "1", Flinch = "2", Healed = "3", HealedRest = "4";
-}
