@@ -25,6 +25,7 @@ public static class GameStartup
         TriceraDemoScenes.Register(runtime);
         StegosauroDemoScenes.Register(runtime);
         ParasauroDemoScenes.Register(runtime);
+        PteraDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
         TyranoDemoScenes.Register(runtime);

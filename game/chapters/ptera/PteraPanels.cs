@@ -1,9 +1,9 @@
 using Engine.Core;
 
-/// <summary>The Ptera chapter's game panels, as its scene holds them (stand-ins for now).</summary>
+/// <summary>The Ptera chapter's game panels, as its scene holds them: at the world's origin, stored inactive by the manager.</summary>
 public static class PteraPanels
 {
-    public static Ptera01Game Game01(SceneObject world) => StandInPanel.Build<Ptera01Game>(world);
+    public static Ptera01Game Game01(SceneObject world) => PteraStages.BuildDoctorStage(world);
 
-    public static Ptera02Game Game02(SceneObject world) => StandInPanel.Build<Ptera02Game>(world);
+    public static Ptera02Game Game02(SceneObject world) => PteraStages.BuildFlyingStage(world);
 }
