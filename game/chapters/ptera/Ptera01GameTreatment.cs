@@ -30,7 +30,7 @@ public partial class Ptera01Game
         CompanionTap(_characterCreamOffset, CreamReturnSeconds, DoctorAnim.CreamRest, hit =>
         {
             if (hit.GetComponent<Hert>() is not { } hert) return;
-            Log.Info("creamStep == " + hert.CreamStep.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("creamStep == " + hert.CreamStep.ToString(CultureInfo.InvariantCulture));
             onPteraAct();
             Play(_characterSkeleton, DoctorAnim.CreamTap, true);
         });
@@ -99,13 +99,13 @@ public partial class Ptera01Game
         mover.SetTouchEnable(true);
         mover.SetPos(_bandInitPos);
         var panel = mainPanel?.Transform.Position2 ?? Vector2.Zero;
-        Log.Info("mainPanel == " + panel.X.ToString(CultureInfo.InvariantCulture));
-        Log.Info("mainPanel == " + panel.Y.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("mainPanel == " + panel.X.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("mainPanel == " + panel.Y.ToString(CultureInfo.InvariantCulture));
         mover.onTouchBeganCondition += () =>
         {
             var area = BandPickUpArea();
-            Log.Info("touchPos == " + area.X.ToString(CultureInfo.InvariantCulture));
-            Log.Info("touchPos == " + area.Y.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("touchPos == " + area.X.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("touchPos == " + area.Y.ToString(CultureInfo.InvariantCulture));
             return area.Contains(mover.touchPos);
         };
         mover.onTouchBeganAction += PickUpBand;

@@ -22,11 +22,11 @@ public class Germ_old : GermBase
         SoundManager.instance.PlayEffect(SpokenLines.Pick(touchSoundClip, touchSoundClipEng, Runtime.Random));
     }
 
-    protected override void OnCountChanged(int left) => Log.Info("leftTouchCount : " + left);
+    protected override void OnCountChanged(int left) => Log.Debug("leftTouchCount : " + left);
 
-    protected override void OnStepTapped() => Log.Info(Name + " [touch]");
+    protected override void OnStepTapped() => Log.Debug(Name + " [touch]");
 
-    protected override void OnKnockedOut() => Log.Info(Name + " [last touch]");
+    protected override void OnKnockedOut() => Log.Debug(Name + " [last touch]");
 
     protected override void ShowKnockOutBurst() =>
         MorvaneEffect.instance.ShowBling(Transform.Position2, withSound: false, distance: 100f, scale: 1f, delay: 0f, count: 1f);

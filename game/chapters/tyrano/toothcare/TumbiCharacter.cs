@@ -186,7 +186,7 @@ public class TumbiCharacter : Character
         var rest = skeletonAnimation.Tracks.Queue(0, brush ? TumbiAnim.BrushRest : TumbiAnim.CupRest, true);
         rest?.Started.AddListener(_ =>
         {
-            Log.Info("mouseOutAct!" + hasItemName);
+            Log.Debug("mouseOutAct!" + hasItemName);
             Sound.StopEffect(brush ? brushSoundClipID : waterCupSoundClipID);
             mouseInActing = false;
         });
