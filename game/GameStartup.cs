@@ -19,6 +19,7 @@ public static class GameStartup
         ScratchCoversScene.Register(runtime);
         ChapterScenes.Register(runtime);
         DeinoDemoScenes.Register(runtime);
+        SpeanoDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
     }
