@@ -12,7 +12,7 @@ public static class ChapterScenes
         Add<BrachioGameManager>(runtime, DinosaurType.Brachio, (m, w, ui) => { m.inGame01 = BrachioPanels.Game01(w); m.inGame02 = BrachioPanels.Game02(w); });
         Add<ParasauroGameManager>(runtime, DinosaurType.Parasauro, (m, w, ui) => { m.inGame01 = ParasauroPanels.Game01(w); m.inGame02 = ParasauroPanels.Game02(w); });
         Add<StegosauroGameManager>(runtime, DinosaurType.Stegosauro, (m, w, ui) => { m.inGame01 = StegosauroPanels.Game01(w); m.inGame02 = StegosauroPanels.Game02(w); });
-        Add<SpeanoGameManager>(runtime, DinosaurType.Speano, (m, w, ui) => { m.inGame01 = SpeanoPanels.Game01(w); m.inGame02 = SpeanoPanels.Game02(w); });
+        Add<SpeanoGameManager>(runtime, DinosaurType.Speano, (m, w, ui) => { m.inGame01 = SpeanoPanels.Game01(w); m.inGame02 = SpeanoPanels.Game02(w, ui); });
         Add<DeinoGameManager>(runtime, DinosaurType.Deino, (m, w, ui) => { m.inGame01 = DeinoPanels.Game01(w, ui); m.inGame02 = DeinoPanels.Game02(w, ui); });
         Add<MaiaGameManager>(runtime, DinosaurType.Maia, (m, w, ui) =>
         {
