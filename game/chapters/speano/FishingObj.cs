@@ -14,8 +14,8 @@ public class FishingObj : Component, ITriggerReceiver
 {
     public enum DIRECTION { LEFT = 0, RIGHT = 1, IDLE = 2, JUMP = 3 }
 
-    /// <summary>What one decision started, and how long the swimmer waits before the next (0: the next frame).</summary>
-    public readonly record struct Decision(DIRECTION Kind, float Seconds, int LeapSlot = -1);
+    /// <summary>What one decision started (a swim of its length, a leap holding a slot) and the wait before the next (0: a frame).</summary>
+    public readonly record struct Decision(DIRECTION Kind, float Seconds, int LeapSlot = -1, float SwimSeconds = 0f);
 
     public const float MIN_DISTANCE = -150f;
     public const float MAX_DISTANCE = 1400f;
@@ -62,12 +62,17 @@ public class FishingObj : Component, ITriggerReceiver
     }
 
     /// <summary>A single movement routine and jump check: earlier ones are stopped first.</summary>
-    private void StartMoving()
+    public void StartMoving()
+    {
+        StopMoving();
+        _moveRoutine = StartRoutine(MoveAction());
+        _jumpCheck = StartRoutine(CheckJumpTiming());
+    }
+
+    public void StopMoving()
     {
         _moveRoutine?.Stop();
         _jumpCheck?.Stop();
-        _moveRoutine = StartRoutine(MoveAction());
-        _jumpCheck = StartRoutine(CheckJumpTiming());
     }
 
     private IEnumerator<Wait> CheckJumpTiming()
@@ -122,13 +127,9 @@ public class FishingObj : Component, ITriggerReceiver
         switch (_direction)
         {
             case (int)DIRECTION.LEFT:
-                Face(-1f);
-                Transform.MoveXTo(MAX_DISTANCE, SwimSeconds(pace, MAX_DISTANCE - x));
-                return new Decision(DIRECTION.LEFT, Random.Range(1, 3));
+                return Swim(-1f, MAX_DISTANCE, SwimSeconds(pace, MAX_DISTANCE - x), DIRECTION.LEFT);
             case (int)DIRECTION.RIGHT:
-                Face(1f);
-                Transform.MoveXTo(MIN_DISTANCE, SwimSeconds(pace, x));
-                return new Decision(DIRECTION.RIGHT, Random.Range(1, 3));
+                return Swim(1f, MIN_DISTANCE, SwimSeconds(pace, x), DIRECTION.RIGHT);
             case (int)DIRECTION.IDLE:
                 return new Decision(DIRECTION.IDLE, Random.Range(10, 25) / 100f);
             default:
@@ -139,10 +140,13 @@ public class FishingObj : Component, ITriggerReceiver
     /// <summary>p × distance × 0.0025 s; a swim that has nowhere to go takes no time.</summary>
     public static float SwimSeconds(float pace, float distance) => Math.Max(0f, pace * distance * 0.0025f);
 
-    private void Face(float scaleX)
+    /// <summary>Faces the way (x scale), swims to the end, and decides again after 1 or 2 s.</summary>
+    private Decision Swim(float scaleX, float toX, float seconds, DIRECTION kind)
     {
         var s = Transform.LocalScale;
         Transform.LocalScale = new Vector3(scaleX, s.Y, s.Z);
+        Transform.MoveXTo(toX, seconds);
+        return new Decision(kind, Random.Range(1, 3), SwimSeconds: seconds);
     }
 
     /// <summary>Up, down, then swimming again, along one arc of height 300 to x 600 over 1.5 s.</summary>
@@ -210,7 +214,7 @@ public class FishingObj : Component, ITriggerReceiver
     {
         yield return Wait.ForSeconds(0.5f);
         Transform.LocalScale = Vector3.One;
-        _moveRoutine?.Stop();
+        StopMoving();
         if (_animation != null) Util.instance.ChangeAnimation(_animation, 1);
         StartSetting();
     }
@@ -222,7 +226,7 @@ public class FishingObj : Component, ITriggerReceiver
         Transform.ScaleTo(0f, 0.5f);
         Transform.RotateBy(-360f, 0.25f).Looping(-1, LoopMode.Incremental);
         yield return Wait.For(Transform.MoveTo(new Vector3(Speano02Game.Mouth, 0), 0.5f));
-        _moveRoutine?.Stop();
+        StopMoving();
         if (_animation != null) Util.instance.ChangeAnimation(_animation, 1);
         StartSetting();
     }
