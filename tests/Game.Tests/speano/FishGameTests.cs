@@ -10,7 +10,7 @@ public class FishGameTests
     [Fact]
     public void A_child_who_bites_only_leaping_fish_wins_once_five_seconds_after_the_20th_net_fish()
     {
-        var stage = new FishStage(entrance: true, seed: 7);
+        using var stage = new FishStage(entrance: true, seed: 7);
         var host = stage.Host;
         var game = stage.Game;
         stage.UntilStarted();
@@ -56,7 +56,7 @@ public class FishGameTests
     [Theory, MemberData(nameof(BiteWindows))]
     public void A_bite_catches_a_fish_whose_contact_with_the_shown_area_begins(string scene, bool eaten)
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var fish = scene switch
         {
             "arrives after 0.35 s" => stage.Place(FishingObj.FishName, new Vector2(470, 120)),
@@ -91,7 +91,7 @@ public class FishGameTests
     [Fact]
     public void An_eaten_fish_flies_shrinking_into_the_mouth_and_comes_back_from_an_edge()
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var fish = stage.Place(FishingObj.FishName, RightArea);
         stage.Bite(left: false);
         Assert.Equal(SpeanoFishAnim.BiteRight, stage.SpeanoAnimation(3));
@@ -124,7 +124,7 @@ public class FishGameTests
     public void A_bitten_crab_or_bomb_hurts_by_its_kind_and_facing_and_blocks_taps_until_the_reaction_ends(string kind, float scaleX,
         string reaction)
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var game = stage.Game;
         bool crab = kind == FishingObj.CrabName;
         var swimmer = stage.Place(kind, LeftArea, scaleX);
@@ -157,7 +157,7 @@ public class FishGameTests
     [Fact]
     public void A_recovered_crab_has_one_movement_routine_even_when_its_old_one_was_asleep()
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var crab = stage.Place(FishingObj.CrabName, new Vector2(300, 120));
         // Its first decision: a swim to the right at pace 3, then a 2 s wait.
         stage.Host.Runtime.Random.ScriptedInts = new Queue<int>(new[] { 0, 3, 2 });
@@ -188,7 +188,7 @@ public class FishGameTests
     public void A_decision_swims_pauses_or_leaps_by_the_draw_the_zone_the_slot_and_the_win(int draw, bool zone, bool slotTaken, bool won,
         FishingObj.DIRECTION kind, bool leaps)
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var game = stage.Game;
         var fish = stage.Place(FishingObj.FishName, new Vector2(200, 100), scaleX: -1f);
         fish._jumpPossible = zone;
@@ -223,7 +223,7 @@ public class FishGameTests
     [Fact]
     public void Swims_take_15_percent_less_time_once_the_gauge_shows_half()
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var game = stage.Game;
         game.SceneStart();
         var fish = stage.Place(FishingObj.FishName, new Vector2(600, 100));
@@ -247,7 +247,7 @@ public class FishGameTests
     [Fact]
     public void While_one_swimmer_holds_its_facing_slot_no_other_of_that_facing_leaps()
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var first = stage.Place(FishingObj.FishName, new Vector2(100, 100), scaleX: -1f);
         var second = stage.Place(FishingObj.FishName, new Vector2(150, 100), scaleX: -1f, skip: 1);
         var other = stage.Place(FishingObj.FishName, new Vector2(1000, 100), scaleX: 1f, skip: 2);
@@ -276,7 +276,7 @@ public class FishGameTests
     [Theory, MemberData(nameof(Gauges))]
     public void The_gauge_steps_by_net_fish_never_below_zero_and_the_20th_ends_the_stage_once(int before, bool fish, int after, bool ending)
     {
-        var stage = new FishStage();
+        using var stage = new FishStage();
         var game = stage.Game;
         game.SceneStart();
         game._currentEatCount = before;
@@ -295,7 +295,7 @@ public class FishGameTests
     [Fact]
     public void Bites_before_the_start_count_and_the_gauge_shows_the_count_from_its_first_change()
     {
-        var stage = new FishStage().ParkAll();
+        using var stage = new FishStage().ParkAll();
         var game = stage.Game;
         stage.Place(FishingObj.FishName, LeftArea);
         stage.Bite(left: true);
@@ -312,7 +312,7 @@ public class FishGameTests
     [Fact]
     public void Every_creation_order_place_is_equally_likely_to_start_last()
     {
-        var stage = new FishStage();
+        using var stage = new FishStage();
         var objects = Enumerable.Range(0, Speano02Game.SwimmerCount).Select(i => new SceneObject("s" + i)).ToArray();
         var last = objects[^1];
         var counts = new int[Speano02Game.SwimmerCount];
@@ -329,7 +329,7 @@ public class FishGameTests
     [Fact]
     public void The_stage_builds_thirteen_waiting_swimmers_of_the_given_kinds_on_the_swimmer_layer()
     {
-        var stage = new FishStage();
+        using var stage = new FishStage();
         var kinds = stage.Game._fishingObjList.Select(s => s.Name).ToList();
         Assert.Equal(2, kinds.Count(k => k == FishingObj.CrabName));
         Assert.Equal(2, kinds.Count(k => k == FishingObj.BombName));

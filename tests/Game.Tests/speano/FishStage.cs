@@ -7,7 +7,7 @@ using Harness;
 /// The fish bite on the shared stage host. Brought in as the chapter manager brings it, or only built; a built
 /// stage can wait for every swimmer to start and park them off screen, so a test places the ones it needs.
 /// </summary>
-public sealed class FishStage
+public sealed class FishStage : IDisposable
 {
     public static readonly Vector2 Parked = new(-300, 0);
 
@@ -22,6 +22,8 @@ public sealed class FishStage
     }
 
     public HeadlessHost Host => _stage.Host;
+
+    public void Dispose() => _stage.Dispose();
     public Speano02Game Game => _stage.Game;
     public List<long> ClearFrames => _stage.ClearFrames;
     public int Played(string clip) => _stage.Played(clip);

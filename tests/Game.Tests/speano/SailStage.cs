@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Harness;
 
 /// <summary>The sail and suns on the shared stage host: brought in as the chapter manager brings it, or only built.</summary>
-public sealed class SailStage
+public sealed class SailStage : IDisposable
 {
     private readonly StageHost<Speano01Game> _stage;
 
@@ -20,6 +20,8 @@ public sealed class SailStage
     }
 
     public HeadlessHost Host => _stage.Host;
+
+    public void Dispose() => _stage.Dispose();
     public Speano01Game Game => _stage.Game;
     public List<long> ClearFrames => _stage.ClearFrames;
     public int Played(string clip) => _stage.Played(clip);
