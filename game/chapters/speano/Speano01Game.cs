@@ -284,6 +284,7 @@ public class Speano01Game : Component
         var copy = SceneObject.Instantiate(sun, sun.Parent);
         copy.Name = SceneObject.DefaultName;
         copy.Transform.LocalScale = Vector3.One;
+        if (copy.GetComponent<SunMotion>()?.art is { } art) art.LocalScale = Vector3.One;
         copy.Transform.LocalRotation = sun.Transform.LocalRotation;
         copy.Transform.LocalPosition = new Vector3(_sunPosList[place].X, Random.Range(570, 650) - 350, 0);
         SunList.Add(copy);

@@ -34,7 +34,9 @@ public static partial class SpeanoStages
         {
             var sun = new SceneObject("Sun" + b, root);
             Place(sun, new Vector2(80 + 115 * b, 200));
-            MakeSprite(sun, "sun", SunOrder);
+            var art = new SceneObject("Art", sun);
+            MakeSprite(art, "sun", SunOrder);
+            sun.AddComponent<SunMotion>().art = art.Transform;
             game.SunList.Add(sun);
         }
 

@@ -4,9 +4,12 @@ using Engine.Tweening;
 /// <summary>
 /// A sun's own motions: it rises 350 (1.55 s, back-out), then pulses (1.1 and back, 0.35 s each way) and bobs
 /// (25 to 44 up over 3.5 s, quadratic ease-out, and back) without end. Collecting it stops the rise and the bob.
+/// The pulse scales the sun's art, so it goes on inside the shrink of a collected sun instead of undoing it.
 /// </summary>
 public class SunMotion : Component
 {
+    public Transform? art;
+
     public const float RiseHeight = 350f;
     public const float RiseSeconds = 1.55f;
 
@@ -24,7 +27,7 @@ public class SunMotion : Component
         {
             HasArrived = true;
             if (nameOnArrival != null) Owner.Name = nameOnArrival;
-            _pulse = Transform.ScaleTo(1.1f, 0.35f).Looping(-1, LoopMode.Yoyo);
+            _pulse = (art ?? Transform).ScaleTo(1.1f, 0.35f).Looping(-1, LoopMode.Yoyo);
             int lift = Runtime.Random.Range(25, 45);
             _bob = Transform.MoveYTo(lift, 3.5f).AsRelative().WithEasing(Easing.OutQuad).Looping(-1, LoopMode.Yoyo);
         });

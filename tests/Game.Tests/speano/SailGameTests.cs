@@ -127,6 +127,12 @@ public class SailGameTests
         stage.TapAt(game.SunList[0]);
         Assert.Equal(Speano01Game.CompleteName, game.SunList[0].Name);
         Assert.True(game.SunList[0].GetComponent<SunMotion>()!.IsPulsing, "the pulse goes on");
+        host.StepSeconds(0.35f + 1.6f);
+        var flown = game.SunList[0].Transform;
+        Assert.Equal(0.2f, flown.LocalScale.X, 3);
+        Assert.Equal(game.Sail.Transform.LocalPosition, flown.LocalPosition);
+        Assert.Equal(1, game._successSunTouchCnt);
+        Assert.Equal(8.5f, game.maskPanel!.LocalPosition.Y, 3);
     }
 
     public static TheoryData<float, bool, int?> SunPicks => new()
