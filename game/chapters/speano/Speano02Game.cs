@@ -23,6 +23,9 @@ public class Speano02Game : Component
     public SceneObject[] _fishingObjList = Array.Empty<SceneObject>();
     public List<SkeletonData?> fishingDataList = new();
     public Transform? fishingListTransform;
+
+    /// <summary>The physics layer the swimmers' circles go on (the one the bite areas and the water meet).</summary>
+    public int swimmerLayer;
     public Skeleton? speanoAnimation;
     public SceneObject? leftCollider;
     public SceneObject? rightCollider;
@@ -120,7 +123,7 @@ public class Speano02Game : Component
         skeleton.Tracks.Set(1, FishingObj.SwimAnimation, true);
         var circle = obj.AddComponent<CircleCollider>();
         circle.Radius = FishingObj.Radius;
-        circle.Layer = SpeanoStages.SwimmerLayer;
+        circle.Layer = swimmerLayer;
         return obj;
     }
 
@@ -165,17 +168,12 @@ public class Speano02Game : Component
 
     private IEnumerator<Wait> BiteAction(bool isLeft)
     {
-        if (speanoAnimation != null)
+        if (speanoAnimation != null && !_listensToSpeano)
         {
-            if (!_listensToSpeano)
-            {
-                _listensToSpeano = true;
-                speanoAnimation.Tracks.Completed.AddListener(BackToIdle);
-            }
-            speanoAnimation.Tracks.ClearAll();
-            speanoAnimation.SetToSetupPose();
-            speanoAnimation.Tracks.Set(isLeft ? 2 : 3, isLeft ? SpeanoFishAnim.BiteLeft : SpeanoFishAnim.BiteRight, false);
+            _listensToSpeano = true;
+            speanoAnimation.Tracks.Completed.AddListener(BackToIdle);
         }
+        SpeanoPlays(isLeft ? 2 : 3, isLeft ? SpeanoFishAnim.BiteLeft : SpeanoFishAnim.BiteRight, loop: false);
         (isLeft ? rightCollider : leftCollider)?.SetActive(false);
         (isLeft ? leftCollider : rightCollider)?.SetActive(true);
         yield return Wait.ForSeconds(BiteSeconds);
@@ -184,10 +182,16 @@ public class Speano02Game : Component
 
     private void BackToIdle(TrackEntry _)
     {
-        if (isEndGame || speanoAnimation == null) return;
+        if (!isEndGame) SpeanoPlays(1, SpeanoFishAnim.Idle, loop: true);
+    }
+
+    /// <summary>From the setup pose with every track cleared, the animation on the track.</summary>
+    private TrackEntry? SpeanoPlays(int track, string animation, bool loop)
+    {
+        if (speanoAnimation == null) return null;
         speanoAnimation.Tracks.ClearAll();
         speanoAnimation.SetToSetupPose();
-        speanoAnimation.Tracks.Set(1, SpeanoFishAnim.Idle, true);
+        return speanoAnimation.Tracks.Set(track, animation, loop);
     }
 
     public void HideBiteAreas()
@@ -219,14 +223,7 @@ public class Speano02Game : Component
         HideBiteAreas();
         Sound.PlayEffect(crab ? SpeanoEatFailCrabSnd : SpeanoEatFailBoomSnd);
         Sound.PlayEffect(crab ? CrabClickedSnd : BoomClickedSnd);
-        if (speanoAnimation == null)
-        {
-            isFail = false;
-            return null;
-        }
-        speanoAnimation.Tracks.ClearAll();
-        speanoAnimation.SetToSetupPose();
-        var reaction = speanoAnimation.Tracks.Set(0, ReactionFor(crab, swimmerScaleX), false);
+        var reaction = SpeanoPlays(0, ReactionFor(crab, swimmerScaleX), loop: false);
         if (reaction == null) isFail = false;
         return reaction;
     }
@@ -256,12 +253,7 @@ public class Speano02Game : Component
         yield return Wait.ForSeconds(1f);
         Sound.PlayEffect(Spoken(SuccessSnd, SuccessSnd_eng));
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (speanoAnimation != null)
-        {
-            speanoAnimation.Tracks.ClearAll();
-            speanoAnimation.SetToSetupPose();
-            speanoAnimation.Tracks.Set(8, SpeanoFishAnim.Joy, true);
-        }
+        SpeanoPlays(8, SpeanoFishAnim.Joy, loop: true);
         yield return Wait.ForSeconds(4f);
         SceneClear();
     }

@@ -56,6 +56,7 @@ public static partial class SpeanoStages
         game.rightCollider.SetActive(false);
 
         game.fishingListTransform = new SceneObject("fishingList", root).Transform;
+        game.swimmerLayer = SwimmerLayer;
         foreach (var kind in SwimmerKinds) game.fishingDataList.Add(Assets.SkeletonData(kind));
 
         game.music_40 = Clip("music_40");
