@@ -26,6 +26,7 @@ public static class GameStartup
         StegosauroDemoScenes.Register(runtime);
         ParasauroDemoScenes.Register(runtime);
         PteraDemoScenes.Register(runtime);
+        SpeanoDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
         TyranoDemoScenes.Register(runtime);

@@ -10,9 +10,9 @@ public static class ChapterScenes
         Add<PteraGameManager>(runtime, DinosaurType.Ptera, (m, w, ui) => { m.inGame01 = PteraPanels.Game01(w); m.inGame02 = PteraPanels.Game02(w); });
         Add<TriceraGameManager>(runtime, DinosaurType.Tricera, (m, w, ui) => { m.inGame01 = TriceraPanels.Game01(w); m.inGame02 = TriceraPanels.Game02(w); });
         Add<BrachioGameManager>(runtime, DinosaurType.Brachio, (m, w, ui) => { m.inGame01 = BrachioPanels.Game01(w, ui); m.inGame02 = BrachioPanels.Game02(w, ui); });
-        Add<StegosauroGameManager>(runtime, DinosaurType.Stegosauro, (m, w, ui) => { m.inGame01 = StegosauroPanels.Game01(w); m.inGame02 = StegosauroPanels.Game02(w, ui); });
         Add<ParasauroGameManager>(runtime, DinosaurType.Parasauro, (m, w, ui) => { m.inGame01 = ParasauroPanels.Game01(w, ui); m.inGame02 = ParasauroPanels.Game02(w); });
-        Add<SpeanoGameManager>(runtime, DinosaurType.Speano, (m, w, ui) => { m.inGame01 = SpeanoPanels.Game01(w); m.inGame02 = SpeanoPanels.Game02(w); });
+        Add<StegosauroGameManager>(runtime, DinosaurType.Stegosauro, (m, w, ui) => { m.inGame01 = StegosauroPanels.Game01(w); m.inGame02 = StegosauroPanels.Game02(w, ui); });
+        Add<SpeanoGameManager>(runtime, DinosaurType.Speano, (m, w, ui) => { m.inGame01 = SpeanoPanels.Game01(w); m.inGame02 = SpeanoPanels.Game02(w, ui); });
         Add<DeinoGameManager>(runtime, DinosaurType.Deino, (m, w, ui) => { m.inGame01 = DeinoPanels.Game01(w, ui); m.inGame02 = DeinoPanels.Game02(w, ui); });
         Add<MaiaGameManager>(runtime, DinosaurType.Maia, (m, w, ui) =>
         {

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Harness;
+
+/// <summary>The sail and suns on the shared stage host: brought in as the chapter manager brings it, or only built.</summary>
+public sealed class SailStage : IDisposable
+{
+    private readonly StageHost<Speano01Game> _stage;
+
+    public SailStage(bool entrance = true, bool korean = true, ulong seed = 1)
+    {
+        _stage = entrance
+            ? new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
+                korean, seed)
+            : new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, korean: korean, seed: seed);
+        Host.Step();
+        if (entrance) _stage.UntilStarted();
+    }
+
+    public HeadlessHost Host => _stage.Host;
+
+    public void Dispose() => _stage.Dispose();
+    public Speano01Game Game => _stage.Game;
+    public List<long> ClearFrames => _stage.ClearFrames;
+    public int Played(string clip) => _stage.Played(clip);
+    public static string Spoken(string clip) => StageHost<Speano01Game>.Spoken(clip);
+    public Engine.Audio.NullAudioOutput Audio => _stage.Audio;
+
+    public Vector2 SpeanoAt => _stage.Game.Speano!.Transform.Position2;
+    public Skeleton Wollo => Game.Wollo!;
+    public Skeleton Speano => Game.Speano!.GetComponent<Skeleton>()!;
+
+    public void Drag(Vector2 from, Vector2 by, int frames = 12) => Host.Drag(from, from + by, frames);
+
+    /// <summary>Raises the sail with a drag from the dinosaur and waits until every sun is up and taps are open.</summary>
+    public void RaiseSailAndWaitForSuns()
+    {
+        Drag(SpeanoAt, new Vector2(0, 200));
+        Host.RunUntil(() => Game._step == Speano01Game.STEP.TOUCH_SUN && !Game._isTouched, 60 * 10);
+    }
+
+    public void TapAt(SceneObject sun) => _stage.TapAt(sun);
+
+    public SceneObject? FirstOpenSun() =>
+        Game.SunList.FirstOrDefault(s => s.Name != Speano01Game.CompleteName && s.GetComponent<SunMotion>() is { HasArrived: true });
+
+    public DrawItem? Draw(SceneObject o) =>
+        RenderSystem.Of(Host.Runtime).Collect().Items.FirstOrDefault(i => i.Owner == o);
+}

@@ -1,0 +1,53 @@
+using Engine.Core;
+
+public class SpeanoChapterTests
+{
+    [Fact]
+    public void The_manager_brings_in_the_real_games_and_the_chapter_goes_on_to_deino()
+    {
+        var stage = new ChapterStage(Constants.DinosaurType.Speano);
+        var host = stage.Host;
+        var activated = new List<string>();
+        host.Runtime.Scenes.Activated.AddListener(activated.Add);
+        var sail = Assert.IsType<Speano01Game>(stage.Game(1));
+        var fish = Assert.IsType<Speano02Game>(stage.Game(2));
+        Assert.False(sail.Owner.ActiveSelf);
+        Assert.Empty(fish._fishingObjList);
+
+        stage.RevealOpening();
+        // Prepared before the slide: the dinosaur idles; started when it ends: the drag guide shows.
+        Assert.True(sail.Owner.ActiveSelf);
+        Assert.Equal("1", sail.Speano!.GetComponent<Engine.Animation.Skeleton>()!.Tracks.Current(0)?.Name);
+        Assert.Null(sail.touchGuide!.DragArrow);
+        host.RunUntil(() => sail.touchGuide.DragArrow != null, 200);
+        Assert.Equal(0f, sail.Transform.LocalPosition.X);
+
+        // The fish bite is made as its panel comes in (its swimmers and waves), and started when the slide ends.
+        sail.onClear.Invoke();
+        Assert.True(fish.Owner.ActiveSelf);
+        Assert.Equal(Speano02Game.SwimmerCount, fish._fishingObjList.Length);
+        Assert.Null(fish.gageParent);
+        host.RunUntil(() => !SceneObject.IsAlive(sail), 200);
+        Assert.NotNull(fish.gageParent);
+        Assert.Equal(0f, fish.Transform.LocalPosition.X);
+
+        fish.onClear.Invoke();
+        host.RunUntil(() => activated.Contains("Deino"), 60 * 60);
+        Assert.Equal("Deino", activated.Last());
+        Assert.Equal(Constants.DinosaurType.Deino, MainSceneGameManager.EcurrentDinosaurName);
+    }
+
+    [Fact]
+    public void A_child_plays_both_games_from_the_opening_to_the_ending()
+    {
+        var stage = new ChapterStage(Constants.DinosaurType.Speano);
+        var sail = (Speano01Game)stage.Game(1)!;
+        var fish = (Speano02Game)stage.Game(2)!;
+        stage.PlayGamesToEnding();
+
+        Assert.Equal(Speano01Game.COMPLETE_COUNT, sail._successSunTouchCnt);
+        Assert.Equal(20, fish._currentEatCount);
+        Assert.True(stage.Manager.edGame!.Owner.ActiveSelf);
+        Assert.Empty(stage.Host.Errors);
+    }
+}
