@@ -18,17 +18,17 @@ public static class GameStartup
         SketchScenes.Register(runtime);
         ScratchCoversScene.Register(runtime);
         ChapterScenes.Register(runtime);
-        DeinoDemoScenes.Register(runtime);
-        AnkilroDemoScenes.Register(runtime);
-        MaiaDemoScenes.Register(runtime);
-        BrachioDemoScenes.Register(runtime);
-        TriceraDemoScenes.Register(runtime);
-        StegosauroDemoScenes.Register(runtime);
-        ParasauroDemoScenes.Register(runtime);
+        TyranoDemoScenes.Register(runtime);
         PteraDemoScenes.Register(runtime);
+        TriceraDemoScenes.Register(runtime);
+        BrachioDemoScenes.Register(runtime);
+        ParasauroDemoScenes.Register(runtime);
+        StegosauroDemoScenes.Register(runtime);
         SpeanoDemoScenes.Register(runtime);
+        DeinoDemoScenes.Register(runtime);
+        MaiaDemoScenes.Register(runtime);
+        AnkilroDemoScenes.Register(runtime);
         MainSceneRegistration.Register(runtime);
         MainSceneServicesTemplates.Register(runtime);
-        TyranoDemoScenes.Register(runtime);
     }
 }

@@ -36,9 +36,6 @@ public sealed class ChapterStage
     /// <summary>The mini-game root in slot 1, 2 or 3.</summary>
     public Component? Game(int slot) => Manager.GetType().GetField("inGame0" + slot)?.GetValue(Manager) as Component;
 
-    /// <summary>The calls a stand-in game recorded; null for a chapter's real game.</summary>
-    public static StandInRecord? Record(Component root) => root.GetType().GetField("record")?.GetValue(root) as StandInRecord;
-
     /// <summary>A game root's parameterless completion event, whatever the game calls it.</summary>
     public static GameEvent CompletionOf(Component root)
     {
@@ -63,8 +60,8 @@ public sealed class ChapterStage
     }
 
     /// <summary>
-    /// Reveals the opening, then wins each game once it has been started (a stand-in wins by itself, a real game is
-    /// told it is won), until the ending's skip button shows.
+    /// Reveals the opening, then tells each game it is won once it has been started, until the ending's skip
+    /// button shows.
     /// </summary>
     public void PlayToEnding()
     {
@@ -79,7 +76,7 @@ public sealed class ChapterStage
         PlayStartedGames(Host, Manager, () => Manager.skipButton!.ActiveSelf);
     }
 
-    /// <summary>Raises the completion of every started real game of the chapter until the condition holds.</summary>
+    /// <summary>Raises the completion of every started game of the chapter until the condition holds.</summary>
     public static void WinStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 120)
     {
         var won = new HashSet<Component>();
@@ -89,7 +86,7 @@ public sealed class ChapterStage
             foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
             {
                 if (manager.GetType().GetField(slot)?.GetValue(manager) is not Component game) continue;
-                if (won.Contains(game) || Record(game) != null) continue;
+                if (won.Contains(game)) continue;
                 if (!SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, game)) continue;
                 won.Add(game);
                 CompletionOf(game).Invoke();
