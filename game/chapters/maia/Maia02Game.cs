@@ -169,7 +169,7 @@ public class Maia02Game : Component
         Sound.PlayEffect(babyJumpSnd);
         var baby = _selectedBabyList[k];
         if (baby != null && int.TryParse(baby.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            Sound.PlayEffect(Clip(babyCharacterSndList, n));
+            Sound.PlayEffect(babyCharacterSndList.ElementAtOrDefault(n));
         if (_completeCnt == EGG_COUNT) EndingGame();
         if (baby != null)
         {
@@ -196,8 +196,8 @@ public class Maia02Game : Component
         {
             yield return Wait.ForSeconds(time);
             if (_isEndGame || IsEnd) yield break;
-            Sound.PlayEffect(Clip(Spoken(fightingSndList, fightingSndList_eng), Random.Range(0, 2)));
-            Sound.PlayEffect(Clip(maiaSadSndList, Random.Range(0, 2)));
+            Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(Random.Range(0, 2)));
+            Sound.PlayEffect(maiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
             if (maiaSkeleton != null) Util.instance.ChangeAnimation(maiaSkeleton, MaiaAnim.Prompt, MaiaAnim.Idle, isLoop: false);
         }
     }
@@ -264,13 +264,7 @@ public class Maia02Game : Component
         return left ? (new Vector2(-200, from.Y), 4f, false) : (new Vector2(1480, from.Y), 4f, true);
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     private static string AnimName(int animation) => animation.ToString(CultureInfo.InvariantCulture);
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }
