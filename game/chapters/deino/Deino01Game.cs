@@ -132,8 +132,7 @@ public class Deino01Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81),
-            out var parent);
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
         gageParent = parent;
     }
 
