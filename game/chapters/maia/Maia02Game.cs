@@ -113,9 +113,7 @@ public class Maia02Game : Component
     {
         if (_isTouched || _isEndGame) return;
         _isTouched = true;
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        var p = new Vector2(touch.X, touch.Y);
-        if (p.X < 0 || p.X > Util.RESOLUTION_WIDTH || Util.instance.IsPointerOverUIObject()) return;
+        if (!DesignTap.TryGetInWidth(Transform, out var p)) return;
 
         int k = TappedEgg(p);
         if (k < 0)

@@ -102,17 +102,10 @@ public class Maia03Game : Component
 
     // ---- touch ----
 
-    private bool TouchPoint(out Vector2 p)
-    {
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        p = new Vector2(touch.X, touch.Y);
-        return p.X >= 0 && p.X <= Util.RESOLUTION_WIDTH && !Util.instance.IsPointerOverUIObject();
-    }
-
     public void touchBegan()
     {
         if (_isTouched || _isEndGame) return;
-        if (!TouchPoint(out var p))
+        if (!DesignTap.TryGetInWidth(Transform, out var p))
         {
             touchEnded();
             return;
@@ -128,7 +121,7 @@ public class Maia03Game : Component
     public void touchMoved()
     {
         if (_isTouched || _isEndGame) return;
-        if (!TouchPoint(out var p))
+        if (!DesignTap.TryGetInWidth(Transform, out var p))
         {
             touchEnded();
             return;
