@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// The egg maze: Maia walks toward the held finger through one of three mazes; each free egg she bumps joins a
@@ -158,7 +159,7 @@ public class Maia01Game : Component
         var maia = actorSkeleton?.Transform;
         if (maia == null) return;
         if (nest != null && Actor is { eggAttachCnt: EGG_COUNT - 1 }
-            && Vector2.Distance(Local(maia), Local(nest.Transform)) < NEST_DISTANCE)
+            && Vector2.Distance(maia.LocalPosition2(), nest.Transform.LocalPosition2()) < NEST_DISTANCE)
         {
             EndingGame();
             return;
@@ -174,7 +175,7 @@ public class Maia01Game : Component
             if (joint.MaxForce == 0f) continue;
             if (!int.TryParse(egg.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n >= EGG_COUNT) continue;
             if (attachTransform[n] is not { } link) continue;
-            joint.Target = (Local(link.Transform) + panelAt) * panelScale;
+            joint.Target = (link.Transform.LocalPosition2() + panelAt) * panelScale;
         }
     }
 
@@ -197,9 +198,9 @@ public class Maia01Game : Component
         {
             var friend = characterSkeletonList[i];
             if (!friend.Owner.ActiveSelf || friend.Owner.Name == CheeredName) continue;
-            if (Vector2.Distance(Local(friend.Transform), Local(maia)) >= CHEER_DISTANCE) continue;
+            if (Vector2.Distance(friend.Transform.LocalPosition2(), maia.LocalPosition2()) >= CHEER_DISTANCE) continue;
             int n = int.Parse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
-            Sound.PlayEffect(Clip(Spoken(fightingSndList, fightingSndList_eng), 2 * n + Random.Range(0, 2)));
+            Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(2 * n + Random.Range(0, 2)));
             _characterNameList[i] = friend.Owner.Name;
             friend.Owner.Name = CheeredName;
             Util.instance.ChangeAnimation(friend, MaiaAnim.Cheer, MaiaAnim.Idle, isLoop: false);
@@ -232,7 +233,7 @@ public class Maia01Game : Component
             if (!friend.Owner.ActiveSelf) continue;
             Util.instance.ChangeAnimation(friend, MaiaAnim.Joy);
             string name = friend.Owner.Name == CheeredName ? _characterNameList[i] : friend.Owner.Name;
-            if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) Sound.PlayEffect(Clip(joy, n));
+            if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) Sound.PlayEffect(joy.ElementAtOrDefault(n));
         }
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());
@@ -263,15 +264,5 @@ public class Maia01Game : Component
         }
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
-
-    // ---- helpers ----
-
-    private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 }

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// Baby to friends: the child drags baby Maia onto a friend; the friend she comes near pulses, and letting go
@@ -64,7 +65,7 @@ public class Maia03Game : Component
 
     protected override void OnCreated()
     {
-        if (babyMaiaSkeleton != null) _firstPos = Local(babyMaiaSkeleton.Transform);
+        if (babyMaiaSkeleton != null) _firstPos = babyMaiaSkeleton.Transform.LocalPosition2();
     }
 
     /// <summary>After every update, so the baby is placed where the finger is at the end of the frame.</summary>
@@ -102,24 +103,17 @@ public class Maia03Game : Component
 
     // ---- touch ----
 
-    private bool TouchPoint(out Vector2 p)
-    {
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        p = new Vector2(touch.X, touch.Y);
-        return p.X >= 0 && p.X <= Util.RESOLUTION_WIDTH && !Util.instance.IsPointerOverUIObject();
-    }
-
     public void touchBegan()
     {
         if (_isTouched || _isEndGame) return;
-        if (!TouchPoint(out var p))
+        if (!DesignTap.TryGetInWidth(Transform, out var p))
         {
             touchEnded();
             return;
         }
         MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
         if (babyMaiaSkeleton == null || _isDraged) return;
-        if (Vector2.Distance(p, Local(babyMaiaSkeleton.Transform)) >= BABYMAIA_TOUCH_AREA) return;
+        if (Vector2.Distance(p, babyMaiaSkeleton.Transform.LocalPosition2()) >= BABYMAIA_TOUCH_AREA) return;
         _copyTransform = babyMaiaSkeleton.Owner;
         _cheerUp?.Stop();
         _isDraged = true;
@@ -128,7 +122,7 @@ public class Maia03Game : Component
     public void touchMoved()
     {
         if (_isTouched || _isEndGame) return;
-        if (!TouchPoint(out var p))
+        if (!DesignTap.TryGetInWidth(Transform, out var p))
         {
             touchEnded();
             return;
@@ -144,7 +138,7 @@ public class Maia03Game : Component
         if (_isTouched || _isEndGame || !_isDraged || IsPause || IsEnd) return;
         if (_copySelectedCharacterSkeleton is { } friend)
         {
-            Sound.PlayEffect(Clip(Spoken(successActionSndList, successActionSndList_eng), NumberOf(friend)));
+            Sound.PlayEffect(Spoken(successActionSndList, successActionSndList_eng).ElementAtOrDefault(NumberOf(friend)));
             _hintSequence.Kill();
             SuccessAction(friend);
             return;
@@ -190,7 +184,7 @@ public class Maia03Game : Component
     }
 
     private float BabyDistance(Skeleton friend) =>
-        babyMaiaSkeleton == null ? float.MaxValue : Vector2.Distance(Local(friend.Transform), Local(babyMaiaSkeleton.Transform));
+        babyMaiaSkeleton == null ? float.MaxValue : Vector2.Distance(friend.Transform.LocalPosition2(), babyMaiaSkeleton.Transform.LocalPosition2());
 
     // ---- a visit ----
 
@@ -239,7 +233,7 @@ public class Maia03Game : Component
         yield return Wait.ForSeconds(time);
         while (!_isEndGame && !IsEnd)
         {
-            Sound.PlayEffect(Clip(babyMaiaSadSndList, Random.Range(0, 2)));
+            Sound.PlayEffect(babyMaiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
             if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Sad, MaiaAnim.Idle, isLoop: false);
             for (int i = 0; i < characterSkeletonList.Count; i++)
             {
@@ -275,18 +269,10 @@ public class Maia03Game : Component
         StartRoutine(ClearRoutine());
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     // ---- helpers ----
 
     private static int NumberOf(Skeleton friend) =>
         int.TryParse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
-
-    private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }
