@@ -17,6 +17,7 @@ public sealed class UiEventSystem : IEngineSystem
     private readonly Runtime _rt;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _scratch = new();
+    private readonly List<Canvas> _layoutWalk = new();
     private UiPointerEvent? _press;
     private SceneObject? _hover;
     private SceneObject? _downTarget;
@@ -97,8 +98,12 @@ public sealed class UiEventSystem : IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        foreach (var canvas in _canvases.ToList())
-            if (canvas.IsActiveAndEnabled && canvas.IsRoot) canvas.Layout();
+        // A layout may enable or disable canvases, so the walk goes over a copy.
+        _layoutWalk.Clear();
+        _layoutWalk.AddRange(_canvases);
+        foreach (var canvas in _layoutWalk)
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot) canvas.LayoutIfMoved();
+        _layoutWalk.Clear();
 
         var input = _rt.Input;
         var screen = input.PointerPosition;
