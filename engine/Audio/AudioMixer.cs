@@ -83,7 +83,11 @@ public sealed class AudioMixer : IEngineSystem
             if (v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;
             MixVoice(span, frames, channels, rate, clip, v.Position, v.Loop, v.Volume * MasterVolume);
         }
-        if (frames > 0) Guard.Run(() => output.Write(_buffer.AsSpan(0, frames * channels)), "audio output");
+        if (frames > 0)
+        {
+            try { output.Write(_buffer.AsSpan(0, frames * channels)); }
+            catch (Exception e) { Log.Exception(e, "audio output"); }
+        }
     }
 
     private static void MixVoice(Span<float> into, int frames, int channels, int rate, AudioClip clip, double start, bool loop, float gain)

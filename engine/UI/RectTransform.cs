@@ -94,8 +94,8 @@ public sealed class RectTransform : Component
     {
         Sync();
         Write();
-        foreach (var child in Owner.Children)
-            child.GetComponent<RectTransform>()?.ApplyTree();
+        var children = Owner.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GetComponent<RectTransform>()?.ApplyTree();
     }
 
     /// <summary>Takes over a position someone else gave the transform, as the anchored position.</summary>

@@ -89,9 +89,9 @@ public sealed class UiEventSystem : IEngineSystem
     private static void CollectTargets(SceneObject o, List<Graphic> into)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g) into.Add(g);
-        foreach (var child in o.Children) CollectTargets(child, into);
+        foreach (var child in o.ChildList) CollectTargets(child, into);
     }
 
     // ---- the frame ----
@@ -190,7 +190,7 @@ public sealed class UiEventSystem : IEngineSystem
         if (hit == null) return null;
         for (var o = hit.Owner; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c.IsActiveAndEnabled && receives(c)) return o;
             if (o.GetComponent<Canvas>() is { IsRoot: true }) break;
         }
@@ -202,6 +202,9 @@ public sealed class UiEventSystem : IEngineSystem
         if (target == null || target.IsDestroyed) return;
         foreach (var c in target.Components.ToList())
             if (c is T receiver && c.IsActiveAndEnabled)
-                Guard.Run(() => call(receiver), $"{c.GetType().Name} UI event");
+            {
+                try { call(receiver); }
+                catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} UI event"); }
+            }
     }
 }
