@@ -159,9 +159,9 @@ public partial class SketchBook_K : Component
         _paintSoundChecker = StartRoutine(PaintSoundChecker());
         _prevTouchPos = TouchLocal();
         if (paintSoundClip == null) Log.Error(PaintSoundClipMissing);
+        // Each stamp writes the pixels it erases into the picture, which holds the working copy everywhere else.
         Draw(_prevTouchPos - _sketchZeroPos);
-        sketchTexture!.SetPixels(_sketchColor);
-        sketchTexture.Apply();
+        sketchTexture!.Apply();
     }
 
     private void TouchMoved()
@@ -180,9 +180,7 @@ public partial class SketchBook_K : Component
         for (int i = 0; i < n; i++) Draw(from + d * i / n);
         Draw(to);
 
-        var block = CropColor(_sketchColor, from, to, out int x, out int y, out int w, out int h);
-        sketchTexture!.SetPixels(x, y, w, h, block);
-        sketchTexture.Apply();
+        sketchTexture!.Apply();
 
         if (!_isSucceeded && eraseProgress >= eraseCompleteProgress) Success();
         _prevTouchPos = _currentTouchPos;
