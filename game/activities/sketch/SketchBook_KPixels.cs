@@ -5,8 +5,8 @@ using Engine.Rendering;
 public partial class SketchBook_K
 {
     /// <summary>
-    /// One brush stamp centred on a picture-space point; only fully opaque brush pixels erase. Each erased pixel
-    /// goes into the picture at once, rounded as a colour write rounds it, so no block is copied or converted.
+    /// One brush stamp centred on a picture-space point; only fully opaque brush pixels erase. Pixels are erased
+    /// in the picture itself, so no block is copied or converted.
     /// </summary>
     private void Draw(Vector2 sketchLocalPos)
     {
@@ -20,21 +20,20 @@ public partial class SketchBook_K
             for (int x = x0 - hw; x <= x0 + hw; x++)
             {
                 if (x < 0 || x >= _sketchTextureWidth) continue;
-                if (_brushColor[x - x0 + hw + by * _brushTextureWidth].A != 1f) continue;
+                if (_brushPixels[x - x0 + hw + by * _brushTextureWidth].A != 255) continue;
                 int i = x + y * _sketchTextureWidth;
-                if (_sketchColor[i].A == 0f) continue;
-                _sketchColor[i] = _sketchColor[i].WithAlpha(0f);
-                pixels[i] = _sketchColor[i].ToBytes();
+                if (pixels[i].A == 0) continue;
+                pixels[i] = pixels[i] with { A = 0 };
                 _curErasedPixel++;
             }
         }
     }
 
-    private static int GetWhitePixelCount(Color[] colors, Texture2D texture)
+    private static int GetWhitePixelCount(Texture2D texture)
     {
         int count = 0;
-        for (int i = 0; i < texture.Width * texture.Height; i++)
-            if (colors[i].A != 0f) count++;
+        foreach (var p in texture.Pixels)
+            if (p.A != 0) count++;
         return count;
     }
 }
