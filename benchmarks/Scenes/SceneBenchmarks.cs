@@ -12,7 +12,7 @@ namespace Benchmarks.Scenes;
 /// </summary>
 public static class SceneBenchmarks
 {
-    private const int WarmFrames = 600;
+    private const int WarmFrames = 1200;
 
     public static void Run(string[] args)
     {
