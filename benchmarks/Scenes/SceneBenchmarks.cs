@@ -13,6 +13,7 @@ namespace Benchmarks.Scenes;
 public static class SceneBenchmarks
 {
     private const int WarmFrames = 1200;
+    private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(3);
 
     public static void Run(string[] args)
     {
@@ -40,7 +41,7 @@ public static class SceneBenchmarks
             Console.Error.WriteLine($"running {name} ...");
             results.AddRange(run(frames));
         }
-        Console.WriteLine($"{Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {frames} measured frames a scene after {WarmFrames} warm-up frames");
+        Console.WriteLine($"{Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {frames} measured frames a scene after {WarmFrames} warm-up frames and {WarmTime.TotalSeconds:0} s");
         Console.WriteLine(SceneResult.Header);
         foreach (var r in results) Console.WriteLine(r.Row());
     }
@@ -49,11 +50,14 @@ public static class SceneBenchmarks
     {
         var errors = new ErrorCounter();
         Log.SetSinks(errors);
-        for (int i = 0; i < WarmFrames; i++) { child(i); host.Step(); }
+        // Warm for frames and for wall time both, so the JIT's optimised code is in place before measuring.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        long frame = 0;
+        for (; frame < WarmFrames || warm.Elapsed < WarmTime; frame++) { child(frame); host.Step(); }
         var meter = new FrameMeter();
         for (int i = 0; i < frames; i++)
         {
-            child(WarmFrames + i);
+            child(frame + i);
             var scene = host.Runtime.Scenes.ActiveScene;
             bool reloaded = Reloaded;
             Reloaded = false;
