@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.FrameBenchmark).Assembly).Run(args);
+// "scenes" runs the game's own scenes frame by frame and prints their table; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "scenes") Benchmarks.Scenes.SceneBenchmarks.Run(args[1..]);
+else BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.FrameBenchmark).Assembly).Run(args);

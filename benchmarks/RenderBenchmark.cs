@@ -52,8 +52,13 @@ public class RenderBenchmark
         _runtime.Step(1f / 60f);
     }
 
+    /// <summary>The one-off query: a list of new items the caller may keep.</summary>
     [Benchmark]
     public DrawList CollectDrawList() => RenderSystem.Of(_runtime).Collect();
+
+    /// <summary>The frame's own render pass: the reused draw list, uploads and the backend.</summary>
+    [Benchmark]
+    public void RenderPass() => RenderSystem.Of(_runtime).Run(FramePhase.Render);
 
     [Benchmark]
     public void FrameWithWholeTextureUploads()

@@ -41,7 +41,9 @@ public sealed class AnimationSystem : IEngineSystem
         foreach (var item in _walk)
         {
             if (!_members.Contains(item)) continue;
-            Guard.Run(() => item.UpdateAnimation(frame, dt), $"{item.GetType().Name} update");
+            // Guarded in place: a closure and a message per item would be made every frame for nothing.
+            try { item.UpdateAnimation(frame, dt); }
+            catch (Exception e) { Log.Exception(e, $"{item.GetType().Name} update"); }
         }
         _walk.Clear();
     }

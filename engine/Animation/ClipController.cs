@@ -104,8 +104,10 @@ public sealed class ClipController : Component, IAnimationUpdatable
 
     private bool TakeTriggerTransition(ClipControllerData data)
     {
-        foreach (var t in data.Transitions)
+        var transitions = data.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.Trigger == null || (t.From != null && t.From != _state) || !_triggers.Contains(t.Trigger)) continue;
             _triggers.Remove(t.Trigger);
             Enter(t.To);
@@ -118,8 +120,10 @@ public sealed class ClipController : Component, IAnimationUpdatable
     {
         var s = Current;
         if (s == null || _time < s.Clip.Length) return;
-        foreach (var t in data.Transitions)
+        var transitions = data.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.Trigger != null || t.From != _state) continue;
             Enter(t.To);
             return;
@@ -187,8 +191,10 @@ public sealed class ClipController : Component, IAnimationUpdatable
         var scale = _baseScale;
         float rotation = _baseRotation;
         bool moves = false, turns = false, scales = false;
-        foreach (var (property, curve) in s.Clip.Curves)
+        var curves = s.Clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var (property, curve) = curves[i];
             float v = curve.Evaluate(t);
             switch (property)
             {

@@ -112,13 +112,11 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
         var pose = Pose;
         if (pose == null) return;
         var world = Transform.WorldMatrix;
-        bool flip = _flipX;
-        Vector2 Map(Vector2 p) => Vector2.Transform(flip ? new Vector2(-p.X, p.Y) : p, world);
         var parts = pose.Data.Parts;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var quad = pose.PartQuad(i).Transform(Map);
+            var quad = pose.PartQuad(i).Transform(world, _flipX);
             into.Add(new PosedPart(part.Name, quad, _color * part.Color, _sortingOrder, i, part.Image));
         }
     }
@@ -135,16 +133,14 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
             var q = part.Corners;
             var x = q.BottomRight - q.BottomLeft;
             var y = q.TopLeft - q.BottomLeft;
-            collector.Add(new DrawItem
-            {
-                Source = this,
-                Kind = DrawKind.Quad,
-                LocalRect = new Rect(0, 0, 1, 1),
-                World = new Matrix3x2(x.X, x.Y, y.X, y.Y, q.BottomLeft.X, q.BottomLeft.Y),
-                PlaceholderColor = part.Color,
-                MaskInteraction = _maskInteraction,
-                SortingOrder = part.SortingOrder,
-            });
+            collector.Add(collector.NextItem().Set(
+                source: this,
+                kind: DrawKind.Quad,
+                localRect: new Rect(0, 0, 1, 1),
+                world: new Matrix3x2(x.X, x.Y, y.X, y.Y, q.BottomLeft.X, q.BottomLeft.Y),
+                placeholderColor: part.Color,
+                maskInteraction: _maskInteraction,
+                sortingOrder: part.SortingOrder));
         }
     }
 

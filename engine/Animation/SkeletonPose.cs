@@ -48,10 +48,12 @@ public sealed class SkeletonPose
     /// <summary>Writes the keyed channels of an animation at a time, blended over the current values by alpha.</summary>
     internal void Apply(AnimationData animation, float time, float alpha)
     {
-        foreach (var timeline in animation.Timelines)
+        var timelines = animation.Timelines;
+        for (int t = 0; t < timelines.Count; t++)
         {
+            var timeline = timelines[t];
             var bone = Data.Bones[timeline.Bone];
-            foreach (var (property, curve) in timeline.Channels)
+            foreach (var (property, curve) in timeline.ChannelArray)
             {
                 float key = curve.Evaluate(time);
                 float setup = bone.Setup(property);
@@ -71,8 +73,10 @@ public sealed class SkeletonPose
 
     private void UpdateWorld()
     {
-        foreach (var b in Data.Bones)
+        var bones = Data.Bones;
+        for (int i = 0; i < bones.Count; i++)
         {
+            var b = bones[i];
             int o = b.Index * PropertyCount;
             var m = Matrix3x2.CreateScale(_values[o + 3], _values[o + 4]);
             float rot = _values[o + 2];

@@ -104,15 +104,7 @@ public sealed class ManifestAssets
 
     private Texture2D Paint(SpriteEntry entry)
     {
-        int w = Math.Clamp((int)MathF.Ceiling(entry.Width), 1, 4096), h = Math.Clamp((int)MathF.Ceiling(entry.Height), 1, 4096);
-        var texture = new Texture2D(w, h, entry.Label);
-        var outline = PlaceholderOutline.Points(entry.Shape, w, h);
-        var colour = entry.Color.ToBytes();
-        var pixels = texture.WritablePixels();
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                if (PlaceholderOutline.Covers(outline, new Vector2((x + 0.5f) / w, (y + 0.5f) / h))) pixels[x + y * w] = colour;
-        texture.Apply();
+        var texture = PlaceholderPainter.Paint(entry);
         _painted.Add(texture);
         return texture;
     }

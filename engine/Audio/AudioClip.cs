@@ -69,6 +69,53 @@ public sealed class AudioClip
         return ToneAmplitude * envelope * MathF.Sin((float)(2 * Math.PI * _toneHz * t));
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> of the clip's frames from <paramref name="first"/> on, times the gain, to
+    /// consecutive output frames at the clip's own rate: no interpolation, and a mono source computed once per
+    /// frame for every output channel. A tone steps its phase instead of evaluating a sine per sample.
+    /// </summary>
+    internal void MixFrames(Span<float> into, int channels, long first, int count, float gain)
+    {
+        if (count <= 0) return;
+        if (_samples == null)
+        {
+            if (Placeholder == PlaceholderSound.Tone) MixTone(into, channels, first, count, gain);
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            long f = (first + i) * Channels;
+            int o = i * channels;
+            if (Channels == 1)
+            {
+                float s = _samples[f] * gain;
+                for (int c = 0; c < channels; c++) into[o + c] += s;
+            }
+            else if (channels == 1) into[o] += (_samples[f] + _samples[f + 1]) * 0.5f * gain;
+            else
+                for (int c = 0; c < channels; c++) into[o + c] += _samples[f + Math.Min(c, 1)] * gain;
+        }
+    }
+
+    private void MixTone(Span<float> into, int channels, long first, int count, float gain)
+    {
+        // The phase at the first frame is exact (whole cycles taken out first); later frames turn it by one step.
+        double cycles = (double)((long)_toneHz * first % SampleRate) / SampleRate + (_toneHz - (long)_toneHz) * first / SampleRate;
+        double angle = 2 * Math.PI * cycles, step = 2 * Math.PI * _toneHz / SampleRate;
+        double sin = Math.Sin(angle), cos = Math.Cos(angle), stepSin = Math.Sin(step), stepCos = Math.Cos(step);
+        double fadeFrames = ToneFade * (double)SampleRate;
+        for (int i = 0; i < count; i++)
+        {
+            long f = first + i;
+            double edge = Math.Min(f, FrameCount - f);
+            float envelope = edge >= fadeFrames ? 1f : (float)Math.Min(1.0, edge / SampleRate / ToneFade);
+            float s = ToneAmplitude * envelope * (float)sin * gain;
+            int o = i * channels;
+            for (int c = 0; c < channels; c++) into[o + c] += s;
+            (sin, cos) = (sin * stepCos + cos * stepSin, cos * stepCos - sin * stepSin);
+        }
+    }
+
     private static uint StableHash(string s)
     {
         uint h = 2166136261;

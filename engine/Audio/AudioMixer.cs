@@ -83,11 +83,20 @@ public sealed class AudioMixer : IEngineSystem
             if (v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;
             MixVoice(span, frames, channels, rate, clip, v.Position, v.Loop, v.Volume * MasterVolume);
         }
-        if (frames > 0) Guard.Run(() => output.Write(_buffer.AsSpan(0, frames * channels)), "audio output");
+        if (frames > 0)
+        {
+            try { output.Write(_buffer.AsSpan(0, frames * channels)); }
+            catch (Exception e) { Log.Exception(e, "audio output"); }
+        }
     }
 
     private static void MixVoice(Span<float> into, int frames, int channels, int rate, AudioClip clip, double start, bool loop, float gain)
     {
+        if (clip.SampleRate == rate)
+        {
+            MixAtClipRate(into, frames, channels, clip, start, loop, gain);
+            return;
+        }
         double length = clip.Length;
         double step = 1.0 / rate;
         for (int i = 0; i < frames; i++)
@@ -102,6 +111,13 @@ public sealed class AudioMixer : IEngineSystem
             long f0 = (long)at;
             float w = (float)(at - f0);
             long f1 = f0 + 1 < clip.FrameCount ? f0 + 1 : loop ? 0 : f0;
+            if (clip.Channels == 1)
+            {
+                // A mono clip reads the same for every output channel: once is enough.
+                float mono = Lerp(clip, f0, f1, 0, w) * gain;
+                for (int c = 0; c < channels; c++) into[i * channels + c] += mono;
+                continue;
+            }
             for (int c = 0; c < channels; c++)
             {
                 float s;
@@ -111,6 +127,30 @@ public sealed class AudioMixer : IEngineSystem
                     s = Lerp(clip, f0, f1, c, w);
                 into[i * channels + c] += s * gain;
             }
+        }
+    }
+
+    /// <summary>Output and clip share a rate: whole frames from the nearest one on, in runs up to the clip's end.</summary>
+    private static void MixAtClipRate(Span<float> into, int frames, int channels, AudioClip clip, double start, bool loop, float gain)
+    {
+        long count = clip.FrameCount;
+        if (count <= 0) return;
+        long f = (long)Math.Round(start * clip.SampleRate);
+        if (f >= count)
+        {
+            if (!loop) return;
+            f %= count;
+        }
+        int done = 0;
+        while (done < frames)
+        {
+            int run = (int)Math.Min(frames - done, count - f);
+            clip.MixFrames(into[(done * channels)..], channels, f, run, gain);
+            done += run;
+            f += run;
+            if (f < count) break;
+            if (!loop) break;
+            f = 0;
         }
     }
 

@@ -284,6 +284,7 @@ internal sealed class Lifecycle
         c.IsRemoved = true;
         _rt.Routines.StopAllOn(c);
         c.Owner.ComponentList.Remove(c);
+        _rt.PlacementVersion++;
         MarkHookListsDead();
     }
 

@@ -64,6 +64,12 @@ public sealed class Runtime
 
     internal int NextObjectId() => ++_nextObjectId;
 
+    /// <summary>
+    /// Grows whenever a transform, the hierarchy or an object's components change: while it stands still, a UI
+    /// layout would place everything where it already is.
+    /// </summary>
+    internal int PlacementVersion;
+
     // ---- systems ----
 
     /// <summary>The module system of this type, created and hooked into its phases on first use.</summary>

@@ -110,6 +110,13 @@ public sealed class SceneManager
     }
 
     /// <summary>The active scene's roots, then the kept roots in the order they were kept.</summary>
+    /// <summary>The roots <see cref="AllRoots"/> walks, added to a list the caller reuses.</summary>
+    internal void CopyRoots(List<SceneObject> into)
+    {
+        into.AddRange(ActiveScene.RootList);
+        into.AddRange(_kept);
+    }
+
     public IEnumerable<SceneObject> AllRoots()
     {
         foreach (var r in ActiveScene.RootList) yield return r;

@@ -95,10 +95,12 @@ public sealed class SceneObject
     {
         child.Parent = this;
         ChildList.Add(child);
+        Runtime.PlacementVersion++;
     }
 
     internal void Detach()
     {
+        Runtime.PlacementVersion++;
         if (Parent != null)
         {
             Parent.ChildList.Remove(this);
@@ -118,6 +120,7 @@ public sealed class SceneObject
         {
             var list = Parent?.ChildList ?? RootList;
             if (list == null) return;
+            Runtime.PlacementVersion++;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -173,6 +176,7 @@ public sealed class SceneObject
         var component = info.Create();
         component.Attach(this);
         ComponentList.Add(component);
+        Runtime.PlacementVersion++;
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -182,6 +186,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         ComponentList.Add(component);
+        Runtime.PlacementVersion++;
     }
 
     public T? GetComponent<T>() where T : class

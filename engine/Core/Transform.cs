@@ -15,25 +15,31 @@ public sealed class Transform : Component
     /// <summary>Grows on every change of this transform's own values or parent; physics and layout watch it.</summary>
     public int Version { get; private set; }
 
-    internal void MarkChanged() => Version++;
+    internal void MarkChanged() => Changed();
+
+    private void Changed()
+    {
+        Version++;
+        if (OwnerOrNull is { } owner) owner.Runtime.PlacementVersion++;
+    }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Changed(); }
     }
 
     /// <summary>Z rotation in degrees, counter-clockwise, never normalised.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; }
+        set { _localRotation = value; Changed(); }
     }
 
     public Transform? Parent => Owner.Parent?.Transform;

@@ -28,10 +28,10 @@ public sealed class BoxCollider : Collider
 
     private Vector2 FittedSize() => Owner.GetComponent<IContentSize>()?.ContentSize ?? FallbackSize;
 
-    internal override ColliderShape BuildShape(Matrix3x2 toFrame)
+    internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into)
     {
         var h = Size / 2f;
-        var corners = new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) };
-        return ColliderShape.Polygon(TransformOutline(corners, Offset, toFrame));
+        ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+        into.Refill(ShapeKind.Polygon, Vector2.Zero, 0f, TransformOutline(corners, Offset, toFrame, into));
     }
 }

@@ -35,6 +35,6 @@ public sealed class CircleCollider : Collider
         return content == null ? FallbackRadius : MathF.Max(content.ContentSize.X, content.ContentSize.Y) / 2f;
     }
 
-    internal override ColliderShape BuildShape(Matrix3x2 toFrame) =>
-        ColliderShape.Circle(Vector2.Transform(Offset, toFrame), Radius * MathF.Max(ScaleX(toFrame), ScaleY(toFrame)));
+    internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into) =>
+        into.Refill(ShapeKind.Circle, Vector2.Transform(Offset, toFrame), Radius * MathF.Max(ScaleX(toFrame), ScaleY(toFrame)), Array.Empty<Vector2>());
 }

@@ -61,7 +61,18 @@ public abstract class Collider : Component
     public bool OverlapPoint(Vector2 worldPoint) => CurrentWorldShape().Contains(worldPoint);
 
     /// <summary>The outline in the given frame, from this object's local space through the matrix.</summary>
-    internal abstract ColliderShape BuildShape(Matrix3x2 toFrame);
+    internal ColliderShape BuildShape(Matrix3x2 toFrame)
+    {
+        var shape = ColliderShape.Reusable();
+        BuildShape(toFrame, shape);
+        return shape;
+    }
+
+    /// <summary>As <see cref="BuildShape(Matrix3x2)"/>, into a shape this collider reuses.</summary>
+    internal abstract void BuildShape(Matrix3x2 toFrame, ColliderShape into);
+
+    // The solver-frame shape being built while the kept one is compared with it.
+    internal ColliderShape? HostScratch;
 
     /// <summary>Whether the solver gets a shape for this collider (polygons only ever take part in overlaps).</summary>
     internal virtual bool IsSolid => !_isTrigger;
@@ -71,7 +82,7 @@ public abstract class Collider : Component
         long key = TransformChain.Key(Owner);
         if (_worldShape == null || key != _worldKey || _worldConfig != ConfigVersion)
         {
-            _worldShape = BuildShape(Transform.WorldMatrix);
+            BuildShape(Transform.WorldMatrix, _worldShape ??= ColliderShape.Reusable());
             _worldKey = key;
             _worldConfig = ConfigVersion;
         }
@@ -85,9 +96,10 @@ public abstract class Collider : Component
     protected static float ScaleY(Matrix3x2 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
 
     /// <summary>Points through the matrix, turned counter-clockwise when a mirror flipped them.</summary>
-    protected static Vector2[] TransformOutline(IReadOnlyList<Vector2> local, Vector2 offset, Matrix3x2 m, bool keepWinding = false)
+    /// <summary>Points through the matrix into the shape's own array, turned counter-clockwise when a mirror flipped them.</summary>
+    private protected static Vector2[] TransformOutline(ReadOnlySpan<Vector2> local, Vector2 offset, Matrix3x2 m, ColliderShape into, bool keepWinding = false)
     {
-        var pts = new Vector2[local.Count];
+        var pts = into.PointsFor(local.Length);
         for (int i = 0; i < pts.Length; i++) pts[i] = Vector2.Transform(local[i] + offset, m);
         if (!keepWinding && m.GetDeterminant() < 0f) Array.Reverse(pts);
         return pts;

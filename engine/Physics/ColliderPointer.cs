@@ -66,7 +66,10 @@ internal sealed class ColliderPointer
         _scratch.AddRange(o.Components);
         foreach (var c in _scratch)
             if (c is IColliderPointerReceiver r && !c.IsDestroyed && !c.IsRemoved)
-                Guard.Run(() => call(r), $"{c.GetType().Name}.{what}");
+            {
+                try { call(r); }
+                catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{what}"); }
+            }
     }
 
 }

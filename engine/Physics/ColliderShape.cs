@@ -8,7 +8,13 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class ColliderShape
 {
-    private ColliderShape(ShapeKind kind, Vector2 center, float radius, Vector2[] points)
+    private ColliderShape(ShapeKind kind, Vector2 center, float radius, Vector2[] points) => Refill(kind, center, radius, points);
+
+    /// <summary>An empty circle, for a collider to fill again and again with <see cref="Refill"/>.</summary>
+    public static ColliderShape Reusable() => new(ShapeKind.Circle, Vector2.Zero, 0f, Array.Empty<Vector2>());
+
+    /// <summary>Makes this shape another outline, keeping the object (a moved collider reuses its shapes).</summary>
+    public void Refill(ShapeKind kind, Vector2 center, float radius, Vector2[] points)
     {
         Kind = kind;
         Center = center;
@@ -31,12 +37,15 @@ internal sealed class ColliderShape
         }
     }
 
-    public ShapeKind Kind { get; }
-    public Vector2 Center { get; }
-    public float Radius { get; }
-    public Vector2[] Points { get; }
-    public Vector2 Min { get; }
-    public Vector2 Max { get; }
+    public ShapeKind Kind { get; private set; }
+    public Vector2 Center { get; private set; }
+    public float Radius { get; private set; }
+    public Vector2[] Points { get; private set; } = Array.Empty<Vector2>();
+    public Vector2 Min { get; private set; }
+    public Vector2 Max { get; private set; }
+
+    /// <summary>This shape's own points array, of the given length (its old one when the length is the same).</summary>
+    public Vector2[] PointsFor(int length) => Points.Length == length ? Points : new Vector2[length];
 
     public static ColliderShape Circle(Vector2 center, float radius) => new(ShapeKind.Circle, center, radius, Array.Empty<Vector2>());
 

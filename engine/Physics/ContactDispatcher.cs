@@ -56,10 +56,13 @@ internal sealed class ContactDispatcher
         foreach (var c in _scratch)
         {
             if (c.IsDestroyed || c.IsRemoved) continue;
-            if (c is IContactReceiver contact && kind < PairEventKind.TriggerEnter)
-                Guard.Run(() => Call(contact, other, kind), $"{c.GetType().Name}.{kind}");
-            else if (c is ITriggerReceiver trigger && kind >= PairEventKind.TriggerEnter)
-                Guard.Run(() => Call(trigger, other, kind), $"{c.GetType().Name}.{kind}");
+            // Guarded in place: a closure and a message per receiver would be made for every contact.
+            try
+            {
+                if (c is IContactReceiver contact && kind < PairEventKind.TriggerEnter) Call(contact, other, kind);
+                else if (c is ITriggerReceiver trigger && kind >= PairEventKind.TriggerEnter) Call(trigger, other, kind);
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{kind}"); }
         }
     }
 

@@ -18,6 +18,6 @@ public sealed class EdgeCollider : Collider
         Changed();
     }
 
-    internal override ColliderShape BuildShape(Matrix3x2 toFrame) =>
-        ColliderShape.Polyline(TransformOutline(_points, Offset, toFrame, keepWinding: true));
+    internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into) =>
+        into.Refill(ShapeKind.Polyline, Vector2.Zero, 0f, TransformOutline(_points, Offset, toFrame, into, keepWinding: true));
 }

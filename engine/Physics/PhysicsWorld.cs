@@ -220,7 +220,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (!hosted || key != c.HostKey)
         {
             if (body == null) PlaceOwnHost(host, c.Transform);
-            var shape = c.BuildShape(c.Transform.WorldMatrix * RigidInverse(frameOf));
+            // Built into the collider's scratch shape; the two swap places when the kept one is replaced.
+            var shape = c.HostScratch ??= ColliderShape.Reusable();
+            c.BuildShape(c.Transform.WorldMatrix * RigidInverse(frameOf), shape);
             if (!hosted || !shape.NearlyEquals(c.HostShape, 1e-3f))
             {
                 if (!hosted || !Reshape(c, shape))
@@ -228,6 +230,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                     DropFixture(c);
                     CreateFixture(c, host, shape);
                 }
+                c.HostScratch = c.HostShape;
                 c.HostShape = shape;
             }
             c.HostKey = key;

@@ -33,6 +33,6 @@ public sealed class PolygonCollider : Collider
 
     internal override bool IsSolid => false;
 
-    internal override ColliderShape BuildShape(Matrix3x2 toFrame) =>
-        ColliderShape.Polygon(TransformOutline(_points, Offset, toFrame, keepWinding: true));
+    internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into) =>
+        into.Refill(ShapeKind.Polygon, Vector2.Zero, 0f, TransformOutline(_points, Offset, toFrame, into, keepWinding: true));
 }

@@ -12,15 +12,40 @@ public sealed class DrawCollector
     private readonly List<DrawItem> _items = new();
     private readonly List<MaskShape> _masks = new();
     private readonly HashSet<object> _warned;
+    // The render pass's collector hands out the same items frame after frame; a one-off collect makes new ones.
+    private readonly List<DrawItem>? _pool;
+    private int _pooled;
     private int _sequence;
     private int _groupSequence;
     private int _subSequence;
     private bool _groupHidden;
 
-    internal DrawCollector(Runtime runtime, HashSet<object> warned)
+    internal DrawCollector(Runtime runtime, HashSet<object> warned, bool reuseItems = false)
     {
         Runtime = runtime;
         _warned = warned;
+        if (reuseItems) _pool = new List<DrawItem>();
+    }
+
+    internal bool ReusesItems => _pool != null;
+
+    /// <summary>Empties the collector for the next frame; its items go back to be filled again.</summary>
+    internal void Reset()
+    {
+        _items.Clear();
+        _masks.Clear();
+        _pooled = 0;
+        _sequence = _groupSequence = _subSequence = 0;
+        _groupHidden = false;
+        CurrentGroup = null;
+    }
+
+    /// <summary>An item for an engine source to fill with <see cref="DrawItem.Set"/> and add.</summary>
+    internal DrawItem NextItem()
+    {
+        if (_pool == null) return new DrawItem { Source = null! };
+        if (_pooled == _pool.Count) _pool.Add(new DrawItem { Source = null! });
+        return _pool[_pooled++];
     }
 
     public Runtime Runtime { get; }
@@ -72,7 +97,9 @@ public sealed class DrawCollector
         _groupHidden = hidden;
         _groupSequence = _sequence++;
         _subSequence = 0;
-        if (!hidden) Guard.Run(group.PrepareDraw, $"{group.GetType().Name}.PrepareDraw");
+        if (hidden) return;
+        try { group.PrepareDraw(); }
+        catch (Exception e) { Log.Exception(e, $"{group.GetType().Name}.PrepareDraw"); }
     }
 
     internal void LeaveGroup()

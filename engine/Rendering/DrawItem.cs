@@ -10,22 +10,100 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class DrawItem
 {
-    public required Component Source { get; init; }
-    public DrawKind Kind { get; init; } = DrawKind.Quad;
-    public Texture2D? Texture { get; init; }
-    public Rect SourceRect { get; init; }
-    public Sprite? Sprite { get; init; }
-    public Rect LocalRect { get; init; }
-    public Matrix3x2 World { get; init; } = Matrix3x2.Identity;
-    public Color Color { get; init; } = Color.White;
+    private Component _source;
+    private DrawKind _kind = DrawKind.Quad;
+    private Texture2D? _texture;
+    private Rect _sourceRect;
+    private Sprite? _sprite;
+    private Rect _localRect;
+    private Matrix3x2 _world = Matrix3x2.Identity;
+    private Color _color = Color.White;
+    private Color _placeholderColor = Color.White;
+    private Material? _material;
+    private MaskInteraction _maskInteraction;
+    private int _sortingOrder;
+    private FillSettings? _fill;
+    private TextBlock? _text;
+    private MeshData? _mesh;
+    // The masks list a reused item keeps from frame to frame.
+    private List<MaskShape>? _ownMasks;
+
+    public DrawItem() => _source = null!;
+
+    public required Component Source { get => _source; init => _source = value; }
+    public DrawKind Kind { get => _kind; init => _kind = value; }
+    public Texture2D? Texture { get => _texture; init => _texture = value; }
+    public Rect SourceRect { get => _sourceRect; init => _sourceRect = value; }
+    public Sprite? Sprite { get => _sprite; init => _sprite = value; }
+    public Rect LocalRect { get => _localRect; init => _localRect = value; }
+    public Matrix3x2 World { get => _world; init => _world = value; }
+    public Color Color { get => _color; init => _color = value; }
     /// <summary>What a texture-less quad shows, before the tint.</summary>
-    public Color PlaceholderColor { get; init; } = Color.White;
-    public Material? Material { get; init; }
-    public MaskInteraction MaskInteraction { get; init; }
-    public int SortingOrder { get; init; }
-    public FillSettings? Fill { get; init; }
-    public TextBlock? Text { get; init; }
-    public MeshData? Mesh { get; init; }
+    public Color PlaceholderColor { get => _placeholderColor; init => _placeholderColor = value; }
+    public Material? Material { get => _material; init => _material = value; }
+    public MaskInteraction MaskInteraction { get => _maskInteraction; init => _maskInteraction = value; }
+    public int SortingOrder { get => _sortingOrder; init => _sortingOrder = value; }
+    public FillSettings? Fill { get => _fill; init => _fill = value; }
+    public TextBlock? Text { get => _text; init => _text = value; }
+    public MeshData? Mesh { get => _mesh; init => _mesh = value; }
+
+    /// <summary>
+    /// Fills a reused item as an initialiser fills a new one (anything not given takes its default), and clears
+    /// what the collector set on it last frame.
+    /// </summary>
+    internal DrawItem Set(Component source, DrawKind kind = DrawKind.Quad, Texture2D? texture = null, Rect sourceRect = default,
+        Sprite? sprite = null, Rect localRect = default, Matrix3x2? world = null, Color? color = null, Color? placeholderColor = null,
+        Material? material = null, MaskInteraction maskInteraction = MaskInteraction.None, int sortingOrder = 0,
+        FillSettings? fill = null, TextBlock? text = null, MeshData? mesh = null)
+    {
+        _source = source;
+        _kind = kind;
+        _texture = texture;
+        _sourceRect = sourceRect;
+        _sprite = sprite;
+        _localRect = localRect;
+        _world = world ?? Matrix3x2.Identity;
+        _color = color ?? Color.White;
+        _placeholderColor = placeholderColor ?? Color.White;
+        _material = material;
+        _maskInteraction = maskInteraction;
+        _sortingOrder = sortingOrder;
+        _fill = fill;
+        _text = text;
+        _mesh = mesh;
+        Group = null;
+        Space = default;
+        Masks = Array.Empty<MaskShape>();
+        Band = GroupOrder = GroupCreation = WriterRank = Sequence = SubSequence = 0;
+        return this;
+    }
+
+    /// <summary>A list for this frame's masks: the item's own when it is reused, else a new one.</summary>
+    internal List<MaskShape> MaskListFor(bool reused)
+    {
+        if (!reused) return new List<MaskShape>();
+        var list = _ownMasks ??= new List<MaskShape>();
+        list.Clear();
+        return list;
+    }
+
+    /// <summary>A copy that later frames do not change.</summary>
+    internal DrawItem Copy()
+    {
+        var copy = new DrawItem { Source = _source };
+        copy.Set(_source, _kind, _texture, _sourceRect, _sprite, _localRect, _world, _color, _placeholderColor, _material,
+            _maskInteraction, _sortingOrder, _fill, _text, _mesh);
+        copy.Group = Group;
+        copy.Space = Space;
+        copy.Masks = Masks.Count == 0 ? Array.Empty<MaskShape>() : new List<MaskShape>(Masks);
+        copy.Band = Band;
+        copy.GroupOrder = GroupOrder;
+        copy.GroupCreation = GroupCreation;
+        copy.WriterRank = WriterRank;
+        copy.Sequence = Sequence;
+        copy.SubSequence = SubSequence;
+        return copy;
+    }
 
     /// <summary>The canvas (or other group) the item was drawn in; null for world renderers.</summary>
     public IDrawGroup? Group { get; internal set; }

@@ -7,18 +7,47 @@ public sealed class DrawList
 {
     public static readonly DrawList Empty = new(Array.Empty<DrawItem>(), Array.Empty<MaskShape>(), default, 0);
 
-    internal DrawList(IReadOnlyList<DrawItem> items, IReadOnlyList<MaskShape> masks, RenderView view, long frame)
+    // The render pass refills one list every frame; whoever keeps a frame gets a copy (see Stable).
+    private readonly bool _live;
+    private int _fills;
+    private DrawList? _copy;
+    private int _copyOf = -1;
+
+    internal DrawList(IReadOnlyList<DrawItem> items, IReadOnlyList<MaskShape> masks, RenderView view, long frame, bool live = false)
     {
         Items = items;
         Masks = masks;
         View = view;
         Frame = frame;
+        _live = live;
     }
 
     public IReadOnlyList<DrawItem> Items { get; }
     public IReadOnlyList<MaskShape> Masks { get; }
-    public RenderView View { get; }
-    public long Frame { get; }
+    public RenderView View { get; private set; }
+    public long Frame { get; private set; }
+
+    /// <summary>For the render pass's own list: its items and masks were refilled for a new frame.</summary>
+    internal void Refilled(RenderView view, long frame)
+    {
+        View = view;
+        Frame = frame;
+        _fills++;
+    }
+
+    /// <summary>This list, or for the render pass's reused one a copy of this frame's items that later frames leave alone.</summary>
+    internal DrawList Stable()
+    {
+        if (!_live) return this;
+        if (_copyOf != _fills)
+        {
+            var items = new DrawItem[Items.Count];
+            for (int i = 0; i < items.Length; i++) items[i] = Items[i].Copy();
+            _copy = new DrawList(items, Masks.ToArray(), View, Frame);
+            _copyOf = _fills;
+        }
+        return _copy!;
+    }
 
     public IEnumerable<DrawItem> Visible => Items.Where(i => i.IsVisible);
 

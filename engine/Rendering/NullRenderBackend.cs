@@ -5,7 +5,9 @@ public sealed class NullRenderBackend : IRenderBackend
 {
     private readonly Dictionary<Texture2D, (int Count, int Version)> _uploads = new(ReferenceEqualityComparer.Instance);
 
-    public DrawList LastFrame { get; private set; } = DrawList.Empty;
+    private DrawList _lastFrame = DrawList.Empty;
+
+    public DrawList LastFrame => _lastFrame.Stable();
     public int UploadCount { get; private set; }
     public int Released { get; private set; }
 
@@ -17,7 +19,7 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void ReleaseTexture(Texture2D texture) => Released++;
 
-    public void Render(DrawList frame) => LastFrame = frame;
+    public void Render(DrawList frame) => _lastFrame = frame;
 
     public int UploadsOf(Texture2D texture) => _uploads.TryGetValue(texture, out var u) ? u.Count : 0;
 

@@ -17,6 +17,11 @@ public sealed class RenderSystem : IEngineSystem
     private readonly HashSet<object> _warned = new();
     private readonly List<Texture2D> _released = new();
     private Camera? _cachedCamera;
+    // The render pass's own collector, roots and list, refilled every frame so a steady frame allocates nothing.
+    private DrawCollector? _frameCollector;
+    private readonly List<SceneObject> _roots = new();
+    private DrawList? _frameList;
+    private DrawList _lastFrame = DrawList.Empty;
 
     private RenderSystem(Runtime rt)
     {
@@ -32,8 +37,8 @@ public sealed class RenderSystem : IEngineSystem
     public IRenderBackend Backend { get; set; } = new NullRenderBackend();
     public MaterialLibrary Materials { get; } = new();
 
-    /// <summary>The list drawn at the end of the last frame.</summary>
-    public DrawList LastFrame { get; private set; } = DrawList.Empty;
+    /// <summary>The list drawn at the end of the last frame (a copy later frames leave alone).</summary>
+    public DrawList LastFrame => _lastFrame.Stable();
 
     // ---- cameras ----
 
@@ -80,20 +85,32 @@ public sealed class RenderSystem : IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        LastFrame = Collect();
-        UploadTextures(LastFrame);
-        Backend.Render(LastFrame);
+        var collector = _frameCollector ??= new DrawCollector(_rt, _warned, reuseItems: true);
+        collector.Reset();
+        Gather(collector, _roots);
+        var frame = _frameList ??= new DrawList(collector.Items, collector.MaskList, default, 0, live: true);
+        frame.Refilled(CurrentView(), _rt.Time.FrameCount);
+        _lastFrame = frame;
+        UploadTextures(collector);
+        Backend.Render(frame);
     }
 
     /// <summary>Walks the hierarchy and builds the sorted list without drawing it.</summary>
     public DrawList Collect()
     {
         var collector = new DrawCollector(_rt, _warned);
-        foreach (var root in _rt.Scenes.AllRoots().ToList()) Visit(root, collector);
+        Gather(collector, new List<SceneObject>());
+        return new DrawList(collector.Items.ToArray(), collector.MaskList.ToArray(), CurrentView(), _rt.Time.FrameCount);
+    }
+
+    private void Gather(DrawCollector collector, List<SceneObject> roots)
+    {
+        roots.Clear();
+        _rt.Scenes.CopyRoots(roots);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], collector);
         var items = collector.Items;
         items.Sort(DrawCollector.Compare);
-        AssignMasks(items, collector.MaskList);
-        return new DrawList(items.ToArray(), collector.MaskList.ToArray(), CurrentView(), _rt.Time.FrameCount);
+        AssignMasks(items, collector.MaskList, collector.ReusesItems);
     }
 
     private static void Visit(SceneObject o, DrawCollector collector)
@@ -123,23 +140,23 @@ public sealed class RenderSystem : IEngineSystem
     }
 
     /// <summary>A mask applies to an item when its range holds the item's order: back &lt; order ≤ front.</summary>
-    private static void AssignMasks(List<DrawItem> items, List<MaskShape> masks)
+    private static void AssignMasks(List<DrawItem> items, List<MaskShape> masks, bool reused)
     {
         foreach (var item in items)
         {
             if (item.MaskInteraction == MaskInteraction.None) continue;
             List<MaskShape>? applying = null;
             foreach (var m in masks)
-                if (m.Source.Affects(item.SortingOrder)) (applying ??= new()).Add(m);
+                if (m.Source.Affects(item.SortingOrder)) (applying ??= item.MaskListFor(reused)).Add(m);
             if (applying != null) item.Masks = applying;
         }
     }
 
-    private void UploadTextures(DrawList frame)
+    private void UploadTextures(DrawCollector frame)
     {
         _frameTextures.Clear();
         foreach (var item in frame.Items) if (item.Texture != null) _frameTextures.Add(item.Texture);
-        foreach (var mask in frame.Masks) if (mask.Sprite.Texture != null) _frameTextures.Add(mask.Sprite.Texture);
+        foreach (var mask in frame.MaskList) if (mask.Sprite.Texture != null) _frameTextures.Add(mask.Sprite.Texture);
         foreach (var t in _frameTextures)
         {
             if (_uploaded.TryGetValue(t, out int v) && v == t.Version) continue;

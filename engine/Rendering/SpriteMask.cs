@@ -13,6 +13,7 @@ public sealed class SpriteMask : Component, IDrawSource
     [Cloned] private bool _useRange;
     [Cloned] private int _backOrder;
     [Cloned] private int _frontOrder;
+    private MaskShape? _shape;
 
     public Sprite? Sprite { get => _sprite; set => _sprite = value; }
     public float AlphaCutoff { get => _alphaCutoff; set => _alphaCutoff = value; }
@@ -35,6 +36,10 @@ public sealed class SpriteMask : Component, IDrawSource
     public void CollectDraws(DrawCollector collector)
     {
         if (_sprite == null || _sprite.Texture is { IsDestroyed: true }) return;
-        collector.AddMask(new MaskShape(this, _sprite, Transform.WorldMatrix, _alphaCutoff));
+        // The shape is a value: while the mask stays put, last frame's serves again.
+        var world = Transform.WorldMatrix;
+        if (_shape is not { } shape || shape.Sprite != _sprite || shape.World != world || shape.AlphaCutoff != _alphaCutoff)
+            _shape = shape = new MaskShape(this, _sprite, world, _alphaCutoff);
+        collector.AddMask(shape);
     }
 }

@@ -11,6 +11,8 @@ namespace Engine.Rendering;
 public sealed class Texture2D
 {
     private Rgba32[] _pixels;
+    // Pixels painted once and shared by several textures; copied before the first write.
+    private bool _sharesPixels;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -20,6 +22,10 @@ public sealed class Texture2D
         Name = name;
         _pixels = new Rgba32[width * height];
     }
+
+    /// <summary>A texture over pixels other textures share; its first write takes its own copy.</summary>
+    internal static Texture2D OverSharedPixels(int width, int height, string name, Rgba32[] pixels) =>
+        new(0, 0, name) { Width = width, Height = height, _pixels = pixels, _sharesPixels = true };
 
     public string Name { get; set; }
     public int Width { get; private set; }
@@ -44,6 +50,7 @@ public sealed class Texture2D
     /// <summary>Direct access for pixel-heavy game code (brushes); call <see cref="Apply"/> afterwards.</summary>
     public Span<Rgba32> WritablePixels()
     {
+        OwnPixels();
         HasUnappliedChanges = true;
         return _pixels;
     }
@@ -88,6 +95,7 @@ public sealed class Texture2D
     public void SetPixel32(int x, int y, Rgba32 color)
     {
         CheckBlock(x, y, 1, 1);
+        OwnPixels();
         _pixels[x + y * Width] = color;
         HasUnappliedChanges = true;
     }
@@ -101,6 +109,7 @@ public sealed class Texture2D
         if (width == 0 || height == 0) return;
         CheckBlock(x, y, width, height);
         CheckLength(pixels.Length, width, height);
+        OwnPixels();
         for (int row = 0; row < height; row++)
             Array.Copy(pixels, row * width, _pixels, x + (y + row) * Width, width);
         HasUnappliedChanges = true;
@@ -115,6 +124,7 @@ public sealed class Texture2D
         if (width == 0 || height == 0) return;
         CheckBlock(x, y, width, height);
         CheckLength(pixels.Length, width, height);
+        OwnPixels();
         for (int row = 0; row < height; row++)
         {
             int src = row * width, dst = x + (y + row) * Width;
@@ -137,6 +147,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = new Rgba32[width * height];
+        _sharesPixels = false;
         HasUnappliedChanges = false;
         Version++;
     }
@@ -154,6 +165,7 @@ public sealed class Texture2D
         source.CheckBlock(x, y, w, h);
         if (w > destination.Width || h > destination.Height)
             throw new ArgumentException($"A {w}x{h} block does not fit into '{destination.Name}' ({destination.Width}x{destination.Height}).");
+        destination.OwnPixels();
         for (int row = 0; row < h; row++)
             Array.Copy(source._pixels, x + (y + row) * source.Width, destination._pixels, row * destination.Width, w);
         destination.Version++;
@@ -193,6 +205,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = decoded;
+        _sharesPixels = false;
         HasUnappliedChanges = false;
         Version++;
         return true;
@@ -227,6 +240,13 @@ public sealed class Texture2D
     public void Destroy() => IsDestroyed = true;
 
     public override string ToString() => $"Texture '{Name}' {Width}x{Height}";
+
+    private void OwnPixels()
+    {
+        if (!_sharesPixels) return;
+        _pixels = (Rgba32[])_pixels.Clone();
+        _sharesPixels = false;
+    }
 
     // ---- checks ----
 

@@ -16,6 +16,8 @@ public sealed class Canvas : Component, IDrawGroup, ISortingOrderSource
 
     [Cloned] private CanvasMode _mode = CanvasMode.Screen;
     [Cloned] private int _sortingOrder;
+    // The runtime's placement version right after this canvas last laid its tree out.
+    private int _laidOutAt = -1;
 
     public CanvasMode Mode { get => _mode; set { _mode = value; Layout(); } }
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
@@ -40,7 +42,15 @@ public sealed class Canvas : Component, IDrawGroup, ISortingOrderSource
     protected override void OnDestroyed() => Runtime.FindSystem<UiEventSystem>()?.RemoveCanvas(this);
 
     /// <summary>Fits a screen canvas to the view and re-places every rect below.</summary>
-    public void Layout()
+    public void Layout() => Layout(always: true);
+
+    /// <summary>
+    /// The frame's layout (pointer phase and draw): the tree is re-placed only when some transform, parent or
+    /// component changed since it last was, because otherwise every rect already sits where it would go.
+    /// </summary>
+    internal void LayoutIfMoved() => Layout(always: false);
+
+    private void Layout(bool always)
     {
         if (Owner.IsDestroyed) return;
         var rect = Rect;
@@ -56,10 +66,12 @@ public sealed class Canvas : Component, IDrawGroup, ISortingOrderSource
             var centre = RenderView.DesignCenter;
             if (t.Position2 != centre) t.Position = new Vector3(centre, t.Position.Z);
         }
+        if (!always && Runtime.PlacementVersion == _laidOutAt) return;
         rect.ApplyTree();
+        _laidOutAt = Runtime.PlacementVersion;
     }
 
-    void IDrawGroup.PrepareDraw() => Layout();
+    void IDrawGroup.PrepareDraw() => LayoutIfMoved();
 
     /// <summary>Screen pixels to this canvas's world units (design units for a screen canvas).</summary>
     public Vector2 ScreenToCanvasWorld(Vector2 screen) =>

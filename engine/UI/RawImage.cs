@@ -29,17 +29,15 @@ public sealed class RawImage : Graphic, IContentSize
     {
         if (_texture is { IsDestroyed: true }) return;
         var t = _texture;
-        collector.Add(new DrawItem
-        {
-            Source = this,
-            Kind = DrawKind.Quad,
-            Texture = t,
-            SourceRect = t == null ? default
+        collector.Add(collector.NextItem().Set(
+            source: this,
+            kind: DrawKind.Quad,
+            texture: t,
+            sourceRect: t == null ? default
                 : new Rect(_uvRect.X * t.Width, _uvRect.Y * t.Height, _uvRect.Width * t.Width, _uvRect.Height * t.Height),
-            LocalRect = Rect.LocalRect,
-            World = Transform.WorldMatrix,
-            Color = Color,
-            SortingOrder = canvas.SortingOrder,
-        });
+            localRect: Rect.LocalRect,
+            world: Transform.WorldMatrix,
+            color: Color,
+            sortingOrder: canvas.SortingOrder));
     }
 }

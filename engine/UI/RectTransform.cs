@@ -92,36 +92,48 @@ public sealed class RectTransform : Component
     /// <summary>Re-places this rect and every rect below it (after a parent resized or moved them).</summary>
     public void ApplyTree()
     {
-        Sync();
-        Write();
-        foreach (var child in Owner.Children)
-            child.GetComponent<RectTransform>()?.ApplyTree();
+        var parent = ParentRect;
+        ApplyTree(parent, parent?.Size ?? default);
+    }
+
+    /// <summary>The walk down the tree: each rect hands its children itself and its size, worked out once.</summary>
+    private void ApplyTree(RectTransform? parent, Vector2 parentSize)
+    {
+        Sync(parent, parentSize);
+        Write(parent, parentSize);
+        var size = parent == null ? _sizeDelta : _sizeDelta + (_anchorMax - _anchorMin) * parentSize;
+        var children = Owner.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GetComponent<RectTransform>()?.ApplyTree(this, size);
     }
 
     /// <summary>Takes over a position someone else gave the transform, as the anchored position.</summary>
     private void Sync()
     {
+        var parent = ParentRect;
+        Sync(parent, parent?.Size ?? default);
+    }
+
+    private void Sync(RectTransform? parent, Vector2 parentSize)
+    {
         var t = Transform;
         if (t.Version == _writtenVersion) return;
         var local = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
-        var parent = ParentRect;
-        _anchoredPosition = parent == null ? local : local - AnchorReference(parent);
+        _anchoredPosition = parent == null ? local : local - AnchorReference(parent, parentSize);
         _writtenVersion = t.Version;
     }
 
-    private void Write()
+    private void Write(RectTransform? parent, Vector2 parentSize)
     {
         var t = Transform;
-        var parent = ParentRect;
-        var local = parent == null ? _anchoredPosition : AnchorReference(parent) + _anchoredPosition;
+        var local = parent == null ? _anchoredPosition : AnchorReference(parent, parentSize) + _anchoredPosition;
         var current = t.LocalPosition;
         if (current.X != local.X || current.Y != local.Y) t.LocalPosition = new Vector3(local, current.Z);
         _writtenVersion = t.Version;
     }
 
-    private Vector2 AnchorReference(RectTransform parent)
+    private Vector2 AnchorReference(RectTransform parent, Vector2 parentSize)
     {
         var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
-        return (anchor - parent._pivot) * parent.Size;
+        return (anchor - parent._pivot) * parentSize;
     }
 }

@@ -16,6 +16,7 @@ public sealed class Text : Graphic
     private string? _parsedValue;
     private Color _parsedColor;
     private IReadOnlyList<TextRun> _runs = Array.Empty<TextRun>();
+    private TextBlock? _block;
 
     public string Value { get => _value; set => _value = value ?? ""; }
     public float FontSize { get => _fontSize; set => _fontSize = value; }
@@ -41,15 +42,18 @@ public sealed class Text : Graphic
 
     protected override void AddDraws(DrawCollector collector, Canvas canvas)
     {
-        collector.Add(new DrawItem
-        {
-            Source = this,
-            Kind = DrawKind.Text,
-            LocalRect = Rect.LocalRect,
-            World = Transform.WorldMatrix,
-            Color = Color,
-            SortingOrder = canvas.SortingOrder,
-            Text = new TextBlock(_value, Runs, _fontSize, _alignment, _lineSpacing),
-        });
+        // The block is a value: while nothing in it changed, last frame's serves again.
+        var runs = Runs;
+        if (_block is not { } block || !ReferenceEquals(block.Source, _value) || !ReferenceEquals(block.Runs, runs)
+            || block.FontSize != _fontSize || block.Alignment != _alignment || block.LineSpacing != _lineSpacing)
+            _block = block = new TextBlock(_value, runs, _fontSize, _alignment, _lineSpacing);
+        collector.Add(collector.NextItem().Set(
+            source: this,
+            kind: DrawKind.Text,
+            localRect: Rect.LocalRect,
+            world: Transform.WorldMatrix,
+            color: Color,
+            sortingOrder: canvas.SortingOrder,
+            text: block));
     }
 }

@@ -17,6 +17,7 @@ public sealed class UiEventSystem : IEngineSystem
     private readonly Runtime _rt;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _scratch = new();
+    private readonly List<Canvas> _layoutWalk = new();
     private UiPointerEvent? _press;
     private SceneObject? _hover;
     private SceneObject? _downTarget;
@@ -88,17 +89,21 @@ public sealed class UiEventSystem : IEngineSystem
     private static void CollectTargets(SceneObject o, List<Graphic> into)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g) into.Add(g);
-        foreach (var child in o.Children) CollectTargets(child, into);
+        foreach (var child in o.ChildList) CollectTargets(child, into);
     }
 
     // ---- the frame ----
 
     public void Run(FramePhase phase)
     {
-        foreach (var canvas in _canvases.ToList())
-            if (canvas.IsActiveAndEnabled && canvas.IsRoot) canvas.Layout();
+        // A layout may enable or disable canvases, so the walk goes over a copy.
+        _layoutWalk.Clear();
+        _layoutWalk.AddRange(_canvases);
+        foreach (var canvas in _layoutWalk)
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot) canvas.LayoutIfMoved();
+        _layoutWalk.Clear();
 
         var input = _rt.Input;
         var screen = input.PointerPosition;
@@ -185,7 +190,7 @@ public sealed class UiEventSystem : IEngineSystem
         if (hit == null) return null;
         for (var o = hit.Owner; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c.IsActiveAndEnabled && receives(c)) return o;
             if (o.GetComponent<Canvas>() is { IsRoot: true }) break;
         }
@@ -197,6 +202,9 @@ public sealed class UiEventSystem : IEngineSystem
         if (target == null || target.IsDestroyed) return;
         foreach (var c in target.Components.ToList())
             if (c is T receiver && c.IsActiveAndEnabled)
-                Guard.Run(() => call(receiver), $"{c.GetType().Name} UI event");
+            {
+                try { call(receiver); }
+                catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} UI event"); }
+            }
     }
 }

@@ -112,10 +112,13 @@ public class MorvaneSketch : Component
     {
         var current = Util.instance.GetTouchPosition();
         var pixels = _pixels!;
-        // The texture is the truth: whatever else wrote into it since the last frame is kept.
-        pixels.Pixels = _darkTex!.GetPixels32();
-        pixels.CircleStroke(_prevTouchPoint - _textureZeroPos, current - _textureZeroPos, PixelGap, eraseRadius);
-        _darkTex.SetPixels32(pixels.Pixels);
+        // The texture is the truth: whatever else wrote into it since the last frame is kept. The stroke reads
+        // and writes only its own block, so only that block is taken over and handed back.
+        var from = _prevTouchPoint - _textureZeroPos;
+        var to = current - _textureZeroPos;
+        pixels.ReadBlockFrom(_darkTex!.Pixels, from, to, eraseRadius);
+        pixels.CircleStroke(from, to, PixelGap, eraseRadius);
+        pixels.CopyChangesTo(_darkTex.WritablePixels());
         _darkTex.Apply();
 
         if (_maxErasePixel > 0 && eraseProgress >= eraseCompleteProgress)

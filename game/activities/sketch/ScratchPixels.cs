@@ -28,6 +28,36 @@ public sealed class ScratchPixels
     /// <summary>Visible pixels erased through this buffer so far.</summary>
     public int Erased { get; private set; }
 
+    // The rows and columns written since the changes were last handed on (empty while x1 < x0).
+    private int _dirtyX0 = int.MaxValue, _dirtyY0 = int.MaxValue, _dirtyX1 = -1, _dirtyY1 = -1;
+
+    /// <summary>
+    /// Copies the block written since the last hand-over into a picture of the same size that holds these
+    /// pixels everywhere else, so a stroke costs its own block rather than a whole-picture copy.
+    /// </summary>
+    public void CopyChangesTo(Span<Rgba32> picture)
+    {
+        if (picture.Length != Pixels.Length) throw new ArgumentException($"{picture.Length} pixels are no {Width} × {Height} picture.", nameof(picture));
+        for (int y = _dirtyY0; y <= _dirtyY1; y++)
+            Pixels.AsSpan(y * Width + _dirtyX0, _dirtyX1 - _dirtyX0 + 1).CopyTo(picture[(y * Width + _dirtyX0)..]);
+        _dirtyX0 = _dirtyY0 = int.MaxValue;
+        _dirtyX1 = _dirtyY1 = -1;
+    }
+
+    /// <summary>
+    /// Takes the picture's pixels over the block a stroke from <paramref name="from"/> to <paramref name="to"/> with
+    /// brush radius <paramref name="radius"/> can touch: the only pixels that stroke reads.
+    /// </summary>
+    public void ReadBlockFrom(ReadOnlySpan<Rgba32> picture, Vector2 from, Vector2 to, int radius)
+    {
+        if (picture.Length != Pixels.Length) throw new ArgumentException($"{picture.Length} pixels are no {Width} × {Height} picture.", nameof(picture));
+        int margin = radius + 2;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(from.X, to.X)) - margin), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(from.X, to.X)) + margin);
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(from.Y, to.Y)) - margin), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(from.Y, to.Y)) + margin);
+        for (int y = y0; y <= y1; y++)
+            picture.Slice(y * Width + x0, x1 - x0 + 1).CopyTo(Pixels.AsSpan(y * Width + x0));
+    }
+
     public static bool AlphaNotZero(int x, int y, Rgba32 c) => c.A != 0;
 
     public int CountVisible()
@@ -44,6 +74,10 @@ public sealed class ScratchPixels
         int i = x + y * Width;
         if (_isVisible(x, y, Pixels[i])) Erased++;
         Pixels[i] = ClearColor;
+        if (x < _dirtyX0) _dirtyX0 = x;
+        if (x > _dirtyX1) _dirtyX1 = x;
+        if (y < _dirtyY0) _dirtyY0 = y;
+        if (y > _dirtyY1) _dirtyY1 = y;
     }
 
     public void Disc(Vector2 p, int r)

@@ -8,7 +8,7 @@ using Engine.UI;
 using Morvane;
 
 /// <summary>
-/// The scratch-to-reveal picture: one finger rubs the covering picture away on a float working copy of its pixels;
+/// The scratch-to-reveal picture: one finger rubs the covering picture away on its own copy of its pixels;
 /// once the set share of its visible pixels is gone the success sequence runs and <see cref="OnPaintComplete"/> comes.
 /// Everything the scene sets lives in field initialisers, so <see cref="SketchInit"/> works before any hook has run.
 /// </summary>
@@ -37,10 +37,9 @@ public partial class SketchBook_K : Component
 #pragma warning disable CS0169, CS0414 // part of the sketchbook's layout; nothing reads them
     [Cloned] private bool _isHomeButtonClick;
     [Cloned] private bool _isTouchBegan;
-    [Cloned] private Color[] _sketchColor = Array.Empty<Color>();
     [Cloned] private int _sketchTextureWidth;
     [Cloned] private int _sketchTextureHeight;
-    [Cloned] private Color[] _brushColor = Array.Empty<Color>();
+    [Cloned] private Rgba32[] _brushPixels = Array.Empty<Rgba32>();
     [Cloned] private int _brushTextureWidth;
     [Cloned] private int _brushTextureHeight;
     [Cloned] private int _whiteColorCnt;
@@ -86,10 +85,10 @@ public partial class SketchBook_K : Component
         brushResized();
         CreateSprite();
 
-        _sketchColor = sketchTexture.GetPixels();
-        _brushColor = brushTexture.GetPixels();
+        // The picture's own copy is the working copy: alpha 0 in bytes is alpha 0 as a colour, and 255 is 1.
+        _brushPixels = brushTexture.GetPixels32();
         _sketchZeroPos = _sketchLocalPos - new Vector2(sketchTexture.Width / 2, sketchTexture.Height / 2);
-        _whiteColorCnt += GetWhitePixelCount(_sketchColor, sketchTexture);
+        _whiteColorCnt += GetWhitePixelCount(sketchTexture);
 
         _sketchTextureWidth = sketchTexture.Width;
         _sketchTextureHeight = sketchTexture.Height;
@@ -159,9 +158,9 @@ public partial class SketchBook_K : Component
         _paintSoundChecker = StartRoutine(PaintSoundChecker());
         _prevTouchPos = TouchLocal();
         if (paintSoundClip == null) Log.Error(PaintSoundClipMissing);
+        // Each stamp writes the pixels it erases into the picture, which holds the working copy everywhere else.
         Draw(_prevTouchPos - _sketchZeroPos);
-        sketchTexture!.SetPixels(_sketchColor);
-        sketchTexture.Apply();
+        sketchTexture!.Apply();
     }
 
     private void TouchMoved()
@@ -180,9 +179,7 @@ public partial class SketchBook_K : Component
         for (int i = 0; i < n; i++) Draw(from + d * i / n);
         Draw(to);
 
-        var block = CropColor(_sketchColor, from, to, out int x, out int y, out int w, out int h);
-        sketchTexture!.SetPixels(x, y, w, h, block);
-        sketchTexture.Apply();
+        sketchTexture!.Apply();
 
         if (!_isSucceeded && eraseProgress >= eraseCompleteProgress) Success();
         _prevTouchPos = _currentTouchPos;

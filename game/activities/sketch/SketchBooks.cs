@@ -44,7 +44,15 @@ public class SketchBooks : Component
 
     private static readonly Rgba32 _clearColor = new(0, 0, 0, 0);
 
-    private int _curErasedPixel => _darkTexColor.Sum(p => p.Erased);
+    private int _curErasedPixel
+    {
+        get
+        {
+            int erased = 0;
+            foreach (var p in _darkTexColor) erased += p.Erased;
+            return erased;
+        }
+    }
 
     /// <summary>Erased share of all coverings' visible pixels (0 while there are none).</summary>
     private float eraseProgress => _whiteColorCnt == 0 ? 0f : (float)_curErasedPixel / _whiteColorCnt;
@@ -150,7 +158,7 @@ public class SketchBooks : Component
             var to = current - _textureZeroPos[i];
             if (isNoTexture) pixels.CircleStroke(from, to, PixelGap, eraseRadius);
             else pixels.MaskStroke(from, to, PixelGap, _maskTexColor, eraseRadius);
-            _darkTex[i].SetPixels32(pixels.Pixels);
+            pixels.CopyChangesTo(_darkTex[i].WritablePixels());
             _darkTex[i].Apply();
         }
 

@@ -60,4 +60,28 @@ public class AudioMixerTests
         Assert.Equal(0f, tone.Sample(0, 0));
         Assert.Equal(0f, quiet.Sample(44100, 0));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tone_mixed_at_its_own_rate_follows_its_samples_into_every_channel_and_round_its_loop(bool loop)
+    {
+        var f = new AudioFixture();
+        var output = new NullAudioOutput(sampleRate: 1000, channels: 2) { KeepSamples = true };
+        f.Mixer.Output = output;
+        var tone = AudioClip.CreatePlaceholder("narr_loop", 0.35f, PlaceholderSound.Tone, 1000);
+        f.Source.Clip = tone;
+        f.Source.Loop = loop;
+        f.Source.Play();
+        f.Host.Steps(6);
+        var s = output.Samples;
+        Assert.Equal(1200, s.Count);
+        for (int i = 0; i < 600; i++)
+        {
+            long frame = loop ? i % tone.FrameCount : i;
+            float expected = frame < tone.FrameCount ? tone.Sample(frame, 0) : 0f;
+            Assert.Equal(expected, s[2 * i], 1e-4f);
+            Assert.Equal(s[2 * i], s[2 * i + 1]);
+        }
+    }
 }

@@ -135,4 +135,35 @@ public class TriggerPassTests
         scene.Steps(1);
         Assert.Equal(new[] { "crack.enter(tool)", "crack.stay(tool)" }, scene.Log);
     }
+
+    [Fact]
+    public void Every_counting_overlap_is_found_in_a_column_among_mixed_sizes_and_one_shape_larger_than_the_rest()
+    {
+        // Triggers stacked in one x range (some with bodies), boxes and circles of many sizes, and one huge field.
+        var scene = new PhysicsScene();
+        var rng = new Random(3);
+        var colliders = new List<Collider>();
+        for (int i = 0; i < 120; i++)
+        {
+            var o = scene.Object($"c{i}", i < 60 ? new Vector2(5f * (i % 3), 30f * i) : new Vector2(rng.Next(-400, 400), rng.Next(-400, 2000)));
+            if (i % 3 != 0) scene.Body(o, i % 2 == 0 ? BodyKind.Kinematic : BodyKind.Dynamic).GravityScale = 0f;
+            bool trigger = i % 4 != 1;
+            colliders.Add(i % 5 == 0 ? scene.Box(o, new Vector2(rng.Next(5, 90), rng.Next(5, 90)), trigger) : scene.Circle(o, rng.Next(3, 60), trigger));
+        }
+        var field = scene.Object("field", new Vector2(0f, 800f));
+        colliders.Add(scene.Box(field, new Vector2(5000f, 5000f), trigger: true));
+        scene.Steps(1);
+
+        int pairs = 0;
+        for (int i = 0; i < colliders.Count; i++)
+            for (int j = i + 1; j < colliders.Count; j++)
+            {
+                var (a, b) = (colliders[i], colliders[j]);
+                bool counts = (a.IsTrigger || b.IsTrigger) && (a.Body != null || b.Body != null) && a.Body != b.Body;
+                bool expected = counts && PhysicsWorld.Overlap(a, b);
+                Assert.True(expected == scene.World.AreOverlapping(a, b), $"{a.Owner.Name} and {b.Owner.Name}: expected {expected}");
+                if (expected) pairs++;
+            }
+        Assert.True(pairs > 150, $"only {pairs} overlapping pairs: the fixture no longer crowds the column");
+    }
 }

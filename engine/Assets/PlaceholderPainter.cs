@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Paints a placeholder sprite's shape into pixels, once per process for each shape, size, colour and label:
+/// every asset service (each chapter load, each test's runtime) hands out its own texture over the same
+/// painted pixels, copied only if someone writes to them.
+/// </summary>
+public static class PlaceholderPainter
+{
+    private readonly record struct Key(PlaceholderShape Shape, int Width, int Height, Color Color, string Label);
+
+    private static readonly ConcurrentDictionary<Key, Rgba32[]> Painted = new();
+
+    /// <summary>A new applied texture showing the entry's shape in its colour.</summary>
+    public static Texture2D Paint(SpriteEntry entry)
+    {
+        int w = Math.Clamp((int)MathF.Ceiling(entry.Width), 1, 4096), h = Math.Clamp((int)MathF.Ceiling(entry.Height), 1, 4096);
+        var label = entry.Label;
+        var pixels = Painted.GetOrAdd(new Key(entry.Shape, w, h, entry.Color, label), static key => PaintPixels(key.Shape, key.Width, key.Height, key.Color));
+        var texture = Texture2D.OverSharedPixels(w, h, label, pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
+    /// Fills the outline row by row: a pixel is inside when an odd number of the row's outline crossings lie to
+    /// the right of its centre, the same even-odd rule <see cref="PlaceholderOutline.Covers"/> applies per point.
+    /// </summary>
+    private static Rgba32[] PaintPixels(PlaceholderShape shape, int w, int h, Color color)
+    {
+        var pixels = new Rgba32[w * h];
+        var outline = PlaceholderOutline.Points(shape, w, h);
+        var colour = color.ToBytes();
+        Span<int> ends = outline.Length <= 128 ? stackalloc int[outline.Length] : new int[outline.Length];
+        for (int y = 0; y < h; y++)
+        {
+            float v = (y + 0.5f) / h;
+            int count = 0;
+            for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+            {
+                var a = outline[i];
+                var b = outline[j];
+                if ((a.Y > v) == (b.Y > v)) continue;
+                float crossing = (b.X - a.X) * (v - a.Y) / (b.Y - a.Y) + a.X;
+                ends[count++] = PixelsLeftOf(crossing, w);
+            }
+            var row = ends[..count];
+            row.Sort();
+            // Pixels before the first end lie left of every crossing; each end passed drops one.
+            int from = 0;
+            for (int k = 0; k < count; k++)
+            {
+                if ((count - k) % 2 == 1 && row[k] > from) pixels.AsSpan(y * w + from, row[k] - from).Fill(colour);
+                from = row[k];
+            }
+        }
+        return pixels;
+    }
+
+    /// <summary>How many pixel centres (x + 0.5) / w of a row lie left of the crossing, by the exact same float test.</summary>
+    private static int PixelsLeftOf(float crossing, int w)
+    {
+        float guess = crossing * w - 0.5f;
+        int n = guess <= 0f ? 0 : guess >= w ? w : (int)MathF.Ceiling(guess);
+        while (n > 0 && !((n - 1 + 0.5f) / w < crossing)) n--;
+        while (n < w && (n + 0.5f) / w < crossing) n++;
+        return n;
+    }
+}
