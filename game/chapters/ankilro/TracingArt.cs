@@ -41,13 +41,13 @@ public static class TracingArt
 
     /// <summary>Every pixel within the half width of the outline in the colour, the rest clear; the texture spans the outline plus the band.</summary>
     public static Texture2D Band(PlaceholderShape shape, Vector2 size, float halfWidth, Color colour, string name) =>
-        TextureOf(Drawings.GetOrAdd(new Key(Stroke.Band, shape, size, halfWidth, 0f, colour), static key => DrawBand(key)), name);
+        TextureOf(Drawings.GetOrAdd(new Key(Stroke.Band, shape, size, halfWidth, 0f, colour), Draw), name);
 
     /// <summary>Round dots of the radius every gap along the outline.</summary>
     public static Texture2D Dots(PlaceholderShape shape, Vector2 size, float radius, float gap, Color colour, string name) =>
-        TextureOf(Drawings.GetOrAdd(new Key(Stroke.Dots, shape, size, radius, gap, colour), static key => DrawDots(key)), name);
+        TextureOf(Drawings.GetOrAdd(new Key(Stroke.Dots, shape, size, radius, gap, colour), Draw), name);
 
-    /// <summary>Each load gets a texture of its own: the sketchbook rubs its cover.</summary>
+    /// <summary>Each load gets a texture of its own, a copy of the drawn pixels: the sketchbook rubs its cover.</summary>
     private static Texture2D TextureOf(Drawn drawn, string name)
     {
         var texture = new Texture2D(drawn.Width, drawn.Height, name);
@@ -56,13 +56,19 @@ public static class TracingArt
         return texture;
     }
 
-    private static Drawn DrawBand(Key key)
+    private static Drawn Draw(Key key)
     {
         var outline = Outline(key.Shape, key.Size);
-        float halfWidth = key.Width;
         var (w, h, origin) = Blank(key.Size);
         var pixels = new Rgba32[w * h];
         var fill = key.Colour.ToBytes();
+        if (key.Stroke == Stroke.Band) PaintBand(pixels, w, h, origin, outline, key.Width, fill);
+        else PaintDots(pixels, w, h, origin, outline, key.Width, key.Gap, fill);
+        return new Drawn(w, h, pixels);
+    }
+
+    private static void PaintBand(Rgba32[] pixels, int w, int h, Vector2 origin, Vector2[] outline, float halfWidth, Rgba32 fill)
+    {
         for (int i = 0; i < outline.Length; i++)
         {
             var a = outline[i] + origin;
@@ -73,24 +79,17 @@ public static class TracingArt
                 for (int x = x0; x <= x1; x++)
                     if (DistanceToSegment(new Vector2(x + 0.5f, y + 0.5f), a, b) <= halfWidth) pixels[x + y * w] = fill;
         }
-        return new Drawn(w, h, pixels);
     }
 
-    private static Drawn DrawDots(Key key)
+    private static void PaintDots(Rgba32[] pixels, int w, int h, Vector2 origin, Vector2[] outline, float radius, float gap, Rgba32 fill)
     {
-        var outline = Outline(key.Shape, key.Size);
-        float radius = key.Width;
-        var (w, h, origin) = Blank(key.Size);
-        var pixels = new Rgba32[w * h];
-        var fill = key.Colour.ToBytes();
-        foreach (var centre in Along(outline, key.Gap))
+        foreach (var centre in Along(outline, gap))
         {
             var c = centre + origin;
             for (int y = Math.Max(0, (int)(c.Y - radius)); y <= Math.Min(h - 1, (int)(c.Y + radius) + 1); y++)
                 for (int x = Math.Max(0, (int)(c.X - radius)); x <= Math.Min(w - 1, (int)(c.X + radius) + 1); x++)
                     if (Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), c) <= radius) pixels[x + y * w] = fill;
         }
-        return new Drawn(w, h, pixels);
     }
 
     /// <summary>Points every step along the closed outline, from its first point on.</summary>
