@@ -109,9 +109,17 @@ public partial class MorvaneSticker : Component
         else StopWaveAnimation();
     }
 
-    public ItemInfo? GetStartItemByIndex(int index) => startItems.FirstOrDefault(item => item != null && item.itemIndex == index);
+    public ItemInfo? GetStartItemByIndex(int index) => ByIndex(startItems, index);
 
-    public ItemInfo? GetEndItemByIndex(int index) => endItems.FirstOrDefault(item => item != null && item.itemIndex == index);
+    public ItemInfo? GetEndItemByIndex(int index) => ByIndex(endItems, index);
+
+    /// <summary>The first entry of the index; a plain loop, as the drag looks it up every frame.</summary>
+    private static ItemInfo? ByIndex(List<ItemInfo> items, int index)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is { } item && item.itemIndex == index) return item;
+        return null;
+    }
 
     /// <summary>The copy at that position of the list (copies are numbered by position).</summary>
     public ItemInfo? GetMoveItemByIndex(int index) => index >= 0 && index < moveItems.Count ? moveItems[index] : null;

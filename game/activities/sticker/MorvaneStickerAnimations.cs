@@ -72,13 +72,18 @@ public partial class MorvaneSticker
             if (icon.obj != null) icon.obj.Transform.LocalScale = Vector3.One;
     }
 
+    private readonly List<ItemInfo> _waveItems = new();
+
     /// <summary>3 s of rest, then each icon still on the bar pulses in turn, 0.1 s apart, with 2 s between rounds.</summary>
     private IEnumerator<Wait> Wave()
     {
         yield return Wait.ForSeconds(3f);
         while (true)
         {
-            foreach (var icon in startItems.ToList())
+            // A copy, as the list may change while the round waits; kept to spare a new list every round.
+            _waveItems.Clear();
+            _waveItems.AddRange(startItems);
+            foreach (var icon in _waveItems)
             {
                 if (!icon.isEnabled || icon.obj == null) continue;
                 Tweens.NewSequence()

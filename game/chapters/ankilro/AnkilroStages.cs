@@ -87,7 +87,6 @@ public static partial class AnkilroStages
     private static void AddPicture(Ankilro01Game game, SceneObject root, int i)
     {
         var picture = Pictures[i];
-        var outline = TracingArt.Outline(picture.Shape, picture.Size);
         var group = new SceneObject("Picture" + i, root);
         group.Transform.LocalPosition = new Vector3(PictureCentre(i), 0);
 
@@ -95,16 +94,16 @@ public static partial class AnkilroStages
         TracingAssets.AddSprite(drawing, "trace_drawing_" + i, DrawingOrder);
 
         var look = ArtObject(group, "FinishedLook", TracingAssets.Images + "trace_line_" + i, LineOrder,
-            () => TracingArt.Band(outline, picture.Size, TracingArt.LineHalfWidth, LineColour, "trace_line_" + i));
+            () => TracingArt.Band(picture.Shape, picture.Size, TracingArt.LineHalfWidth, LineColour, "trace_line_" + i));
         var dots = ArtObject(group, "DotLine", TracingAssets.Images + "trace_dots_" + i, DotsOrder,
-            () => TracingArt.Dots(outline, picture.Size, TracingArt.DotRadius, TracingArt.DotGap, DotColour, "trace_dots_" + i));
+            () => TracingArt.Dots(picture.Shape, picture.Size, TracingArt.DotRadius, TracingArt.DotGap, DotColour, "trace_dots_" + i));
 
         var colour = new SceneObject("Colour", group);
         var colourRenderer = TracingAssets.AddSprite(colour, "trace_colour_" + i, ColourOrder);
         colourRenderer.Color = Color.White.WithAlpha(0f);
 
         var cover = TracingArt.FileOr(TracingAssets.Images + "trace_cover_" + i,
-            () => TracingArt.Band(outline, picture.Size, TracingArt.BandHalfWidth, CoverColour, "trace_cover_" + i));
+            () => TracingArt.Band(picture.Shape, picture.Size, TracingArt.BandHalfWidth, CoverColour, "trace_cover_" + i));
         var book = SketchBookBuilder.Place(group, cover, Vector2.Zero, CoverOrder);
         book.fadeSuccessImgList.Add(colourRenderer);
         book.fadeSuccessImgList.Add(dots.GetComponent<SpriteRenderer>()!);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
@@ -17,6 +18,15 @@ public static class TracingArt
     public const float DotRadius = 7f;
     public const float DotGap = 30f;
 
+    private enum Stroke { Band, Dots }
+
+    private readonly record struct Key(Stroke Stroke, PlaceholderShape Shape, Vector2 Size, float Width, float Gap, Color Colour);
+
+    private sealed record Drawn(int Width, int Height, Rgba32[] Pixels);
+
+    // Drawing a picture's art costs more than a frame; the pixels depend only on the key, so each is drawn once a process.
+    private static readonly ConcurrentDictionary<Key, Drawn> Drawings = new();
+
     /// <summary>The outline of a picture of the shape and size, closed, in the picture's own space (centre at 0, 0).</summary>
     public static Vector2[] Outline(PlaceholderShape shape, Vector2 size) =>
         PlaceholderOutline.Points(shape, size.X, size.Y).Select(p => (p - new Vector2(0.5f)) * size).ToArray();
@@ -30,12 +40,35 @@ public static class TracingArt
     }
 
     /// <summary>Every pixel within the half width of the outline in the colour, the rest clear; the texture spans the outline plus the band.</summary>
-    public static Texture2D Band(Vector2[] outline, Vector2 size, float halfWidth, Color colour, string name)
+    public static Texture2D Band(PlaceholderShape shape, Vector2 size, float halfWidth, Color colour, string name) =>
+        TextureOf(Drawings.GetOrAdd(new Key(Stroke.Band, shape, size, halfWidth, 0f, colour), Draw), name);
+
+    /// <summary>Round dots of the radius every gap along the outline.</summary>
+    public static Texture2D Dots(PlaceholderShape shape, Vector2 size, float radius, float gap, Color colour, string name) =>
+        TextureOf(Drawings.GetOrAdd(new Key(Stroke.Dots, shape, size, radius, gap, colour), Draw), name);
+
+    /// <summary>Each load gets a texture of its own, a copy of the drawn pixels: the sketchbook rubs its cover.</summary>
+    private static Texture2D TextureOf(Drawn drawn, string name)
     {
-        var (texture, origin) = Blank(size, name);
-        var pixels = texture.WritablePixels();
-        var fill = colour.ToBytes();
-        int w = texture.Width, h = texture.Height;
+        var texture = new Texture2D(drawn.Width, drawn.Height, name);
+        drawn.Pixels.CopyTo(texture.WritablePixels());
+        texture.Apply();
+        return texture;
+    }
+
+    private static Drawn Draw(Key key)
+    {
+        var outline = Outline(key.Shape, key.Size);
+        var (w, h, origin) = Blank(key.Size);
+        var pixels = new Rgba32[w * h];
+        var fill = key.Colour.ToBytes();
+        if (key.Stroke == Stroke.Band) PaintBand(pixels, w, h, origin, outline, key.Width, fill);
+        else PaintDots(pixels, w, h, origin, outline, key.Width, key.Gap, fill);
+        return new Drawn(w, h, pixels);
+    }
+
+    private static void PaintBand(Rgba32[] pixels, int w, int h, Vector2 origin, Vector2[] outline, float halfWidth, Rgba32 fill)
+    {
         for (int i = 0; i < outline.Length; i++)
         {
             var a = outline[i] + origin;
@@ -46,17 +79,10 @@ public static class TracingArt
                 for (int x = x0; x <= x1; x++)
                     if (DistanceToSegment(new Vector2(x + 0.5f, y + 0.5f), a, b) <= halfWidth) pixels[x + y * w] = fill;
         }
-        texture.Apply();
-        return texture;
     }
 
-    /// <summary>Round dots of the radius every gap along the outline.</summary>
-    public static Texture2D Dots(Vector2[] outline, Vector2 size, float radius, float gap, Color colour, string name)
+    private static void PaintDots(Rgba32[] pixels, int w, int h, Vector2 origin, Vector2[] outline, float radius, float gap, Rgba32 fill)
     {
-        var (texture, origin) = Blank(size, name);
-        var pixels = texture.WritablePixels();
-        var fill = colour.ToBytes();
-        int w = texture.Width, h = texture.Height;
         foreach (var centre in Along(outline, gap))
         {
             var c = centre + origin;
@@ -64,8 +90,6 @@ public static class TracingArt
                 for (int x = Math.Max(0, (int)(c.X - radius)); x <= Math.Min(w - 1, (int)(c.X + radius) + 1); x++)
                     if (Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), c) <= radius) pixels[x + y * w] = fill;
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>Points every step along the closed outline, from its first point on.</summary>
@@ -83,12 +107,12 @@ public static class TracingArt
         }
     }
 
-    /// <summary>A clear texture that holds the outline's size with room for the band; the second value is the picture centre in pixels.</summary>
-    private static (Texture2D Texture, Vector2 Origin) Blank(Vector2 size, string name)
+    /// <summary>The size of a clear picture that holds the outline's size with room for the band, and the picture centre in pixels.</summary>
+    private static (int Width, int Height, Vector2 Origin) Blank(Vector2 size)
     {
         int margin = (int)MathF.Ceiling(BandHalfWidth) + 4;
         int w = (int)MathF.Ceiling(size.X) + 2 * margin, h = (int)MathF.Ceiling(size.Y) + 2 * margin;
-        return (new Texture2D(w, h, name), new Vector2(w / 2, h / 2));
+        return (w, h, new Vector2(w / 2, h / 2));
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

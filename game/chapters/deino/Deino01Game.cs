@@ -205,13 +205,24 @@ public class Deino01Game : Component
         _yarrikRoutine = StartRoutine(YarrikAction(p));
 
         if (clonePanel != null)
-            foreach (var child in clonePanel.Children)
+        {
+            var children = clonePanel.Children;
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (Vector2.Distance(child.Transform.LocalPosition2(), p) >= TOUCH_COLLECT_AREA || child.Name == DontTouchName) continue;
                 CheckIsCollect(child);
                 return;
             }
+        }
         SoundManager.instance.PlayEffect(hammerSnd);
+    }
+
+    private Action? _hideTouchEffects;
+
+    private void HideTouchEffects()
+    {
+        foreach (var flash in touchEffectList) if (SceneObject.IsAlive(flash)) flash.SetActive(false);
     }
 
     /// <summary>0 up to 7 points, 1 from 8 to 16, 2 from 17 on.</summary>
@@ -222,10 +233,7 @@ public class Deino01Game : Component
         if (touchEffectList.Count > 0)
         {
             touchEffectList[Random.Range(0, 2) % touchEffectList.Count].SetActive(true);
-            Tweens.NewSequence().ThenWait(0.15f).ThenCall(() =>
-            {
-                foreach (var flash in touchEffectList) if (SceneObject.IsAlive(flash)) flash.SetActive(false);
-            });
+            Tweens.NewSequence().ThenWait(0.15f).ThenCall(_hideTouchEffects ??= HideTouchEffects);
         }
 
         var sounds = Spoken(characterSndList, characterSndList_eng);

@@ -296,7 +296,7 @@ public class Deino02Game : Component
         else HeroPushes();
         MorvaneEffect.instance.ShowBlingOnMousePos(true, 100f, 1f, 0f, 1f);
         _moveSpeed = 50f * _successCnt - 150f;
-        Tweens.NewSequence().ThenWait(0.5f).ThenCall(PushEnd).WithId(TweenId.BEGIN_TOUCH);
+        Tweens.NewSequence().ThenWait(0.5f).ThenCall(_pushEnd ??= PushEnd).WithId(TweenId.BEGIN_TOUCH);
     }
 
     /// <summary>At most 200 from the hero or 385 from the enemy, both in the panel's frame.</summary>
@@ -312,13 +312,20 @@ public class Deino02Game : Component
         StopSounds(_pushSndId, _enemySndId, _attackSndId, _walkSndId);
         _walkSndId = Sound.PlayEffect(walkSnd);
         _attackSndId = Sound.PlayEffect(Spoken(attackSndList, attackSndList_eng).Pick(Random));
-        Loop(Hero, "2")?.Completed.AddListener(_ =>
-        {
-            _walkSndId = Sound.PlayEffect(walkSnd);
-            _attackSndId = Sound.PlayEffect(Spoken(attackSndList, attackSndList_eng).Pick(Random));
-        });
+        Loop(Hero, "2")?.Completed.AddListener(_heroAttacksAgain ??= HeroAttacksAgain);
         Loop(CurrentEnemy, "3");
     }
+
+    private Action<TrackEntry>? _heroAttacksAgain;
+
+    /// <summary>Each lap of the hero's push: its steps and a cry again.</summary>
+    private void HeroAttacksAgain(TrackEntry _)
+    {
+        _walkSndId = Sound.PlayEffect(walkSnd);
+        _attackSndId = Sound.PlayEffect(Spoken(attackSndList, attackSndList_eng).Pick(Random));
+    }
+
+    private Action? _pushEnd;
 
     /// <summary>Half a second without a tap: the enemy pushes again.</summary>
     private void PushEnd()
@@ -434,8 +441,17 @@ public class Deino02Game : Component
         return skeleton.Tracks.Set(track, animation, true);
     }
 
-    private static void StopSounds(params int[] ids)
+    /// <summary>Up to four ids in order, not a params array: every tap stops them; -1 is no sound.</summary>
+    private static void StopSounds(int first, int second, int third, int fourth = -1)
     {
-        foreach (var id in ids) if (id >= 0) Sound.StopEffect(id);
+        StopSound(first);
+        StopSound(second);
+        StopSound(third);
+        StopSound(fourth);
+    }
+
+    private static void StopSound(int id)
+    {
+        if (id >= 0) Sound.StopEffect(id);
     }
 }

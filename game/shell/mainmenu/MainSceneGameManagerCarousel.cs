@@ -148,7 +148,7 @@ public partial class MainSceneGameManager
         UpdateStartButton();
     }
 
-    private void Wrap(IReadOnlyList<Transform> children)
+    private void Wrap(List<Transform> children)
     {
         float ring = children.Count * CHARACTER_PADDING;
         float left = FIRST_POSITION - CHARACTER_CHANGE_DISTANCE;
@@ -212,15 +212,19 @@ public partial class MainSceneGameManager
 
     private Transform? Ring => _ring ??= characterObjPanel is { } panel && panel.Children.Count > 0 ? panel.Children[0].Transform : null;
 
-    private IReadOnlyList<Transform> RingChildren
+    // Refilled at each read so the frame step allocates nothing; read it whole before reading it again.
+    private readonly List<Transform> _ringChildren = new();
+
+    private List<Transform> RingChildren
     {
         get
         {
+            _ringChildren.Clear();
             var ring = Ring;
-            if (ring == null) return Array.Empty<Transform>();
-            var list = new List<Transform>(ring.Owner.Children.Count);
-            foreach (var c in ring.Owner.Children) list.Add(c.Transform);
-            return list;
+            if (ring == null) return _ringChildren;
+            var children = ring.Owner.Children;
+            for (int i = 0; i < children.Count; i++) _ringChildren.Add(children[i].Transform);
+            return _ringChildren;
         }
     }
 

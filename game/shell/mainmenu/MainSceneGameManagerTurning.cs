@@ -107,17 +107,28 @@ public partial class MainSceneGameManager
     {
         if (selectedCharacterLineObj?.GetComponent<Graphic>() is { } line) line.RaycastTarget = on;
         if (prevOrNextBtnPanelTransform != null)
-            foreach (var arrow in prevOrNextBtnPanelTransform.Owner.Children)
-                if (arrow.GetComponent<Graphic>() is { } g) g.RaycastTarget = on;
+        {
+            var arrows = prevOrNextBtnPanelTransform.Owner.Children;
+            for (int i = 0; i < arrows.Count; i++)
+                if (arrows[i].GetComponent<Graphic>() is { } g) g.RaycastTarget = on;
+        }
         if (VideoPanelTransform != null)
         {
             if (VideoPanelTransform.Owner.GetComponent<Graphic>() is { } strip) strip.RaycastTarget = on;
-            if (VideoPanelTransform.Owner.Children.Count > 0)
-                foreach (var image in VideoPanelTransform.Owner.Children[0].GetComponentsInChildren<Graphic>())
-                    image.RaycastTarget = on;
+            if (VideoPanelTransform.Owner.Children.Count > 0) SetRaycastBelow(VideoPanelTransform.Owner.Children[0], on);
         }
         foreach (var target in rayCastTargetList)
             if (target != null) target.RaycastTarget = on;
+    }
+
+    /// <summary>Every graphic on the object and below it, walked by index: the drag calls this every frame.</summary>
+    private static void SetRaycastBelow(SceneObject obj, bool on)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && !g.IsRemoved) g.RaycastTarget = on;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) SetRaycastBelow(children[i], on);
     }
 
     // ---- turns ----
