@@ -77,8 +77,7 @@ public sealed class AudioMixer : IEngineSystem
             if (!v.Announced)
             {
                 v.Announced = true;
-                var record = new PlaybackRecord(v.Owner.Name, clip.Name, clip.Length, v.Volume, v.Mute, v.Loop, v.Time, frame, _runtime.Time.RealTimeSinceStart);
-                Guard.Run(() => output.SoundStarted(record), "audio output");
+                Announce(output, new PlaybackRecord(v.Owner.Name, clip.Name, clip.Length, v.Volume, v.Mute, v.Loop, v.Time, frame, _runtime.Time.RealTimeSinceStart));
             }
             if (v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;
             MixVoice(span, frames, channels, rate, clip, v.Position, v.Loop, v.Volume * MasterVolume);
@@ -89,6 +88,10 @@ public sealed class AudioMixer : IEngineSystem
             catch (Exception e) { Log.Exception(e, "audio output"); }
         }
     }
+
+    // A method of its own, so the closure is made only when a sound starts, not on every frame.
+    private static void Announce(IAudioOutput output, PlaybackRecord record) =>
+        Guard.Run(() => output.SoundStarted(record), "audio output");
 
     private static void MixVoice(Span<float> into, int frames, int channels, int rate, AudioClip clip, double start, bool loop, float gain)
     {

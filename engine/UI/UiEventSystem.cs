@@ -73,18 +73,26 @@ public sealed class UiEventSystem : IEngineSystem
         return null;
     }
 
+    /// <summary>The root canvases, topmost first, in one list reused from call to call (a hit test runs every frame of a drag).</summary>
     private List<Canvas> CanvasesTopFirst()
     {
-        var list = _canvases.Where(c => c.IsActiveAndEnabled && c.IsRoot).ToList();
-        list.Sort((a, b) =>
-        {
-            int c = (b.Mode == CanvasMode.Screen).CompareTo(a.Mode == CanvasMode.Screen);
-            if (c == 0) c = b.SortingOrder.CompareTo(a.SortingOrder);
-            if (c == 0) c = b.CreationOrder.CompareTo(a.CreationOrder);
-            return c;
-        });
+        var list = _topFirst;
+        list.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i] is { IsActiveAndEnabled: true, IsRoot: true } canvas) list.Add(canvas);
+        list.Sort(TopFirst);
         return list;
     }
+
+    private readonly List<Canvas> _topFirst = new();
+
+    private static readonly Comparison<Canvas> TopFirst = (a, b) =>
+    {
+        int c = (b.Mode == CanvasMode.Screen).CompareTo(a.Mode == CanvasMode.Screen);
+        if (c == 0) c = b.SortingOrder.CompareTo(a.SortingOrder);
+        if (c == 0) c = b.CreationOrder.CompareTo(a.CreationOrder);
+        return c;
+    };
 
     private static void CollectTargets(SceneObject o, List<Graphic> into)
     {
