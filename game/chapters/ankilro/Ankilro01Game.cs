@@ -137,9 +137,5 @@ public class Ankilro01Game : Component
         StartRoutine(ClearRoutine());
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 }

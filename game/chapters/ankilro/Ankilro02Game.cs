@@ -95,8 +95,7 @@ public class Ankilro02Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81),
-            out var parent);
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
         gageParent = parent;
     }
 
@@ -184,7 +183,7 @@ public class Ankilro02Game : Component
     {
         if (isEndGame || IsEnd || ankilroSkeleton == null) yield break;
         ankilroSkeleton.Speed = SwingSpeed;
-        var sound = attackSndList.Count > 0 ? attackSndList[Random.Range(0, attackSndList.Count)] : null;
+        var sound = attackSndList.Pick(Random);
         Util.instance.ChangeAnimation(ankilroSkeleton, left ? VolcanoAnim.SwingLeft : VolcanoAnim.SwingRight, VolcanoAnim.Idle,
             isLoop: false, sndClip: sound);
         SetArea(left ? rightCollider : leftCollider, false);
@@ -218,8 +217,7 @@ public class Ankilro02Game : Component
             isBlink = true;
             _isTouched = true;
             StartRoutine(BlinkAction());
-            var hurt = Spoken(sadSndList, sadSndList_eng);
-            _sadSndId = Sound.PlayEffect(hurt.Count > 0 ? hurt[Random.Range(0, hurt.Count)] : null);
+            _sadSndId = Sound.PlayEffect(Spoken(sadSndList, sadSndList_eng).Pick(Random));
             if (_currentSuccessCount > 0) _currentSuccessCount -= 1;
         }
         foreGageImage?.FillTo(Math.Min(1f, _currentSuccessCount / COMPLETE_MAX_COUNT), StandardGauge.FillSeconds);
@@ -274,9 +272,5 @@ public class Ankilro02Game : Component
         StartRoutine(ClearRoutine());
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 }

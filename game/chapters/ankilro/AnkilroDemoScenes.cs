@@ -12,17 +12,9 @@ public static class AnkilroDemoScenes
         runtime.Scenes.Register(VolcanoDemo, BuildVolcanoDemo);
     }
 
-    public static void BuildTracingDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = AnkilroStages.BuildTracingStage(stages, ui);
-        StageEntrance.For(game.Owner, null, game.SceneStart);
-    }
+    public static void BuildTracingDemo() =>
+        StageDemo.BringIn(AnkilroStages.BuildTracingStage, init: null, g => g.SceneStart());
 
-    public static void BuildVolcanoDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = AnkilroStages.BuildVolcanoStage(stages, ui);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildVolcanoDemo() =>
+        StageDemo.BringIn(AnkilroStages.BuildVolcanoStage, g => g.SceneInit(), g => g.SceneStart());
 }

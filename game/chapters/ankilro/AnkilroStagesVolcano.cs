@@ -81,7 +81,7 @@ public static partial class AnkilroStages
         (game.completeSnd, game.completeSnd_eng) = VolcanoAssets.Voice("completeSnd");
         game.blinkSnd = VolcanoAssets.Clip("blinkSnd");
 
-        game.gageSprites = new() { VolcanoAssets.Sprite("gage_bg"), VolcanoAssets.Sprite("gage_fill"), VolcanoAssets.Sprite("gage_icon") };
+        game.gageSprites = VolcanoAssets.GaugeSprites("gage_icon");
         game.UIParentTransform = uiParent;
         return game;
     }

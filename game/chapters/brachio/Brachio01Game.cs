@@ -24,6 +24,7 @@ public class Brachio01Game : Component
     public const float WinWaitSeconds = 4f;
     public const float StyleOneTimeScale = 1.25f;
     public const float StyleTwoTimeScale = 1.4f;
+    public const string GaugeName = "gageparentObj";
 
     public static readonly Vector2[] DefaultPolygon =
     {
@@ -175,10 +176,8 @@ public class Brachio01Game : Component
     private void CreateGage()
     {
         if (UIParent == null) return;
-        gageParentObj = new SceneObject("gageparentObj", UIParent.Owner).SetObj(UIParent, name: "gageparentObj").AddRectTransform();
-        gageParentObj.CreateGageBar(gageSprite, gageLocalPos);
-        fillGage = gageParentObj.Find("gageforeGroundObj", true)?.GetComponent<Image>();
-        foreach (var image in gageParentObj.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        fillGage = StandardGauge.Build(UIParent, gageSprite, gageLocalPos, out var parent, GaugeName);
+        gageParentObj = parent;
     }
 
     public void GageFadeOut(float duration) => StandardGauge.Fade(gageParentObj, 0f, duration);

@@ -12,17 +12,9 @@ public static class BrachioDemoScenes
         runtime.Scenes.Register(FeedingDemo, BuildFeedingDemo);
     }
 
-    public static void BuildWalkDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = BrachioStages.BuildWalkStage(stages, ui);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildWalkDemo() =>
+        StageDemo.BringIn(BrachioStages.BuildWalkStage, g => g.SceneInit(), g => g.SceneStart());
 
-    public static void BuildFeedingDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = BrachioStages.BuildFeedingStage(stages, ui);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildFeedingDemo() =>
+        StageDemo.BringIn(BrachioStages.BuildFeedingStage, g => g.SceneInit(), g => g.SceneStart());
 }

@@ -132,8 +132,7 @@ public class Deino01Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81),
-            out var parent);
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
         gageParent = parent;
     }
 
@@ -234,14 +233,14 @@ public class Deino01Game : Component
         var world = character.Transform.Position2;
         if (character.Name == CollectName)
         {
-            SoundManager.instance.PlayEffect(Clip(sounds, 0));
+            SoundManager.instance.PlayEffect(sounds.ElementAtOrDefault(0));
             _currentSuccessCount++;
             MorvaneEffect.instance.ShowBling(world, true, 100f, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         }
         else
         {
             int friend = character.GetComponent<JumpAndDown>()?.characterNum ?? 0;
-            SoundManager.instance.PlayEffect(Clip(sounds, friend + 1));
+            SoundManager.instance.PlayEffect(sounds.ElementAtOrDefault(friend + 1));
             if (_currentSuccessCount > 0) _currentSuccessCount--;
             MorvaneEffect.instance.ShowFailEffect(world, 1.5f);
         }
@@ -261,7 +260,6 @@ public class Deino01Game : Component
         if (_currentSuccessCount == COMPLETE_MAX_COUNT) EndingGame();
     }
 
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 
     // ---- Yarrik and his hammer ----
 
@@ -322,11 +320,7 @@ public class Deino01Game : Component
         StartRoutine(ClearRoutine());
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     /// <summary>
     /// The deinos of the finale, each in a hole of its own: a free one when there is one, else one the finale has

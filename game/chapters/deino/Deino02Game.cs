@@ -234,8 +234,8 @@ public class Deino02Game : Component
         int e = _successCnt;
         StopSounds(_pushSndId, _enemySndId, _walkSndId);
         _walkSndId = Sound.PlayEffect(walkSnd);
-        _pushSndId = Sound.PlayEffect(Pick(Spoken(pushedSndList, pushedSndList_eng)));
-        _enemySndId = Sound.PlayEffect(Clip(enemySndList, e));
+        _pushSndId = Sound.PlayEffect(Spoken(pushedSndList, pushedSndList_eng).Pick(Random));
+        _enemySndId = Sound.PlayEffect(enemySndList.ElementAtOrDefault(e));
 
         Tweens.KillTarget(enemy);
         Join(enemy);
@@ -263,13 +263,13 @@ public class Deino02Game : Component
         enemyEntry?.Completed.AddListener(entry =>
         {
             if (walkEachLoop) _walkSndId = Sound.PlayEffect(walkSnd);
-            if (entry.CompleteCount % 3 == 0) _enemySndId = Sound.PlayEffect(Clip(enemySndList, e));
+            if (entry.CompleteCount % 3 == 0) _enemySndId = Sound.PlayEffect(enemySndList.ElementAtOrDefault(e));
         });
         var heroEntry = Loop(Hero, "3");
         heroEntry?.Completed.AddListener(entry =>
         {
             if (!walkEachLoop) _walkSndId = Sound.PlayEffect(walkSnd);
-            if (entry.CompleteCount % 3 == 2) _pushSndId = Sound.PlayEffect(Pick(Spoken(pushedSndList, pushedSndList_eng)));
+            if (entry.CompleteCount % 3 == 2) _pushSndId = Sound.PlayEffect(Spoken(pushedSndList, pushedSndList_eng).Pick(Random));
         });
     }
 
@@ -311,11 +311,11 @@ public class Deino02Game : Component
     {
         StopSounds(_pushSndId, _enemySndId, _attackSndId, _walkSndId);
         _walkSndId = Sound.PlayEffect(walkSnd);
-        _attackSndId = Sound.PlayEffect(Pick(Spoken(attackSndList, attackSndList_eng)));
+        _attackSndId = Sound.PlayEffect(Spoken(attackSndList, attackSndList_eng).Pick(Random));
         Loop(Hero, "2")?.Completed.AddListener(_ =>
         {
             _walkSndId = Sound.PlayEffect(walkSnd);
-            _attackSndId = Sound.PlayEffect(Pick(Spoken(attackSndList, attackSndList_eng)));
+            _attackSndId = Sound.PlayEffect(Spoken(attackSndList, attackSndList_eng).Pick(Random));
         });
         Loop(CurrentEnemy, "3");
     }
@@ -324,8 +324,8 @@ public class Deino02Game : Component
     private void PushEnd()
     {
         if (IsEnd || IsDestroyed) return;
-        _pushSndId = Sound.PlayEffect(Pick(Spoken(pushedSndList, pushedSndList_eng)));
-        _enemySndId = Sound.PlayEffect(Clip(enemySndList, _successCnt));
+        _pushSndId = Sound.PlayEffect(Spoken(pushedSndList, pushedSndList_eng).Pick(Random));
+        _enemySndId = Sound.PlayEffect(enemySndList.ElementAtOrDefault(_successCnt));
         _walkSndId = Sound.PlayEffect(walkSnd);
         _moveSpeed = 100f;
         EnemyPushes(walkEachLoop: true);
@@ -373,7 +373,7 @@ public class Deino02Game : Component
         _moveSpeed = 0f;
         _isUpdateEnable = false;
 
-        Sound.PlayEffect(Clip(enemyDeadSndList, e));
+        Sound.PlayEffect(enemyDeadSndList.ElementAtOrDefault(e));
         Loop(Hero, "1", 1);
         Loop(enemy, "4");
         Tweens.NewSequence().ThenWait(1f).ThenCall(() =>
@@ -421,11 +421,7 @@ public class Deino02Game : Component
         SceneClear();
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     // ---- helpers ----
 
@@ -437,10 +433,6 @@ public class Deino02Game : Component
         skeleton.Tracks.ClearAll();
         return skeleton.Tracks.Set(track, animation, true);
     }
-
-    private AudioClip? Pick(List<AudioClip?> list) => list.Count == 0 ? null : list[Random.Range(0, list.Count)];
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 
     private static void StopSounds(params int[] ids)
     {

@@ -12,17 +12,9 @@ public static class DeinoDemoScenes
         runtime.Scenes.Register(DuelDemo, BuildDuelDemo);
     }
 
-    public static void BuildHammerDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = DeinoStages.BuildHammerStage(stages, ui);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildHammerDemo() =>
+        StageDemo.BringIn(DeinoStages.BuildHammerStage, g => g.SceneInit(), g => g.SceneStart());
 
-    public static void BuildDuelDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = DeinoStages.BuildDuelStage(stages, ui);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildDuelDemo() =>
+        StageDemo.BringIn(DeinoStages.BuildDuelStage, g => g.SceneInit(), g => g.SceneStart());
 }

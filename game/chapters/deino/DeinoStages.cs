@@ -94,7 +94,7 @@ public static partial class DeinoStages
         game.successSnd = Clip("game01Success");
         game.successSnd_eng = Clip("game01Success_eng");
 
-        game.gageSprites = GaugeSprites("gage_icon_hammer");
+        game.gageSprites = Assets.GaugeSprites("gage_icon_hammer");
         game.UIParentTransform = uiParent;
         return game;
     }
@@ -110,8 +110,6 @@ public static partial class DeinoStages
         template.SetActive(false);
         return template;
     }
-
-    private static List<Sprite?> GaugeSprites(string icon) => new() { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite(icon) };
 
     private static SpriteRenderer MakeSprite(SceneObject obj, string art, int order) => Assets.AddSprite(obj, art, order);
 

@@ -54,7 +54,7 @@ public static partial class DeinoStages
         game.successSnd_eng = Clip("game02Success_eng");
         game.hitSnd = Clip("hitSnd");
 
-        game.gageSprites = GaugeSprites("gage_icon_enemy_1");
+        game.gageSprites = Assets.GaugeSprites("gage_icon_enemy_1");
         game.UIParentTransform = uiParent;
         return game;
     }

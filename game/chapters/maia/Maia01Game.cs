@@ -199,7 +199,7 @@ public class Maia01Game : Component
             if (!friend.Owner.ActiveSelf || friend.Owner.Name == CheeredName) continue;
             if (Vector2.Distance(Local(friend.Transform), Local(maia)) >= CHEER_DISTANCE) continue;
             int n = int.Parse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
-            Sound.PlayEffect(Clip(Spoken(fightingSndList, fightingSndList_eng), 2 * n + Random.Range(0, 2)));
+            Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(2 * n + Random.Range(0, 2)));
             _characterNameList[i] = friend.Owner.Name;
             friend.Owner.Name = CheeredName;
             Util.instance.ChangeAnimation(friend, MaiaAnim.Cheer, MaiaAnim.Idle, isLoop: false);
@@ -232,7 +232,7 @@ public class Maia01Game : Component
             if (!friend.Owner.ActiveSelf) continue;
             Util.instance.ChangeAnimation(friend, MaiaAnim.Joy);
             string name = friend.Owner.Name == CheeredName ? _characterNameList[i] : friend.Owner.Name;
-            if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) Sound.PlayEffect(Clip(joy, n));
+            if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) Sound.PlayEffect(joy.ElementAtOrDefault(n));
         }
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());
@@ -263,15 +263,9 @@ public class Maia01Game : Component
         }
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     // ---- helpers ----
 
     private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }

@@ -113,9 +113,7 @@ public class Maia02Game : Component
     {
         if (_isTouched || _isEndGame) return;
         _isTouched = true;
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        var p = new Vector2(touch.X, touch.Y);
-        if (p.X < 0 || p.X > Util.RESOLUTION_WIDTH || Util.instance.IsPointerOverUIObject()) return;
+        if (!DesignTap.TryGetInWidth(Transform, out var p)) return;
 
         int k = TappedEgg(p);
         if (k < 0)
@@ -169,7 +167,7 @@ public class Maia02Game : Component
         Sound.PlayEffect(babyJumpSnd);
         var baby = _selectedBabyList[k];
         if (baby != null && int.TryParse(baby.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            Sound.PlayEffect(Clip(babyCharacterSndList, n));
+            Sound.PlayEffect(babyCharacterSndList.ElementAtOrDefault(n));
         if (_completeCnt == EGG_COUNT) EndingGame();
         if (baby != null)
         {
@@ -196,8 +194,8 @@ public class Maia02Game : Component
         {
             yield return Wait.ForSeconds(time);
             if (_isEndGame || IsEnd) yield break;
-            Sound.PlayEffect(Clip(Spoken(fightingSndList, fightingSndList_eng), Random.Range(0, 2)));
-            Sound.PlayEffect(Clip(maiaSadSndList, Random.Range(0, 2)));
+            Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(Random.Range(0, 2)));
+            Sound.PlayEffect(maiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
             if (maiaSkeleton != null) Util.instance.ChangeAnimation(maiaSkeleton, MaiaAnim.Prompt, MaiaAnim.Idle, isLoop: false);
         }
     }
@@ -264,13 +262,7 @@ public class Maia02Game : Component
         return left ? (new Vector2(-200, from.Y), 4f, false) : (new Vector2(1480, from.Y), 4f, true);
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     private static string AnimName(int animation) => animation.ToString(CultureInfo.InvariantCulture);
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }

@@ -102,17 +102,10 @@ public class Maia03Game : Component
 
     // ---- touch ----
 
-    private bool TouchPoint(out Vector2 p)
-    {
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        p = new Vector2(touch.X, touch.Y);
-        return p.X >= 0 && p.X <= Util.RESOLUTION_WIDTH && !Util.instance.IsPointerOverUIObject();
-    }
-
     public void touchBegan()
     {
         if (_isTouched || _isEndGame) return;
-        if (!TouchPoint(out var p))
+        if (!DesignTap.TryGetInWidth(Transform, out var p))
         {
             touchEnded();
             return;
@@ -128,7 +121,7 @@ public class Maia03Game : Component
     public void touchMoved()
     {
         if (_isTouched || _isEndGame) return;
-        if (!TouchPoint(out var p))
+        if (!DesignTap.TryGetInWidth(Transform, out var p))
         {
             touchEnded();
             return;
@@ -144,7 +137,7 @@ public class Maia03Game : Component
         if (_isTouched || _isEndGame || !_isDraged || IsPause || IsEnd) return;
         if (_copySelectedCharacterSkeleton is { } friend)
         {
-            Sound.PlayEffect(Clip(Spoken(successActionSndList, successActionSndList_eng), NumberOf(friend)));
+            Sound.PlayEffect(Spoken(successActionSndList, successActionSndList_eng).ElementAtOrDefault(NumberOf(friend)));
             _hintSequence.Kill();
             SuccessAction(friend);
             return;
@@ -239,7 +232,7 @@ public class Maia03Game : Component
         yield return Wait.ForSeconds(time);
         while (!_isEndGame && !IsEnd)
         {
-            Sound.PlayEffect(Clip(babyMaiaSadSndList, Random.Range(0, 2)));
+            Sound.PlayEffect(babyMaiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
             if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Sad, MaiaAnim.Idle, isLoop: false);
             for (int i = 0; i < characterSkeletonList.Count; i++)
             {
@@ -275,11 +268,7 @@ public class Maia03Game : Component
         StartRoutine(ClearRoutine());
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     // ---- helpers ----
 
@@ -287,6 +276,4 @@ public class Maia03Game : Component
         int.TryParse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
 
     private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }

@@ -17,25 +17,18 @@ public static class MaiaDemoScenes
         runtime.Scenes.Register(FriendsDemo, BuildFriendsDemo);
     }
 
-    public static void BuildMazeDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = MaiaPanels.Game01(stages);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildMazeDemo() =>
+        StageDemo.BringIn((stages, _) => MaiaPanels.Game01(stages), g => g.SceneInit(), g => g.SceneStart());
 
     public static void BuildHatchingDemo()
     {
-        var (stages, _, _) = StageFrame.Build();
-        Maia01Game.savedList = DemoKinds.ToList();
-        var game = MaiaPanels.Game02(stages);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
+        StageDemo.BringIn((stages, _) =>
+        {
+            Maia01Game.savedList = DemoKinds.ToList();
+            return MaiaPanels.Game02(stages);
+        }, g => g.SceneInit(), g => g.SceneStart());
     }
 
-    public static void BuildFriendsDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = MaiaStages.BuildFriendsStage(stages, ui);
-        StageEntrance.For(game.Owner, null, game.SceneStart);
-    }
+    public static void BuildFriendsDemo() =>
+        StageDemo.BringIn(MaiaStages.BuildFriendsStage, init: null, g => g.SceneStart());
 }

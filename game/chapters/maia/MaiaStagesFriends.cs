@@ -42,7 +42,7 @@ public static partial class MaiaStages
         (game.completeSnd, game.completeSnd_eng) = Assets.Voice("completeSnd");
         game.idleSnd = Clip("idleSnd");
 
-        game.gageSprites = new() { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite("gage_icon_friends") };
+        game.gageSprites = Assets.GaugeSprites("gage_icon_friends");
         game.UIParentTransform = uiParent;
         return game;
     }

@@ -15,6 +15,14 @@ public static class DesignTap
         return !Util.instance.IsPointerOverUIObject() && InsideDesignArea(local);
     }
 
+    /// <summary>The same press for a stage whose rule looks only across: x inside 0..1280, whatever its height.</summary>
+    public static bool TryGetInWidth(Transform space, out Vector2 local)
+    {
+        var touch = Util.instance.GetTouchLocalPosition(space);
+        local = new Vector2(touch.X, touch.Y);
+        return !Util.instance.IsPointerOverUIObject() && local.X >= 0 && local.X <= Util.RESOLUTION_WIDTH;
+    }
+
     public static bool InsideDesignArea(Vector2 p) =>
         p.X >= 0 && p.Y >= 0 && p.X <= Util.RESOLUTION_WIDTH && p.Y <= Util.RESOLUTION_HEIGHT;
 }

@@ -14,13 +14,26 @@ public static class StandardGauge
     public const float FillSeconds = 0.5f;
     public const float FadeSeconds = 0.5f;
 
+    public const string ParentName = "gageParent";
+
+    /// <summary>Where most stages put their gauge: background and fill at (656, 635), the icon at (370, 639).</summary>
+    public static readonly IReadOnlyList<Vector2> TopPlaces = new[] { new Vector2(656, 635), new Vector2(656, 635), new Vector2(370, 639) };
+
     /// <summary>Positions are given as (x, d): each part sits at (x, 720 − d). Returns the fill, empty.</summary>
     public static Image? Build(Transform uiParent, IReadOnlyList<Sprite?> gageSprites, Vector2 background, Vector2 fill, Vector2 icon,
-        out SceneObject gageParent)
+        out SceneObject gageParent) =>
+        Build(uiParent, gageSprites, new[] { FromTop(background), FromTop(fill), FromTop(icon) }, out gageParent);
+
+    /// <summary>
+    /// The places (background, fill, icon) are the parts' own positions under the UI parent; the gauge's object takes
+    /// the name given (a stage whose layout names it otherwise). Returns the fill, empty.
+    /// </summary>
+    public static Image? Build(Transform uiParent, IReadOnlyList<Sprite?> gageSprites, IReadOnlyList<Vector2> places,
+        out SceneObject gageParent, string name = ParentName)
     {
-        gageParent = new SceneObject("gageParent", uiParent.Owner).SetObj(uiParent, name: "gageParent");
+        gageParent = new SceneObject(name, uiParent.Owner).SetObj(uiParent, name: name);
         gageParent.AddRectTransform();
-        gageParent.CreateGageBar(gageSprites, new[] { FromTop(background), FromTop(fill), FromTop(icon) });
+        gageParent.CreateGageBar(gageSprites, places);
         foreach (var image in gageParent.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         var fillImage = gageParent.Find("gageforeGroundObj", true)?.GetComponent<Image>();
         if (fillImage != null) fillImage.FillAmount = 0f;

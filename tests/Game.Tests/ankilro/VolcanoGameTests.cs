@@ -42,11 +42,3 @@ public class VolcanoGameTests
         Assert.Single(stage.ClearFrames);
     }
 }
-
-/// <summary>Runs an action in every frame's per-frame phase.</summary>
-public class FrameWatch : Component
-{
-    public Action? Each;
-
-    protected override void OnFrame() => Each?.Invoke();
-}

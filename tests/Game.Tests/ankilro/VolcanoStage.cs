@@ -1,24 +1,19 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
-using Engine.UI;
-using Harness;
 
 /// <summary>
 /// The volcano stones on the shared stage host: brought in as the chapter manager brings it, or only built (no
 /// eruptions), so a test places stones itself.
 /// </summary>
-public sealed class VolcanoStage : IDisposable
+public sealed class VolcanoStage : StageFixture<Ankilro02Game>
 {
-    private readonly StageHost<Ankilro02Game> _stage;
-
     public VolcanoStage(bool entrance = false, bool korean = true, ulong seed = 1)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Ankilro02Game>(AnkilroStages.BuildVolcanoStage, g => g.onClear,
                 g => g._stoneCreatePos = AnkilroGameManager.StoneCreatePos, g => g.SceneStart(), korean, seed)
-            : new StageHost<Ankilro02Game>(AnkilroStages.BuildVolcanoStage, g => g.onClear, korean: korean, seed: seed);
+            : new StageHost<Ankilro02Game>(AnkilroStages.BuildVolcanoStage, g => g.onClear, korean: korean, seed: seed))
+    {
         if (!entrance)
         {
             Game.SceneInit();
@@ -27,17 +22,7 @@ public sealed class VolcanoStage : IDisposable
         Host.Step();
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Canvas Canvas => _stage.Canvas;
-    public Ankilro02Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
-
-    public int Played(string clip) => _stage.Played(clip);
-
     public int PlayedStartingWith(string prefix) => Audio.PlayedClipNames.Count(n => n.StartsWith(prefix, StringComparison.Ordinal));
-
-    public static string Spoken(string clip) => StageHost<Ankilro02Game>.Spoken(clip);
 
     public string? Animation(Engine.Animation.Skeleton? skeleton) => skeleton?.Tracks.Current(0)?.Name;
 
@@ -62,6 +47,4 @@ public sealed class VolcanoStage : IDisposable
     public static void SetArea(SceneObject area, bool on) => area.GetComponent<BoxCollider>()!.Enabled = on;
 
     public int Blings => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "Bling");
-
-    public void Dispose() => _stage.Dispose();
 }

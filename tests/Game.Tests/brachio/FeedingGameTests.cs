@@ -6,33 +6,33 @@ using Morvane;
 public class FeedingGameTests
 {
     /// <summary>Notes, each frame, the items each side serves, the thieves, and the frame the clear routine's wait ended.</summary>
-    private sealed class FeedingRecorder : Component
+    private sealed class FeedingRecorder
     {
-        public Brachio02Game? game;
+        private readonly Brachio02Game _game;
         public readonly List<int> Left = new(), Right = new();
         public readonly HashSet<FlyDinosaur> Thieves = new();
         public long WaitEndedFrame = -1;
         private int _left, _right;
 
-        protected override void OnLateFrame()
+        public FeedingRecorder(Brachio02Game game)
         {
-            if (game == null) return;
-            int left = (int)game.leftBasketState, right = (int)game.rightBasketState;
-            if (left != 0 && _left == 0 && game.leftBasketTouchCount == 0 && game.isLeftTouchEnable) Left.Add(left - 1);
-            if (right != 0 && _right == 0 && game.rightBasketTouchCount == 0 && game.isRightTouchEnable) Right.Add(right - 1);
+            _game = game;
+            FrameWatch.EndOfEachFrame(Note, nameof(FeedingRecorder));
+        }
+
+        private void Note()
+        {
+            int left = (int)_game.leftBasketState, right = (int)_game.rightBasketState;
+            if (left != 0 && _left == 0 && _game.leftBasketTouchCount == 0 && _game.isLeftTouchEnable) Left.Add(left - 1);
+            if (right != 0 && _right == 0 && _game.rightBasketTouchCount == 0 && _game.isRightTouchEnable) Right.Add(right - 1);
             (_left, _right) = (left, right);
-            foreach (var t in FeedingStage.Thieves(game)) Thieves.Add(t);
-            if (WaitEndedFrame < 0 && game.isGameClear && game.greenDinosaurAni!.Tracks.Current(0)?.Name == Brachio02Game.GreenAnim.Idle)
-                WaitEndedFrame = Runtime.Time.FrameCount;
+            foreach (var t in FeedingStage.Thieves(_game)) Thieves.Add(t);
+            if (WaitEndedFrame < 0 && _game.isGameClear && _game.greenDinosaurAni!.Tracks.Current(0)?.Name == Brachio02Game.GreenAnim.Idle)
+                WaitEndedFrame = _game.Runtime.Time.FrameCount;
         }
     }
 
-    private static FeedingRecorder Record(FeedingStage stage)
-    {
-        var recorder = new SceneObject("FeedingRecorder").AddComponent<FeedingRecorder>();
-        recorder.game = stage.Game;
-        return recorder;
-    }
+    private static FeedingRecorder Record(FeedingStage stage) => new(stage.Game);
 
     [Fact]
     public void A_child_biting_filled_baskets_and_tapping_thieves_away_eats_all_six_items_and_wins_once()

@@ -1,33 +1,18 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
-using Harness;
 
 /// <summary>The feeding stage on the shared stage host, with the thieves as the tests find them.</summary>
-public sealed class FeedingStage : IDisposable
+public sealed class FeedingStage : StageFixture<Brachio02Game>
 {
-    private readonly StageHost<Brachio02Game> _stage;
-
     /// <summary>With an entrance the stage comes in as the chapter manager brings it; else it is built and prepared.</summary>
     public FeedingStage(bool entrance = true, bool korean = true, ulong seed = 1)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), korean, seed)
-            : new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, korean: korean, seed: seed);
+            : new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, korean: korean, seed: seed))
+    {
         if (!entrance) Game.SceneInit();
         Host.Step();
     }
-
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Brachio02Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
-
-    public int Played(string clip) => _stage.Played(clip);
-
-    public static string Spoken(string clip) => StageHost<Brachio02Game>.Spoken(clip);
-
-    public void UntilStarted() => _stage.UntilStarted();
 
     public static IEnumerable<FlyDinosaur> Thieves(Brachio02Game game) =>
         game.flyDinosaurParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<FlyDinosaur>()!) ?? Enumerable.Empty<FlyDinosaur>();
@@ -45,14 +30,12 @@ public sealed class FeedingStage : IDisposable
         return thief;
     }
 
-    public void TapAt(Vector2 world) => _stage.TapAt(world);
-
     public static readonly Vector2 LeftBasket = Brachio02Game.LeftBasketRect.Center;
     public static readonly Vector2 RightBasket = Brachio02Game.RightBasketRect.Center;
 
     /// <summary>A picture on the stage's canvas that takes pointer rays, centred on a design point.</summary>
     public SceneObject UiPictureAt(Vector2 design, Vector2 size) =>
-        UiParts.Picture("Cover", _stage.Canvas.Owner, null, design - new Vector2(640, 360), size);
+        UiParts.Picture("Cover", Stage.Canvas.Owner, null, design - new Vector2(640, 360), size);
 
     /// <summary>Started, with both friends' first items lying in the baskets.</summary>
     public void UntilBothFilled()
@@ -63,6 +46,4 @@ public sealed class FeedingStage : IDisposable
     }
 
     public string? GreenAnimation => Game.greenDinosaurAni?.Tracks.Current(0)?.Name;
-
-    public void Dispose() => _stage.Dispose();
 }

@@ -5,19 +5,25 @@ using Morvane;
 public class WalkGameTests
 {
     /// <summary>Notes, each frame, the time scale at every new step and whether it ever left 1 after the ending began.</summary>
-    private sealed class WalkRecorder : Component
+    private sealed class WalkRecorder
     {
-        public Brachio01Game? game;
+        private readonly Brachio01Game _game;
         public readonly Dictionary<int, float> ScaleAtStep = new();
         public long EndingFrame = -1;
         public bool FastAfterEnding;
 
-        protected override void OnLateFrame()
+        public WalkRecorder(Brachio01Game game)
         {
-            if (game == null) return;
-            ScaleAtStep.TryAdd(game.currentCount, Runtime.Time.TimeScale);
-            if (game.isClear && EndingFrame < 0) EndingFrame = Runtime.Time.FrameCount;
-            if (EndingFrame >= 0 && Runtime.Time.TimeScale != 1f) FastAfterEnding = true;
+            _game = game;
+            FrameWatch.EndOfEachFrame(Note, nameof(WalkRecorder));
+        }
+
+        private void Note()
+        {
+            var time = _game.Runtime.Time;
+            ScaleAtStep.TryAdd(_game.currentCount, time.TimeScale);
+            if (_game.isClear && EndingFrame < 0) EndingFrame = time.FrameCount;
+            if (EndingFrame >= 0 && time.TimeScale != 1f) FastAfterEnding = true;
         }
     }
 
@@ -26,8 +32,7 @@ public class WalkGameTests
     {
         using var stage = new WalkStage();
         var game = stage.Game;
-        var recorder = new SceneObject("WalkRecorder").AddComponent<WalkRecorder>();
-        recorder.game = game;
+        var recorder = new WalkRecorder(game);
         new BrachioPlay().Play(stage.Host, game, 1);
 
         Assert.Single(stage.ClearFrames);

@@ -1,27 +1,16 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
-using Engine.UI;
-using Harness;
 
 /// <summary>The push duel brought in as the chapter manager brings it, on the shared stage host.</summary>
-public sealed class DuelStage
+public sealed class DuelStage : StageFixture<Deino02Game>
 {
-    private readonly StageHost<Deino02Game> _stage =
-        new(DeinoStages.BuildDuelStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart());
+    public DuelStage()
+        : base(new StageHost<Deino02Game>(DeinoStages.BuildDuelStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart())) =>
+        Host.Step();
 
-    public DuelStage() => Host.Step();
-
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Canvas Canvas => _stage.Canvas;
-    public Deino02Game Game => _stage.Game;
-    public StageEntrance Entrance => _stage.Entrance!;
-    public List<long> ClearFrames => _stage.ClearFrames;
+    public StageEntrance Entrance => Stage.Entrance!;
 
     public float Fill => Game.foreGageImage?.FillAmount ?? -1f;
-    public int Played(string clip) => _stage.Played(clip);
-
     public Vector2 HeroAt => Game.Hero!.Transform.Position2;
 
     public string? Animation(SceneObject? o, int track = 0) => o?.GetComponent<Engine.Animation.Skeleton>()?.Tracks.Current(track)?.Name;

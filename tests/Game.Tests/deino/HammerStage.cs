@@ -1,39 +1,24 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
-using Engine.UI;
-using Harness;
-using Morvane;
 
 /// <summary>The hammer stage on the shared stage host.</summary>
-public sealed class HammerStage
+public sealed class HammerStage : StageFixture<Deino01Game>
 {
-    private readonly StageHost<Deino01Game> _stage;
-
     /// <summary>With an entrance the stage comes in as the chapter manager brings it; else it is only built and laid out.</summary>
     public HammerStage(bool entrance = false)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart())
-            : new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear);
+            : new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear))
+    {
         if (!entrance) Game.SceneInit();
         Host.Step();
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Canvas Canvas => _stage.Canvas;
-    public Deino01Game Game => _stage.Game;
-    public StageEntrance? Entrance => _stage.Entrance;
-    public List<long> ClearFrames => _stage.ClearFrames;
+    public StageEntrance? Entrance => Stage.Entrance;
 
     public Engine.Animation.Skeleton Yarrik => Game.yarrik!;
     public Vector2 YarrikAt => new(Yarrik.Transform.LocalPosition.X, Yarrik.Transform.LocalPosition.Y);
     public IReadOnlyList<SceneObject> Characters => Game.clonePanel!.Children;
-
-    public int Played(string clip) => _stage.Played(clip);
-
-    public static string Spoken(string clip) => StageHost<Deino01Game>.Spoken(clip);
 
     /// <summary>Taps live without the spawner, so a test places every character itself.</summary>
     public void EnableTaps() => Game._isTouched = false;
@@ -46,6 +31,4 @@ public sealed class HammerStage
         Host.Runtime.Random.ScriptedInts = null;
         return character;
     }
-
-    public void TapAt(SceneObject character) => _stage.TapAt(character);
 }

@@ -1,31 +1,22 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Harness;
 
 /// <summary>Baby to friends on the shared stage host.</summary>
-public sealed class FriendsStage : IDisposable
+public sealed class FriendsStage : StageFixture<Maia03Game>
 {
-    private readonly StageHost<Maia03Game> _stage;
-
     /// <summary>With an entrance the stage slides in and starts; else it is started at once.</summary>
     public FriendsStage(bool entrance = false, bool korean = true)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Maia03Game>(MaiaStages.BuildFriendsStage, g => g.onClear, null, g => g.SceneStart(), korean)
-            : new StageHost<Maia03Game>(MaiaStages.BuildFriendsStage, g => g.onClear, korean: korean);
+            : new StageHost<Maia03Game>(MaiaStages.BuildFriendsStage, g => g.onClear, korean: korean))
+    {
         if (!entrance) Game.SceneStart();
         Host.Step();
     }
 
-    public StageHost<Maia03Game> Stage => _stage;
-    public HeadlessHost Host => _stage.Host;
-    public Maia03Game Game => _stage.Game;
     public Skeleton Baby => Game.babyMaiaSkeleton!;
     public Skeleton Friend(int i) => Game.characterSkeletonList[i];
-    public List<long> ClearFrames => _stage.ClearFrames;
-
-    public int Played(string clip) => _stage.Played(clip);
 
     public int Prompts => Played("babyMaiaSadSnd_0") + Played("babyMaiaSadSnd_1");
 
@@ -53,6 +44,4 @@ public sealed class FriendsStage : IDisposable
     }
 
     public Vector2 FriendAt(int i) => Friend(i).Transform.Position2;
-
-    public void Dispose() => _stage.Dispose();
 }

@@ -1,21 +1,17 @@
-using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Harness;
 
 /// <summary>The hatching on the shared stage host, with the egg kinds a maze would have handed over.</summary>
-public sealed class HatchingStage : IDisposable
+public sealed class HatchingStage : StageFixture<Maia02Game>
 {
     public static readonly int[] Kinds = { 0, 3, 1, 4 };
 
-    private readonly StageHost<Maia02Game> _stage;
-
     /// <summary>With an entrance the stage comes in as the manager brings it; else it is laid out and started at once.</summary>
     public HatchingStage(bool entrance = false, bool korean = true)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Maia02Game>((s, _) => MaiaStages.BuildHatchingStage(s), g => g.onClear, Init, g => g.SceneStart(), korean)
-            : new StageHost<Maia02Game>((s, _) => MaiaStages.BuildHatchingStage(s), g => g.onClear, korean: korean);
+            : new StageHost<Maia02Game>((s, _) => MaiaStages.BuildHatchingStage(s), g => g.onClear, korean: korean))
+    {
         if (!entrance)
         {
             Init(Game);
@@ -30,16 +26,10 @@ public sealed class HatchingStage : IDisposable
         game.SceneInit();
     }
 
-    public StageHost<Maia02Game> Stage => _stage;
-    public HeadlessHost Host => _stage.Host;
-    public Maia02Game Game => _stage.Game;
     public Skeleton Maia => Game.maiaSkeleton!;
-    public List<long> ClearFrames => _stage.ClearFrames;
 
     public SceneObject Egg(int k) => Game._selectedEggList[k]!;
     public Skeleton Baby(int k) => Game._selectedBabyList[k]!;
-
-    public int Played(string clip) => _stage.Played(clip);
 
     public int Prompts => Played(StageHost<Maia02Game>.Spoken("fightingSnd_0")) + Played(StageHost<Maia02Game>.Spoken("fightingSnd_1"));
 
@@ -48,6 +38,4 @@ public sealed class HatchingStage : IDisposable
         var at = Egg(k).Transform.Position2;
         for (int i = 0; i < times; i++) Host.Tap(at.X, at.Y);
     }
-
-    public void Dispose() => _stage.Dispose();
 }

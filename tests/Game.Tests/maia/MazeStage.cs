@@ -1,19 +1,16 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Harness;
 
 /// <summary>The egg maze on the shared stage host, laid out with the maze chosen by a scripted draw.</summary>
-public sealed class MazeStage : IDisposable
+public sealed class MazeStage : StageFixture<Maia01Game>
 {
-    private readonly StageHost<Maia01Game> _stage;
-
     /// <summary>With an entrance the stage comes in as the manager brings it; else it is laid out and started at once.</summary>
     public MazeStage(int maze = 0, bool entrance = false, ulong seed = 1, IEnumerable<int>? draws = null)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Maia01Game>((s, _) => MaiaStages.BuildMazeStage(s), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), seed: seed)
-            : new StageHost<Maia01Game>((s, _) => MaiaStages.BuildMazeStage(s), g => g.onClear, seed: seed);
+            : new StageHost<Maia01Game>((s, _) => MaiaStages.BuildMazeStage(s), g => g.onClear, seed: seed))
+    {
         Host.Runtime.Random.ScriptedInts = new Queue<int>(new[] { maze }.Concat(draws ?? Array.Empty<int>()));
         if (!entrance)
         {
@@ -23,16 +20,10 @@ public sealed class MazeStage : IDisposable
         Host.Step();
     }
 
-    public StageHost<Maia01Game> Stage => _stage;
-    public HeadlessHost Host => _stage.Host;
-    public Maia01Game Game => _stage.Game;
     public MaiaActor Actor => Game.Actor!;
     public Transform Maia => Game.actorSkeleton!.Transform;
     public Vector2 MaiaAt => new(Maia.LocalPosition.X, Maia.LocalPosition.Y);
     public string MaiaAnimation => Game.actorSkeleton!.Tracks.Current(0)?.Name ?? "";
-    public List<long> ClearFrames => _stage.ClearFrames;
-
-    public int Played(string clip) => _stage.Played(clip);
 
     /// <summary>Puts Maia somewhere, body and all, at rest.</summary>
     public void PlaceMaia(Vector2 at)
@@ -54,6 +45,4 @@ public sealed class MazeStage : IDisposable
         var finger = target - MaiaActor.FingerOffset;
         Host.Down(finger.X, finger.Y);
     }
-
-    public void Dispose() => _stage.Dispose();
 }

@@ -25,4 +25,26 @@ public class StandardGaugeTests
         Assert.Equal(1f, StandardGauge.FillFor(30, 30));
         Assert.True(StandardGauge.FillFor(29, 30) < 1f);
     }
+
+    [Fact]
+    public void Places_given_as_they_stand_build_the_same_gauge_as_places_from_the_top_under_the_name_given()
+    {
+        var (host, _, _) = GameHost.Create();
+        SceneObject? fromTop = null, standing = null;
+        Image? fill = null;
+        host.Load("S", () =>
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var sprites = new[] { Sprite.Placeholder("back", 400, 40, Color.White), Sprite.Placeholder("fill", 380, 30, Color.Red), Sprite.Placeholder("icon", 60, 60, Color.Black) };
+            StandardGauge.Build(canvas.Transform, sprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81), out fromTop);
+            fill = StandardGauge.Build(canvas.Transform, sprites, StandardGauge.TopPlaces, out standing, "gageparentObj");
+        });
+        Assert.Equal("gageparentObj", standing!.Name);
+        Assert.Equal(0f, fill!.FillAmount);
+        Assert.All(standing.GetComponentsInChildren<Image>(), i => Assert.False(i.RaycastTarget));
+        for (int part = 0; part < 3; part++)
+            Assert.Equal((fromTop!.GetChild(part).Name, fromTop.GetChild(part).Transform.LocalPosition),
+                (standing.GetChild(part).Name, standing.GetChild(part).Transform.LocalPosition));
+        Assert.Empty(host.Errors);
+    }
 }

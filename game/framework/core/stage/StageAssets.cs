@@ -26,6 +26,9 @@ public sealed class StageAssets
 
     public Sprite? Sprite(string name) => Load<Sprite>(Images + name);
 
+    /// <summary>A gauge's three sprites in the order StandardGauge builds them: "gage_bg", "gage_fill", then the icon.</summary>
+    public List<Sprite?> GaugeSprites(string icon) => new() { Sprite("gage_bg"), Sprite("gage_fill"), Sprite(icon) };
+
     public AudioClip? Clip(string name) => Load<AudioClip>(Sounds + name);
 
     /// <summary>A spoken line and its English twin, named name and name + "_eng".</summary>
