@@ -41,8 +41,7 @@ public static partial class AnkilroStages
         var root = new SceneObject(VolcanoRootName, parent);
         var game = root.AddComponent<Ankilro02Game>();
 
-        var layers = PhysicsWorld.Of(root.Runtime).Layers;
-        for (int layer = 0; layer < CollisionMatrix.LayerCount; layer++) layers.SetCollides(StoneLayer, layer, layer == AnkilroLayer);
+        StageLayers.MeetOnly(root.Runtime, StoneLayer, AnkilroLayer);
 
         var ground = new SceneObject("Ground", root);
         ground.Transform.LocalPosition = new Vector3(640, 360, 0);

@@ -207,8 +207,7 @@ public class Deino01Game : Component
         if (clonePanel != null)
             foreach (var child in clonePanel.Children)
             {
-                var at = child.Transform.LocalPosition;
-                if (Vector2.Distance(new Vector2(at.X, at.Y), p) >= TOUCH_COLLECT_AREA || child.Name == DontTouchName) continue;
+                if (Vector2.Distance(child.Transform.LocalPosition2(), p) >= TOUCH_COLLECT_AREA || child.Name == DontTouchName) continue;
                 CheckIsCollect(child);
                 return;
             }

@@ -23,8 +23,7 @@ public static partial class DeinoStages
         game.mainGamePanel = root;
         game.panel = new SceneObject("panel", root);
 
-        var layers = PhysicsWorld.Of(root.Runtime).Layers;
-        for (int layer = 0; layer < 32; layer++) layers.SetCollides(EnemyLayer, layer, layer == HeroLayer);
+        StageLayers.MeetOnly(root.Runtime, EnemyLayer, HeroLayer);
 
         var templates = new SceneObject("Templates", root);
         game.heroTemplate = HeroTemplate(templates);

@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// The egg maze: Maia walks toward the held finger through one of three mazes; each free egg she bumps joins a
@@ -158,7 +159,7 @@ public class Maia01Game : Component
         var maia = actorSkeleton?.Transform;
         if (maia == null) return;
         if (nest != null && Actor is { eggAttachCnt: EGG_COUNT - 1 }
-            && Vector2.Distance(Local(maia), Local(nest.Transform)) < NEST_DISTANCE)
+            && Vector2.Distance(maia.LocalPosition2(), nest.Transform.LocalPosition2()) < NEST_DISTANCE)
         {
             EndingGame();
             return;
@@ -174,7 +175,7 @@ public class Maia01Game : Component
             if (joint.MaxForce == 0f) continue;
             if (!int.TryParse(egg.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n >= EGG_COUNT) continue;
             if (attachTransform[n] is not { } link) continue;
-            joint.Target = (Local(link.Transform) + panelAt) * panelScale;
+            joint.Target = (link.Transform.LocalPosition2() + panelAt) * panelScale;
         }
     }
 
@@ -197,7 +198,7 @@ public class Maia01Game : Component
         {
             var friend = characterSkeletonList[i];
             if (!friend.Owner.ActiveSelf || friend.Owner.Name == CheeredName) continue;
-            if (Vector2.Distance(Local(friend.Transform), Local(maia)) >= CHEER_DISTANCE) continue;
+            if (Vector2.Distance(friend.Transform.LocalPosition2(), maia.LocalPosition2()) >= CHEER_DISTANCE) continue;
             int n = int.Parse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
             Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(2 * n + Random.Range(0, 2)));
             _characterNameList[i] = friend.Owner.Name;
@@ -264,8 +265,4 @@ public class Maia01Game : Component
     }
 
     private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
-
-    // ---- helpers ----
-
-    private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
 }

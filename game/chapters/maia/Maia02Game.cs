@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// The hatching: the four eggs of the maze lie before Maia; 21 taps crack each one open in two stages and hatch
@@ -142,8 +143,7 @@ public class Maia02Game : Component
         for (int k = 0; k < EGG_COUNT; k++)
         {
             if (_selectedEggList[k] is not { } egg || egg.Name == HatchedName) continue;
-            var at = egg.Transform.LocalPosition;
-            if (Vector2.Distance(new Vector2(at.X, at.Y), p) < EGG_TOUCH_AREA) return k;
+            if (Vector2.Distance(egg.Transform.LocalPosition2(), p) < EGG_TOUCH_AREA) return k;
         }
         return -1;
     }
@@ -248,7 +248,7 @@ public class Maia02Game : Component
             _walkSndId = Sound.PlayEffect(walkSnd);
 
             var t = baby.Transform;
-            var (destination, seconds, turn) = WalkOff(k, new Vector2(t.LocalPosition.X, t.LocalPosition.Y));
+            var (destination, seconds, turn) = WalkOff(k, t.LocalPosition2());
             if (turn) t.LocalScale = new Vector3(-1, 1, 1);
             t.MoveTo(new Vector3(destination, 0), seconds);
         }

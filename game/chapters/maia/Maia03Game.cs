@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// Baby to friends: the child drags baby Maia onto a friend; the friend she comes near pulses, and letting go
@@ -64,7 +65,7 @@ public class Maia03Game : Component
 
     protected override void OnCreated()
     {
-        if (babyMaiaSkeleton != null) _firstPos = Local(babyMaiaSkeleton.Transform);
+        if (babyMaiaSkeleton != null) _firstPos = babyMaiaSkeleton.Transform.LocalPosition2();
     }
 
     /// <summary>After every update, so the baby is placed where the finger is at the end of the frame.</summary>
@@ -112,7 +113,7 @@ public class Maia03Game : Component
         }
         MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
         if (babyMaiaSkeleton == null || _isDraged) return;
-        if (Vector2.Distance(p, Local(babyMaiaSkeleton.Transform)) >= BABYMAIA_TOUCH_AREA) return;
+        if (Vector2.Distance(p, babyMaiaSkeleton.Transform.LocalPosition2()) >= BABYMAIA_TOUCH_AREA) return;
         _copyTransform = babyMaiaSkeleton.Owner;
         _cheerUp?.Stop();
         _isDraged = true;
@@ -183,7 +184,7 @@ public class Maia03Game : Component
     }
 
     private float BabyDistance(Skeleton friend) =>
-        babyMaiaSkeleton == null ? float.MaxValue : Vector2.Distance(Local(friend.Transform), Local(babyMaiaSkeleton.Transform));
+        babyMaiaSkeleton == null ? float.MaxValue : Vector2.Distance(friend.Transform.LocalPosition2(), babyMaiaSkeleton.Transform.LocalPosition2());
 
     // ---- a visit ----
 
@@ -274,6 +275,4 @@ public class Maia03Game : Component
 
     private static int NumberOf(Skeleton friend) =>
         int.TryParse(friend.Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
-
-    private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
 }

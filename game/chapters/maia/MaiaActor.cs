@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// Maia in the maze: while a finger is held she walks toward the point 50 above it at 250 units a second, by her
@@ -46,7 +47,7 @@ public class MaiaActor : Component, IContactReceiver
             return;
         }
         const float dt = TimeState.FixedStep;
-        var at = new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        var at = Transform.LocalPosition2();
         var target = Finger() + FingerOffset;
         if (Vector2.Distance(at, target) < ArriveDistance)
         {
@@ -78,8 +79,7 @@ public class MaiaActor : Component, IContactReceiver
         Tweens.KillTarget(egg.Transform);
         Sound.PlayEffect(_maia01game.maiaSmileSnd);
         if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MaiaAnim.Joy, MaiaAnim.Walk, isLoop: false);
-        var at = egg.Transform.LocalPosition;
-        MorvaneEffect.instance.ShowBling(new Vector2(at.X, at.Y), true, 100f, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
+        MorvaneEffect.instance.ShowBling(egg.Transform.LocalPosition2(), true, 100f, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         other.Enabled = false;
         SceneObject.Destroy(other);
         joint.MaxForce = MAX_FORCE;

@@ -7,6 +7,9 @@ namespace Morvane.Extensions;
 
 public static partial class Extensions
 {
+    /// <summary>The local position on the stage's plane (its x and y).</summary>
+    public static Vector2 LocalPosition2(this Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
+
     /// <summary>Parents the object and sets its local position and scale; a scale of (0, 0) means (1, 1).</summary>
     public static SceneObject SetTransform(this SceneObject obj, Transform? parent, Vector2 localpos = default, Vector2 localScale = default)
     {
