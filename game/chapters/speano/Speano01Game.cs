@@ -340,11 +340,7 @@ public class Speano01Game : Component
         SceneClear();
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     private void StopWalkSound()
     {
