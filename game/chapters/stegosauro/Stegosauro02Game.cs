@@ -180,7 +180,7 @@ public partial class Stegosauro02Game : Component
 
     // ---- helpers ----
 
-    private static Vector2 Local(SceneObject obj) => new(obj.Transform.LocalPosition.X, obj.Transform.LocalPosition.Y);
+    private static Vector2 Local(SceneObject obj) => obj.Transform.LocalPosition2();
 
     private static void Loop(Skeleton? skeleton, string animation) => skeleton?.Tracks.Set(0, animation, true);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Morvane.Extensions;
 
 /// <summary>The doctor stage on the shared stage host, brought in as the chapter brings it or only built and set up.</summary>
 public sealed class DoctorStage : StageFixture<Ptera01Game>
@@ -23,7 +24,7 @@ public sealed class DoctorStage : StageFixture<Ptera01Game>
 
     public HertController Wounds => Game.hertController!;
     public Engine.Animation.Skeleton Companion => Game.Companion!;
-    public Vector2 CompanionAt => new(Companion.Transform.LocalPosition.X, Companion.Transform.LocalPosition.Y);
+    public Vector2 CompanionAt => Companion.Transform.LocalPosition2();
     public string? CompanionAnim => Companion.Tracks.Current(0)?.Name;
 
     public int Effects(string name) => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Morvane.Extensions;
 
 /// <summary>
 /// A germ field alone on the shared stage host: the Tyrano field as the tooth-care stage builds it, or the Ptera
@@ -16,11 +17,7 @@ public sealed class GermFieldStage<TField> : StageFixture<TField> where TField :
     public GermBase Germ(int index) => Field.germList[index].GetComponent<GermBase>()!;
     public bool Looping(string clip) => Stage.Looping(clip);
 
-    public Vector2 At(int index)
-    {
-        var p = Field.germList[index].Transform.LocalPosition;
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 At(int index) => Field.germList[index].Transform.LocalPosition2();
 
     /// <summary>The Tyrano field, set up (placed) and, unless told otherwise, started a frame later.</summary>
     public static GermFieldStage<GermController_old> Tyrano(bool start = true, ulong seed = 1, Action<GermController_old>? before = null, bool korean = true)
