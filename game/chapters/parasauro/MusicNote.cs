@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// One falling note: it rocks, sways and falls from where it was made, fades away once below y 150, and when a
@@ -81,7 +82,7 @@ public class MusicNote : Component, IColliderPointerReceiver
     /// <summary>A tap counts once, on a note not yet tapped, away from the dinosaur and not over a UI element.</summary>
     public bool CanBeTapped =>
         Transform.LocalScale.X == 1f
-        && Vector2.Distance(new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y), DinosaurPlace) >= DinosaurClearance
+        && Vector2.Distance(Transform.LocalPosition2(), DinosaurPlace) >= DinosaurClearance
         && !Util.instance.IsPointerOverUIObject();
 
     public void OnPointerDown()

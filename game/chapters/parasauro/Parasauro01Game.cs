@@ -98,7 +98,7 @@ public class Parasauro01Game : Component
     public void SceneStart()
     {
         Sound.StopAllEffect();
-        Sound.PlayEffect(Spoken(Clip(gameNarrList, 0), Clip(gameNarrListEng, 0)));
+        Sound.PlayEffect(Spoken(gameNarrList.ElementAtOrDefault(0), gameNarrListEng.ElementAtOrDefault(0)));
         CreateGage();
         StartRoutine(StartNextFrame());
     }
@@ -188,7 +188,7 @@ public class Parasauro01Game : Component
         if (dinosaurAni != null && dinosaurAni.Tracks.Current(0)?.Name != ParasauroAnim.React)
         {
             var voices = Spoken(gameNoteTouchSndList, gameNoteTouchSndListEng);
-            Sound.PlayEffect(Clip(voices, Random.Range(0, 2)));
+            Sound.PlayEffect(voices.ElementAtOrDefault(Random.Range(0, 2)));
             dinosaurAni.Tracks.Set(0, ParasauroAnim.React, false);
             dinosaurAni.Tracks.Queue(0, ParasauroAnim.Idle, true);
         }
@@ -228,8 +228,8 @@ public class Parasauro01Game : Component
         {
             yield return Wait.ForSeconds(CheerUpSeconds);
             int line = Random.Range(1, 3);
-            Sound.PlayEffect(Clip(Spoken(gameNarrList, gameNarrListEng), line));
-            Sound.PlayEffect(Clip(gameParasauroSndList, Random.Range(0, 2)));
+            Sound.PlayEffect(Spoken(gameNarrList, gameNarrListEng).ElementAtOrDefault(line));
+            Sound.PlayEffect(gameParasauroSndList.ElementAtOrDefault(Random.Range(0, 2)));
             if (drazzAni != null && drazzAni.Tracks.Current(0)?.Name != ParasauroAnim.React)
                 drazzAni.Tracks.Set(0, ParasauroAnim.React, true);
             if (dinosaurAni != null && dinosaurAni.Tracks.Current(0)?.Name != ParasauroAnim.Idle)
@@ -263,6 +263,4 @@ public class Parasauro01Game : Component
         SceneObject.Destroy(gageParent);
         onClear.Invoke();
     }
-
-    private static AudioClip? Clip(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 }

@@ -176,7 +176,7 @@ public class Parasauro02Game : Component
             .Then(graphic.ScaleTo(1.1f, 0.1f).WithEasing(Easing.OutExpo))
             .Then(graphic.ScaleTo(1f, 0.1f).WithEasing(Easing.OutExpo))
             .WithTarget(graphic);
-        Sound.PlayEffect(key - 1 < keySndList.Count ? keySndList[key - 1] : null);
+        Sound.PlayEffect(keySndList.ElementAtOrDefault(key - 1));
 
         int expected = ExpectedKey;
         if (key == expected)
@@ -287,7 +287,7 @@ public class Parasauro02Game : Component
         while (true)
         {
             int index = 2 * key - 2 + Random.Range(0, 2);
-            Sound.PlayEffect(index < cheers.Count ? cheers[index] : null);
+            Sound.PlayEffect(cheers.ElementAtOrDefault(index));
             yield return Wait.ForSeconds(WAIT_FIGHTING_TIME);
         }
     }

@@ -12,17 +12,9 @@ public static class ParasauroDemoScenes
         runtime.Scenes.Register(XylophoneDemo, BuildXylophoneDemo);
     }
 
-    public static void BuildNotesDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = ParasauroStages.BuildNotesStage(stages, ui);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildNotesDemo() =>
+        StageDemo.BringIn(ParasauroStages.BuildNotesStage, g => g.SceneInit(), g => g.SceneStart());
 
-    public static void BuildXylophoneDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = ParasauroStages.BuildXylophoneStage(stages);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildXylophoneDemo() =>
+        StageDemo.BringIn((stages, _) => ParasauroStages.BuildXylophoneStage(stages), g => g.SceneInit(), g => g.SceneStart());
 }

@@ -26,7 +26,7 @@ public static partial class ParasauroStages
 
         game.backGroundSprite = Assets.Sprite("backGround");
         game.backGroundChild0Sprite = Assets.Sprite("backGroundChild0");
-        game.gageSprites.AddRange(new[] { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite("gage_icon_note") });
+        game.gageSprites.AddRange(Assets.GaugeSprites("gage_icon_note"));
         // The game made its draw over this list at its creation: fill it, do not replace it.
         for (int i = 1; i <= NoteArtCount; i++) game.musicNotes_RandomSprite.Add(Assets.Sprite("musicNote_" + i));
         game.dinosaurSkeletonData = Assets.SkeletonData("parasauro");

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// A floating bubble with something inside (a fish, a rainbow fish, a wrong item or a bomb): it bobs on its lane
@@ -91,7 +92,7 @@ public class Bubble : Component, ITriggerReceiver
         _circleColldier2D.Radius = ColliderRadius;
         _circleColldier2D.IsTrigger = true;
         if (isRainBow) _circleColldier2D.Enabled = isRainBowColliderEnable;
-        _bubbleSpriteRenderer.Sprite = First(FrameList);
+        _bubbleSpriteRenderer.Sprite = FrameList.ElementAtOrDefault(0);
         Owner.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
     }
 
@@ -113,7 +114,7 @@ public class Bubble : Component, ITriggerReceiver
         Place(_itemObj);
         _itemSpriteRenderer = _itemObj.AddComponent<SpriteRenderer>();
         _itemSpriteRenderer.SortingOrder = itemSortingOrder;
-        _itemSpriteRenderer.Sprite = isFish ? Pick(fishSprite, random) : isRainBow ? rainBowFishSprite : Pick(errorSprite, random);
+        _itemSpriteRenderer.Sprite = isFish ? fishSprite.Pick(random) : isRainBow ? rainBowFishSprite : errorSprite.Pick(random);
     }
 
     private void Place(SceneObject item)
@@ -183,8 +184,4 @@ public class Bubble : Component, ITriggerReceiver
     }
 
     private List<Sprite?> FrameList => isRainBow ? rainBowBubbleSprites : isFish ? normalBubbleSprites : blackBubbleSprites;
-
-    private static Sprite? First(List<Sprite?> list) => list.Count > 0 ? list[0] : null;
-
-    private static Sprite? Pick(List<Sprite?> list, Rng random) => list.Count > 0 ? list[random.Range(0, list.Count)] : null;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>A germ of the Ptera doctor game: relays its taps to the field and wanders until it is gone.</summary>
 public class Germ : GermBase
@@ -16,7 +17,6 @@ public class Germ : GermBase
     /// <summary>The burst at the germ's place in the field's frame, with its sound.</summary>
     protected override void ShowKnockOutBurst()
     {
-        var at = Transform.LocalPosition;
-        MorvaneEffect.instance.ShowBling(new Vector2(at.X, at.Y), withSound: true, distance: 100f, scale: 1f, delay: 0f, count: 1f);
+        MorvaneEffect.instance.ShowBling(Transform.LocalPosition2(), withSound: true, distance: 100f, scale: 1f, delay: 0f, count: 1f);
     }
 }

@@ -154,8 +154,7 @@ public class Hert : Component, IColliderPointerReceiver, ITriggerReceiver
         onBandComplete.Invoke();
         _bandStep++;
         SetBandComplete();
-        var at = Transform.LocalPosition;
-        MorvaneEffect.instance.ShowBling(new Vector2(at.X, at.Y), true, 100f, 1f, 0f, 1f);
+        MorvaneEffect.instance.ShowBling(Transform.LocalPosition2(), true, 100f, 1f, 0f, 1f);
     }
 
     /// <summary>The band-aid shows (over 1 s) and the wound takes nothing more.</summary>

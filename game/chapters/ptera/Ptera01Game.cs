@@ -193,7 +193,7 @@ public partial class Ptera01Game : Component
         var english = IsYarrik ? yarrik_eff_game1_2_eng : nibbet_eff_game1_2_eng;
         if (korean.Count == 0) return;
         int i = Runtime.Random.Range(0, korean.Count);
-        Sound.PlayEffect(Spoken(korean[i], i < english.Count ? english[i] : null));
+        Sound.PlayEffect(Spoken(korean[i], english.ElementAtOrDefault(i)));
     }
 
     private void PlayReminder() => eff_game1_1ID = Sound.PlayEffect(eff_game1_1);

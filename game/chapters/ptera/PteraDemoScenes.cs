@@ -12,17 +12,9 @@ public static class PteraDemoScenes
         runtime.Scenes.Register(FlyingDemo, BuildFlyingDemo);
     }
 
-    public static void BuildDoctorDemo()
-    {
-        StageFrame.Build();
-        var game = PteraStages.BuildDoctorStage(new SceneObject("Stages"));
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildDoctorDemo() =>
+        StageDemo.BringIn((stages, _) => PteraStages.BuildDoctorStage(stages), g => g.SceneInit(), g => g.SceneStart());
 
-    public static void BuildFlyingDemo()
-    {
-        StageFrame.Build();
-        var game = PteraStages.BuildFlyingStage(new SceneObject("Stages"));
-        StageEntrance.For(game.Owner, () => game.StartRoutine(game.Sceneinit()), () => game.StartRoutine(game.Scenestart()));
-    }
+    public static void BuildFlyingDemo() =>
+        StageDemo.BringIn((stages, _) => PteraStages.BuildFlyingStage(stages), g => g.SceneInit(), g => g.SceneStart());
 }

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// Sail and suns: the child drags up from Speano to raise its sail; ten suns rise, and each tapped sun flies onto
@@ -340,11 +341,7 @@ public class Speano01Game : Component
         SceneClear();
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 
     private void StopWalkSound()
     {
@@ -352,5 +349,5 @@ public class Speano01Game : Component
         walkLoopSoundID = -1;
     }
 
-    private static Vector2 Local(SceneObject o) => new(o.Transform.LocalPosition.X, o.Transform.LocalPosition.Y);
+    private static Vector2 Local(SceneObject o) => o.Transform.LocalPosition2();
 }

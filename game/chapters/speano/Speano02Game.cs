@@ -92,8 +92,7 @@ public class Speano02Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(656, 85), new Vector2(656, 85), new Vector2(370, 81),
-            out var parent);
+        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
         gageParent = parent;
     }
 
@@ -258,9 +257,5 @@ public class Speano02Game : Component
         SceneClear();
     }
 
-    private IEnumerator<Wait> ClearRoutine()
-    {
-        onClear.Invoke();
-        yield return Wait.ForSeconds(1f);
-    }
+    private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
 }

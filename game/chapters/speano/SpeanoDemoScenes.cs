@@ -12,17 +12,9 @@ public static class SpeanoDemoScenes
         runtime.Scenes.Register(FishDemo, BuildFishDemo);
     }
 
-    public static void BuildSailDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = SpeanoStages.BuildSailStage(stages);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildSailDemo() =>
+        StageDemo.BringIn((stages, _) => SpeanoStages.BuildSailStage(stages), g => g.SceneInit(), g => g.SceneStart());
 
-    public static void BuildFishDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = SpeanoStages.BuildFishStage(stages, ui);
-        StageEntrance.For(game.Owner, null, game.SceneStart);
-    }
+    public static void BuildFishDemo() =>
+        StageDemo.BringIn(SpeanoStages.BuildFishStage, init: null, g => g.SceneStart());
 }

@@ -70,20 +70,16 @@ public static partial class SpeanoStages
         game.SpeanoEatFailBoomSnd = Clip("SpeanoEatFailBoomSnd");
         game.BoomClickedSnd = Clip("BoomClickedSnd");
 
-        game.gageSprites = new List<Sprite?> { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite("gage_icon_fish") };
+        game.gageSprites = Assets.GaugeSprites("gage_icon_fish");
         game.UIParentTransform = uiParent;
         return game;
     }
 
     private static void SetLayers(Runtime runtime)
     {
-        var layers = PhysicsWorld.Of(runtime).Layers;
-        for (int layer = 0; layer < 32; layer++)
-        {
-            layers.SetCollides(BiteLayer, layer, layer == SwimmerLayer);
-            layers.SetCollides(WaterLayer, layer, layer == SwimmerLayer);
-        }
-        layers.SetCollides(SwimmerLayer, SwimmerLayer, false);
+        StageLayers.MeetOnly(runtime, BiteLayer, SwimmerLayer);
+        StageLayers.MeetOnly(runtime, WaterLayer, SwimmerLayer);
+        PhysicsWorld.Of(runtime).Layers.SetCollides(SwimmerLayer, SwimmerLayer, false);
     }
 
     /// <summary>A box trigger on a kinematic body: the swimmers have no bodies, so the trigger side carries one.</summary>

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// The push-back fight: three enemies walk in from the right; a tap near the stegosaurus or an enemy swings its
@@ -160,7 +161,7 @@ public partial class Stegosauro02Game : Component
 
     private IEnumerator<Wait> AttackAction(Vector2 touch)
     {
-        Sound.PlayEffect(Pick(attackSndList), volume: 0.85f);
+        Sound.PlayEffect(attackSndList.Pick(Random), volume: 0.85f);
         var world = Transform.TransformPoint(touch);
         MorvaneEffect.instance.ShowBling(new Vector2(world.X, world.Y), false, 65f, 0.75f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         _isTouched = true;
@@ -179,11 +180,10 @@ public partial class Stegosauro02Game : Component
 
     // ---- helpers ----
 
-    private static Vector2 Local(SceneObject obj) => new(obj.Transform.LocalPosition.X, obj.Transform.LocalPosition.Y);
+    private static Vector2 Local(SceneObject obj) => obj.Transform.LocalPosition2();
 
     private static void Loop(Skeleton? skeleton, string animation) => skeleton?.Tracks.Set(0, animation, true);
 
-    private AudioClip? Pick(List<AudioClip?> list) => list.Count == 0 ? null : list[Random.Range(0, list.Count)];
 
     private void StopSound(int index)
     {

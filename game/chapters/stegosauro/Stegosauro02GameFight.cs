@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 public partial class Stegosauro02Game
 {
@@ -34,7 +35,7 @@ public partial class Stegosauro02Game
             if (walkSndIdList[index] == -1) walkSndIdList[index] = Sound.PlayEffect(walkSnd, isLoop: true, volume: 0.35f);
             return;
         }
-        Sound.PlayEffect(index < enemyDieSndList.Count ? enemyDieSndList[index] : null);
+        Sound.PlayEffect(enemyDieSndList.ElementAtOrDefault(index));
         StopSound(index);
         Loop(EnemyAniList[index], StegosauroAnim.Four);
         if (enemy.GetComponent<BoxCollider>() is { } box) SceneObject.Destroy(box);
@@ -135,7 +136,7 @@ public partial class Stegosauro02Game
             yield return Wait.ForSeconds(5f);
             if (IsEnd) yield break;
             var lines = Spoken(cheerUpSndList, cheerUpSndList_eng);
-            Sound.PlayEffect(lines.Count >= 3 ? lines[Random.Range(0, 3)] : Pick(lines));
+            Sound.PlayEffect(lines.Count >= 3 ? lines[Random.Range(0, 3)] : lines.Pick(Random));
         }
     }
 

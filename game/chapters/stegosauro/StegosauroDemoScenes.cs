@@ -12,17 +12,9 @@ public static class StegosauroDemoScenes
         runtime.Scenes.Register(FightDemo, BuildFightDemo);
     }
 
-    public static void BuildStickerDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = StegosauroStages.BuildStickerStage(stages);
-        StageEntrance.For(game.Owner, null, game.SceneStart);
-    }
+    public static void BuildStickerDemo() =>
+        StageDemo.BringIn((stages, _) => StegosauroStages.BuildStickerStage(stages), init: null, g => g.SceneStart());
 
-    public static void BuildFightDemo()
-    {
-        var (stages, ui, _) = StageFrame.Build();
-        var game = StegosauroStages.BuildFightStage(stages, ui);
-        StageEntrance.For(game.Owner, game.ActorSetting, game.SceneStart);
-    }
+    public static void BuildFightDemo() =>
+        StageDemo.BringIn(StegosauroStages.BuildFightStage, g => g.ActorSetting(), g => g.SceneStart());
 }

@@ -92,8 +92,7 @@ public static class StegosauroStages
     {
         var root = new SceneObject(FightRootName, parent);
         var game = root.AddComponent<Stegosauro02Game>();
-        var layers = PhysicsWorld.Of(root.Runtime).Layers;
-        for (int layer = 0; layer < 32; layer++) layers.SetCollides(EnemyLayer, layer, layer == StegosaurusLayer);
+        StageLayers.MeetOnly(root.Runtime, EnemyLayer, StegosaurusLayer);
 
         var background = new SceneObject("background", root);
         background.Transform.LocalPosition = new Vector3(640, 360, 0);
@@ -160,7 +159,7 @@ public static class StegosauroStages
         game.zoominSnd = Assets.Clip("zoominSnd");
         (game.endingSnd, game.endingSnd_eng) = Assets.Voice("endingSnd");
 
-        game.gageSprites = new List<Sprite?> { Assets.Sprite("gage_bg"), Assets.Sprite("gage_fill"), Assets.Sprite("gage_icon") };
+        game.gageSprites = Assets.GaugeSprites("gage_icon");
         game.UIParentTransform = uiParent;
         var gaugeHolder = new SceneObject("gageHolder", uiParent.Owner);
         gaugeHolder.AddComponent<RectTransform>().SizeDelta = Vector2.Zero;

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// The sticker mini-game both sticker chapters play: a sticker board with a companion who cheers each placement,
@@ -123,22 +124,20 @@ public abstract class StickerMiniGame : MorvaneSticker
         foreach (var copy in moveItems) copy.obj?.SetActive(false);
     }
 
-    protected AudioClip? Pick(List<AudioClip?> list) => list.Count == 0 ? null : list[Runtime.Random.Range(0, list.Count)];
-
     private IEnumerator<Wait> CheerUp()
     {
         while (true)
         {
             yield return Wait.ForSeconds(CheerUpSeconds);
             if (CheerUpEnded) yield break;
-            cheerUpSoundID = Sound.PlayEffect(Pick(Spoken(narr_game1_567, narr_game1_567_eng)));
+            cheerUpSoundID = Sound.PlayEffect(Spoken(narr_game1_567, narr_game1_567_eng).Pick(Runtime.Random));
         }
     }
 
     private void OnPlaced(ItemInfo copy)
     {
         React(copy);
-        Sound.PlayEffect(Pick(Spoken(narr_game1, narr_game1_eng)));
+        Sound.PlayEffect(Spoken(narr_game1, narr_game1_eng).Pick(Runtime.Random));
     }
 
     /// <summary>An empty press: the no-star tap, or only a log line over a UI element; nothing without a touch.</summary>

@@ -255,7 +255,7 @@ public partial class Tricera02Game : Component
         aniStartEnable = false;
         var charge = PlayOnce(dinosaurAni, TriceraAnim.Charge, dinoAttackTimeScale);
         PlayOnce(tumbiAni, TriceraAnim.Charge, dinoAttackTimeScale);
-        Sound.PlayEffect(Pick(Spoken(eff_game2_2, eff_game2_2_eng)));
+        Sound.PlayEffect(Spoken(eff_game2_2, eff_game2_2_eng).Pick(Runtime.Random));
 
         yield return Wait.ForSeconds(0.5f / dinoAttackTimeScale);
         Punch(obstacle.Sprite.Owner);
@@ -286,7 +286,7 @@ public partial class Tricera02Game : Component
     /// <summary>Cracks 1 to 3: the next picture, and a new tap outline traced from it.</summary>
     private void Crack(TriceraObstacle obstacle, int stage)
     {
-        var sprite = stage < obstacle.Stages.Count ? obstacle.Stages[stage] : null;
+        var sprite = obstacle.Stages.ElementAtOrDefault(stage);
         obstacle.Sprite.Sprite = sprite;
         if (obstacle.Collider != null) SceneObject.Destroy(obstacle.Collider);
         obstacle.Collider = SpriteOutline.AddCollider(obstacle.Sprite.Owner, sprite);
@@ -366,7 +366,7 @@ public partial class Tricera02Game : Component
     {
         var particle = new SceneObject("Particle", Owner);
         particle.Transform.LocalPosition = new Vector3(640, 360, 0);
-        var view = particle.AddSpriteRenderer(particleSprite.Count > 0 ? particleSprite[0] : null, particleSortingOrder);
+        var view = particle.AddSpriteRenderer(particleSprite.ElementAtOrDefault(0), particleSortingOrder);
         var frames = particle.AddComponent<SparkleFrames>();
         frames.frames = particleSprite;
         frames.view = view.GetComponent<SpriteRenderer>();
@@ -424,5 +424,4 @@ public partial class Tricera02Game : Component
 
     private static void QueueIdle(Skeleton? skeleton) => skeleton?.Tracks.Queue(0, TriceraAnim.Idle, true);
 
-    private AudioClip? Pick(List<AudioClip?> list) => list.Count == 0 ? null : list[Runtime.Random.Range(0, list.Count)];
 }

@@ -46,7 +46,7 @@ public partial class Tricera02Game
     {
         var group = new SceneObject(groupName, bgParent).SetObj(bgParent!.Transform, at, Vector2.One, groupName);
         var picture = new SceneObject(spriteName, group).SetObj(group.Transform, Vector2.Zero, Vector2.One, spriteName);
-        var first = stages.Count > 0 ? stages[0] : null;
+        var first = stages.ElementAtOrDefault(0);
         var renderer = picture.AddSpriteRenderer(first, spriteOrder).GetComponent<SpriteRenderer>()!;
         var breaker = NewSkeleton(group, groupName + "_break", breakData, breakOrder, Vector2.Zero);
         breaker.Owner.SetActive(false);

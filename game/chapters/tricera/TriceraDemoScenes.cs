@@ -12,17 +12,9 @@ public static class TriceraDemoScenes
         runtime.Scenes.Register(ChargeDemo, BuildChargeDemo);
     }
 
-    public static void BuildStickerDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = TriceraStages.BuildStickerStage(stages);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildStickerDemo() =>
+        StageDemo.BringIn((stages, _) => TriceraStages.BuildStickerStage(stages), g => g.SceneInit(), g => g.SceneStart());
 
-    public static void BuildChargeDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = TriceraStages.BuildChargeStage(stages);
-        StageEntrance.For(game.Owner, game.SceneInit, game.SceneStart);
-    }
+    public static void BuildChargeDemo() =>
+        StageDemo.BringIn((stages, _) => TriceraStages.BuildChargeStage(stages), g => g.SceneInit(), g => g.SceneStart());
 }

@@ -12,19 +12,12 @@ public static class TyranoDemoScenes
         runtime.Scenes.Register(FeedingDemo, BuildFeedingDemo);
     }
 
-    public static void BuildToothCareDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = TyranoStages.BuildToothCareStage(stages);
-        StageEntrance.For(game.Owner, () => game.germcontroller!.SceneInit(), () => StartAfterSlide(game.SceneStart));
-    }
+    public static void BuildToothCareDemo() =>
+        StageDemo.BringIn((stages, _) => TyranoStages.BuildToothCareStage(stages), g => g.germcontroller!.SceneInit(),
+            g => StartAfterSlide(g.SceneStart));
 
-    public static void BuildFeedingDemo()
-    {
-        var (stages, _, _) = StageFrame.Build();
-        var game = TyranoStages.BuildFeedingStage(stages);
-        StageEntrance.For(game.Owner, null, () => StartAfterSlide(game.SceneStart));
-    }
+    public static void BuildFeedingDemo() =>
+        StageDemo.BringIn((stages, _) => TyranoStages.BuildFeedingStage(stages), init: null, g => StartAfterSlide(g.SceneStart));
 
     /// <summary>The chapter stops the slide's sounds before it starts a Tyrano game.</summary>
     private static void StartAfterSlide(Action start)

@@ -1,30 +1,20 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
-using Harness;
 
 /// <summary>The falling-notes stage on the shared stage host, brought in as the chapter manager brings it.</summary>
-public sealed class NotesStage : IDisposable
+public sealed class NotesStage : StageFixture<Parasauro01Game>
 {
-    private readonly StageHost<Parasauro01Game> _stage;
-
     /// <summary>Started: the slide has ended and the note routines run (first note 0.5 s later).</summary>
     public NotesStage(bool korean = true, ulong seed = 1)
+        : base(new StageHost<Parasauro01Game>(ParasauroStages.BuildNotesStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
+            korean, seed))
     {
-        _stage = new StageHost<Parasauro01Game>(ParasauroStages.BuildNotesStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
-            korean, seed);
-        _stage.UntilStarted();
+        UntilStarted();
         Host.Steps(2);
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Parasauro01Game Game => _stage.Game;
-    public Transform Ui => _stage.Ui;
-    public List<long> ClearFrames => _stage.ClearFrames;
-
-    public int Played(string clip) => _stage.Played(clip);
+    public Transform Ui => Stage.Ui;
 
     /// <summary>A note made by the stage's own spawn step, then moved to the local point.</summary>
     public MusicNote NoteAt(Vector2 local)
@@ -35,7 +25,7 @@ public sealed class NotesStage : IDisposable
     }
 
     /// <summary>Press on the note this frame, release on the next.</summary>
-    public void Tap(MusicNote note) => _stage.TapAt(note.Owner);
+    public void Tap(MusicNote note) => TapAt(note.Owner);
 
     /// <summary>A UI picture catching pointer rays over the design point.</summary>
     public void CoverWithUi(Vector2 at)
@@ -48,6 +38,4 @@ public sealed class NotesStage : IDisposable
     }
 
     public int Count(string rootNamePrefix) => Host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith(rootNamePrefix));
-
-    public void Dispose() => _stage.Dispose();
 }

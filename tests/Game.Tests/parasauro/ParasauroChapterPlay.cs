@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Engine.UI;
 using Harness;
+using Morvane.Extensions;
 
 /// <summary>
 /// The scripted child of the Parasauro chapter. Falling notes: every 0.3 s a tap on the lowest untapped note in
@@ -63,7 +64,7 @@ public sealed class ParasauroChapterPlay : IChapterPlay
     public static MusicNote? LowestTappable(HeadlessHost host) => MusicNote.musicNotes
         .Where(n => host.Runtime.FindSystem<UiEventSystem>()?.Raycast(host.ToScreen(n.Transform.Position2)) == null && n.Collider is { Enabled: true } && n.Transform.LocalScale.X == 1f && n.Transform.Position2.Y <= BandTop
             && n.Transform.LocalPosition.Y >= MusicNote.FadeOutBelowY + 10f
-            && Vector2.Distance(new Vector2(n.Transform.LocalPosition.X, n.Transform.LocalPosition.Y), MusicNote.DinosaurPlace) >= MusicNote.DinosaurClearance + 20f)
+            && Vector2.Distance(n.Transform.LocalPosition2(), MusicNote.DinosaurPlace) >= MusicNote.DinosaurClearance + 20f)
         .OrderBy(n => n.Transform.Position2.Y)
         .FirstOrDefault();
 

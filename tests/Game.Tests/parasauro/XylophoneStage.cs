@@ -1,33 +1,19 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Harness;
 
 /// <summary>The xylophone stage on the shared stage host with a chosen song, brought in and started.</summary>
-public sealed class XylophoneStage : IDisposable
+public sealed class XylophoneStage : StageFixture<Parasauro02Game>
 {
     public const int Twinkle = 0;
 
     /// <summary>A point on the panel that no key, character or drum covers.</summary>
     public static readonly Vector2 Off = new(640, 420);
 
-    private readonly StageHost<Parasauro02Game> _stage;
-
     public XylophoneStage(int song = Twinkle, bool korean = true)
-    {
-        _stage = new StageHost<Parasauro02Game>((world, _) => ParasauroStages.BuildXylophoneStage(world), g => g.onClear,
-            g => { g.SceneInit(); g.SelectSong(song); }, g => g.SceneStart(), korean);
-        _stage.UntilStarted();
-    }
-
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Parasauro02Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
-
-    public int Played(string clip) => _stage.Played(clip);
-
-    public static string Spoken(string clip) => StageHost<Parasauro02Game>.Spoken(clip);
+        : base(new StageHost<Parasauro02Game>((world, _) => ParasauroStages.BuildXylophoneStage(world), g => g.onClear,
+            g => { g.SceneInit(); g.SelectSong(song); }, g => g.SceneStart(), korean)) =>
+        UntilStarted();
 
     public static string KeySound(int key) => "keySnd_" + key;
 
@@ -61,6 +47,4 @@ public sealed class XylophoneStage : IDisposable
             Host.Step();
         }
     }
-
-    public void Dispose() => _stage.Dispose();
 }

@@ -1,19 +1,16 @@
 using System.Numerics;
 using Engine.Core;
-using Harness;
 
 /// <summary>The flying catch on the shared stage host: brought in by its two routines, or only set up.</summary>
-public sealed class FlyingStage : IDisposable
+public sealed class FlyingStage : StageFixture<Ptera02Game>
 {
-    private readonly StageHost<Ptera02Game> _stage;
-
     public FlyingStage(bool entrance = true, ulong seed = 1)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Ptera02Game>((w, _) => PteraStages.BuildFlyingStage(w), g => g.onSceneClear,
                 g => g.StartRoutine(g.Sceneinit()), g => g.StartRoutine(g.Scenestart()), seed: seed)
-            : new StageHost<Ptera02Game>((w, _) => PteraStages.BuildFlyingStage(w), g => g.onSceneClear, seed: seed);
-        if (entrance) _stage.UntilStarted();
+            : new StageHost<Ptera02Game>((w, _) => PteraStages.BuildFlyingStage(w), g => g.onSceneClear, seed: seed))
+    {
+        if (entrance) UntilStarted();
         else
         {
             Game.StartRoutine(Game.Sceneinit());
@@ -21,12 +18,7 @@ public sealed class FlyingStage : IDisposable
         }
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public Ptera02Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
     public Gage Gauge => Game.gage!;
-
-    public int Played(string clip) => _stage.Played(clip);
 
     /// <summary>Steps until the entrance is over and the child can drag.</summary>
     public void UntilPlay()
@@ -55,6 +47,4 @@ public sealed class FlyingStage : IDisposable
     public IEnumerable<ConveyorBelt> Belts => new[] { Game.backGroundCB }.Concat(Game.itemCB).Where(b => b != null).Select(b => b!);
 
     public int Holders => Game.itemCB.Sum(l => l.itemObjList.Count);
-
-    public void Dispose() => _stage.Dispose();
 }

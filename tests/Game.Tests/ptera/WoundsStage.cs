@@ -1,16 +1,12 @@
 using System.Numerics;
 using Engine.Core;
-using Harness;
 
 /// <summary>The wound controller alone, built, shown and touchable, with its four events counted.</summary>
-public sealed class WoundsStage : IDisposable
+public sealed class WoundsStage : StageFixture<HertController>
 {
-    private readonly StageHost<HertController> _stage;
-
     public WoundsStage(int wounds = 3)
+        : base(new StageHost<HertController>((w, _) => PteraStages.BuildWounds(w, Places(wounds)), c => c.onBandComplete))
     {
-        var places = PteraStages.WoundPlaces.Concat(new[] { new Vector2(700, 600) }).Take(wounds);
-        _stage = new StageHost<HertController>((w, _) => PteraStages.BuildWounds(w, places), c => c.onBandComplete);
         Controller.CreateAllHert();
         Controller.FadeInAllHert();
         Controller.SetAllTouchEnable(true);
@@ -20,15 +16,14 @@ public sealed class WoundsStage : IDisposable
         Host.Step();
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public HertController Controller => _stage.Game;
+    private static IEnumerable<Vector2> Places(int wounds) => PteraStages.WoundPlaces.Concat(new[] { new Vector2(700, 600) }).Take(wounds);
+
+    public HertController Controller => Game;
     public Hert this[int i] => Controller.Herts[i];
     public int CreamTouches { get; private set; }
     public int CreamCompletes { get; private set; }
     public int BandSuccesses { get; private set; }
-    public int BandCompletes => _stage.ClearFrames.Count;
-
-    public int Played(string clip) => _stage.Played(clip);
+    public int BandCompletes => ClearFrames.Count;
 
     /// <summary>Two presses a frame apart and the frame the cream needs.</summary>
     public void Cream(Hert wound)
@@ -38,6 +33,4 @@ public sealed class WoundsStage : IDisposable
         wound.OnPointerDown();
         Host.Step();
     }
-
-    public void Dispose() => _stage.Dispose();
 }

@@ -1,35 +1,20 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Harness;
 
 /// <summary>
 /// The fish bite on the shared stage host. Brought in as the chapter manager brings it, or only built; a built
 /// stage can wait for every swimmer to start and park them off screen, so a test places the ones it needs.
 /// </summary>
-public sealed class FishStage : IDisposable
+public sealed class FishStage : StageFixture<Speano02Game>
 {
     public static readonly Vector2 Parked = new(-300, 0);
 
-    private readonly StageHost<Speano02Game> _stage;
-
     public FishStage(bool entrance = false, bool korean = true, ulong seed = 1)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Speano02Game>(SpeanoStages.BuildFishStage, g => g.onClear, null, g => g.SceneStart(), korean, seed)
-            : new StageHost<Speano02Game>(SpeanoStages.BuildFishStage, g => g.onClear, korean: korean, seed: seed);
+            : new StageHost<Speano02Game>(SpeanoStages.BuildFishStage, g => g.onClear, korean: korean, seed: seed)) =>
         Host.Step();
-    }
-
-    public HeadlessHost Host => _stage.Host;
-
-    public void Dispose() => _stage.Dispose();
-    public Speano02Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
-    public int Played(string clip) => _stage.Played(clip);
-    public Engine.Audio.NullAudioOutput Audio => _stage.Audio;
-    public static string Spoken(string clip) => StageHost<Speano02Game>.Spoken(clip);
-    public void UntilStarted() => _stage.UntilStarted();
 
     public Skeleton Speano => Game.speanoAnimation!;
     public string? SpeanoAnimation(int track) => Speano.Tracks.Current(track)?.Name;

@@ -18,7 +18,7 @@ public class SailGameTests
         // The list's length at each count, and the frame of every collected sun.
         var listAtCount = new Dictionary<int, int>();
         var collected = new List<long>();
-        FrameWatcher.Watch(() =>
+        FrameWatch.EndOfEachFrame(() =>
         {
             listAtCount[game._successSunTouchCnt] = game.SunList.Count;
             if (game.SunList.Count(s => s.Name == Speano01Game.CompleteName) > collected.Count) collected.Add(host.Frame);
@@ -182,7 +182,7 @@ public class SailGameTests
         var game = stage.Game;
         var order = new Random((int)seed);
         stage.RaiseSailAndWaitForSuns();
-        FrameWatcher.Watch(() =>
+        FrameWatch.EndOfEachFrame(() =>
         {
             // One standing sun per place at most: a copy never lands where a sun still stands.
             var standing = game.SunList.Where(s => s.Name != Speano01Game.CompleteName).GroupBy(s => s.Transform.LocalPosition.X);

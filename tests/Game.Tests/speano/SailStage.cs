@@ -2,33 +2,21 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
-using Harness;
 
 /// <summary>The sail and suns on the shared stage host: brought in as the chapter manager brings it, or only built.</summary>
-public sealed class SailStage : IDisposable
+public sealed class SailStage : StageFixture<Speano01Game>
 {
-    private readonly StageHost<Speano01Game> _stage;
-
     public SailStage(bool entrance = true, bool korean = true, ulong seed = 1)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
                 korean, seed)
-            : new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, korean: korean, seed: seed);
+            : new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, korean: korean, seed: seed))
+    {
         Host.Step();
-        if (entrance) _stage.UntilStarted();
+        if (entrance) UntilStarted();
     }
 
-    public HeadlessHost Host => _stage.Host;
-
-    public void Dispose() => _stage.Dispose();
-    public Speano01Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
-    public int Played(string clip) => _stage.Played(clip);
-    public static string Spoken(string clip) => StageHost<Speano01Game>.Spoken(clip);
-    public Engine.Audio.NullAudioOutput Audio => _stage.Audio;
-
-    public Vector2 SpeanoAt => _stage.Game.Speano!.Transform.Position2;
+    public Vector2 SpeanoAt => Game.Speano!.Transform.Position2;
     public Skeleton Wollo => Game.Wollo!;
     public Skeleton Speano => Game.Speano!.GetComponent<Skeleton>()!;
 
@@ -40,8 +28,6 @@ public sealed class SailStage : IDisposable
         Drag(SpeanoAt, new Vector2(0, 200));
         Host.RunUntil(() => Game._step == Speano01Game.STEP.TOUCH_SUN && !Game._isTouched, 60 * 10);
     }
-
-    public void TapAt(SceneObject sun) => _stage.TapAt(sun);
 
     public SceneObject? FirstOpenSun() =>
         Game.SunList.FirstOrDefault(s => s.Name != Speano01Game.CompleteName && s.GetComponent<SunMotion>() is { HasArrived: true });

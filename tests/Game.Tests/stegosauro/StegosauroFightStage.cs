@@ -1,31 +1,20 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
-using Harness;
 
 /// <summary>The push-back fight brought in as the chapter brings it (set up, slid in, started), on the shared stage host.</summary>
-public sealed class StegosauroFightStage : IDisposable
+public sealed class StegosauroFightStage : StageFixture<Stegosauro02Game>
 {
-    private readonly StageHost<Stegosauro02Game> _stage;
-
     /// <summary>Without a start the stage slides in and stands still; without the wait the test begins in the slide.</summary>
     public StegosauroFightStage(bool start = true, bool korean = true, ulong seed = 1, bool untilStarted = true)
+        : base(new StageHost<Stegosauro02Game>(StegosauroStages.BuildFightStage, g => g.onClear, g => g.ActorSetting(),
+            g => { if (start) g.SceneStart(); }, korean, seed))
     {
-        _stage = new StageHost<Stegosauro02Game>(StegosauroStages.BuildFightStage, g => g.onClear, g => g.ActorSetting(),
-            g => { if (start) g.SceneStart(); }, korean, seed);
-        if (untilStarted) _stage.UntilStarted();
+        if (untilStarted) UntilStarted();
         StartFrame = Host.Frame;
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Stegosauro02Game Game => _stage.Game;
-    public Engine.UI.Canvas Canvas => _stage.Canvas;
-    public List<long> ClearFrames => _stage.ClearFrames;
     public long StartFrame { get; }
-
-    public int Played(string clip) => _stage.Played(clip);
 
     public SceneObject Enemy(int i) => Game.EnemyList[i];
     public PhysicsBody Body(int i) => Game.EnemyBodyList[i];
@@ -48,6 +37,4 @@ public sealed class StegosauroFightStage : IDisposable
         body.Mass = mass;
         body.AddRelativeForce(new Vector2(force, 0));
     }
-
-    public void Dispose() => _stage.Dispose();
 }

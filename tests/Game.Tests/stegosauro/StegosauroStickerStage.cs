@@ -1,30 +1,20 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
-using Harness;
 
 /// <summary>The Stegosauro sticker stage brought in as the chapter brings it (no preparation) and started, on the shared stage host.</summary>
-public sealed class StegosauroStickerStage : IDisposable
+public sealed class StegosauroStickerStage : StageFixture<Stegosauro01Game>
 {
-    private readonly StageHost<Stegosauro01Game> _stage;
-
     public StegosauroStickerStage(bool korean = true)
+        : base(new StageHost<Stegosauro01Game>((parent, _) => StegosauroStages.BuildStickerStage(parent), g => g.onClear,
+            start: g => g.SceneStart(), korean: korean))
     {
-        _stage = new StageHost<Stegosauro01Game>((parent, _) => StegosauroStages.BuildStickerStage(parent), g => g.onClear,
-            start: g => g.SceneStart(), korean: korean);
-        _stage.UntilStarted();
+        UntilStarted();
         StartFrame = Host.Frame;
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Stegosauro01Game Game => _stage.Game;
-    public List<long> ClearFrames => _stage.ClearFrames;
     public long StartFrame { get; }
 
     public float SinceStart => (Host.Frame - StartFrame) / 60f;
-
-    public int Played(string clip) => _stage.Played(clip);
 
     public IEnumerable<string> CheerUpClips => Audio.PlayedClipNames.Where(n => n.StartsWith("narr_game1_567_", StringComparison.Ordinal));
 
@@ -36,6 +26,4 @@ public sealed class StegosauroStickerStage : IDisposable
     {
         while (SinceStart < secondsSinceStart - 0.001f) Host.Step();
     }
-
-    public void Dispose() => _stage.Dispose();
 }

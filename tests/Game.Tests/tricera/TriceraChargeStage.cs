@@ -1,28 +1,18 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
-using Harness;
 
 /// <summary>The obstacle charge brought in as the chapter brings it and started, on the shared stage host.</summary>
-public sealed class TriceraChargeStage : IDisposable
+public sealed class TriceraChargeStage : StageFixture<Tricera02Game>
 {
-    private readonly StageHost<Tricera02Game> _stage = new((parent, _) => TriceraStages.BuildChargeStage(parent), g => g.onClear,
-        g => g.SceneInit(), g => g.SceneStart());
-
     public TriceraChargeStage()
+        : base(new StageHost<Tricera02Game>((parent, _) => TriceraStages.BuildChargeStage(parent), g => g.onClear,
+            g => g.SceneInit(), g => g.SceneStart()))
     {
-        _stage.UntilStarted();
+        UntilStarted();
         StartFrame = Host.Frame;
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Tricera02Game Game => _stage.Game;
-    public Engine.UI.Canvas Canvas => _stage.Canvas;
-    public List<long> ClearFrames => _stage.ClearFrames;
     public long StartFrame { get; }
-
-    public int Played(string clip) => _stage.Played(clip);
 
     /// <summary>Walks on until the obstacle's stage runs and taps are open.</summary>
     public void UntilStage(TriceraObstacle obstacle)
@@ -48,6 +38,4 @@ public sealed class TriceraChargeStage : IDisposable
     public void CrackOnce(TriceraObstacle obstacle) => TapOnFrames(Centre(obstacle), new[] { 0, 2, 4, 6 }, 50);
 
     public bool NoStarShown => Host.Runtime.Scenes.AllRoots().Any(r => r.Name == "ClickNoStarEffect");
-
-    public void Dispose() => _stage.Dispose();
 }

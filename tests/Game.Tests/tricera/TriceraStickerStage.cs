@@ -1,37 +1,26 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
-using Harness;
 using Morvane;
 
 /// <summary>The Tricera sticker stage brought in as the chapter brings it and started, on the shared stage host.</summary>
-public sealed class TriceraStickerStage : IDisposable
+public sealed class TriceraStickerStage : StageFixture<Tricera01Game>
 {
-    private readonly StageHost<Tricera01Game> _stage;
-
     /// <summary>The builder's game; the optional change is made before the panel first runs (as an editor would have set it).</summary>
     public TriceraStickerStage(bool korean = true, Action<Tricera01Game>? edit = null)
-    {
-        _stage = new StageHost<Tricera01Game>((parent, _) =>
+        : base(new StageHost<Tricera01Game>((parent, _) =>
         {
             var game = TriceraStages.BuildStickerStage(parent);
             edit?.Invoke(game);
             return game;
-        }, g => g.onClear, start: g => g.SceneStart(), korean: korean);
-        _stage.UntilStarted();
+        }, g => g.onClear, start: g => g.SceneStart(), korean: korean))
+    {
+        UntilStarted();
         StartFrame = Host.Frame;
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public NullAudioOutput Audio => _stage.Audio;
-    public Tricera01Game Game => _stage.Game;
-    public Engine.UI.Canvas Canvas => _stage.Canvas;
-    public List<long> ClearFrames => _stage.ClearFrames;
     public long StartFrame { get; }
 
     public float SinceStart => (Host.Frame - StartFrame) / 60f;
-
-    public int Played(string clip) => _stage.Played(clip);
 
     public int PlayedStartingWith(string prefix) => Audio.PlayedClipNames.Count(n => n.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -50,6 +39,4 @@ public sealed class TriceraStickerStage : IDisposable
     }
 
     public bool NoStarShown => Host.Runtime.Scenes.AllRoots().Any(r => r.Name == "ClickNoStarEffect");
-
-    public void Dispose() => _stage.Dispose();
 }

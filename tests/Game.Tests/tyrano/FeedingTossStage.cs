@@ -1,31 +1,22 @@
 using Engine.Core;
-using Harness;
 
 /// <summary>The feeding stage on the shared stage host: brought in as the chapter brings it, or only built.</summary>
-public sealed class FeedingTossStage : IDisposable
+public sealed class FeedingTossStage : StageFixture<TyranoManager02>
 {
-    private readonly StageHost<TyranoManager02> _stage;
-
     public FeedingTossStage(bool entrance = true, bool korean = true, ulong seed = 1)
-    {
-        _stage = entrance
+        : base(entrance
             ? new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete,
                 start: g => { SoundManager.instance.StopAllEffect(); g.SceneStart(); }, korean: korean, seed: seed)
-            : new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete, korean: korean, seed: seed);
-        if (entrance) _stage.UntilStarted();
+            : new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete, korean: korean, seed: seed))
+    {
+        if (entrance) UntilStarted();
         Host.Steps(2);
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public TyranoManager02 Game => _stage.Game;
     public ItemController Thrower => Game.itemcontroller!;
     public Gage_tyrano Gauge => Game.gage!;
     public float Fill => Gauge.FillImage!.FillAmount;
     public string DinosaurAnimation => Game.characterSkeleton!.Tracks.Current(0)!.Name;
-    public List<long> ClearFrames => _stage.ClearFrames;
-    public Engine.Audio.NullAudioOutput Audio => _stage.Audio;
-    public int Played(string clip) => _stage.Played(clip);
-    public static string Spoken(string clip) => StageHost<TyranoManager02>.Spoken(clip);
     public int Flashes => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "ClickNoStarEffect");
 
     /// <summary>A piece thrown now by scripted draws: kind draw 0..99, column 1..7, height 4..6, landing step.</summary>
@@ -43,6 +34,4 @@ public sealed class FeedingTossStage : IDisposable
         var at = item.Transform.Position2;
         Host.Tap(at.X, at.Y);
     }
-
-    public void Dispose() => _stage.Dispose();
 }

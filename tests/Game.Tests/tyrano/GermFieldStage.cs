@@ -1,33 +1,23 @@
 using System.Numerics;
 using Engine.Core;
-using Harness;
+using Morvane.Extensions;
 
 /// <summary>
 /// A germ field alone on the shared stage host: the Tyrano field as the tooth-care stage builds it, or the Ptera
 /// field with the same mouth markers and the Tyrano germ skeletons.
 /// </summary>
-public sealed class GermFieldStage<TField> : IDisposable where TField : GermFieldBase
+public sealed class GermFieldStage<TField> : StageFixture<TField> where TField : GermFieldBase
 {
-    private readonly StageHost<TField> _stage;
-
     public GermFieldStage(Func<SceneObject, TField> build, ulong seed = 1, bool korean = true)
-    {
-        _stage = new StageHost<TField>((parent, _) => build(parent), _ => Never, korean: korean, seed: seed);
+        : base(new StageHost<TField>((parent, _) => build(parent), _ => Never, korean: korean, seed: seed)) =>
         Host.Step();
-    }
 
-    public HeadlessHost Host => _stage.Host;
-    public TField Field => _stage.Game;
+    public TField Field => Game;
     public IEnumerable<GermBase> Germs => Field.Germs;
     public GermBase Germ(int index) => Field.germList[index].GetComponent<GermBase>()!;
-    public int Played(string clip) => _stage.Played(clip);
-    public bool Looping(string clip) => _stage.Looping(clip);
+    public bool Looping(string clip) => Stage.Looping(clip);
 
-    public Vector2 At(int index)
-    {
-        var p = Field.germList[index].Transform.LocalPosition;
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 At(int index) => Field.germList[index].Transform.LocalPosition2();
 
     /// <summary>The Tyrano field, set up (placed) and, unless told otherwise, started a frame later.</summary>
     public static GermFieldStage<GermController_old> Tyrano(bool start = true, ulong seed = 1, Action<GermController_old>? before = null, bool korean = true)
@@ -64,6 +54,4 @@ public sealed class GermFieldStage<TField> : IDisposable where TField : GermFiel
     }
 
     private static readonly GameEvent Never = new();
-
-    public void Dispose() => _stage.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Morvane;
+using Morvane.Extensions;
 
 public class GermFieldTests
 {
@@ -41,7 +42,7 @@ public class GermFieldTests
         Assert.All(field.insidePoint, p => Assert.True(Util.instance.IsInside(p, mouth)));
         Assert.DoesNotContain(new Vector2(400, 175), field.insidePoint);  // the cut corner at the lower left
         Assert.Equal(15, field.germList.Count);
-        Assert.All(field.germList, g => Assert.Contains(new Vector2(g.Transform.LocalPosition.X, g.Transform.LocalPosition.Y), field.insidePoint));
+        Assert.All(field.germList, g => Assert.Contains(g.Transform.LocalPosition2(), field.insidePoint));
         Assert.Equal(Enumerable.Range(0, 15).Select(i => i.ToString()), field.germList.Select(g => g.Name));
         Assert.Equal(GermFieldBase.ContainerName, field.germList[0].Parent!.Name);
 

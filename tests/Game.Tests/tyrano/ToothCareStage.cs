@@ -1,29 +1,21 @@
 using System.Numerics;
 using Engine.Core;
-using Harness;
 
 /// <summary>The tooth-care stage on the shared stage host, brought in as the chapter brings it.</summary>
-public sealed class ToothCareStage : IDisposable
+public sealed class ToothCareStage : StageFixture<TyranoManager01>
 {
-    private readonly StageHost<TyranoManager01> _stage;
-
     public ToothCareStage(bool korean = true, ulong seed = 1)
+        : base(new StageHost<TyranoManager01>((parent, _) => TyranoStages.BuildToothCareStage(parent), g => g.onComplete,
+            g => g.germcontroller!.SceneInit(), g => { SoundManager.instance.StopAllEffect(); g.SceneStart(); }, korean, seed))
     {
-        _stage = new StageHost<TyranoManager01>((parent, _) => TyranoStages.BuildToothCareStage(parent), g => g.onComplete,
-            g => g.germcontroller!.SceneInit(), g => { SoundManager.instance.StopAllEffect(); g.SceneStart(); }, korean, seed);
-        _stage.UntilStarted();
+        UntilStarted();
         Host.Steps(2);
     }
 
-    public HeadlessHost Host => _stage.Host;
-    public TyranoManager01 Game => _stage.Game;
     public TumbiCharacter Tumbi => Game.tumbiCharacter!;
     public GermController_old Field => Game.germcontroller!;
     public FoamControllder Foam => Field.foamController!;
-    public List<long> ClearFrames => _stage.ClearFrames;
-    public int Played(string clip) => _stage.Played(clip);
-    public bool Looping(string clip) => _stage.Looping(clip);
-    public static string Spoken(string clip) => StageHost<TyranoManager01>.Spoken(clip);
+    public bool Looping(string clip) => Stage.Looping(clip);
 
     public string TumbiAnimation => Tumbi.skeletonAnimation!.Tracks.Current(0)!.Name;
     public Vector2 TumbiAt => Tumbi.Transform.Position2;
@@ -53,6 +45,4 @@ public sealed class ToothCareStage : IDisposable
 
     public Engine.Physics.Collider ToolCollider(bool brush) =>
         (brush ? Tumbi.brushPoint! : Tumbi.waterPoint!).GetComponent<Engine.Physics.CircleCollider>()!;
-
-    public void Dispose() => _stage.Dispose();
 }

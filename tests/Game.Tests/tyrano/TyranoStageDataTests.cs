@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>The scene data the two games rely on without checking it, as the stage builders author it.</summary>
 public class TyranoStageDataTests
@@ -17,7 +18,7 @@ public class TyranoStageDataTests
         var tumbi = game.tumbiCharacter!;
 
         Assert.Equal(Vector3.Zero, field.Transform.LocalPosition);
-        Assert.Equal(mouth, field.polygonTransformList.Select(m => new Vector2(m.Transform.LocalPosition.X, m.Transform.LocalPosition.Y)));
+        Assert.Equal(mouth, field.polygonTransformList.Select(m => m.Transform.LocalPosition2()));
         Assert.Equal(5, field.germResource.Count);
         Assert.All(field.germResource, t =>
         {

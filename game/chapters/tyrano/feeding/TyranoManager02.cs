@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// The feeding toss: the child presses the pieces that fly up; meat fills the tyrannosaur's gauge a step, junk is
@@ -109,7 +110,7 @@ public class TyranoManager02 : Component
         itemcontroller?.ThrowEnd();
         CheerUptimer?.StopTimer();
         characterSkeleton?.Tracks.Set(0, TyranoAnim.Won, true);
-        if (tumbiClearSoundClip.Count > 0) Sound.PlayEffect(SpokenLines.Pick(tumbiClearSoundClip, tumbiClearSoundClipEng, Runtime.Random));
+        if (tumbiClearSoundClip.Count > 0) Sound.PlayEffect(Spoken(tumbiClearSoundClip, tumbiClearSoundClipEng).Pick(Runtime.Random));
         if (dinosaurclearSoundClip.Count > 0)
             Sound.PlayEffect(dinosaurclearSoundClip[Runtime.Random.Range(0, dinosaurclearSoundClip.Count)]);
         MorvaneEffect.instance.ShowTwinkle(true);
@@ -125,8 +126,8 @@ public class TyranoManager02 : Component
         {
             Sound.StopEffect(meatSoundClipID[1]);
             var lines = Spoken(meatSoundClip, meatSoundClipEng);
-            meatSoundClipID[0] = Sound.PlayEffect(Entry(lines, 0));
-            meatSoundClipID[1] = Sound.PlayEffect(Entry(lines, 1));
+            meatSoundClipID[0] = Sound.PlayEffect(lines.ElementAtOrDefault(0));
+            meatSoundClipID[1] = Sound.PlayEffect(lines.ElementAtOrDefault(1));
             Sound.StopEffect(incorrectSoundClipID[1]);
             Sound.StopEffect(bombSoundClipID[1]);
         }
@@ -143,9 +144,9 @@ public class TyranoManager02 : Component
     private void Refused()
     {
         AngryAnimation();
-        Sound.PlayEffect(Entry(incorrectSoundClip, 0));
+        Sound.PlayEffect(incorrectSoundClip.ElementAtOrDefault(0));
         Sound.StopEffect(incorrectSoundClipID[1]);
-        incorrectSoundClipID[1] = Sound.PlayEffect(Entry(Spoken(incorrectSoundClip, incorrectSoundClipEng), 1));
+        incorrectSoundClipID[1] = Sound.PlayEffect(Spoken(incorrectSoundClip, incorrectSoundClipEng).ElementAtOrDefault(1));
         Sound.StopEffect(meatSoundClipID[1]);
         Sound.StopEffect(bombSoundClipID[1]);
     }
@@ -159,8 +160,8 @@ public class TyranoManager02 : Component
         else
         {
             var lines = Spoken(bombSoundClip, bombSoundClipEng);
-            bombSoundClipID[0] = Sound.PlayEffect(Entry(lines, 0));
-            bombSoundClipID[1] = Sound.PlayEffect(Entry(lines, 1));
+            bombSoundClipID[0] = Sound.PlayEffect(lines.ElementAtOrDefault(0));
+            bombSoundClipID[1] = Sound.PlayEffect(lines.ElementAtOrDefault(1));
         }
         AngryAnimation();
         gage?.OnGageDownStart(characterSkeleton?.Duration(TyranoAnim.Angry) ?? 0f);
@@ -201,7 +202,7 @@ public class TyranoManager02 : Component
             AudioClip? tumbi = null, dinosaur = null;
             if (tumbiCheerUpSoundClip.Count > 0)
             {
-                tumbi = SpokenLines.Pick(tumbiCheerUpSoundClip, tumbiCheerUpSoundClipEng, Runtime.Random);
+                tumbi = Spoken(tumbiCheerUpSoundClip, tumbiCheerUpSoundClipEng).Pick(Runtime.Random);
                 tumbiCheerUpSoundClipID = Sound.PlayEffect(tumbi);
             }
             if (dinosaurAngrySoundClip.Count > 0)
@@ -213,6 +214,4 @@ public class TyranoManager02 : Component
             yield return Wait.ForSeconds(CheerUpPause);
         }
     }
-
-    private static AudioClip? Entry(List<AudioClip?> clips, int index) => index < clips.Count ? clips[index] : null;
 }

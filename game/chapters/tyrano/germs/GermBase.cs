@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// A germ of a germ field: wanders in hops and drifts inside the field's polygon, grows paler with each tap and is
@@ -122,7 +123,7 @@ public abstract class GermBase : Component
 
     private Rng Random => Runtime.Random;
 
-    private Vector2 Here => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+    private Vector2 Here => Transform.LocalPosition2();
 
     private bool Inside(Vector2 target) => _polygon != null && Util.instance.IsInside(target, _polygon);
 

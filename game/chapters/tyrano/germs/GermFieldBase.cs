@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Morvane.Extensions;
 
 /// <summary>
 /// A germ field: germs start on grid points inside the polygon of the corner markers, wander inside it and are
@@ -33,11 +34,7 @@ public abstract class GermFieldBase : Component
     protected void PolygonInit()
     {
         _polygonList.Clear();
-        foreach (var marker in polygonTransformList)
-        {
-            var p = marker.Transform.LocalPosition;
-            _polygonList.Add(new Vector2(p.X, p.Y));
-        }
+        foreach (var marker in polygonTransformList) _polygonList.Add(marker.Transform.LocalPosition2());
     }
 
     public void GetInsidePoint(List<Vector2> polygonList) => insidePoint.AddRange(GermGrid.InsidePoints(polygonList));

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>A germ in the tyrannosaur's mouth: says something when tapped and stops wandering once knocked out.</summary>
 public class Germ_old : GermBase
@@ -19,7 +20,7 @@ public class Germ_old : GermBase
     protected override void OnTapped()
     {
         if (touchSoundClip.Count < 2) return;
-        SoundManager.instance.PlayEffect(SpokenLines.Pick(touchSoundClip, touchSoundClipEng, Runtime.Random));
+        SoundManager.instance.PlayEffect(Util.instance.Spoken(touchSoundClip, touchSoundClipEng).Pick(Runtime.Random));
     }
 
     protected override void OnCountChanged(int left) => Log.Debug("leftTouchCount : " + left);

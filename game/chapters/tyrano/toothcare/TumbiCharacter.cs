@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using Morvane.Extensions;
 
 /// <summary>
 /// Tumbi cleans the tyrannosaur's teeth with one tool at a time: the hammer (taps: a swing where the finger presses
@@ -209,7 +210,7 @@ public class TumbiCharacter : Character
     {
         SetTouchEnable(false);
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (clearNarrSoundClip.Count > 0) Sound.PlayEffect(SpokenLines.Pick(clearNarrSoundClip, clearNarrSoundClipEng, Runtime.Random));
+        if (clearNarrSoundClip.Count > 0) Sound.PlayEffect(Util.instance.Spoken(clearNarrSoundClip, clearNarrSoundClipEng).Pick(Runtime.Random));
         switch (step)
         {
             case 1:
