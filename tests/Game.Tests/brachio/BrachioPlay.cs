@@ -18,20 +18,12 @@ public sealed class BrachioPlay : IChapterPlay
 
     public bool IgnoreThieves { get; init; }
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, Component game, int slot) => ChapterStage.WatchingCompletion(game, won =>
     {
-        bool won = false;
-        var completion = ChapterStage.CompletionOf(game);
-        void Won() => won = true;
-        completion.AddListener(Won);
-        try
-        {
-            if (game is Brachio01Game walk) PlayWalk(host, walk, () => won);
-            else if (game is Brachio02Game feeding) PlayFeeding(host, feeding, () => won);
-            else throw new InvalidOperationException("No Brachio game in slot " + slot);
-        }
-        finally { completion.RemoveListener(Won); }
-    }
+        if (game is Brachio01Game walk) PlayWalk(host, walk, won);
+        else if (game is Brachio02Game feeding) PlayFeeding(host, feeding, won);
+        else throw new InvalidOperationException("No Brachio game in slot " + slot);
+    });
 
     public static Vector2 DinosaurPoint(Brachio01Game game) => game.dinosaurObj!.Transform.TransformPoint(DinosaurTapPoint);
 

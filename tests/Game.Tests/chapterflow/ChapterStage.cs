@@ -44,6 +44,17 @@ public sealed class ChapterStage
         throw new InvalidOperationException(root.GetType().Name + " has no completion event");
     }
 
+    /// <summary>Runs a play with a check that turns true once the game has raised its completion.</summary>
+    public static void WatchingCompletion(Component game, Action<Func<bool>> play)
+    {
+        bool cleared = false;
+        var completion = CompletionOf(game);
+        void Cleared() => cleared = true;
+        completion.AddListener(Cleared);
+        try { play(() => cleared); }
+        finally { completion.RemoveListener(Cleared); }
+    }
+
     /// <summary>
     /// Whether the game that follows the panel has been started: the manager starts it as the slide ends, in the
     /// same call that destroys the panel (Tyrano's only deactivates it).

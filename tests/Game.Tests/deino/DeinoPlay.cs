@@ -9,23 +9,15 @@ public sealed class DeinoPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Deino;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, Component game, int slot) => ChapterStage.WatchingCompletion(game, cleared =>
     {
-        bool cleared = false;
-        var completion = ChapterStage.CompletionOf(game);
-        void Cleared() => cleared = true;
-        completion.AddListener(Cleared);
-        try
+        switch (game)
         {
-            switch (game)
-            {
-                case Deino01Game hammer: TapRisenDeinos(host, hammer, () => cleared); break;
-                case Deino02Game duel: PushBack(host, duel, () => cleared); break;
-            }
-            if (!cleared) throw new InvalidOperationException($"{game.GetType().Name} was not won by the child's play.");
+            case Deino01Game hammer: TapRisenDeinos(host, hammer, cleared); break;
+            case Deino02Game duel: PushBack(host, duel, cleared); break;
         }
-        finally { completion.RemoveListener(Cleared); }
-    }
+        if (!cleared()) throw new InvalidOperationException($"{game.GetType().Name} was not won by the child's play.");
+    });
 
     /// <summary>Taps each deino once it has been up for a third of a second, until the stage clears.</summary>
     public static void TapRisenDeinos(HeadlessHost host, Deino01Game game, Func<bool> cleared)

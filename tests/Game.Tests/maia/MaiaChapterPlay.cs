@@ -10,24 +10,16 @@ public sealed class MaiaChapterPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Maia;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, Component game, int slot) => ChapterStage.WatchingCompletion(game, cleared =>
     {
-        bool cleared = false;
-        var completion = ChapterStage.CompletionOf(game);
-        void Cleared() => cleared = true;
-        completion.AddListener(Cleared);
-        try
+        switch (game)
         {
-            switch (game)
-            {
-                case Maia01Game maze: WalkMaze(host, maze); break;
-                case Maia02Game hatching: TapEggs(host, hatching); break;
-                case Maia03Game friends: VisitFriends(host, friends, FriendsInTurn(8)); break;
-            }
-            host.RunUntil(() => cleared, 60 * 10);
+            case Maia01Game maze: WalkMaze(host, maze); break;
+            case Maia02Game hatching: TapEggs(host, hatching); break;
+            case Maia03Game friends: VisitFriends(host, friends, FriendsInTurn(8)); break;
         }
-        finally { completion.RemoveListener(Cleared); }
-    }
+        host.RunUntil(cleared, 60 * 10);
+    });
 
     /// <summary>
     /// Holds the finger 50 below each waypoint of the maze's route until Maia stands on it; returns the frame on
