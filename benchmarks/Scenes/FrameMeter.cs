@@ -3,14 +3,19 @@ using System.Diagnostics;
 namespace Benchmarks.Scenes;
 
 /// <summary>
-/// Times one frame after another and counts the bytes each allocates on the frame's thread. Frames in which a
-/// scene was loaded are kept apart, so the steady figures show only frames that create nothing.
+/// Times one frame after another and counts the bytes each allocates on the frame's thread. A frame is steady
+/// when it created nothing (the runtime's count of objects, components, routines, tweens and sounds started
+/// stood still) and loaded no scene; creating frames and loads are kept apart, so a spike cannot hide in them
+/// and the steady figures show only frames that should cost nothing new.
 /// </summary>
 public sealed class FrameMeter
 {
-    private readonly List<double> _micros = new();
-    private readonly List<long> _bytes = new();
+    private readonly List<double> _steadyMicros = new();
+    private readonly List<long> _steadyBytes = new();
+    private readonly List<double> _creatingMicros = new();
+    private readonly List<long> _creatingBytes = new();
     private readonly List<double> _loadMicros = new();
+    private readonly List<long> _loadBytes = new();
     private readonly int _gen0, _gen1, _gen2;
 
     public FrameMeter()
@@ -20,34 +25,58 @@ public sealed class FrameMeter
         _gen2 = GC.CollectionCount(2);
     }
 
-    public void Measure(Action frame, Func<bool>? loaded = null)
+    /// <param name="creations">The runtime's creation count, read before and after the frame.</param>
+    /// <param name="loaded">Whether the frame loaded a scene (read after it).</param>
+    public void Measure(Action frame, Func<long> creations, Func<bool>? loaded = null)
     {
+        long created = creations();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         frame();
         double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        if (loaded?.Invoke() == true) { _loadMicros.Add(micros); return; }
-        _micros.Add(micros);
-        _bytes.Add(allocated);
+        if (loaded?.Invoke() == true)
+        {
+            _loadMicros.Add(micros);
+            _loadBytes.Add(allocated);
+            return;
+        }
+        bool steady = creations() == created;
+        (steady ? _steadyMicros : _creatingMicros).Add(micros);
+        (steady ? _steadyBytes : _creatingBytes).Add(allocated);
+    }
+
+    /// <summary>A frame measured as a load, whatever it created (a chapter switch).</summary>
+    public void MeasureLoad(Action frame)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        _loadMicros.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        _loadBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     public SceneResult Result(string scene)
     {
-        var sorted = _micros.Order().ToArray();
-        double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        var steady = _steadyMicros.Order().ToArray();
+        var loads = _loadMicros.Order().ToArray();
+        static double At(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         return new SceneResult(
             scene,
-            sorted.Length,
-            At(0.5),
-            At(0.99),
-            sorted.Length == 0 ? 0 : sorted[^1],
-            sorted.Count(m => m > SceneResult.BudgetMicros),
-            _bytes.Count == 0 ? 0 : _bytes.Average(),
-            _bytes.Count(b => b > 0),
-            _bytes.Count == 0 ? 0 : _bytes.Max(),
-            _loadMicros.Count,
-            _loadMicros.Count == 0 ? 0 : _loadMicros.Max(),
+            steady.Length,
+            At(steady, 0.5),
+            At(steady, 0.99),
+            steady.Length == 0 ? 0 : steady[^1],
+            steady.Count(m => m > SceneResult.BudgetMicros),
+            _steadyBytes.Count == 0 ? 0 : _steadyBytes.Average(),
+            _steadyBytes.Count(b => b > 0),
+            _creatingMicros.Count,
+            _creatingMicros.Count == 0 ? 0 : _creatingMicros.Max(),
+            _creatingBytes.Count == 0 ? 0 : _creatingBytes.Average(),
+            loads.Length,
+            At(loads, 0.5),
+            loads.Length == 0 ? 0 : loads[^1],
+            _loadBytes.Count == 0 ? 0 : _loadBytes.Average(),
             (GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2));
     }
 }

@@ -61,7 +61,7 @@ public static class SceneBenchmarks
             var scene = host.Runtime.Scenes.ActiveScene;
             bool reloaded = Reloaded;
             Reloaded = false;
-            meter.Measure(host.Step, () => reloaded || !ReferenceEquals(scene, host.Runtime.Scenes.ActiveScene));
+            meter.Measure(host.Step, () => host.Runtime.Creations, () => reloaded || !ReferenceEquals(scene, host.Runtime.Scenes.ActiveScene));
         }
         if (errors.Count > 0) Console.Error.WriteLine($"{name}: {errors.Count} errors logged, the first: {errors.First}");
         return meter.Result(name);
@@ -220,7 +220,7 @@ public static class SceneBenchmarks
             foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
             {
                 MainSceneGameManager.EcurrentDinosaurName = chapter;
-                meter.Measure(() =>
+                meter.MeasureLoad(() =>
                 {
                     host.Runtime.Scenes.LoadNow(chapter.ToString());
                     host.Step();

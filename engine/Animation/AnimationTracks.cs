@@ -47,6 +47,7 @@ public sealed class AnimationTracks
         if (animation == null) return null;
         var old = Current(track);
         var entry = new TrackEntry(this, track, animation, loop, Frame);
+        Skeleton.Runtime.CountCreation();
         if (old != null)
         {
             entry.MixDuration = GetMix(old.Name, name);
@@ -66,6 +67,7 @@ public sealed class AnimationTracks
         var animation = Resolve(track, name);
         if (animation == null) return null;
         var entry = new TrackEntry(this, track, animation, loop, Frame) { Delay = MathF.Max(0f, delay) };
+        Skeleton.Runtime.CountCreation();
         var last = Current(track);
         if (last == null)
         {

@@ -77,6 +77,7 @@ public sealed class AudioMixer : IEngineSystem
             if (!v.Announced)
             {
                 v.Announced = true;
+                _runtime.CountCreation();
                 Announce(output, new PlaybackRecord(v.Owner.Name, clip.Name, clip.Length, v.Volume, v.Mute, v.Loop, v.Time, frame, _runtime.Time.RealTimeSinceStart));
             }
             if (v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;

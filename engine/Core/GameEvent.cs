@@ -52,7 +52,11 @@ public sealed class GameEvent<T1, T2>
 
     public void Invoke(T1 a, T2 b)
     {
-        foreach (var l in _listeners) Guard.Run(() => l(a, b), "event listener");
+        foreach (var l in _listeners)
+        {
+            try { l(a, b); }
+            catch (Exception e) { Log.Exception(e, "event listener"); }
+        }
     }
 }
 

@@ -16,7 +16,8 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _removeQueue = new();
     private readonly List<DelayedDestroy> _delayed = new();
-    private readonly List<SceneObject> _scratch = new();
+    private readonly ScratchLists<SceneObject> _objectLists = new();
+    private readonly ScratchLists<Component> _componentLists = new();
 
     public readonly HookList Frame = new();
     public readonly HookList LateFrame = new();
@@ -49,9 +50,10 @@ internal sealed class Lifecycle
         foreach (var top in tops)
         {
             if (top.IsDestroyed) continue;
-            var list = new List<SceneObject>();
+            var list = _objectLists.Rent();
             top.CollectPreOrder(list);
             foreach (var o in list) SyncObject(o);
+            _objectLists.Return(list);
         }
     }
 
@@ -85,9 +87,9 @@ internal sealed class Lifecycle
     /// <summary>Recomputes activity below an object whose own flag or parent changed, then runs the hooks.</summary>
     public void RefreshActivation(SceneObject root)
     {
-        var list = new List<SceneObject>();
+        var list = _objectLists.Rent();
+        var wentInactive = _objectLists.Rent();
         root.CollectPreOrder(list);
-        var wentInactive = new List<SceneObject>();
         foreach (var o in list)
         {
             bool was = o.ActiveInHierarchy;
@@ -96,8 +98,10 @@ internal sealed class Lifecycle
             if (was && !now) wentInactive.Add(o);
         }
         foreach (var o in wentInactive) _rt.Routines.StopAllOn(o);
-        if (_buildDepth > 0) return;
-        foreach (var o in list) SyncObject(o);
+        _objectLists.Return(wentInactive);
+        if (_buildDepth == 0)
+            foreach (var o in list) SyncObject(o);
+        _objectLists.Return(list);
     }
 
     private void SyncObject(SceneObject o)
@@ -114,7 +118,7 @@ internal sealed class Lifecycle
         if (o.ActiveInHierarchy && !c.Created)
         {
             c.Created = true;
-            Guard.Run(c.CallCreated, $"{c.GetType().Name}.OnCreated");
+            Call(c, Hook.Created);
         }
         bool should = c.Created && c.IsActiveAndEnabled;
         if (should && !c.EnableHookLive)
@@ -129,12 +133,12 @@ internal sealed class Lifecycle
                 if (info.HasFixedStep) FixedStep.Stage(c);
             }
             if (!c.Started) _startPending.Add(c);
-            Guard.Run(c.CallEnabled, $"{c.GetType().Name}.OnEnabled");
+            Call(c, Hook.Enabled);
         }
         else if (!should && c.EnableHookLive)
         {
             c.EnableHookLive = false;
-            Guard.Run(c.CallDisabled, $"{c.GetType().Name}.OnDisabled");
+            Call(c, Hook.Disabled);
         }
     }
 
@@ -153,7 +157,9 @@ internal sealed class Lifecycle
         {
             if (c.Started || c.IsDestroyed || !c.EnableHookLive) continue;
             c.Started = true;
-            if (c.TypeInfo.HasStart) Guard.Run(c.CallStart, $"{c.GetType().Name}.OnStart");
+            // A start is the rest of a creation: the frame it runs in is not a steady one.
+            _rt.CountCreation();
+            if (c.TypeInfo.HasStart) Call(c, Hook.Start);
         }
         _startRunning.Clear();
     }
@@ -184,7 +190,7 @@ internal sealed class Lifecycle
             foreach (var o in root.SelfAndDescendants().ToList())
                 foreach (var c in o.ComponentList.ToList())
                     if (c.EnableHookLive && c.TypeInfo.HasAppPause)
-                        Guard.Run(() => c.CallAppPause(paused), $"{c.GetType().Name}.OnAppPause");
+                        Call(c, paused ? Hook.AppPaused : Hook.AppResumed);
     }
 
     // ---- destruction ----
@@ -228,12 +234,16 @@ internal sealed class Lifecycle
         }
         for (int guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _removeQueue.Count > 0); guard++)
         {
-            var objects = _destroyQueue.ToList();
+            var objects = _objectLists.Rent();
+            objects.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var o in objects) DestroyNow(o);
-            var comps = _removeQueue.ToList();
+            _objectLists.Return(objects);
+            var comps = _componentLists.Rent();
+            comps.AddRange(_removeQueue);
             _removeQueue.Clear();
             foreach (var c in comps) RemoveNow(c);
+            _componentLists.Return(comps);
         }
         Frame.Compact();
         LateFrame.Compact();
@@ -243,21 +253,20 @@ internal sealed class Lifecycle
     public void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        _scratch.Clear();
-        root.CollectPreOrder(_scratch);
-        var list = _scratch.ToList();
+        var list = _objectLists.Rent();
+        root.CollectPreOrder(list);
         foreach (var o in list)
             foreach (var c in o.ComponentList)
                 if (c.EnableHookLive)
                 {
                     c.EnableHookLive = false;
-                    Guard.Run(c.CallDisabled, $"{c.GetType().Name}.OnDisabled");
+                    Call(c, Hook.Disabled);
                 }
         foreach (var o in list)
         {
             foreach (var c in o.ComponentList)
             {
-                if (c.Created) Guard.Run(c.CallDestroyed, $"{c.GetType().Name}.OnDestroyed");
+                if (c.Created) Call(c, Hook.Destroyed);
                 c.IsDestroyed = true;
             }
         }
@@ -267,6 +276,7 @@ internal sealed class Lifecycle
             o.ActiveInHierarchy = false;
             _rt.Routines.StopAllOn(o);
         }
+        _objectLists.Return(list);
         root.Detach();
         MarkHookListsDead();
     }
@@ -277,15 +287,47 @@ internal sealed class Lifecycle
         if (c.EnableHookLive)
         {
             c.EnableHookLive = false;
-            Guard.Run(c.CallDisabled, $"{c.GetType().Name}.OnDisabled");
+            Call(c, Hook.Disabled);
         }
-        if (c.Created) Guard.Run(c.CallDestroyed, $"{c.GetType().Name}.OnDestroyed");
+        if (c.Created) Call(c, Hook.Destroyed);
         c.IsDestroyed = true;
         c.IsRemoved = true;
         _rt.Routines.StopAllOn(c);
         c.Owner.ComponentList.Remove(c);
         _rt.PlacementVersion++;
         MarkHookListsDead();
+    }
+
+    private enum Hook { Created, Enabled, Disabled, Start, Destroyed, AppPaused, AppResumed }
+
+    /// <summary>Runs one hook; its exception is logged and the pass goes on. Nothing is allocated unless it throws.</summary>
+    private static void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Created: c.CallCreated(); break;
+                case Hook.Enabled: c.CallEnabled(); break;
+                case Hook.Disabled: c.CallDisabled(); break;
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Destroyed: c.CallDestroyed(); break;
+                default: c.CallAppPause(hook == Hook.AppPaused); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string name = hook switch
+            {
+                Hook.Created => "OnCreated",
+                Hook.Enabled => "OnEnabled",
+                Hook.Disabled => "OnDisabled",
+                Hook.Start => "OnStart",
+                Hook.Destroyed => "OnDestroyed",
+                _ => "OnAppPause",
+            };
+            Log.Exception(e, $"{c.GetType().Name}.{name}");
+        }
     }
 
     private void MarkHookListsDead()

@@ -18,18 +18,17 @@ internal static class Messages
             var handler = c.MessageHandler(method);
             if (handler == null) continue;
             delivered = true;
-            switch (handler)
+            // Caught here rather than through a guard, so a delivery allocates no closure and no label.
+            try
             {
-                case Action<MessageArgs> withArgs:
-                    Guard.Run(() => withArgs(args), $"message {method}");
-                    break;
-                case Action<string> withArg:
-                    Guard.Run(() => withArg(args.Count > 0 ? args.GetString(0) : ""), $"message {method}");
-                    break;
-                case Action noArg:
-                    Guard.Run(noArg, $"message {method}");
-                    break;
+                switch (handler)
+                {
+                    case Action<MessageArgs> withArgs: withArgs(args); break;
+                    case Action<string> withArg: withArg(args.Count > 0 ? args.GetString(0) : ""); break;
+                    case Action noArg: noArg(); break;
+                }
             }
+            catch (Exception e) { Log.Exception(e, $"message {method}"); }
         }
         if (!delivered) Log.Debug($"Message '{method}' has no receiver on '{target.Name}' {args}.");
     }

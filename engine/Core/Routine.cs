@@ -35,6 +35,8 @@ public sealed class Routine : IAwaitable
         IsRunning = false;
         var body = Body;
         Body = null;
-        if (body != null) Guard.Run(body.Dispose, "routine dispose");
+        if (body == null) return;
+        try { body.Dispose(); }
+        catch (Exception e) { Log.Exception(e, "routine dispose"); }
     }
 }

@@ -39,6 +39,7 @@ public sealed class RoutineScheduler
 
     private Routine Begin(Routine r)
     {
+        _rt.CountCreation();
         _routines.Add(r);
         Resume(r);
         return r;

@@ -62,7 +62,19 @@ public sealed class Runtime
     public GameEvent<bool> PauseChanged { get; } = new();
     public bool IsPaused { get; private set; }
 
-    internal int NextObjectId() => ++_nextObjectId;
+    internal int NextObjectId()
+    {
+        Creations++;
+        return ++_nextObjectId;
+    }
+
+    /// <summary>
+    /// Objects, components, routines, tweens and sounds started so far. A frame that leaves it unchanged created
+    /// nothing, so it is a steady frame: the benchmarks expect such frames to allocate nothing.
+    /// </summary>
+    public long Creations { get; private set; }
+
+    internal void CountCreation() => Creations++;
 
     /// <summary>
     /// Grows whenever a transform, the hierarchy or an object's components change: while it stands still, a UI

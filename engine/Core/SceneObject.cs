@@ -174,6 +174,7 @@ public sealed class SceneObject
         foreach (var required in info.Required)
             if (GetComponent(required) == null) AddComponent(required);
         var component = info.Create();
+        Runtime.CountCreation();
         component.Attach(this);
         ComponentList.Add(component);
         Runtime.PlacementVersion++;

@@ -279,10 +279,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     // ---- solver shapes ----
 
-    private static void CreateFixture(Collider c, Body host, ColliderShape shape)
+    private void CreateFixture(Collider c, Body host, ColliderShape shape)
     {
         var solverShape = ToSolverShape(shape);
         if (solverShape == null) return;
+        Runtime.CountCreation();
         var fixture = host.CreateFixture(solverShape);
         fixture.Tag = c;
         c.Fixture = fixture;

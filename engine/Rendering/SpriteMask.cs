@@ -36,10 +36,15 @@ public sealed class SpriteMask : Component, IDrawSource
     public void CollectDraws(DrawCollector collector)
     {
         if (_sprite == null || _sprite.Texture is { IsDestroyed: true }) return;
-        // The shape is a value: while the mask stays put, last frame's serves again.
         var world = Transform.WorldMatrix;
-        if (_shape is not { } shape || shape.Sprite != _sprite || shape.World != world || shape.AlphaCutoff != _alphaCutoff)
-            _shape = shape = new MaskShape(this, _sprite, world, _alphaCutoff);
+        if (!collector.ReusesItems)
+        {
+            collector.AddMask(new MaskShape(this, _sprite, world, _alphaCutoff));
+            return;
+        }
+        // The frame's draw list is rebuilt each frame, so its shape can follow a moving mask without a new one.
+        if (_shape is not { } shape) _shape = shape = new MaskShape(this, _sprite, world, _alphaCutoff);
+        else shape.Follow(_sprite, world, _alphaCutoff);
         collector.AddMask(shape);
     }
 }

@@ -118,6 +118,7 @@ public sealed class TweenSystem : IEngineSystem
         t.Subject = subject;
         t.Duration = duration;
         _active.Add(t);
+        Runtime.CountCreation();
         return t;
     }
 
@@ -135,6 +136,7 @@ public sealed class TweenSystem : IEngineSystem
         s.System = this;
         s.ResetForRent();
         _active.Add(s);
+        Runtime.CountCreation();
         return s;
     }
 

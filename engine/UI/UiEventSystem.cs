@@ -19,6 +19,7 @@ public sealed class UiEventSystem : IEngineSystem
     private readonly List<Graphic> _scratch = new();
     private readonly List<Canvas> _layoutWalk = new();
     private UiPointerEvent? _press;
+    private readonly UiPointerEvent _pressEvent = new();
     private SceneObject? _hover;
     private SceneObject? _downTarget;
     private SceneObject? _clickTarget;
@@ -125,7 +126,9 @@ public sealed class UiEventSystem : IEngineSystem
     {
         _everPressed = true;
         var hit = Raycast(screen);
-        var e = new UiPointerEvent { PressScreenPosition = screen };
+        // One pointer, one press at a time: the event is reset for each press rather than made anew.
+        var e = _pressEvent;
+        e.Reset(screen);
         Fill(e, screen, hit, Vector2.Zero);
         _press = e;
         SetHover(Nearest<IUiEnterReceiver, IUiExitReceiver>(hit), e);
@@ -133,7 +136,7 @@ public sealed class UiEventSystem : IEngineSystem
         _clickTarget = Nearest<IUiClickReceiver>(hit);
         _dragTarget = Nearest<IUiDragBeginReceiver, IUiDragReceiver, IUiDragEndReceiver>(hit);
         e.PressTarget = _downTarget ?? _clickTarget;
-        Send<IUiDownReceiver>(_downTarget, r => r.OnUiDown(e));
+        Send(_downTarget, UiEvent.Down, e);
     }
 
     private void Hold(Vector2 screen)
@@ -146,9 +149,9 @@ public sealed class UiEventSystem : IEngineSystem
         if (!e.IsDragging && _dragTarget != null && Vector2.Distance(screen, e.PressScreenPosition) >= DragThresholdPixels)
         {
             e.IsDragging = true;
-            Send<IUiDragBeginReceiver>(_dragTarget, r => r.OnUiDragBegin(e));
+            Send(_dragTarget, UiEvent.DragBegin, e);
         }
-        if (e.IsDragging && delta != Vector2.Zero) Send<IUiDragReceiver>(_dragTarget, r => r.OnUiDrag(e));
+        if (e.IsDragging && delta != Vector2.Zero) Send(_dragTarget, UiEvent.Drag, e);
     }
 
     private void Release(Vector2 screen)
@@ -156,10 +159,10 @@ public sealed class UiEventSystem : IEngineSystem
         var e = _press!;
         var hit = Raycast(screen);
         Fill(e, screen, hit, screen - _lastScreen);
-        Send<IUiUpReceiver>(e.PressTarget, r => r.OnUiUp(e));
+        Send(e.PressTarget, UiEvent.Up, e);
         if (_clickTarget != null && !e.IsScrolling && Nearest<IUiClickReceiver>(hit) == _clickTarget)
-            Send<IUiClickReceiver>(_clickTarget, r => r.OnUiClick(e));
-        if (e.IsDragging) Send<IUiDragEndReceiver>(_dragTarget, r => r.OnUiDragEnd(e));
+            Send(_clickTarget, UiEvent.Click, e);
+        if (e.IsDragging) Send(_dragTarget, UiEvent.DragEnd, e);
         e.IsDragging = false;
         SetHover(null, e);
         _press = null;
@@ -180,8 +183,8 @@ public sealed class UiEventSystem : IEngineSystem
         if (next == _hover) return;
         var previous = _hover;
         _hover = next;
-        Send<IUiExitReceiver>(previous, r => r.OnUiExit(e));
-        Send<IUiEnterReceiver>(next, r => r.OnUiEnter(e));
+        Send(previous, UiEvent.Exit, e);
+        Send(next, UiEvent.Enter, e);
     }
 
     // ---- receivers ----
@@ -205,14 +208,35 @@ public sealed class UiEventSystem : IEngineSystem
         return null;
     }
 
-    private static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    private enum UiEvent { Down, DragBegin, Drag, Up, Click, DragEnd, Exit, Enter }
+
+    private readonly ScratchLists<Component> _receivers = new();
+
+    /// <summary>One event to every active receiver on the target, over a copy of its components (a handler may add some).</summary>
+    private void Send(SceneObject? target, UiEvent kind, UiPointerEvent e)
     {
         if (target == null || target.IsDestroyed) return;
-        foreach (var c in target.Components.ToList())
-            if (c is T receiver && c.IsActiveAndEnabled)
+        var components = _receivers.Rent();
+        components.AddRange(target.ComponentList);
+        foreach (var c in components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try
             {
-                try { call(receiver); }
-                catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} UI event"); }
+                switch (kind)
+                {
+                    case UiEvent.Down: (c as IUiDownReceiver)?.OnUiDown(e); break;
+                    case UiEvent.DragBegin: (c as IUiDragBeginReceiver)?.OnUiDragBegin(e); break;
+                    case UiEvent.Drag: (c as IUiDragReceiver)?.OnUiDrag(e); break;
+                    case UiEvent.Up: (c as IUiUpReceiver)?.OnUiUp(e); break;
+                    case UiEvent.Click: (c as IUiClickReceiver)?.OnUiClick(e); break;
+                    case UiEvent.DragEnd: (c as IUiDragEndReceiver)?.OnUiDragEnd(e); break;
+                    case UiEvent.Exit: (c as IUiExitReceiver)?.OnUiExit(e); break;
+                    case UiEvent.Enter: (c as IUiEnterReceiver)?.OnUiEnter(e); break;
+                }
             }
+            catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name} UI event"); }
+        }
+        _receivers.Return(components);
     }
 }

@@ -29,4 +29,13 @@ public sealed class UiPointerEvent
     public bool IsScrolling { get; private set; }
 
     public void MarkScrolling() => IsScrolling = true;
+
+    internal void Reset(Vector2 pressScreen)
+    {
+        ScreenPosition = ScreenDelta = Position = Delta = Vector2.Zero;
+        PressScreenPosition = pressScreen;
+        PressTarget = null;
+        Hit = null;
+        IsDragging = IsScrolling = false;
+    }
 }

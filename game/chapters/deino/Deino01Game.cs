@@ -293,11 +293,9 @@ public class Deino01Game : Component
         if (current != null)
         {
             // The next completion of the entry playing now: the swing's end, or the end of the idle lap under way.
-            bool done = false;
-            void Done(TrackEntry _) => done = true;
-            current.Completed.AddListener(Done);
-            try { yield return Wait.Until(() => done); }
-            finally { current.Completed.RemoveListener(Done); }
+            // Read from its count, so no listener is added and removed for it.
+            int completed = current.CompleteCount;
+            yield return Wait.Until(() => current.CompleteCount > completed);
         }
         yarrik.Transform.LocalPosition = new Vector3(_firstYarrikPos, 0f);
     }

@@ -176,7 +176,7 @@ public partial class MainSceneGameManager
             _selectedCharacterNum = selected;
             PutLineUnder(selected);
         }
-        else if (!inBand && child.LocalScale.X != SideScale)
+        else if (!inBand && !ReachedSideScale(child.LocalScale.X))
         {
             child.ScaleTo(SideScale, ScaleSeconds).WithEasing(Easing.OutBack);
             child.LocalPosition = p with { Y = 0f };
@@ -196,6 +196,14 @@ public partial class MainSceneGameManager
             gameStartBtn.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// A tween issued anew each frame eases a rounding step at a time, so it can stop one step short of 0.6 and be
+    /// issued for ever; within a step, the tweens already running end on exactly 0.6 by themselves.
+    /// </summary>
+    private static bool ReachedSideScale(float scale) => MathF.Abs(scale - SideScale) <= SideScaleStep;
+
+    private static readonly float SideScaleStep = MathF.BitIncrement(SideScale) - SideScale;
 
     /// <summary>The highlight marker goes under icon <paramref name="index"/>.</summary>
     private void PutLineUnder(int index)

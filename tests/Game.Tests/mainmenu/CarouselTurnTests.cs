@@ -95,4 +95,19 @@ public class CarouselTurnTests
         Assert.Equal(1, menu.Count("joint Action 22222"));
         Assert.Equal(2, menu.CentredDinosaurAtRest());
     }
+
+    [Fact]
+    public void Once_the_ring_is_at_rest_every_side_dinosaur_is_exactly_small_and_nothing_more_is_tweened()
+    {
+        var menu = new MainMenu();
+        menu.Host.Drag(new Vector2(500, 360), new Vector2(800, 360), 15);
+        int centred = menu.CentredDinosaurAtRest();
+        menu.Host.Steps(30);
+        long created = menu.Host.Runtime.Creations;
+        menu.Host.Steps(60);
+        Assert.Equal(created, menu.Host.Runtime.Creations);
+        for (int n = 0; n < 10; n++)
+            if (menu.Child(n) != menu.CentredChild) Assert.Equal(0.6f, menu.Child(n).LocalScale.X);
+        Assert.Equal(7, centred);
+    }
 }
