@@ -23,9 +23,18 @@ public sealed class Texture2D
         _pixels = new Rgba32[width * height];
     }
 
-    /// <summary>A texture over pixels other textures share; its first write takes its own copy.</summary>
-    internal static Texture2D OverSharedPixels(int width, int height, string name, Rgba32[] pixels) =>
-        new(0, 0, name) { Width = width, Height = height, _pixels = pixels, _sharesPixels = true };
+    /// <summary>
+    /// A texture over pixels painted once and shared by many textures (bottom row first, width × height of them);
+    /// its first write takes its own copy. The caller must not write the array afterwards.
+    /// </summary>
+    public static Texture2D OverSharedPixels(int width, int height, string name, Rgba32[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        CheckSize(width, height);
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} texture.", nameof(pixels));
+        return new(0, 0, name) { Width = width, Height = height, _pixels = pixels, _sharesPixels = true };
+    }
 
     public string Name { get; set; }
     public int Width { get; private set; }

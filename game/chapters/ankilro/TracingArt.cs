@@ -47,14 +47,9 @@ public static class TracingArt
     public static Texture2D Dots(PlaceholderShape shape, Vector2 size, float radius, float gap, Color colour, string name) =>
         TextureOf(Drawings.GetOrAdd(new Key(Stroke.Dots, shape, size, radius, gap, colour), Draw), name);
 
-    /// <summary>Each load gets a texture of its own, a copy of the drawn pixels: the sketchbook rubs its cover.</summary>
-    private static Texture2D TextureOf(Drawn drawn, string name)
-    {
-        var texture = new Texture2D(drawn.Width, drawn.Height, name);
-        drawn.Pixels.CopyTo(texture.WritablePixels());
-        texture.Apply();
-        return texture;
-    }
+    /// <summary>Each load gets a texture of its own over the drawn pixels, copied only if written (the sketchbook rubs a copy of its cover).</summary>
+    private static Texture2D TextureOf(Drawn drawn, string name) =>
+        Texture2D.OverSharedPixels(drawn.Width, drawn.Height, name, drawn.Pixels);
 
     private static Drawn Draw(Key key)
     {

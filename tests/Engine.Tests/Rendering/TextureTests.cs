@@ -56,6 +56,7 @@ public class TextureTests
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixels(3, 0, 2, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixels32(-1, 0, 1, 1, new Rgba32[1]));
         Assert.Throws<ArgumentException>(() => t.SetPixels32(0, 0, 2, 2, new Rgba32[3]));
+        Assert.Throws<ArgumentException>(() => Texture2D.OverSharedPixels(2, 2, "shared", new Rgba32[5]));
         Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(-1, 4));
         t.IsReadable = false;
         Assert.Throws<InvalidOperationException>(() => t.GetPixels32());
