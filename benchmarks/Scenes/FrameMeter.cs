@@ -59,6 +59,7 @@ public sealed class FrameMeter
     public SceneResult Result(string scene)
     {
         var steady = _steadyMicros.Order().ToArray();
+        var creating = _creatingMicros.Order().ToArray();
         var loads = _loadMicros.Order().ToArray();
         static double At(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         return new SceneResult(
@@ -70,8 +71,9 @@ public sealed class FrameMeter
             steady.Count(m => m > SceneResult.BudgetMicros),
             _steadyBytes.Count == 0 ? 0 : _steadyBytes.Average(),
             _steadyBytes.Count(b => b > 0),
-            _creatingMicros.Count,
-            _creatingMicros.Count == 0 ? 0 : _creatingMicros.Max(),
+            creating.Length,
+            At(creating, 0.5),
+            creating.Length == 0 ? 0 : creating[^1],
             _creatingBytes.Count == 0 ? 0 : _creatingBytes.Average(),
             loads.Length,
             At(loads, 0.5),

@@ -6,7 +6,7 @@ namespace Benchmarks.Scenes;
 public sealed record SceneResult(
     string Scene, int SteadyFrames, double MedianMicros, double P99Micros, double WorstMicros, int OverBudget,
     double MeanBytes, int AllocatingFrames,
-    int CreatingFrames, double WorstCreatingMicros, double MeanCreatingBytes,
+    int CreatingFrames, double MedianCreatingMicros, double WorstCreatingMicros, double MeanCreatingBytes,
     int LoadFrames, double MedianLoadMicros, double WorstLoadMicros, double MeanLoadBytes,
     (int Gen0, int Gen1, int Gen2) Collections)
 {
@@ -14,14 +14,14 @@ public sealed record SceneResult(
     public const double BudgetMicros = 1e6 / 60 * 0.05;
 
     public const string Header =
-        "| scene | steady frames | median | p99 | worst | over 0.83 ms | B/frame | allocating | creating frames: n, worst, B/frame | loads: n, median, worst, B | gc 0/1/2 |\n" +
+        "| scene | steady frames | median | p99 | worst | over 0.83 ms | B/frame | allocating | creating frames: n, median, worst, B/frame | loads: n, median, worst, B | gc 0/1/2 |\n" +
         "|---|---|---|---|---|---|---|---|---|---|---|";
 
     public string Row() => string.Create(CultureInfo.InvariantCulture,
         $"| {Scene} | {SteadyFrames} | {MedianMicros:0} us | {P99Micros:0} us | {WorstMicros:0} us | {OverBudget} | {MeanBytes:0} | {AllocatingFrames} | {Creating} | {Loads} | {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} |");
 
     private string Creating => CreatingFrames == 0 ? "0" :
-        string.Create(CultureInfo.InvariantCulture, $"{CreatingFrames}, {WorstCreatingMicros:0} us, {MeanCreatingBytes:0}");
+        string.Create(CultureInfo.InvariantCulture, $"{CreatingFrames}, {MedianCreatingMicros:0} us, {WorstCreatingMicros:0} us, {MeanCreatingBytes:0}");
 
     private string Loads => LoadFrames == 0 ? "0" :
         string.Create(CultureInfo.InvariantCulture, $"{LoadFrames}, {MedianLoadMicros / 1000:0.0} ms, {WorstLoadMicros / 1000:0.0} ms, {MeanLoadBytes / 1e6:0.0} MB");
