@@ -18,7 +18,10 @@ public sealed record SceneResult(
         "|---|---|---|---|---|---|---|---|---|---|---|";
 
     public string Row() => string.Create(CultureInfo.InvariantCulture,
-        $"| {Scene} | {SteadyFrames} | {MedianMicros:0} us | {P99Micros:0} us | {WorstMicros:0} us | {OverBudget} | {MeanBytes:0} | {AllocatingFrames} | {Creating} | {Loads} | {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} |");
+        $"| {Scene} | {SteadyFrames} | {Steady} | {Creating} | {Loads} | {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} |");
+
+    private string Steady => SteadyFrames == 0 ? "- | - | - | - | - | -" :
+        string.Create(CultureInfo.InvariantCulture, $"{MedianMicros:0} us | {P99Micros:0} us | {WorstMicros:0} us | {OverBudget} | {MeanBytes:0} | {AllocatingFrames}");
 
     private string Creating => CreatingFrames == 0 ? "0" :
         string.Create(CultureInfo.InvariantCulture, $"{CreatingFrames}, {MedianCreatingMicros:0} us, {WorstCreatingMicros:0} us, {MeanCreatingBytes:0}");
