@@ -54,6 +54,8 @@ public sealed class ScratchPixels
         int margin = radius + 2;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(from.X, to.X)) - margin), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(from.X, to.X)) + margin);
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(from.Y, to.Y)) - margin), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(from.Y, to.Y)) + margin);
+        // A stroke wholly beside the picture touches none of it.
+        if (x0 > x1) return;
         for (int y = y0; y <= y1; y++)
             picture.Slice(y * Width + x0, x1 - x0 + 1).CopyTo(Pixels.AsSpan(y * Width + x0));
     }

@@ -140,4 +140,15 @@ public class MorvaneSketchCoverTests
         Util.instance.ResumeAll();
         Assert.Equal(0, stage.Sketch.ErasedPixelCount);
     }
+
+    [Fact]
+    public void A_stroke_wholly_beside_the_cover_erases_nothing_and_one_that_comes_onto_it_erases()
+    {
+        var stage = new Stage(CoverStage.Texture(50, 50), new Vector2(300, 300));
+        stage.Host.Drag(new Vector2(600, 300), new Vector2(640, 320), 4);
+        Assert.Equal(0, stage.Sketch.ErasedPixelCount);
+        stage.Host.Drag(new Vector2(300, 100), new Vector2(300, 300), 4);
+        Assert.True(stage.Sketch.ErasedPixelCount > 0);
+        Assert.Empty(stage.Host.Errors);
+    }
 }
