@@ -39,9 +39,25 @@ public sealed partial class PhysicsWorld
     /// <summary>The nearest collider along a ray (a ray starting inside one hits it at distance 0).</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, out RaycastHit hit, uint layerMask = AllLayers)
     {
-        var all = RaycastAll(origin, direction, maxDistance, layerMask);
-        hit = all.Count > 0 ? all[0] : default;
-        return all.Count > 0;
+        // The first of RaycastAll's order, found without building the list: a tap's ray costs nothing new.
+        hit = default;
+        if (direction == Vector2.Zero)
+        {
+            if (ColliderAt(origin, layerMask) is not { } top) return false;
+            hit = new RaycastHit(top, origin, 0f);
+            return true;
+        }
+        var dir = Vector2.Normalize(direction);
+        Collider? best = null;
+        float bestDistance = 0f;
+        foreach (var c in _colliders)
+        {
+            if (!InMask(c, layerMask) || !c.CurrentWorldShape().Raycast(origin, dir, maxDistance, out float d)) continue;
+            if (best == null || d < bestDistance || (d == bestDistance && c.EnableSequence > best.EnableSequence)) (best, bestDistance) = (c, d);
+        }
+        if (best == null) return false;
+        hit = new RaycastHit(best, origin + dir * bestDistance, bestDistance);
+        return true;
     }
 
     /// <summary>Every collider along a ray, nearest first; a zero direction asks about the origin only.</summary>

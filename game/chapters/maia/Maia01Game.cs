@@ -168,8 +168,10 @@ public class Maia01Game : Component
         var panel = MainPanel?.Transform;
         var panelAt = panel?.Position2 ?? Vector2.Zero;
         float panelScale = panel?.LocalScale.X ?? 1f;
-        foreach (var egg in GameEggs)
+        // Runs every frame: the game's eggs by index, as GameEggs gives them, without an enumerator.
+        for (int i = 0; i < eggList.Count && i < EGG_COUNT; i++)
         {
+            var egg = eggList[i];
             if (egg.GetComponent<TargetJoint>() is not { } joint) continue;
             joint.Anchor = new Vector2(maia.LocalScale.X * 50f, 0f);
             if (joint.MaxForce == 0f) continue;

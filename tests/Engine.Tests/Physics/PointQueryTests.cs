@@ -57,4 +57,28 @@ public class PointQueryTests
         Assert.Equal(new[] { "near", "far" }, scene.World.RaycastAll(Vector2.Zero, Vector2.UnitX, 1000f).Select(h => h.Collider.Name));
         Assert.False(scene.World.Raycast(Vector2.Zero, Vector2.UnitY, 1000f, out _));
     }
+
+    [Fact]
+    public void A_single_ray_answers_what_the_first_of_all_hits_would()
+    {
+        var scene = new PhysicsScene();
+        // Drawn on top but enabled first: a point asks for the top one, a tie along a ray goes to the last enabled.
+        var top = scene.Object("top", new Vector2(100f, 0f));
+        top.AddComponent<TestSortingOrder>().Order = 7;
+        scene.Circle(top, 10f);
+        var low = scene.Object("low", new Vector2(100f, 0f));
+        low.AddComponent<TestSortingOrder>().Order = 1;
+        scene.Circle(low, 10f);
+        scene.Circle(scene.Object("twin", new Vector2(100f, 0f)), 10f);
+        foreach (var (origin, direction) in new[] { (Vector2.Zero, Vector2.UnitX), (new Vector2(100f, 0f), Vector2.Zero), (new Vector2(100f, 5f), Vector2.Zero) })
+        {
+            Assert.True(scene.World.Raycast(origin, direction, 1000f, out var hit));
+            var first = scene.World.RaycastAll(origin, direction, 1000f)[0];
+            Assert.Equal(first.Collider.Name, hit.Collider.Name);
+            Assert.Equal(first.Distance, hit.Distance);
+            Assert.Equal(first.Point, hit.Point);
+            Assert.Equal(direction == Vector2.Zero ? "top" : "twin", hit.Collider.Name);
+        }
+        Assert.False(scene.World.Raycast(new Vector2(500f, 0f), Vector2.Zero, 0f, out _));
+    }
 }
