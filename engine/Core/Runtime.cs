@@ -69,8 +69,9 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Objects, components, routines, tweens and sounds started so far. A frame that leaves it unchanged created
-    /// nothing, so it is a steady frame: the benchmarks expect such frames to allocate nothing.
+    /// Objects, components and their starts, routines, tweens, animation entries, physics fixtures and joints, and
+    /// sounds started so far. A frame that leaves it unchanged created nothing, so it is a steady frame: the
+    /// benchmarks expect such frames to allocate nothing.
     /// </summary>
     public long Creations { get; private set; }
 

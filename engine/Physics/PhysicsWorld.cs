@@ -261,6 +261,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var native = j.Create(this);
             if (native == null) return;
+            Runtime.CountCreation();
             _solver.Add(native);
             j.Native = native;
             j.NeedsRebuild = false;
