@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -29,11 +30,19 @@ public partial class SketchBook_K
         }
     }
 
-    private static int GetWhitePixelCount(Texture2D texture)
+    /// <summary>Pixels whose alpha is not 0. Counted a vector of pixels at a time: every chapter's opening counts a whole picture.</summary>
+    internal static int GetWhitePixelCount(Texture2D texture)
     {
-        int count = 0;
-        foreach (var p in texture.Pixels)
-            if (p.A != 0) count++;
+        var words = MemoryMarshal.Cast<Rgba32, uint>(texture.Pixels);
+        var alpha = new Vector<uint>(BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu);
+        var clear = Vector<int>.Zero;
+        int i = 0;
+        for (; i + Vector<uint>.Count <= words.Length; i += Vector<uint>.Count)
+            clear += Vector.AsVectorInt32(Vector.Equals(new Vector<uint>(words[i..]) & alpha, Vector<uint>.Zero));
+        // Each clear pixel added -1.
+        int count = i + Vector.Sum(clear);
+        for (; i < words.Length; i++)
+            if ((words[i] & alpha[0]) != 0) count++;
         return count;
     }
 }

@@ -106,4 +106,26 @@ public class SketchBookPixelTests
         Assert.Equal(0f, stage.CoverAlpha(150 + 38, 150));
         Assert.Equal(1f, stage.CoverAlpha(150 + 45, 150));
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 5)]
+    [InlineData(17, 9)]
+    [InlineData(840, 560)]
+    public void The_visible_pixel_count_counts_every_alpha_but_0_whatever_the_picture_size(int w, int h)
+    {
+        var texture = new Texture2D(w, h, "cover");
+        var pixels = texture.WritablePixels();
+        var rng = new Random(w * 31 + h);
+        int expected = 0;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            // Alpha 0 next to colour bytes of 255, and alpha 1 next to 0, so no other channel can pass for alpha.
+            byte a = (byte)(rng.Next(3) switch { 0 => 0, 1 => 1, _ => rng.Next(256) });
+            pixels[i] = a == 0 ? new Rgba32(255, 255, 255, 0) : new Rgba32(0, 0, 0, a);
+            if (a != 0) expected++;
+        }
+        texture.Apply();
+        Assert.Equal(expected, SketchBook_K.GetWhitePixelCount(texture));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
@@ -11,6 +12,7 @@ public partial class Util
     /// A new texture of (int) size, each pixel the average of a box of source pixels centred on the target pixel's
     /// lower-left corner mapped into the source; averages round half up, as the texture's own colour writes do.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ResizeTexture(Texture2D source, Vector2 size)
     {
         int w = (int)size.X, h = (int)size.Y;
@@ -19,18 +21,40 @@ public partial class Util
         var from = source.GetPixels32();
         var to = new Rgba32[w * h];
         float pw = sw / size.X, ph = sh / size.Y;
-        for (int i = 0; i < to.Length; i++)
+        // Every row of targets shares its source rows and every column its source columns: each is worked out once.
+        var columns = new (int From, int To)[w];
+        for (int tx = 0; tx < w; tx++)
         {
-            int tx = i % w, ty = i / w;
-            float sx = tx / size.X * sw, sy = ty / size.Y * sh;
-            int x0 = Math.Max((int)MathF.Floor(sx - pw / 2f), 0), x1 = Math.Min((int)MathF.Ceiling(sx + pw / 2f), sw);
+            float sx = tx / size.X * sw;
+            columns[tx] = (Math.Max((int)MathF.Floor(sx - pw / 2f), 0), Math.Min((int)MathF.Ceiling(sx + pw / 2f), sw));
+        }
+        for (int ty = 0; ty < h; ty++)
+        {
+            float sy = ty / size.Y * sh;
             int y0 = Math.Max((int)MathF.Floor(sy - ph / 2f), 0), y1 = Math.Min((int)MathF.Ceiling(sy + ph / 2f), sh);
-            to[i] = Average(from, sw, x0, x1, y0, y1);
+            for (int tx = 0; tx < w; tx++) to[tx + ty * w] = BoxAverage(from, sw, columns[tx].From, columns[tx].To, y0, y1);
         }
         var target = new Texture2D(w, h, source.Name);
         target.SetPixels32(to);
         target.Apply();
         return target;
+    }
+
+    /// <summary>The box's average in 32-bit sums while they cannot overflow (every brush and picture the game sizes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Rgba32 BoxAverage(Rgba32[] pixels, int width, int x0, int x1, int y0, int y1)
+    {
+        long n = (long)Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
+        if (n == 0) return default;
+        if (n >= 4_000_000) return Average(pixels, width, x0, x1, y0, y1);
+        int r = 0, g = 0, b = 0, a = 0;
+        for (int y = y0; y < y1; y++)
+            foreach (var p in pixels.AsSpan(y * width + x0, x1 - x0))
+            {
+                r += p.R; g += p.G; b += p.B; a += p.A;
+            }
+        int count = (int)n, twice = 2 * count;
+        return new Rgba32((byte)((2 * r + count) / twice), (byte)((2 * g + count) / twice), (byte)((2 * b + count) / twice), (byte)((2 * a + count) / twice));
     }
 
     private static Rgba32 Average(Rgba32[] pixels, int width, int x0, int x1, int y0, int y1)
