@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Desktop.Devices;
@@ -32,32 +33,61 @@ internal sealed class FontAtlas : IDisposable
     public bool IsBuiltIn => !_loaded;
     public int GlyphCount => _codepoints.Count;
 
-    /// <summary>Adds the characters of the texts; reloads the font when any were new.</summary>
-    public void Ensure(IEnumerable<string> texts)
+    /// <summary>Adds the characters of the frame's texts; reloads the font when any were new.</summary>
+    public void Ensure(IReadOnlyList<DrawItem> items)
     {
         bool added = false;
-        foreach (var t in texts) added |= AddText(t);
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is { Kind: DrawKind.Text, Text: { } block }) added |= AddRuns(block.Runs);
         if (added) Reload();
     }
 
     private bool AddText(string text)
     {
+        char high = '\0';
+        bool added = AddChars(text, ref high);
+        return AddPending(ref high) | added;
+    }
+
+    /// <summary>The runs' characters as one text, so a pair split between two runs still counts once.</summary>
+    private bool AddRuns(IReadOnlyList<TextRun> runs)
+    {
+        char high = '\0';
         bool added = false;
-        for (int i = 0; i < text.Length; i++)
+        for (int r = 0; r < runs.Count; r++) added |= AddChars(runs[r].Text, ref high);
+        return AddPending(ref high) | added;
+    }
+
+    /// <summary>
+    /// Adds the code points (a surrogate pair counts once; a lone surrogate reads as U+FFFD). A high surrogate at
+    /// the end waits in <paramref name="high"/> for the next text.
+    /// </summary>
+    private bool AddChars(string text, ref char high)
+    {
+        bool added = false;
+        foreach (char c in text)
         {
-            int cp = CodepointAt(text, ref i);
-            if (cp >= 32) added |= _codepoints.Add(cp);
+            if (high != '\0')
+            {
+                bool pair = char.IsLowSurrogate(c);
+                added |= Add(pair ? char.ConvertToUtf32(high, c) : 0xFFFD);
+                high = '\0';
+                if (pair) continue;
+            }
+            if (char.IsHighSurrogate(c)) high = c;
+            else added |= Add(char.IsSurrogate(c) ? 0xFFFD : c);
         }
         return added;
     }
 
-    /// <summary>The code point at i (a surrogate pair counts once, moving i past it); a lone surrogate reads as U+FFFD.</summary>
-    private static int CodepointAt(string text, ref int i)
+    private bool AddPending(ref char high)
     {
-        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            return char.ConvertToUtf32(text[i], text[++i]);
-        return char.IsSurrogate(text[i]) ? 0xFFFD : text[i];
+        if (high == '\0') return false;
+        high = '\0';
+        return Add(0xFFFD);
     }
+
+    private bool Add(int codepoint) => codepoint >= 32 && _codepoints.Add(codepoint);
 
     private void Reload()
     {
