@@ -192,8 +192,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _texUv.Add(texture == null || texture.Width == 0 ? uv
                 : new Vector2((s.X + uv.X * s.Width) / texture.Width, (s.Y + uv.Y * s.Height) / texture.Height));
         }
-        Draw.Triangles(textureId, CollectionsMarshal.AsSpan(_points),
-            CollectionsMarshal.AsSpan(_texUv), color);
+        Draw.Triangles(textureId, CollectionsMarshal.AsSpan(_points), CollectionsMarshal.AsSpan(_texUv), color);
     }
 
     /// <summary>
@@ -213,22 +212,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var edge = new Color((byte)(fill.R * 0.55f), (byte)(fill.G * 0.55f), (byte)(fill.B * 0.55f), fill.A);
         float thickness = Math.Max(1f, _height / 360f);
         for (int i = 0; i < px.Length; i++) Raylib.DrawLineEx(px[i], px[(i + 1) % px.Length], thickness, edge);
-        float left = px[0].X, right = left, top = px[0].Y, bottom = top;
-        var sum = Vector2.Zero;
-        foreach (var p in px)
-        {
-            if (p.X < left) left = p.X;
-            if (p.X > right) right = p.X;
-            if (p.Y < top) top = p.Y;
-            if (p.Y > bottom) bottom = p.Y;
-            sum += p;
-        }
-        float width = right - left, height = bottom - top;
+        var box = PixelBox.Around(px);
+        float width = box.Width, height = box.Height;
         float size = Math.Max(10f, LabelPixels * _height / 720f);
         // Interface art carries its own texts; a name label there would only write over them.
         if (!Captions || item.Space == DrawSpace.Screen) return;
         // Small pieces (sparkles, stars) read better as pure shapes.
         if (height < size * 8f || _text.Measure(look.Caption, size) > width * 0.9f) return;
+        var sum = Vector2.Zero;
+        foreach (var p in px) sum += p;
         var centre = sum / px.Length;
         if (entry.Shape != PlaceholderShape.Rect && entry.Shape != PlaceholderShape.RoundRect)
             centre = (ToPixels(Vector2.Transform(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), item.World), item.Space));

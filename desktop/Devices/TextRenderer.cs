@@ -51,14 +51,7 @@ internal sealed class TextRenderer
             new(r.XMin, r.YMin), new(r.XMax, r.YMin), new(r.XMax, r.YMax), new(r.XMin, r.YMax),
         };
         for (int i = 0; i < corners.Length; i++) corners[i] = pixels.Of(Vector2.Transform(corners[i], item.World), item.Space);
-        float left = corners[0].X, right = left, top = corners[0].Y, bottom = top;
-        foreach (var c in corners)
-        {
-            if (c.X < left) left = c.X;
-            if (c.X > right) right = c.X;
-            if (c.Y < top) top = c.Y;
-            if (c.Y > bottom) bottom = c.Y;
-        }
+        var (left, top, right, bottom) = PixelBox.Around(corners);
         Layout(block, size, right - left);
         float lineHeight = size * LineHeight * block.LineSpacing;
         float total = _lineEnds.Count * lineHeight;
