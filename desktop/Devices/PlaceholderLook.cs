@@ -10,20 +10,16 @@ namespace Desktop.Devices;
 /// </summary>
 internal sealed class PlaceholderLook
 {
-    private static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
     private static readonly ConditionalWeakTable<SpriteEntry, PlaceholderLook> Looks = new();
 
     private PlaceholderLook(SpriteEntry entry)
     {
-        Outline = entry.Shape == PlaceholderShape.Rect ? Square : PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
+        Outline = PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
         Caption = entry.Label;
     }
 
     public Vector2[] Outline { get; }
     public string Caption { get; }
-
-    /// <summary>The unit square, the outline of every quad that is no placeholder.</summary>
-    public static Vector2[] Quad => Square;
 
     public static PlaceholderLook Of(SpriteEntry entry) => Looks.GetValue(entry, static e => new PlaceholderLook(e));
 }

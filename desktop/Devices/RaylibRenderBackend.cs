@@ -157,7 +157,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var look = entry != null ? PlaceholderLook.Of(entry) : null;
         _uv.Clear();
         if (item.Fill is { } fill) fill.Triangles(_uv);
-        else Fan(look?.Outline ?? PlaceholderLook.Quad);
+        else Fan(look?.Outline ?? Square);
         Emit(item, id, texture, color);
         if (stencil || entry == null || item.Fill != null) return;
         DrawPlaceholderDetails(item, entry, look!, color);
@@ -166,6 +166,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public static bool IsBackdrop(SpriteEntry entry) => entry.Width >= DesignWidth || entry.Height >= DesignHeight;
 
     private const float DesignWidth = 1280f, DesignHeight = 720f;
+
+    private static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
 
     private void Fan(Vector2[] outline)
     {
@@ -252,7 +254,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _points.Clear();
         _texUv.Clear();
         _uv.Clear();
-        Fan(PlaceholderLook.Quad);
+        Fan(Square);
         var texture = sprite.Texture;
         foreach (var uv in _uv)
         {
