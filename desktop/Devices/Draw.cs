@@ -30,14 +30,15 @@ internal static class Draw
     }
 
     /// <summary>Indexed triangles with a colour per vertex (meshes).</summary>
-    public static void Mesh(uint textureId, Vector2[] points, Vector2[] uvs, int[] indices, Color[] colors)
+    public static void Mesh(uint textureId, ReadOnlySpan<Vector2> points, Vector2[] uvs, int[] indices, ReadOnlySpan<Color> colors)
     {
         Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            if (indices.AsSpan(i, 3).ToArray().Any(v => (uint)v >= (uint)points.Length)) continue;
+            if ((uint)indices[i] >= (uint)points.Length || (uint)indices[i + 1] >= (uint)points.Length
+                || (uint)indices[i + 2] >= (uint)points.Length) continue;
             for (int k = 0; k < 4; k++)
             {
                 int v = indices[i + Math.Min(k, 2)];

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Desktop.Devices;
@@ -12,14 +13,14 @@ internal sealed class FontAtlas : IDisposable
 {
     private const int GlyphPixels = 64;
     private readonly string? _file;
-    private readonly HashSet<int> _codepoints = new();
+    private readonly FontCodepoints _codepoints = new();
     private bool _loaded;
 
     public FontAtlas(string? file, IEnumerable<string> preload)
     {
         _file = file;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        foreach (var text in preload) AddText(text);
+        foreach (var text in preload) _codepoints.Add(text);
         if (_file == null)
             Log.Warn("No font with Hangul glyphs was found: text is drawn with the built-in font and Korean shows as '?'. "
                 + "Install one (Debian: apt-get install fonts-nanum) or name a file with --set FontFile=PATH.");
@@ -32,37 +33,19 @@ internal sealed class FontAtlas : IDisposable
     public bool IsBuiltIn => !_loaded;
     public int GlyphCount => _codepoints.Count;
 
-    /// <summary>Adds the characters of the texts; reloads the font when any were new.</summary>
-    public void Ensure(IEnumerable<string> texts)
+    /// <summary>Adds the characters of the frame's texts; reloads the font when any were new.</summary>
+    public void Ensure(IReadOnlyList<DrawItem> items)
     {
         bool added = false;
-        foreach (var t in texts) added |= AddText(t);
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is { Kind: DrawKind.Text, Text: { } block }) added |= _codepoints.Add(block.Runs);
         if (added) Reload();
-    }
-
-    private bool AddText(string text)
-    {
-        bool added = false;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = CodepointAt(text, ref i);
-            if (cp >= 32) added |= _codepoints.Add(cp);
-        }
-        return added;
-    }
-
-    /// <summary>The code point at i (a surrogate pair counts once, moving i past it); a lone surrogate reads as U+FFFD.</summary>
-    private static int CodepointAt(string text, ref int i)
-    {
-        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            return char.ConvertToUtf32(text[i], text[++i]);
-        return char.IsSurrogate(text[i]) ? 0xFFFD : text[i];
     }
 
     private void Reload()
     {
         if (_file == null) return;
-        var points = _codepoints.Order().ToArray();
+        var points = _codepoints.Sorted();
         var font = Raylib.LoadFontEx(_file, GlyphPixels, points, points.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {

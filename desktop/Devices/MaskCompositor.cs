@@ -48,6 +48,7 @@ internal sealed class MaskCompositor : IDisposable
     private readonly int _cutoffLoc, _coverageLoc, _sizeLoc, _invertLoc;
     private RenderTexture2D _maskTarget;
     private RenderTexture2D _stencilTarget;
+    private RenderTexture2D _frame;
     private int _width, _height;
     private IReadOnlyList<MaskShape>? _maskKey;
     private bool _warned;
@@ -66,8 +67,9 @@ internal sealed class MaskCompositor : IDisposable
     public bool Available { get; }
 
     /// <summary>Sizes the coverage pictures to the frame and clears the stencil.</summary>
-    public void BeginFrame(int width, int height)
+    public void BeginFrame(RenderTexture2D frame, int width, int height)
     {
+        _frame = frame;
         if (!Available) return;
         if (width != _width || height != _height)
         {
@@ -83,54 +85,81 @@ internal sealed class MaskCompositor : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Marks shapes into the stencil: <paramref name="draw"/> issues their triangles, each with its cut-off.</summary>
-    public void MarkStencil(RenderTexture2D frame, float cutoff, Action draw)
+    /// <summary>
+    /// Starts marking shapes into the stencil with their cut-off; their triangles follow, then <see cref="EndStencil"/>.
+    /// False (and nothing to end) without shaders.
+    /// </summary>
+    public bool BeginStencil(float cutoff)
     {
-        if (!Warn()) return;
+        if (!Warn()) return false;
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(_stencilTarget);
-        DrawCoverage(cutoff, draw);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(frame);
+        BeginCoverage(cutoff);
+        return true;
     }
 
-    /// <summary>Renders the union of a mask set into the mask picture, unless it is the set drawn last.</summary>
-    public void PrepareMasks(RenderTexture2D frame, IReadOnlyList<MaskShape> key, IReadOnlyList<(float Cutoff, Action Draw)> masks)
+    public void EndStencil()
     {
-        if (!Warn() || (_maskKey != null && _maskKey.SequenceEqual(key))) return;
+        EndCoverage();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(_frame);
+    }
+
+    /// <summary>
+    /// Starts the union of a mask set in the mask picture, unless it is the set drawn last (then false, and
+    /// nothing to end). Each mask follows between <see cref="BeginCoverage"/> and <see cref="EndCoverage"/>, then <see cref="EndMasks"/>.
+    /// </summary>
+    public bool BeginMasks(IReadOnlyList<MaskShape> key)
+    {
+        if (!Warn() || (_maskKey != null && SameMasks(_maskKey, key))) return false;
         _maskKey = key;
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(_maskTarget);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        foreach (var (cutoff, draw) in masks) DrawCoverage(cutoff, draw);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(frame);
+        return true;
     }
 
-    /// <summary>Draws through the stencil (or the prepared mask): only where marked, or with <paramref name="outside"/> only where not.</summary>
-    public unsafe void DrawMasked(bool useStencil, bool outside, Action draw)
+    public void EndMasks()
     {
-        if (!Available)
-        {
-            draw();
-            return;
-        }
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(_frame);
+    }
+
+    /// <summary>Shapes drawn from here mark the coverage where their alpha passes <paramref name="cutoff"/>.</summary>
+    public unsafe void BeginCoverage(float cutoff)
+    {
+        Raylib.BeginShaderMode(_coverage);
+        Raylib.SetShaderValue(_coverage, _cutoffLoc, &cutoff, ShaderUniformDataType.Float);
+    }
+
+    public void EndCoverage() => Raylib.EndShaderMode();
+
+    /// <summary>
+    /// What is drawn until <see cref="EndMasked"/> shows through the stencil (or the prepared mask): only where
+    /// marked, or with <paramref name="outside"/> only where not.
+    /// </summary>
+    public unsafe void BeginMasked(bool useStencil, bool outside)
+    {
+        if (!Available) return;
         Raylib.BeginShaderMode(_masked);
         Raylib.SetShaderValueTexture(_masked, _coverageLoc, (useStencil ? _stencilTarget : _maskTarget).Texture);
         var size = new System.Numerics.Vector2(_width, _height);
         Raylib.SetShaderValue(_masked, _sizeLoc, &size, ShaderUniformDataType.Vec2);
         float invert = outside ? 1f : 0f;
         Raylib.SetShaderValue(_masked, _invertLoc, &invert, ShaderUniformDataType.Float);
-        draw();
-        Raylib.EndShaderMode();
     }
 
-    private unsafe void DrawCoverage(float cutoff, Action draw)
+    public void EndMasked()
     {
-        Raylib.BeginShaderMode(_coverage);
-        Raylib.SetShaderValue(_coverage, _cutoffLoc, &cutoff, ShaderUniformDataType.Float);
-        draw();
-        Raylib.EndShaderMode();
+        if (Available) Raylib.EndShaderMode();
+    }
+
+    private static bool SameMasks(IReadOnlyList<MaskShape> a, IReadOnlyList<MaskShape> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!EqualityComparer<MaskShape>.Default.Equals(a[i], b[i])) return false;
+        return true;
     }
 
     private bool Warn()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
@@ -25,9 +26,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<Vector2> _uv = new();
     private readonly List<Vector2> _points = new();
     private readonly List<Vector2> _texUv = new();
+    private readonly List<Vector2> _outline = new();
+    private readonly List<Color> _colors = new();
     private RenderTexture2D _frame;
     private int _width, _height;
     private RenderView _view;
+    private FramePixels _pixels;
 
     /// <summary>Whether placeholders carry their asset names: a help in the demo scenes, clutter in the game.</summary>
     public bool Captions { get; init; }
@@ -51,14 +55,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _view = frame.View;
         Resize(Math.Max(1, _view.ScreenWidth), Math.Max(1, _view.ScreenHeight));
-        _font.Ensure(frame.Items.Where(i => i.Kind == DrawKind.Text && i.Text != null).Select(i => i.Text!.PlainText));
-        _masks.BeginFrame(_width, _height);
+        _pixels = new FramePixels(_view, _height);
+        _font.Ensure(frame.Items);
+        _masks.BeginFrame(_frame, _width, _height);
         Raylib.BeginTextureMode(_frame);
         var background = _view.Background;
         Raylib.ClearBackground(Draw.ToRaylib(background with { A = 1f }));
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in frame.Items)
+        for (int i = 0; i < frame.Items.Count; i++)
         {
+            var item = frame.Items[i];
             try { DrawItem(item); }
             catch (Exception e) { Log.Exception(e, $"drawing '{item.Name}'"); }
         }
@@ -87,18 +93,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _height = height;
     }
 
-    /// <summary>A point of the item's space to raylib pixels (origin top left).</summary>
-    private Vector2 ToPixels(Vector2 point, DrawSpace space)
-    {
-        var s = _view.ToScreen(point, space);
-        return new Vector2(s.X, _height - s.Y);
-    }
+    private Vector2 ToPixels(Vector2 point, DrawSpace space) => _pixels.Of(point, space);
 
     private void DrawItem(DrawItem item)
     {
         if (item.Material?.WritesStencil == true)
         {
-            _masks.MarkStencil(_frame, item.Material.AlphaCutoff, () => DrawShape(item, Color.White, stencil: true));
+            if (!_masks.BeginStencil(item.Material.AlphaCutoff)) return;
+            try { DrawShape(item, Color.White, stencil: true); }
+            finally { _masks.EndStencil(); }
             return;
         }
         if (!item.IsVisible) return;
@@ -109,10 +112,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawContent(item);
             return;
         }
-        if (masked && !stencil)
-            _masks.PrepareMasks(_frame, item.Masks, item.Masks.Select(m => (m.AlphaCutoff, (Action)(() => DrawMask(m)))).ToList());
-        _masks.DrawMasked(useStencil: stencil, outside: !stencil && item.MaskInteraction == MaskInteraction.VisibleOutside,
-            () => DrawContent(item));
+        if (masked && !stencil && _masks.BeginMasks(item.Masks))
+        {
+            try { DrawMasks(item.Masks); }
+            finally { _masks.EndMasks(); }
+        }
+        _masks.BeginMasked(useStencil: stencil, outside: !stencil && item.MaskInteraction == MaskInteraction.VisibleOutside);
+        try { DrawContent(item); }
+        finally { _masks.EndMasked(); }
+    }
+
+    private void DrawMasks(IReadOnlyList<MaskShape> masks)
+    {
+        for (int i = 0; i < masks.Count; i++)
+        {
+            _masks.BeginCoverage(masks[i].AlphaCutoff);
+            DrawMask(masks[i]);
+            _masks.EndCoverage();
+        }
     }
 
     private void DrawContent(DrawItem item)
@@ -120,7 +137,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         switch (item.Kind)
         {
             case DrawKind.Text:
-                _text.Draw(item, p => ToPixels(p, item.Space));
+                _text.Draw(item, _pixels);
                 break;
             case DrawKind.Mesh:
                 DrawMesh(item);
@@ -137,13 +154,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var texture = item.Texture;
         uint id = texture != null ? _textures.IdOf(texture) : 0;
         var entry = texture == null ? PlaceholderArt.Find(item.Sprite) : null;
+        var look = entry != null ? PlaceholderLook.Of(entry) : null;
         _uv.Clear();
         if (item.Fill is { } fill) fill.Triangles(_uv);
-        else if (entry != null && entry.Shape != PlaceholderShape.Rect) Fan(PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height));
-        else Fan(Square);
+        else Fan(look?.Outline ?? Square);
         Emit(item, id, texture, color);
         if (stencil || entry == null || item.Fill != null) return;
-        DrawPlaceholderDetails(item, entry, color);
+        DrawPlaceholderDetails(item, entry, look!, color);
     }
 
     public static bool IsBackdrop(SpriteEntry entry) => entry.Width >= DesignWidth || entry.Height >= DesignHeight;
@@ -177,8 +194,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _texUv.Add(texture == null || texture.Width == 0 ? uv
                 : new Vector2((s.X + uv.X * s.Width) / texture.Width, (s.Y + uv.Y * s.Height) / texture.Height));
         }
-        Draw.Triangles(textureId, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texUv), color);
+        Draw.Triangles(textureId, CollectionsMarshal.AsSpan(_points), CollectionsMarshal.AsSpan(_texUv), color);
     }
 
     /// <summary>
@@ -186,28 +202,33 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// shows at a glance. Backdrops (as wide or as tall as the design area) get neither: tiles laid side by side
     /// would show seams, and their names say nothing a child needs.
     /// </summary>
-    private void DrawPlaceholderDetails(DrawItem item, SpriteEntry entry, Color fill)
+    private void DrawPlaceholderDetails(DrawItem item, SpriteEntry entry, PlaceholderLook look, Color fill)
     {
         if (IsBackdrop(entry)) return;
         if (entry.Text != null) DrawArtText(item, entry, fill);
-        var outline = entry.Shape == PlaceholderShape.Rect ? Square : PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
         var r = item.LocalRect;
-        var px = outline.Select(uv => ToPixels(Vector2.Transform(new Vector2(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height), item.World), item.Space)).ToArray();
+        _outline.Clear();
+        foreach (var uv in look.Outline)
+            _outline.Add(ToPixels(Vector2.Transform(new Vector2(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height), item.World), item.Space));
+        var px = CollectionsMarshal.AsSpan(_outline);
         var edge = new Color((byte)(fill.R * 0.55f), (byte)(fill.G * 0.55f), (byte)(fill.B * 0.55f), fill.A);
         float thickness = Math.Max(1f, _height / 360f);
         for (int i = 0; i < px.Length; i++) Raylib.DrawLineEx(px[i], px[(i + 1) % px.Length], thickness, edge);
-        float width = px.Max(p => p.X) - px.Min(p => p.X), height = px.Max(p => p.Y) - px.Min(p => p.Y);
+        var box = PixelBox.Around(px);
+        float width = box.Width, height = box.Height;
         float size = Math.Max(10f, LabelPixels * _height / 720f);
         // Interface art carries its own texts; a name label there would only write over them.
         if (!Captions || item.Space == DrawSpace.Screen) return;
         // Small pieces (sparkles, stars) read better as pure shapes.
-        if (height < size * 8f || _text.Measure(entry.Label, size) > width * 0.9f) return;
-        var centre = px.Aggregate(Vector2.Zero, (a, p) => a + p) / px.Length;
+        if (height < size * 8f || _text.Measure(look.Caption, size) > width * 0.9f) return;
+        var sum = Vector2.Zero;
+        foreach (var p in px) sum += p;
+        var centre = sum / px.Length;
         if (entry.Shape != PlaceholderShape.Rect && entry.Shape != PlaceholderShape.RoundRect)
             centre = (ToPixels(Vector2.Transform(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), item.World), item.Space));
         float luminance = 0.3f * fill.R + 0.59f * fill.G + 0.11f * fill.B;
         var ink = luminance > 140 ? new Color((byte)30, (byte)30, (byte)30, fill.A) : new Color((byte)245, (byte)245, (byte)245, fill.A);
-        _text.Label(entry.Label, centre, size, ink);
+        _text.Label(look.Caption, centre, size, ink);
     }
 
     /// <summary>The words of art that carries them, large and centred, as the art would show them.</summary>
@@ -242,20 +263,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _texUv.Add(texture == null || texture.Width == 0 ? uv
                 : new Vector2((sprite.Rect.X + uv.X * sprite.Rect.Width) / texture.Width, (sprite.Rect.Y + uv.Y * sprite.Rect.Height) / texture.Height));
         }
-        Draw.Triangles(texture != null ? _textures.IdOf(texture) : 0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texUv), Color.White);
+        Draw.Triangles(texture != null ? _textures.IdOf(texture) : 0, CollectionsMarshal.AsSpan(_points),
+            CollectionsMarshal.AsSpan(_texUv), Color.White);
     }
 
     private void DrawMesh(DrawItem item)
     {
         if (item.Mesh is not { } mesh) return;
-        var points = mesh.Positions.Select(p => ToPixels(p, item.Space)).ToArray();
+        _points.Clear();
+        foreach (var p in mesh.Positions) _points.Add(ToPixels(p, item.Space));
         var tint = item.EffectiveColor;
-        var colors = mesh.Colors is { Length: > 0 } c
-            ? c.Select(v => Draw.ToRaylib(v * tint)).ToArray()
-            : new[] { Draw.ToRaylib(tint) };
+        _colors.Clear();
+        if (mesh.Colors is { Length: > 0 } c)
+            foreach (var v in c) _colors.Add(Draw.ToRaylib(v * tint));
+        else _colors.Add(Draw.ToRaylib(tint));
         uint id = item.Texture != null ? _textures.IdOf(item.Texture) : 0;
-        Draw.Mesh(id, points, mesh.Uvs, mesh.Indices, colors);
+        Draw.Mesh(id, CollectionsMarshal.AsSpan(_points), mesh.Uvs, mesh.Indices,
+            CollectionsMarshal.AsSpan(_colors));
     }
 
     public void Dispose()

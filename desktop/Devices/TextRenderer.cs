@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Engine.Core.Color;
@@ -8,48 +9,70 @@ namespace Desktop.Devices;
 /// <summary>
 /// Lays out a text item's coloured runs in its rect: explicit line breaks, word wrap at the rect's width (a word
 /// longer than a line breaks between characters), then the alignment; text may overflow the rect as on the device.
+/// Pieces are spans of the runs' own strings, passed to raylib through one reused UTF-8 buffer, so steady text
+/// costs no garbage.
 /// </summary>
 internal sealed class TextRenderer
 {
     private const float LineHeight = 1.15f;
     private readonly FontAtlas _font;
-    private readonly List<List<(string Text, EngineColor Color, float Width)>> _lines = new();
+    /// <summary>The pieces of every line, in order; <see cref="_lineEnds"/> holds where each line stops.</summary>
+    private readonly List<Piece> _pieces = new();
+    private readonly List<int> _lineEnds = new();
+    private float _lineWidth;
+    private byte[] _utf8 = new byte[256];
+
+    private readonly record struct Piece(string Source, int Start, int Length, EngineColor Color, float Width)
+    {
+        public ReadOnlySpan<char> Text => Source.AsSpan(Start, Length);
+    }
 
     public TextRenderer(FontAtlas font) => _font = font;
 
     private float Spacing(float size) => _font.IsBuiltIn ? size / 10f : 0f;
 
-    public float Measure(string text, float size) =>
-        text.Length == 0 ? 0f : Raylib.MeasureTextEx(_font.Font, text, size, Spacing(size)).X;
+    public unsafe float Measure(ReadOnlySpan<char> text, float size)
+    {
+        if (text.Length == 0) return 0f;
+        Encode(text);
+        fixed (byte* utf8 = _utf8) return Raylib.MeasureTextEx(_font.Font, (sbyte*)utf8, size, Spacing(size)).X;
+    }
 
-    public void Draw(DrawItem item, Func<Vector2, Vector2> toPixels)
+    public void Draw(DrawItem item, FramePixels pixels)
     {
         if (item.Text is not { } block) return;
-        var origin = toPixels(Vector2.Transform(Vector2.Zero, item.World));
-        float unit = Vector2.Distance(origin, toPixels(Vector2.Transform(Vector2.UnitY, item.World)));
+        var origin = pixels.Of(Vector2.Transform(Vector2.Zero, item.World), item.Space);
+        float unit = Vector2.Distance(origin, pixels.Of(Vector2.Transform(Vector2.UnitY, item.World), item.Space));
         float size = block.FontSize * unit;
         if (size < 1f) return;
-        var corners = item.WorldCorners().Select(toPixels).ToArray();
-        float left = corners.Min(c => c.X), right = corners.Max(c => c.X);
-        float top = corners.Min(c => c.Y), bottom = corners.Max(c => c.Y);
+        var r = item.LocalRect;
+        Span<Vector2> corners = stackalloc Vector2[]
+        {
+            new(r.XMin, r.YMin), new(r.XMax, r.YMin), new(r.XMax, r.YMax), new(r.XMin, r.YMax),
+        };
+        for (int i = 0; i < corners.Length; i++) corners[i] = pixels.Of(Vector2.Transform(corners[i], item.World), item.Space);
+        var (left, top, right, bottom) = PixelBox.Around(corners);
         Layout(block, size, right - left);
         float lineHeight = size * LineHeight * block.LineSpacing;
-        float total = _lines.Count * lineHeight;
+        float total = _lineEnds.Count * lineHeight;
         int column = (int)block.Alignment % 3, row = (int)block.Alignment / 3;
         float y = row switch { 0 => top, 1 => top + (bottom - top - total) / 2f, _ => bottom - total };
         // The glyph box sits a little above the line's middle; centre it in the line.
         y += (lineHeight - size) / 2f;
-        foreach (var line in _lines)
+        int first = 0;
+        foreach (int end in _lineEnds)
         {
-            float width = line.Sum(s => s.Width);
+            float width = LineWidth(first, end);
             float x = column switch { 0 => left, 1 => left + (right - left - width) / 2f, _ => right - width };
-            foreach (var (text, color, w) in line)
+            for (int p = first; p < end; p++)
             {
-                if (text.Length > 0 && color.A > 0f)
-                    Raylib.DrawTextEx(_font.Font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), Devices.Draw.ToRaylib(color));
-                x += w;
+                var piece = _pieces[p];
+                if (piece.Length > 0 && piece.Color.A > 0f)
+                    DrawText(piece.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, Devices.Draw.ToRaylib(piece.Color));
+                x += piece.Width;
             }
             y += lineHeight;
+            first = end;
         }
     }
 
@@ -57,65 +80,100 @@ internal sealed class TextRenderer
     public void Label(string text, Vector2 centre, float size, Color color)
     {
         float w = Measure(text, size);
-        Raylib.DrawTextEx(_font.Font, text, new Vector2(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - size / 2f)), size, Spacing(size), color);
+        DrawText(text, new Vector2(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - size / 2f)), size, color);
+    }
+
+    private unsafe void DrawText(ReadOnlySpan<char> text, Vector2 at, float size, Color color)
+    {
+        Encode(text);
+        fixed (byte* utf8 = _utf8) Raylib.DrawTextEx(_font.Font, (sbyte*)utf8, at, size, Spacing(size), color);
+    }
+
+    /// <summary>The text as null-terminated UTF-8 in <see cref="_utf8"/>, lone surrogates as U+FFFD as raylib-cs writes them.</summary>
+    private void Encode(ReadOnlySpan<char> text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+    }
+
+    /// <summary>Summed in double, as the line width always was, so centred lines land on the same pixels.</summary>
+    private float LineWidth(int first, int end)
+    {
+        double width = 0;
+        for (int p = first; p < end; p++) width += _pieces[p].Width;
+        return (float)width;
     }
 
     private void Layout(TextBlock block, float size, float maxWidth)
     {
-        _lines.Clear();
-        var line = new List<(string, EngineColor, float)>();
-        float lineWidth = 0f;
-        void Break()
+        _pieces.Clear();
+        _lineEnds.Clear();
+        _lineWidth = 0f;
+        for (int r = 0; r < block.Runs.Count; r++)
         {
-            _lines.Add(line);
-            line = new List<(string, EngineColor, float)>();
-            lineWidth = 0f;
-        }
-        foreach (var run in block.Runs)
-        {
-            var parts = run.Text.Replace("\r\n", "\n").Split('\n');
-            for (int p = 0; p < parts.Length; p++)
+            var run = block.Runs[r];
+            var text = run.Text;
+            for (int start = 0; ; )
             {
-                if (p > 0) Break();
-                foreach (var word in Words(parts[p]))
-                {
-                    float w = Measure(word, size);
-                    if (lineWidth > 0f && lineWidth + w > maxWidth + 0.5f && word.Trim().Length > 0) Break();
-                    if (w > maxWidth + 0.5f && maxWidth > size)
-                    {
-                        // A word wider than the rect: as many characters as fit on each line.
-                        int start = 0;
-                        for (int end = 1; end <= word.Length; end++)
-                        {
-                            if (end < word.Length && Measure(word[start..(end + 1)], size) <= maxWidth - lineWidth) continue;
-                            var piece = word[start..end];
-                            float pw = Measure(piece, size);
-                            line.Add((piece, run.Color, pw));
-                            lineWidth += pw;
-                            start = end;
-                            if (end < word.Length) Break();
-                        }
-                        continue;
-                    }
-                    line.Add((word, run.Color, w));
-                    lineWidth += w;
-                }
+                int newline = text.IndexOf('\n', start);
+                int end = newline < 0 ? text.Length : newline;
+                // "\r\n" breaks a line as "\n" does; any other '\r' stays in the text.
+                int partEnd = newline >= 0 && end > start && text[end - 1] == '\r' ? end - 1 : end;
+                AddWords(text, start, partEnd, run.Color, size, maxWidth);
+                if (newline < 0) break;
+                Break();
+                start = newline + 1;
             }
         }
-        _lines.Add(line);
+        _lineEnds.Add(_pieces.Count);
     }
 
     /// <summary>Words with the spaces after them, so widths add up to the line's.</summary>
-    private static IEnumerable<string> Words(string text)
+    private void AddWords(string text, int from, int to, EngineColor color, float size, float maxWidth)
     {
-        int start = 0;
-        for (int i = 0; i < text.Length; i++)
+        int start = from;
+        for (int i = from; i < to; i++)
         {
             if (text[i] != ' ') continue;
-            while (i + 1 < text.Length && text[i + 1] == ' ') i++;
-            yield return text[start..(i + 1)];
+            while (i + 1 < to && text[i + 1] == ' ') i++;
+            AddWord(text, start, i + 1 - start, color, size, maxWidth);
             start = i + 1;
         }
-        if (start < text.Length) yield return text[start..];
+        if (start < to) AddWord(text, start, to - start, color, size, maxWidth);
+    }
+
+    private void AddWord(string text, int start, int length, EngineColor color, float size, float maxWidth)
+    {
+        var word = text.AsSpan(start, length);
+        float w = Measure(word, size);
+        if (_lineWidth > 0f && _lineWidth + w > maxWidth + 0.5f && word.Trim().Length > 0) Break();
+        if (w > maxWidth + 0.5f && maxWidth > size)
+        {
+            // A word wider than the rect: as many characters as fit on each line.
+            int from = 0;
+            for (int end = 1; end <= length; end++)
+            {
+                if (end < length && Measure(word[from..(end + 1)], size) <= maxWidth - _lineWidth) continue;
+                float pw = Measure(word[from..end], size);
+                AddPiece(new Piece(text, start + from, end - from, color, pw));
+                from = end;
+                if (end < length) Break();
+            }
+            return;
+        }
+        AddPiece(new Piece(text, start, length, color, w));
+    }
+
+    private void AddPiece(Piece piece)
+    {
+        _pieces.Add(piece);
+        _lineWidth += piece.Width;
+    }
+
+    private void Break()
+    {
+        _lineEnds.Add(_pieces.Count);
+        _lineWidth = 0f;
     }
 }
