@@ -131,7 +131,7 @@ public sealed class DrawItem
         && EffectiveColor.A > 0f
         && (Fill is not { } f || f.Amount > 0f)
         && (MaskInteraction != MaskInteraction.VisibleInside || Masks.Count > 0)
-        && (Kind != DrawKind.Text || Text is { } t && t.PlainText.Length > 0);
+        && (Kind != DrawKind.Text || Text is { HasText: true });
 
     /// <summary>The quad's four world corners: lower left, lower right, upper right, upper left.</summary>
     public Vector2[] WorldCorners() => new[]

@@ -5,4 +5,15 @@ public sealed record TextBlock(string Source, IReadOnlyList<TextRun> Runs, float
 {
     /// <summary>The text without mark-up.</summary>
     public string PlainText => string.Concat(Runs.Select(r => r.Text));
+
+    /// <summary>Whether any run shows a character; asked every frame, so it builds no string.</summary>
+    public bool HasText
+    {
+        get
+        {
+            for (int i = 0; i < Runs.Count; i++)
+                if (Runs[i].Text.Length > 0) return true;
+            return false;
+        }
+    }
 }

@@ -58,11 +58,18 @@ public static class WidgetsDemoScene
     private sealed class DemoLanguage : Component
     {
         public bool korean;
+        private string? _written;
+        private ParentGate.EColor _writtenFor;
 
         protected override void OnFrame()
         {
             var gate = Owner.GetComponent<ParentGate>();
-            if (gate?.text != null) gate.text.Value = ParentGate.Prompt(gate.targetColor, korean);
+            if (gate?.text == null) return;
+            // Rewritten only when the gate has written its own prompt or picked another colour since.
+            if (ReferenceEquals(gate.text.Value, _written) && _writtenFor == gate.targetColor) return;
+            _writtenFor = gate.targetColor;
+            _written = ParentGate.Prompt(gate.targetColor, korean);
+            gate.text.Value = _written;
         }
     }
 
