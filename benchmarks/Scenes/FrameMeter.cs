@@ -4,9 +4,9 @@ namespace Benchmarks.Scenes;
 
 /// <summary>
 /// Times one frame after another and counts the bytes each allocates on the frame's thread. A frame is steady
-/// when it created nothing (the runtime's count of objects, components, routines, tweens and sounds started
-/// stood still) and loaded no scene; creating frames and loads are kept apart, so a spike cannot hide in them
-/// and the steady figures show only frames that should cost nothing new.
+/// when it created nothing (the runtime's creation count stood still) and loaded no scene; creating frames and
+/// loads are kept apart, so a spike cannot hide in them and the steady figures show only frames that should cost
+/// nothing new.
 /// </summary>
 public sealed class FrameMeter
 {
@@ -47,14 +47,7 @@ public sealed class FrameMeter
     }
 
     /// <summary>A frame measured as a load, whatever it created (a chapter switch).</summary>
-    public void MeasureLoad(Action frame)
-    {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        frame();
-        _loadMicros.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-        _loadBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
-    }
+    public void MeasureLoad(Action frame) => Measure(frame, static () => 0, static () => true);
 
     public SceneResult Result(string scene)
     {

@@ -64,7 +64,7 @@ public sealed class Runtime
 
     internal int NextObjectId()
     {
-        Creations++;
+        CountCreation();
         return ++_nextObjectId;
     }
 

@@ -40,34 +40,23 @@ public partial class Util
         return target;
     }
 
-    /// <summary>The box's average in 32-bit sums while they cannot overflow (every brush and picture the game sizes).</summary>
+    /// <summary>The box's average; divided in 32 bits while the sums fit (every brush and picture the game sizes), as that is the cost.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Rgba32 BoxAverage(Rgba32[] pixels, int width, int x0, int x1, int y0, int y1)
     {
         long n = (long)Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
         if (n == 0) return default;
-        if (n >= 4_000_000) return Average(pixels, width, x0, x1, y0, y1);
-        int r = 0, g = 0, b = 0, a = 0;
+        long r = 0, g = 0, b = 0, a = 0;
         for (int y = y0; y < y1; y++)
             foreach (var p in pixels.AsSpan(y * width + x0, x1 - x0))
             {
                 r += p.R; g += p.G; b += p.B; a += p.A;
             }
-        int count = (int)n, twice = 2 * count;
-        return new Rgba32((byte)((2 * r + count) / twice), (byte)((2 * g + count) / twice), (byte)((2 * b + count) / twice), (byte)((2 * a + count) / twice));
-    }
-
-    private static Rgba32 Average(Rgba32[] pixels, int width, int x0, int x1, int y0, int y1)
-    {
-        long r = 0, g = 0, b = 0, a = 0, n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var p = pixels[x + y * width];
-                r += p.R; g += p.G; b += p.B; a += p.A;
-                n++;
-            }
-        if (n == 0) return default;
+        if (n < 4_000_000)
+        {
+            int count = (int)n, twice = 2 * count;
+            return new Rgba32((byte)((2 * (int)r + count) / twice), (byte)((2 * (int)g + count) / twice), (byte)((2 * (int)b + count) / twice), (byte)((2 * (int)a + count) / twice));
+        }
         static byte Mean(long sum, long count) => (byte)((2 * sum + count) / (2 * count));
         return new Rgba32(Mean(r, n), Mean(g, n), Mean(b, n), Mean(a, n));
     }
