@@ -1,3 +1,4 @@
+using System.Globalization;
 using Desktop.Devices;
 using Engine.Core;
 using Engine.Platform;
@@ -61,7 +62,7 @@ public static class Program
         using var session = GameSession.Start(options, new SessionDevices());
         var loop = new FrameLoop(session, surface, options, script);
         loop.Run();
-        Log.Info($"Ran {loop.Frames} frames ({loop.PlayTime:0.00} s) without a window; active scene '{session.Runtime.Scenes.ActiveScene.Name}'.");
+        Console.WriteLine(HeadlessSummary(loop.Frames, loop.PlayTime, session.Runtime.Scenes.ActiveScene.Name));
         return 0;
     }
 
@@ -88,7 +89,12 @@ public static class Program
     }
 
     public static string HelpText(IEnumerable<string> scenes) =>
-        $"{GameInfo.Title}: the desktop player.\n\n{PlayerOptionsParser.Usage}\nScenes (--scene NAME):\n{SceneGuide.Text(scenes)}\n\n{PlayerOptionsParser.SettingsHelp}";
+        $"{GameInfo.Title}: the desktop player.\n\n{PlayerOptionsParser.Usage}\n\nScenes (--scene NAME):\n{SceneGuide.Text(scenes)}\n\n{PlayerOptionsParser.SettingsHelp}";
+
+    /// <summary>The one line a headless run ends with, whatever the log level: what it played and where it stopped.</summary>
+    public static string HeadlessSummary(int frames, double seconds, string scene) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{GameInfo.Title}: played {frames} frames ({seconds:0.00} s) without a window; ended in scene '{scene}'.");
 
     /// <summary>The packed tables' text, so their glyphs are in the font from the first frame.</summary>
     private static IEnumerable<string> TextsOf(string assetsFolder)

@@ -4,9 +4,10 @@ using StudioServer;
 const string Usage = """
     Studio server stand-in: answers the game's init and statistics posts on 127.0.0.1.
 
-    Usage: dotnet run --project studio-server -- [--port N] [--data DIR]
+    Usage: dotnet run --project studio-server -- [--port N] [--data DIR] [--verbose]
       --port N    port on 127.0.0.1 (default 2021, the studio's port; 0 takes any free port)
-      --data DIR  folder with init.json and images.json (default: the sample data beside the program)
+      --data DIR  folder with init.json and images.json; a relative DIR is taken from the folder you run this
+                  from (default: the sample data beside the program)
       --verbose   one line per post on the console
       --help      this text
     """;

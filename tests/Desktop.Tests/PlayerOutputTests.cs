@@ -32,6 +32,7 @@ public class PlayerOutputTests
         var help = Desktop.Program.HelpText(scenes);
         Assert.All(scenes, s => Assert.Contains("  " + s + " ", help));
         Assert.Contains("StandInNoPlugin", help);
+        Assert.Contains("exactly.\n\nScenes (--scene NAME):\n", help);
     }
 
     [Theory]
