@@ -1,3 +1,6 @@
+using DinoFriends;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;

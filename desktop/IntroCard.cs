@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Desktop.Devices;
+using DinoFriends;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;

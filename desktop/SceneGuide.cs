@@ -1,3 +1,5 @@
+using DinoFriends.Framework.Core;
+
 namespace Desktop;
 
 /// <summary>What each scene that <c>--scene</c> opens shows, one line each, for the help text and the README.</summary>

@@ -1,6 +1,29 @@
+using DinoFriends.Activities.Collect;
+using DinoFriends.Activities.Scope;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Activities.Sticker;
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Chapters.Brachio;
+using DinoFriends.Chapters.Deino;
+using DinoFriends.Chapters.Maia;
+using DinoFriends.Chapters.Parasauro;
+using DinoFriends.Chapters.Ptera;
+using DinoFriends.Chapters.Speano;
+using DinoFriends.Chapters.Stegosauro;
+using DinoFriends.Chapters.Tricera;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Effects;
+using DinoFriends.Shell.Boot;
+using DinoFriends.Shell.ChapterFlow;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
+using DinoFriends.Shell.Privacy;
 using Engine.Core;
 using Engine.Platform;
 using Morvane;
+
+namespace DinoFriends;
 
 /// <summary>Registers the game's scenes (boot first) and templates with a runtime.</summary>
 public static class GameStartup

@@ -1,3 +1,5 @@
+using DinoFriends;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;

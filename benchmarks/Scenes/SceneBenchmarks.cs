@@ -1,5 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Activities.Sticker;
+using DinoFriends.Chapters.Deino;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
 using Harness;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends;
 using Engine.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;

@@ -1,3 +1,4 @@
+using DinoFriends;
 using Engine.Platform;
 using Harness;
 

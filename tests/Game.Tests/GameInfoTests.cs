@@ -1,3 +1,5 @@
+using DinoFriends;
+
 public class GameInfoTests
 {
     [Fact]

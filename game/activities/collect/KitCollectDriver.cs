@@ -1,6 +1,8 @@
 using Engine.Core;
 using Morvane;
 
+namespace DinoFriends.Activities.Collect;
+
 /// <summary>Starts the activity half a second in, as a game's stage start would.</summary>
 public class KitCollectDriver : Component
 {

@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Morvane;
 using Morvane.Extensions;
 
+namespace DinoFriends.Activities.Collect;
+
 /// <summary>
 /// "KitCollect": the collect activity on its own. Five fruit go into the basket cart, two stones are refused; collected
 /// fruit jump onto the three landing points in turn.

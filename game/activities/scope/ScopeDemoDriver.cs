@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 
+namespace DinoFriends.Activities.Scope;
+
 /// <summary>Starts the demo's search and, after each find, hides the star at the next place.</summary>
 public sealed class ScopeDemoDriver : Component
 {

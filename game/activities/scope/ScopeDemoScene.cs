@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Morvane;
 using Morvane.Extensions;
 
+namespace DinoFriends.Activities.Scope;
+
 /// <summary>
 /// "ScopeDemo": a dark night picture over a bright day one; the child drags the spotlight to find the star and holds
 /// it there while the ring fills. Each find hides the star somewhere new.

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Morvane;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>"KitSketchbook": one sketchbook to rub away, started 1 s in, reloaded 3 s after it completes.</summary>
 public static class KitSketchbookScene
 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;

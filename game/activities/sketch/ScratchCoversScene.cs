@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>
 /// "ScratchCovers": a single cover on the left that can be rubbed at once, two covers on the right rubbed together
 /// with the mask brush (started half a second in), and a home button top left whose strokes erase nothing.

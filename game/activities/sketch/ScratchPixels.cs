@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>
 /// A covering's working pixels (row 0 at the bottom) and the brush shapes both scratch covers erase with:
 /// discs, the rectangles that join sample points, and mask stamps. Each visible pixel is counted once when it goes.

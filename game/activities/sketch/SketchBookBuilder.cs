@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>Places a sketchbook as the scene editor would: its cover, the shared brush and rubbing sound, and the two pictures below.</summary>
 public static class SketchBookBuilder
 {

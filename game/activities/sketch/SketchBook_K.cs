@@ -7,6 +7,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>
 /// The scratch-to-reveal picture: one finger rubs the covering picture away on its own copy of its pixels;
 /// once the set share of its visible pixels is gone the success sequence runs and <see cref="OnPaintComplete"/> comes.

@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 
+namespace DinoFriends.Activities.Sketch;
+
 public partial class SketchBook_K
 {
     /// <summary>

@@ -1,5 +1,8 @@
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Morvane;
+
+namespace DinoFriends.Activities.Sketch;
 
 public partial class SketchBook_K
 {

@@ -1,10 +1,13 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Activities.Sketch;
 
 /// <summary>
 /// Several covering sprites rubbed away together by one finger, with a round brush or one shaped by a mask sprite.

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Rendering;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>
 /// The round brush every sketchbook shares: 101 × 101 pixels, fully opaque within radius 40 and a soft rim that
 /// falls to nothing at radius 50. Only the opaque core erases, so the core must stay exactly 255 after the resize.

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Activities.Sketch;
+
 /// <summary>The sketchbook's showcase scene.</summary>
 public static class SketchScenes
 {

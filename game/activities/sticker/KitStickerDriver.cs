@@ -1,6 +1,8 @@
 using Engine.Core;
 using Morvane;
 
+namespace DinoFriends.Activities.Sticker;
+
 /// <summary>Starts the board half a second in, as a game's stage start would, and takes the bar away when all are placed.</summary>
 public class KitStickerDriver : Component
 {

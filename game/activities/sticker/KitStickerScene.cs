@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Morvane;
 using Morvane.Extensions;
 
+namespace DinoFriends.Activities.Sticker;
+
 /// <summary>
 /// "KitSticker": the sticker board on its own. Six shape stickers wait on the bar; each has its dark shadow spot on
 /// the picture. Wrong spots show the cross here.

@@ -1,9 +1,14 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 /// <summary>
 /// The tracing game: the child traces two pictures in turn, each a sketchbook that does all the rubbing. The game

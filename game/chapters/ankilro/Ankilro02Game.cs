@@ -1,4 +1,8 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -8,6 +12,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 /// <summary>
 /// The volcano stones: the volcano erupts again and again and its stones fly at the ankylosaurus from four sides.

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 /// <summary>"AnkilroTracingDemo" and "AnkilroVolcanoDemo": one Ankilro stage on screen, brought in as the chapter brings it.</summary>
 public static class AnkilroDemoScenes

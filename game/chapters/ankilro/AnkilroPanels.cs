@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 /// <summary>The Ankilro chapter's game panels, as its scene holds them: stored inactive, the gauge under the chapter's UI parent.</summary>
 public static class AnkilroPanels

@@ -1,10 +1,14 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Morvane;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 /// <summary>
 /// The Ankilro chapter's two game panels as a scene editor would have laid them out: each builder returns the stage

@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 public static partial class AnkilroStages
 {

@@ -1,9 +1,12 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Ankilro;
 
 /// <summary>
 /// One stone of an eruption, once it is up: it waits its delay, flies at the ankylosaurus from one of four sides

@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Ankilro;
+
 /// <summary>The tracing's skeleton animations.</summary>
 public static class TracingAnim
 {

@@ -5,6 +5,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 
+namespace DinoFriends.Chapters.Ankilro;
+
 /// <summary>
 /// The line art of a tracing picture, drawn from its outline while the chapter has no image file for it: the cover
 /// (a translucent band along the outline, clear elsewhere), the finished line beneath it and the dotted line.

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 
+namespace DinoFriends.Chapters.Ankilro;
+
 /// <summary>
 /// A decorative volcano picture: it swells to 1.05 in y and back for ever, while its smoke (child 1) rises 20,
 /// glows up to 0.6 and fades, grows from 0.7 to 1, and pauses 0.85 s between puffs.

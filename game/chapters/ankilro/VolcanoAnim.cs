@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Ankilro;
+
 /// <summary>The volcano game's skeleton animations: the ankylosaurus, the volcano and a stone.</summary>
 public static class VolcanoAnim
 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -8,6 +10,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Brachio;
 
 /// <summary>
 /// The walk: every tap on the brachiosaurus takes one step right while the landscape scrolls left and the gauge

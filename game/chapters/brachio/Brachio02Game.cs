@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +9,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Brachio;
 
 /// <summary>
 /// The feeding: Lissop brings leaves to the left basket, Nibbet fruit to the right one; each tap on a filled basket

@@ -6,6 +6,8 @@ using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
 
+namespace DinoFriends.Chapters.Brachio;
+
 /// <summary>
 /// The basket thieves: from 10 s on a thief comes every 15 to 19 s (two at most), circles its side's basket and,
 /// from its third lap, steals the item there unless it is tapped away first. A stolen item comes back whole 3 s

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Brachio;
 
 /// <summary>"BrachioWalkDemo" and "BrachioFeedingDemo": one Brachio stage on screen with a canvas for its gauges.</summary>
 public static class BrachioDemoScenes

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Brachio;
 
 /// <summary>The Brachio chapter's game panels, as its scene holds them, gauges under the chapter's UI parent.</summary>
 public static class BrachioPanels

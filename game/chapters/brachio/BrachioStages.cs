@@ -1,5 +1,8 @@
+using DinoFriends.Framework.Stage;
 using Engine.Audio;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Brachio;
 
 /// <summary>
 /// The Brachio chapter's two game panels as a scene editor would have laid them out: each builder returns the

@@ -3,6 +3,8 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 
+namespace DinoFriends.Chapters.Brachio;
+
 public static partial class BrachioStages
 {
     public const string FeedingRootName = "BrachioFeedingStage";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +7,8 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Brachio;
 
 /// <summary>
 /// A basket thief: its clip controller flies it in and round its side's basket; the clips' events count the laps,

@@ -1,5 +1,7 @@
 using Engine.Animation;
 
+namespace DinoFriends.Chapters.Brachio;
+
 /// <summary>
 /// The thieves' flight as a clip controller: in from a side, laps round that side's basket (the lap event asks to
 /// steal), the theft's swoop with the grab at 0.9 s, and the state of a thief tapped away, whose fly-out tween

@@ -1,4 +1,8 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +11,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Deino;
 
 /// <summary>
 /// The hammer game: deinos and friends pop out of six holes; each tap brings Yarrik's hammer down where the finger

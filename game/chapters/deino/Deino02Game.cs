@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -9,6 +13,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Deino;
 
 /// <summary>
 /// The push duel: three enemies come from the right one after another and push against the hero. Taps near

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Deino;
 
 /// <summary>"DeinoHammerDemo" and "DeinoDuelDemo": one Deino stage on screen with a canvas for its gauge.</summary>
 public static class DeinoDemoScenes

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Deino;
 
 /// <summary>The Deino chapter's game panels, as its scene holds them: stored inactive, gauges under the chapter's UI parent.</summary>
 public static class DeinoPanels

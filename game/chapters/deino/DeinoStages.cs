@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +7,8 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Chapters.Deino;
 
 /// <summary>
 /// The Deino chapter's two game panels as a scene editor would have laid them out: each builder returns the

@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Deino;
 
 public static partial class DeinoStages
 {

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Tweening;
 
+namespace DinoFriends.Chapters.Deino;
+
 /// <summary>A popped-up character's life: it rises out of its hole, stays, sinks and frees its hole and friend slot.</summary>
 public class JumpAndDown : Component
 {

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Physics;
 
+namespace DinoFriends.Chapters.Deino;
+
 /// <summary>An enemy's trigger: the first touch of the hero's collider stops its approach and starts the push.</summary>
 public class Popular_Tire_Triger : Component, ITriggerReceiver
 {

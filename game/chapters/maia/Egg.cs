@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 
+namespace DinoFriends.Chapters.Maia;
+
 /// <summary>A tapped egg's short random shake: added by the tap, it removes itself when the shake has played twice.</summary>
 public class Egg : Component
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -8,6 +10,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Maia;
 
 /// <summary>
 /// The egg maze: Maia walks toward the held finger through one of three mazes; each free egg she bumps joins a

@@ -1,11 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Maia;
 
 /// <summary>
 /// The hatching: the four eggs of the maze lie before Maia; 21 taps crack each one open in two stages and hatch

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -8,6 +12,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Maia;
 
 /// <summary>
 /// Baby to friends: the child drags baby Maia onto a friend; the friend she comes near pulses, and letting go

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +8,8 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Maia;
 
 /// <summary>
 /// Maia in the maze: while a finger is held she walks toward the point 50 above it at 250 units a second, by her

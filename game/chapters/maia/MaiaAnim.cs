@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Maia;
+
 /// <summary>The animation numbers the Maia chapter's skeletons play.</summary>
 public static class MaiaAnim
 {

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Maia;
 
 /// <summary>"MaiaMazeDemo", "MaiaHatchingDemo" and "MaiaFriendsDemo": one Maia stage on screen.</summary>
 public static class MaiaDemoScenes

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace DinoFriends.Chapters.Maia;
+
 /// <summary>
 /// The three mazes of the egg maze, inside an outer wall whose inner faces are x 40..1240 and y 40..680. Corridors
 /// are at least 150 wide; Maia starts in the left part and the nest waits at the lower right of every maze.

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Maia;
 
 /// <summary>
 /// The Maia chapter's three game panels as a scene editor would have laid them out: each builder returns the

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
+namespace DinoFriends.Chapters.Maia;
+
 public static partial class MaiaStages
 {
     public const string FriendsRootName = "MaiaFriendsStage";

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
+namespace DinoFriends.Chapters.Maia;
+
 public static partial class MaiaStages
 {
     public const string HatchingRootName = "MaiaHatchingStage";

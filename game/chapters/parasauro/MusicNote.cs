@@ -6,6 +6,8 @@ using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
 
+namespace DinoFriends.Chapters.Parasauro;
+
 /// <summary>
 /// One falling note: it rocks, sways and falls from where it was made, fades away once below y 150, and when a
 /// child taps it (not yet tapped, away from the dinosaur, not over UI) it tells the stage, grows and fades.

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Chapters.Parasauro;
+
 /// <summary>
 /// The xylophone's songs, "CSV/MusicNoteTable": one column per song, data line i holding note i of each song as a
 /// key number 1 to 7. A song is read in file order up to its length; a table that falls short cuts the song to

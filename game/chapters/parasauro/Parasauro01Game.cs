@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +8,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Chapters.Parasauro;
 
 /// <summary>
 /// The falling notes: notes drift down over the parasaurolophus and Drazz; every valid tap makes them react and

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +7,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Parasauro;
 
 /// <summary>
 /// The xylophone: one of three songs, note by note. Before each note the character of its key jumps up as a hint;

@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Parasauro;
+
 /// <summary>The Parasauro chapter's animation names: "1" is every character's idle loop.</summary>
 public static class ParasauroAnim
 {

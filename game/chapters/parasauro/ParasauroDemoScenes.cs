@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Parasauro;
 
 /// <summary>"ParasauroNotesDemo" and "ParasauroXylophoneDemo": one Parasauro stage on screen.</summary>
 public static class ParasauroDemoScenes

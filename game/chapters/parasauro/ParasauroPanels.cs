@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Parasauro;
 
 /// <summary>The Parasauro chapter's game panels, as its scene holds them: the notes' gauge under the chapter's UI parent.</summary>
 public static class ParasauroPanels

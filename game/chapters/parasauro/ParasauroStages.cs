@@ -1,6 +1,9 @@
+using DinoFriends.Framework.Stage;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Parasauro;
 
 /// <summary>
 /// The Parasauro chapter's two game panels as a scene editor would have laid them out: each builder returns the

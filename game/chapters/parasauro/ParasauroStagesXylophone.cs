@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
+namespace DinoFriends.Chapters.Parasauro;
+
 public static partial class ParasauroStages
 {
     public const string XylophoneRootName = "ParasauroXylophoneStage";

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Chapters.Parasauro;
+
 /// <summary>
 /// An endless draw over a list: each pass yields every element once in random order, then the pool refills (the
 /// list's count read anew). The list is read at the first draw, so it may still be filled after the bag is made;

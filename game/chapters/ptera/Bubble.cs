@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +8,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>
 /// A floating bubble with something inside (a fish, a rainbow fish, a wrong item or a bomb): it bobs on its lane

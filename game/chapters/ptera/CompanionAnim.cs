@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>The flying companion's animations in the flying catch.</summary>
 public static class CompanionAnim
 {

@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>
 /// Carries items from its start to its end at a settable speed (design units a second; negative runs back).
 /// An item that arrives is re-queued when it loops, else destroyed with its holder.

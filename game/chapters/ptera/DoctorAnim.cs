@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>The companion's animations in the doctor game.</summary>
 public static class DoctorAnim
 {

@@ -4,6 +4,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>
 /// The flying catch's own gauge: back, fill and icon, anchored at the lower left of its rectangle. Every 0.1 s it
 /// checks the fill and, once above 0.99, reports it full, once.

@@ -1,7 +1,10 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
 using Engine.Core;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>A germ of the Ptera doctor game: relays its taps to the field and wanders until it is gone.</summary>
 public class Germ : GermBase

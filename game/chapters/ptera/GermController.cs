@@ -1,7 +1,10 @@
+using DinoFriends.Chapters.Shared;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>
 /// The germs of the Ptera doctor game: built from five skeletons and set wandering at once, tappable when the game

@@ -6,6 +6,8 @@ using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>
 /// One wound on the pterosaur: a faint sore that takes cream with two presses, then one band-aid dragged onto it.
 /// The doctor game decides when it shows and when it listens; the wound owns its own reactions.

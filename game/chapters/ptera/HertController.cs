@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>
 /// The pterosaur's wounds: builds one per place, switches them as a group and counts finished creams and
 /// band-aids. The third band-aid completes the treatment, however many wounds there are.

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Touch;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>The cream and band-aid stages of the doctor game, and its ending.</summary>
 public partial class Ptera01Game

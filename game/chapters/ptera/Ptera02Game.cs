@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Shell.MainMenu;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +9,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>
 /// The flying catch: the companion flies over a scrolling sea and the child drags it onto bubbles. Fish fill the

@@ -4,6 +4,8 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>What each bubble is worth, and the flight to the nest once the gauge is full.</summary>
 public partial class Ptera02Game
 {

@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>The pterosaur's animations.</summary>
 public static class PteraAnim
 {

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>"PteraDoctorDemo" and "PteraFlyingDemo": one Ptera stage on screen, brought in as the chapter brings it.</summary>
 public static class PteraDemoScenes

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>The Ptera chapter's game panels, as its scene holds them: at the world's origin, stored inactive by the manager.</summary>
 public static class PteraPanels
 {

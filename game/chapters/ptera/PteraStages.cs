@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>
 /// The Ptera chapter's two game panels as a scene editor would have laid them out: each builder returns the stage

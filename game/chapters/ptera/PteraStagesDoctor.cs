@@ -1,7 +1,10 @@
 using System.Numerics;
+using DinoFriends.Framework.Touch;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Ptera;
 
 /// <summary>The doctor game's panel: the room, the germ field and the wounds at the panel's origin, the shadow and the drag hint.</summary>
 public static partial class PteraStages

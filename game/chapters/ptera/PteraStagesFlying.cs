@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>The flying catch's panel: the sea belt, three bubble lanes, the bubble and tile templates, the gauge on a world canvas.</summary>
 public static partial class PteraStages
 {

@@ -1,5 +1,7 @@
 using Engine.Animation;
 
+namespace DinoFriends.Chapters.Ptera;
+
 /// <summary>"Play a, then b": an animation set on track 0, with the ones queued after it.</summary>
 public static class SkeletonPlay
 {

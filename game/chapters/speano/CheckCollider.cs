@@ -1,10 +1,13 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Platform;
 using Morvane;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>The water surface: whatever passes through it splashes, with a sound and a splash that lasts 1 s.</summary>
 public class CheckCollider : Component, ITriggerReceiver

@@ -1,9 +1,12 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>
 /// One swimmer of the fish bite: it enters from an edge and, after each wait, draws what to do next: swim to the

@@ -1,10 +1,15 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>
 /// Sail and suns: the child drags up from Speano to raise its sail; ten suns rise, and each tapped sun flies onto

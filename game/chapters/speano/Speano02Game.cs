@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +10,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>
 /// Fish bite: Speano stands in the water while two crabs, two bombs and nine fish swim below and now and then leap

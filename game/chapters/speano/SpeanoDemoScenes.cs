@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>"SpeanoSailDemo" and "SpeanoFishDemo": one Speano stage on screen, brought in as the chapter brings it.</summary>
 public static class SpeanoDemoScenes

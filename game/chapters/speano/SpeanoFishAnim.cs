@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Speano;
+
 /// <summary>The fish-bite dinosaur's animations.</summary>
 public static class SpeanoFishAnim
 {

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>
 /// The Speano chapter's game panels, as its scene holds them: stored inactive, so the fish bite's swimmers and

@@ -1,8 +1,12 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Speano;
 
 /// <summary>
 /// The Speano chapter's two game panels as a scene editor would have laid them out: each builder returns the

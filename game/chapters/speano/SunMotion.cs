@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Tweening;
 
+namespace DinoFriends.Chapters.Speano;
+
 /// <summary>
 /// A sun's own motions: it rises 350 (1.55 s, back-out), then pulses (1.1 and back, 0.35 s each way) and bobs
 /// (25 to 44 up over 3.5 s, quadratic ease-out, and back) without end. Collecting it stops the rise and the bob.

@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Physics;
 
+namespace DinoFriends.Chapters.Stegosauro;
+
 /// <summary>
 /// On the stegosaurus: the end of a contact between its body or tail and an enemy is the enemy's knock-back.
 /// The enemy's index is its name.

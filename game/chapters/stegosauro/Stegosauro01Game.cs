@@ -1,10 +1,13 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Stegosauro;
 
 /// <summary>
 /// The Stegosauro sticker picture: the stegosaurus stands as a black silhouette; six stickers go onto its plates,

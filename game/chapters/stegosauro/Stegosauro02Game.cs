@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -8,6 +10,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Stegosauro;
 
 /// <summary>
 /// The push-back fight: three enemies walk in from the right; a tap near the stegosaurus or an enemy swings its
@@ -20,7 +24,7 @@ public partial class Stegosauro02Game : Component
     public const int COMPLETE_COUNT = 45;
     public const float MAX_COUNT = 45.0f;
     public const int EnemyCount = 3;
-    public const int BeatenHits = (int)(global::Actor.MAX_COUNT / EnemyCount);
+    public const int BeatenHits = (int)(DinoFriends.Chapters.Stegosauro.Actor.MAX_COUNT / EnemyCount);
     public const int AttackX = 838;
     public const float SlidingDrag = 0.01f;
     public const float FirstPush = -17500f;
@@ -96,7 +100,7 @@ public partial class Stegosauro02Game : Component
         ActorAni?.Tracks.Completed.AddListener(OnActorLoop);
         _actorCollider = Actor.ChildCount > 0 ? Actor.GetChild(0) : null;
         if (_actorCollider != null) _tailRest = _actorCollider.Transform.LocalPosition;
-        Actor.GetComponent<global::Actor>()?.SetScene(this);
+        Actor.GetComponent<DinoFriends.Chapters.Stegosauro.Actor>()?.SetScene(this);
     }
 
     public void SceneStart()

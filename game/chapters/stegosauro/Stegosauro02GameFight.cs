@@ -1,10 +1,13 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Stegosauro;
 
 public partial class Stegosauro02Game
 {

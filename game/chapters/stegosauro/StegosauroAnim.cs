@@ -1,3 +1,5 @@
+namespace DinoFriends.Chapters.Stegosauro;
+
 /// <summary>The Stegosauro chapter's animation names: "1" idle; the rest each game gives its meaning.</summary>
 public static class StegosauroAnim
 {

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Stegosauro;
 
 /// <summary>"StegosauroStickerDemo" and "StegosauroFightDemo": one Stegosauro stage on screen, brought in as the chapter brings it.</summary>
 public static class StegosauroDemoScenes

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Stegosauro;
 
 /// <summary>The Stegosauro chapter's game panels, as its scene holds them: stored inactive, the fight's gauge under the chapter's UI parent.</summary>
 public static class StegosauroPanels

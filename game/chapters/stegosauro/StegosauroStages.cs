@@ -1,10 +1,14 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+
+namespace DinoFriends.Chapters.Stegosauro;
 
 /// <summary>
 /// The Stegosauro chapter's two game panels as a scene editor would have laid them out: each builder returns the

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Rendering;
 
+namespace DinoFriends.Chapters.Tricera;
+
 /// <summary>The egg's final sparkle: its frames in turn every 0.35 s until 6 s of frame time have passed, then gone.</summary>
 public class SparkleFrames : Component
 {

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
+namespace DinoFriends.Chapters.Tricera;
+
 /// <summary>A trigger outline traced from a sprite's opaque pixels, so only the drawn shape takes a tap.</summary>
 public static class SpriteOutline
 {

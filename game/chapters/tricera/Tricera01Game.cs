@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Morvane;
+
+namespace DinoFriends.Chapters.Tricera;
 
 /// <summary>
 /// The Tricera sticker picture: six stickers from the bar onto the picture, Tumbi cheering each one; when all are

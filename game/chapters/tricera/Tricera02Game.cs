@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -9,6 +10,8 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Chapters.Tricera;
 
 /// <summary>
 /// The obstacle charge: the triceratops and Tumbi walk a scrolling landscape; a rock, a tree and an egg block the

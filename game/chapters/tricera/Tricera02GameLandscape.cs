@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Morvane.Extensions;
 
+namespace DinoFriends.Chapters.Tricera;
+
 public partial class Tricera02Game
 {
     /// <summary>

@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Tricera;
 
 /// <summary>"TriceraStickerDemo" and "TriceraChargeDemo": one Tricera stage on screen, brought in as the chapter brings it.</summary>
 public static class TriceraDemoScenes

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
+namespace DinoFriends.Chapters.Tricera;
+
 /// <summary>One obstacle on the run as the charge game built it: its group, sprite with tap outline, break skeleton and shadow.</summary>
 public sealed class TriceraObstacle
 {

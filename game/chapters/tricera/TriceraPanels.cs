@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Chapters.Tricera;
+
 /// <summary>The Tricera chapter's game panels, as its scene holds them: stored inactive at the world's origin.</summary>
 public static class TriceraPanels
 {

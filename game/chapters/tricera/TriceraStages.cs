@@ -1,8 +1,12 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
+using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+
+namespace DinoFriends.Chapters.Tricera;
 
 /// <summary>
 /// The Tricera chapter's two game panels as a scene editor would have laid them out: each builder returns the

@@ -1,4 +1,8 @@
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
+
+namespace DinoFriends.Chapters.Tyrano;
 
 /// <summary>"TyranoToothCareDemo" and "TyranoFeedingDemo": one Tyrano stage on screen, brought in as the chapter does.</summary>
 public static class TyranoDemoScenes

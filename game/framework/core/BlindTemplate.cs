@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
+namespace DinoFriends.Framework.Core;
+
 /// <summary>"Blind": a full-screen black image, large enough to cover views wider than the design space.</summary>
 public static class BlindTemplate
 {

@@ -1,3 +1,5 @@
+namespace DinoFriends.Framework.Core;
+
 /// <summary>Game-wide constants.</summary>
 public static class Constants
 {

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Morvane;
 
+namespace DinoFriends.Framework.Core;
+
 /// <summary>Tells the utility object where the fade image belongs; every scene that fades holds one.</summary>
 public class FadeObjParent : Component
 {

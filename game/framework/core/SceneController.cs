@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Framework.Core;
+
 /// <summary>
 /// The two-step scene loader: prepare a scene early (held at 90 %), then release it with a completion
 /// action once the screen is black. Survives scene changes.

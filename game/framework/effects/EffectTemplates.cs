@@ -4,6 +4,8 @@ using Engine.Platform;
 using Engine.Rendering;
 using Morvane;
 
+namespace DinoFriends.Framework.Effects;
+
 /// <summary>The effect service's object templates ("Prefabs/..."), and the effects demo scene.</summary>
 public static class EffectTemplates
 {

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Morvane;
 
+namespace DinoFriends.Framework.Effects;
+
 /// <summary>"EffectsDemo": each tap shows the next of the studio's effects where the finger is.</summary>
 public static class EffectsDemoScene
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Effects;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;

@@ -1,6 +1,8 @@
 using Engine.Audio;
 using Engine.Core;
 
+namespace DinoFriends.Framework.Sound;
+
 /// <summary>Starts its object's sound after a delay on scaled time; a paused sound waits.</summary>
 public class DelaySoundClip : Component
 {

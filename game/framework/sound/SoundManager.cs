@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Tweening;
 
+namespace DinoFriends.Framework.Sound;
+
 /// <summary>
 /// The game's one audio service: effects as child objects known by integer id, with their state in name tags,
 /// and one background track with 0.5 s fades. Finished one-shots are cleaned up every frame.

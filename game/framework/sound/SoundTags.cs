@@ -1,3 +1,5 @@
+namespace DinoFriends.Framework.Sound;
+
 /// <summary>The state tags that sound objects carry in their names.</summary>
 public static class SoundTags
 {

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Physics;
 using Morvane;
 
+namespace DinoFriends.Framework.Touch;
+
 /// <summary>
 /// A touchable skeletal character. In drag mode the pointer's press, hold and release become touch events;
 /// otherwise a press is a tap that punches the point under it once the character's wind-up time has passed.

@@ -3,6 +3,8 @@ using Engine.Physics;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Touch;
+
 /// <summary>
 /// Relays the pointer events on this object's collider as five events, while touch is enabled, the game runs
 /// and the pointer is not over UI.

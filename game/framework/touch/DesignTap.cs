@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Morvane;
 
+namespace DinoFriends.Framework.Touch;
+
 /// <summary>
 /// The press a game takes: read in the space of its panel, never over a UI element, and only inside the design
 /// area (0, 0)-(1280, 720).

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Physics;
 
+namespace DinoFriends.Framework.Touch;
+
 /// <summary>An event carrying the collider that a character's punch hit.</summary>
 public sealed class RayShotEvent
 {

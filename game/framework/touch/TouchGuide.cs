@@ -1,9 +1,12 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Framework.Touch;
 
 /// <summary>
 /// A drag-hint arrow: shown transparent, then after a delay it blinks (1 s each way) with an optional guide

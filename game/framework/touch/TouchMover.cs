@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Touch;
+
 /// <summary>
 /// A per-object touch state machine: the owning game plugs conditions and actions into the began, moved and
 /// ended steps of the first touch. Call <see cref="SetInit"/> first, add handlers, then enable the touch.

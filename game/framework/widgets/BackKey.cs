@@ -1,6 +1,8 @@
 using Engine.Core;
 using Morvane;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>Binds the back key to <see cref="action"/> while enabled; the back key runs the newest binding.</summary>
 public class BackKey : Component
 {

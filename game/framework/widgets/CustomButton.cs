@@ -4,6 +4,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>
 /// A UI button that shrinks to 0.9 while pressed and bounces back on a click. Every custom button is
 /// switched at once by <see cref="isEnable"/>; none of them reacts while the screen fades.

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>A dim full-screen layer behind its object's other children; a tap on it runs <see cref="onClicked"/>.</summary>
 public class DarkBG : Component
 {

@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>The loading panel: a character picture that steps through its frames every 0.15 s while loading.</summary>
 public class LoadingSpriteChanger : Component
 {

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>
 /// A sprite gauge revealed by a stencil mask that slides in from one edge. The gauge draws only where its
 /// child "stencil" (an invisible copy of the mask shape) marks the stencil.

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>Fits the 1280 × 720 design area into the screen: whole, centred, never cropped.</summary>
 public class ScalablePanel : Component
 {

@@ -5,6 +5,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane.Extensions;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>
 /// The progress gauge most mini-games build at their start: background, fill and icon under "gageParent",
 /// none of them catching pointer rays; the fill reaches exactly 1 at the win count.

@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>Small builders for interface panels, pictures, labels and buttons, in design units from the parent's centre.</summary>
 public static class UiParts
 {

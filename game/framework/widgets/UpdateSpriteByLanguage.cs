@@ -3,6 +3,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>Shows the Korean or the English picture each time it is enabled.</summary>
 public class UpdateSpriteByLanguage : Component
 {

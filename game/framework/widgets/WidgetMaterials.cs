@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Rendering;
 
+namespace DinoFriends.Framework.Widgets;
+
 /// <summary>The masked gauge's two stencil materials, registered by path with the runtime's material library.</summary>
 public static class WidgetMaterials
 {

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Shell.Boot;
+
 /// <summary>The first scene of the game: one object that runs the intro video.</summary>
 public static class BootScene
 {

@@ -1,7 +1,10 @@
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Engine.Platform;
 using Morvane;
 using Morvane.Module.Native;
+
+namespace DinoFriends.Shell.Boot;
 
 /// <summary>
 /// The boot scene: asks the plugin for the intro video and, while it plays, prepares the consent scene on the

@@ -1,6 +1,12 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Morvane;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Ankilro chapter: opening, Ankilro01Game, Ankilro02Game, ending.</summary>
 public class AnkilroGameManager : TwoGameManager

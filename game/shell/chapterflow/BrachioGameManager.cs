@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Brachio;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Brachio chapter: opening, Brachio01Game, Brachio02Game, ending.</summary>
 public class BrachioGameManager : TwoGameManager

@@ -1,4 +1,8 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +10,8 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// Builds a chapter scene as the scene editor holds it: a world root at the origin with the opening panel

@@ -1,5 +1,18 @@
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Chapters.Brachio;
+using DinoFriends.Chapters.Deino;
+using DinoFriends.Chapters.Maia;
+using DinoFriends.Chapters.Parasauro;
+using DinoFriends.Chapters.Ptera;
+using DinoFriends.Chapters.Speano;
+using DinoFriends.Chapters.Stegosauro;
+using DinoFriends.Chapters.Tricera;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Core;
 using Engine.Core;
-using DinosaurType = Constants.DinosaurType;
+using DinosaurType = DinoFriends.Framework.Core.Constants.DinosaurType;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The ten chapter scenes, named after their dinosaurs, in play order.</summary>
 public static class ChapterScenes

@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -9,6 +12,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// Every chapter's ending: the title card with the dinosaur pops up, the narrator rises and speaks the closing

@@ -1,10 +1,15 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// Every chapter's opening: the chapter's characters around a scratch-to-reveal picture. Music and fade-in come

@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Deino;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Deino chapter: opening, Deino01Game, Deino02Game, ending.</summary>
 public class DeinoGameManager : TwoGameManager

@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// The chapter flow shared by the ten chapter managers: the opening starts the chapter, each stage's completion

@@ -1,6 +1,12 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 public partial class GameManager
 {

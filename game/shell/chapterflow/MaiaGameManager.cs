@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Maia;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Maia chapter: opening, Maia01Game, Maia02Game, Maia03Game, ending.</summary>
 public class MaiaGameManager : GameManager

@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Parasauro;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Parasauro chapter: opening, Parasauro01Game, Parasauro02Game, ending.</summary>
 public class ParasauroGameManager : TwoGameManager

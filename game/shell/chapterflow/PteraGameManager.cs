@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Ptera;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Ptera chapter: opening, Ptera01Game, Ptera02Game, ending.</summary>
 public class PteraGameManager : TwoGameManager

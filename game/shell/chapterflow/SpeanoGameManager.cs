@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Speano;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Speano chapter: opening, Speano01Game, Speano02Game, ending.</summary>
 public class SpeanoGameManager : TwoGameManager

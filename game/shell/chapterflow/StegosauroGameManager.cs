@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Stegosauro;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Stegosauro chapter: opening, Stegosauro01Game, Stegosauro02Game, ending.</summary>
 public class StegosauroGameManager : TwoGameManager

@@ -1,4 +1,7 @@
+using DinoFriends.Chapters.Tricera;
 using Engine.Core;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>The Tricera chapter: opening, Tricera01Game, Tricera02Game, ending.</summary>
 public class TriceraGameManager : TwoGameManager

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Shell.ChapterFlow;
+
 /// <summary>
 /// A chapter of an opening, two mini-games and an ending, each game brought in by the standard slide.
 /// A chapter says only how its manager reaches each game.

@@ -1,7 +1,11 @@
 using System.Numerics;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// The Tyrano chapter: its games come in by a slide of their own (from an absolute start, 0.1 s late) and the

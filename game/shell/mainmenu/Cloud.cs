@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 
+namespace DinoFriends.Shell.MainMenu;
+
 /// <summary>A drifting cloud of the main menu: one of two pictures, breathing in size without end.</summary>
 public class Cloud : Component
 {

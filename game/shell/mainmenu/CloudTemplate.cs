@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 
+namespace DinoFriends.Shell.MainMenu;
+
 /// <summary>The template "Prefabs/Cloud": a sprite behind the dinosaurs with its two pictures to choose from.</summary>
 public static class CloudTemplate
 {

@@ -1,7 +1,12 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tweening;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// A home button with its own yes/no panel that leaves a chapter for the main menu. The yes answer is

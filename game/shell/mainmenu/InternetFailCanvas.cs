@@ -1,6 +1,10 @@
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>The no-internet panel: its OK button stops the sounds and closes the application.</summary>
 public class InternetFailCanvas : Component

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +10,8 @@ using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The scene "MainScene": the sky with its drifting clouds, the dinosaur ring in the middle of the screen, and

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -7,6 +10,8 @@ using Engine.Physics;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The main menu's dinosaur carousel: ten children on a ring that the child turns by dragging, flinging, the

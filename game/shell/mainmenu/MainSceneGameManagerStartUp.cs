@@ -1,10 +1,16 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The main menu's start-up (clean-up of the previous scene, music, ring layout, clouds) and the launch of the

@@ -1,5 +1,8 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
 using Engine.Core;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The carousel state that outlives a chapter visit. Nothing here is stored: a new process starts again at

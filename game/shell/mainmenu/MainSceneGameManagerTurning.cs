@@ -1,10 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The carousel's turning: touch-down, drag and release on the touch area, the arrow and icon turns, the

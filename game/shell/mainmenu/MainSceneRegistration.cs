@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Shell.MainMenu;
+
 /// <summary>Registers the main menu's scene and its cloud template.</summary>
 public static class MainSceneRegistration
 {

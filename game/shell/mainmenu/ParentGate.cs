@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The parental gate: names one of three colours and passes when that colour's button is held for 2 s.

@@ -1,9 +1,12 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The shared pop-up, parental gate and home button layouts, in design units around the screen centre.

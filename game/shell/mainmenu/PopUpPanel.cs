@@ -1,8 +1,14 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// The yes/no pop-up of the main menu and the chapters. While it is shown the whole game is paused; its

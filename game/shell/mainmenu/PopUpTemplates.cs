@@ -1,4 +1,7 @@
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>Registers the widgets' materials, the shared pop-up layouts as templates and their showcase scene.</summary>
 public static class PopUpTemplates

@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.UI;
 using Morvane;
 
+namespace DinoFriends.Shell.MainMenu;
+
 /// <summary>A text of its own object taken from the pop-up text table, in the current language, each time it is shown.</summary>
 public class PopupTextLabel : Component
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+
+namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
 /// A showcase of the shared widgets in four quarters of the screen: the pop-up, the gate in Korean, the

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.UI;
 
+namespace DinoFriends.Shell.Privacy;
+
 /// <summary>Greys a button's image and label while it cannot be pressed, so a child sees it is not ready.</summary>
 public class InteractableTint : Component
 {

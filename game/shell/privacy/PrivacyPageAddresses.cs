@@ -1,5 +1,7 @@
 using Engine.Platform;
 
+namespace DinoFriends.Shell.Privacy;
+
 /// <summary>
 /// The four consent pages, from the settings: "PrivacyPageKorean" and "PrivacyPageEnglish" for the privacy
 /// policy, "ServicePageKorean" and "ServicePageEnglish" for the terms of use. A page left unset is the studio's

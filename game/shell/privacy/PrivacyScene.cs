@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Morvane.Module.Utility.PrivacyPolicy;
 
+namespace DinoFriends.Shell.Privacy;
+
 /// <summary>
 /// The scene "Privacy": one screen canvas in design units with the consent panel in the middle. The panel
 /// starts hidden and the scene's labels and pages are filled in for the stored language at start.

@@ -1,3 +1,5 @@
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 
 public class AnkilroDemoSceneTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Morvane;
 

@@ -1,3 +1,6 @@
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 
 /// <summary>The tracing brought in as the chapter manager brings it (switched on, slid in, started), on the shared stage host.</summary>

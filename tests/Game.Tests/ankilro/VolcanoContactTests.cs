@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ankilro;
 using Engine.Core;
 using Engine.UI;
 

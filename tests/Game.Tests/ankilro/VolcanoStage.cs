@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Shell.ChapterFlow;
 using Engine.Core;
 using Engine.Physics;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Brachio;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 
 /// <summary>The feeding stage on the shared stage host, with the thieves as the tests find them.</summary>

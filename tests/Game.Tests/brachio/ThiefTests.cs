@@ -1,8 +1,9 @@
 using System.Numerics;
+using DinoFriends.Chapters.Brachio;
 using Engine.Core;
 using Engine.Physics;
 using Morvane;
-using ThiefType = FlyDinosaur.DinosaurType;
+using ThiefType = DinoFriends.Chapters.Brachio.FlyDinosaur.DinosaurType;
 
 public class ThiefTests
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Brachio;
 using Engine.Core;
 using Morvane;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Brachio;
 using Engine.Core;
 
 /// <summary>The walk stage on the shared stage host.</summary>

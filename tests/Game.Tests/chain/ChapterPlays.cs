@@ -1,3 +1,5 @@
+using DinoFriends.Framework.Core;
+
 /// <summary>The scripted plays of the chapters that have one, found once among the test types.</summary>
 public static class ChapterPlays
 {

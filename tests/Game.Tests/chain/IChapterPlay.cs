@@ -1,3 +1,4 @@
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Harness;
 

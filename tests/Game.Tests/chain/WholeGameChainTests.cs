@@ -1,3 +1,6 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.ChapterFlow;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class WholeGameChainTests

@@ -1,4 +1,8 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ankilro;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.ChapterFlow;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class ChapterManagerTests

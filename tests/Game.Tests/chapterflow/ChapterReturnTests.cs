@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.ChapterFlow;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.UI;
 using Morvane;

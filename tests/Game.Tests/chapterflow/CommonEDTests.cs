@@ -1,3 +1,5 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.ChapterFlow;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Activities.Collect;
 using Morvane;
 
 public class KitCollectSceneTests

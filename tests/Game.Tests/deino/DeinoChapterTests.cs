@@ -1,3 +1,6 @@
+using DinoFriends.Chapters.Deino;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class DeinoChapterTests

@@ -1,3 +1,5 @@
+using DinoFriends.Chapters.Deino;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Harness;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Deino;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Deino;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 
 /// <summary>The hammer stage on the shared stage host.</summary>

@@ -1,3 +1,4 @@
+using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Harness;

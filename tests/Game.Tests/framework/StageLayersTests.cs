@@ -1,3 +1,4 @@
+using DinoFriends.Framework.Stage;
 using Engine.Physics;
 
 public class StageLayersTests

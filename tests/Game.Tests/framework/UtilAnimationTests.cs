@@ -1,3 +1,4 @@
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 using Harness;

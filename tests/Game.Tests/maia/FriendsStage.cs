@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Maia;
 using Engine.Animation;
 using Engine.Core;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Maia;
 using Engine.Core;
 using Engine.UI;
 

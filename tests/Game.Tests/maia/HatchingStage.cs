@@ -1,3 +1,4 @@
+using DinoFriends.Chapters.Maia;
 using Engine.Animation;
 using Engine.Core;
 

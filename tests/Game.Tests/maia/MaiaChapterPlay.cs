@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Maia;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Harness;
 

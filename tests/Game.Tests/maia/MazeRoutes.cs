@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Maia;
 
 /// <summary>Per maze, a walk from Maia's start through all six egg spots to the nest, in straight corridor legs.</summary>
 public static class MazeRoutes

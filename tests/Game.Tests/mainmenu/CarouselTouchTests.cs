@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Physics;
 
 /// <summary>Release classification, the snap's order, wrapping, the start button and touches that must do nothing.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Shell.MainMenu;
 
 /// <summary>Which dinosaur ends centred after each way of turning the ring.</summary>
 public class CarouselTurnTests

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;

@@ -1,3 +1,4 @@
+using DinoFriends.Chapters.Parasauro;
 using Engine.Core;
 using Harness;
 using Morvane;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Parasauro;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Parasauro;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;

@@ -1,3 +1,7 @@
+using DinoFriends.Chapters.Parasauro;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu;
 using Engine.Audio;
 using Engine.Core;
 using Morvane;

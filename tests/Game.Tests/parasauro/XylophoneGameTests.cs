@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Parasauro;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;

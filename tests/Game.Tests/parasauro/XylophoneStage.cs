@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Parasauro;
 using Engine.Audio;
 using Engine.Core;
 

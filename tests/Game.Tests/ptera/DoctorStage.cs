@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
 using Engine.Core;
 using Morvane.Extensions;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Engine.Physics;
 using Morvane;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
 using Engine.Core;
 
 /// <summary>The flying catch on the shared stage host: brought in by its two routines, or only set up.</summary>

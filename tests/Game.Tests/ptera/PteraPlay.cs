@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Harness;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
 using Engine.Core;
 
 /// <summary>The wound controller alone, built, shown and touchable, with its four events counted.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Activities.Scope;
 using Morvane;
 
 public class ScopeDemoSceneTests

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
 using Morvane.Module.Server;
 using static ServicesStage;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;

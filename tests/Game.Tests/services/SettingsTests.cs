@@ -1,3 +1,7 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
 using Engine.UI;
 using Morvane;

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.Boot;
 using Engine.Core;
 
 public class BootSceneTests

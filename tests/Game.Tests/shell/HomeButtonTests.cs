@@ -1,3 +1,5 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.UI;
 using Morvane;

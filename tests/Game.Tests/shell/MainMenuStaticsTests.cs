@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
+using DinoFriends.Shell.MainMenu.Services;
 using Harness;
 
 public class MainMenuStaticsTests

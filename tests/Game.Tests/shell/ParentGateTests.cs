@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.UI;
 using Morvane;

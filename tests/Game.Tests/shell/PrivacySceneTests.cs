@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.Privacy;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;

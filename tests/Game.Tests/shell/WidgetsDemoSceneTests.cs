@@ -1,3 +1,5 @@
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
 using Engine.Core;
 using Engine.Rendering;
 using Morvane;

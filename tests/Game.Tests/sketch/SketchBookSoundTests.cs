@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Sound;
 using Morvane;
 
 public class SketchBookSoundTests

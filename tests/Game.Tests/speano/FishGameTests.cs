@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Speano;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Engine.UI;
 

@@ -1,3 +1,6 @@
+using DinoFriends.Chapters.Speano;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class SpeanoChapterTests

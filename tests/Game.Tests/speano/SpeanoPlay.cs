@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Speano;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Engine.UI;
 using Harness;

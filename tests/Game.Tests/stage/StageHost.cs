@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Stage;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Stegosauro;
 using Engine.Core;
 using Engine.Physics;
 

@@ -1,3 +1,5 @@
+using DinoFriends.Chapters.Stegosauro;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Harness;
 

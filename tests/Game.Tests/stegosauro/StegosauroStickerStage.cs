@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Stegosauro;
 using Engine.Core;
 
 /// <summary>The Stegosauro sticker stage brought in as the chapter brings it (no preparation) and started, on the shared stage host.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using DinoFriends.Chapters.Stegosauro;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Engine.Rendering;
 using Morvane;

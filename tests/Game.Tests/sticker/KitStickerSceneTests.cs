@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Activities.Sticker;
 using Engine.Rendering;
 using Morvane;
 

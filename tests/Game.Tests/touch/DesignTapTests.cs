@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;

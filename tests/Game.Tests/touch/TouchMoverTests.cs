@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Touch;
 using Engine.Core;
 using Engine.UI;
 using Harness;

@@ -1,3 +1,4 @@
+using DinoFriends.Chapters.Shared;
 using Harness;
 
 /// <summary>A child placing every sticker of either sticker game: from its icon to its spot's centre, 2 s apart, until the stage is won.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Tricera;
 using Engine.Core;
 
 /// <summary>The obstacle charge brought in as the chapter brings it and started, on the shared stage host.</summary>

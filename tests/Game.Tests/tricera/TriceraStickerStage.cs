@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Tricera;
 using Engine.Core;
 using Morvane;
 

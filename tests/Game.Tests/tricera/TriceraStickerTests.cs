@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
+using DinoFriends.Chapters.Tricera;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Engine.Rendering;
 using Morvane;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Tyrano;
 using Engine.Core;
 
 public class FeedingTossGameTests

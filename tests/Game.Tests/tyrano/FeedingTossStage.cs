@@ -1,3 +1,5 @@
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 
 /// <summary>The feeding stage on the shared stage host: brought in as the chapter brings it, or only built.</summary>

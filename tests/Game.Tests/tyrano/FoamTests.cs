@@ -1,3 +1,4 @@
+using DinoFriends.Chapters.Tyrano;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;

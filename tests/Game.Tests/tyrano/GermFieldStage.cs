@@ -1,4 +1,8 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
+using DinoFriends.Chapters.Shared;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Morvane.Extensions;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Chapters.Ptera;
+using DinoFriends.Chapters.Shared;
+using DinoFriends.Chapters.Tyrano;
 using Engine.Animation;
 using Engine.Core;
 using Morvane;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using DinoFriends.Chapters.Shared;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 
 /// <summary>The tooth-care stage on the shared stage host, brought in as the chapter brings it.</summary>

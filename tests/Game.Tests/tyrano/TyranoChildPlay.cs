@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Core;
 using Engine.Core;
 using Engine.Tweening;
 using Harness;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Touch;
 using Engine.Core;
 using Engine.Physics;
 using Morvane;

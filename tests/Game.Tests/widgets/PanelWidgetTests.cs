@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;

@@ -1,3 +1,5 @@
+using DinoFriends.Framework.Sound;
+
 namespace Morvane;
 
 public partial class Util

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DinoFriends.Framework.Sound;
 using Engine.Animation;
 using Engine.Audio;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 /// <summary>
 /// The video strip: one cell per entry under <see cref="contents"/>; a cell asks the strip's own gate, and the

@@ -1,7 +1,10 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Rendering;
-using static UiParts;
+using static DinoFriends.Framework.Widgets.UiParts;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 /// <summary>The title splash picture in one language, covering the design area.</summary>
 public static class IntroImgLayout

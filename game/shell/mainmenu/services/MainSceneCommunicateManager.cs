@@ -1,4 +1,5 @@
 using System.Text;
+using DinoFriends.Framework.Widgets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
@@ -7,6 +8,8 @@ using Engine.UI;
 using Morvane;
 using Morvane.Module.Native;
 using Morvane.Module.Server;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 /// <summary>
 /// The main menu's services: splash, settings, back key, the server's init reply and what it brings (update

@@ -6,6 +6,8 @@ using Engine.Tweening;
 using Morvane;
 using Morvane.Module.Server;
 
+namespace DinoFriends.Shell.MainMenu.Services;
+
 public partial class MainSceneCommunicateManager
 {
     public const float ButtonPressSeconds = 0.2f;

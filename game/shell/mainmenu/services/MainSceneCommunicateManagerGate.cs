@@ -1,6 +1,8 @@
 using Engine.Core;
 using Morvane;
 
+namespace DinoFriends.Shell.MainMenu.Services;
+
 public partial class MainSceneCommunicateManager
 {
     public const int GateVideo = 1;

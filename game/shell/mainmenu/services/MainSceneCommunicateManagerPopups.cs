@@ -7,6 +7,8 @@ using Engine.UI;
 using Morvane;
 using Morvane.Module.Server;
 
+namespace DinoFriends.Shell.MainMenu.Services;
+
 public partial class MainSceneCommunicateManager
 {
     public const float PopInSeconds = 0.3f;

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Morvane;
 using Morvane.Module.Server;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 public partial class MainSceneCommunicateManager
 {

@@ -1,8 +1,14 @@
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Widgets;
+using DinoFriends.Shell.Privacy;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 public partial class MainSceneCommunicateManager
 {

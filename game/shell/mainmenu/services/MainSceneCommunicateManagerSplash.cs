@@ -1,7 +1,10 @@
 using System.Numerics;
+using DinoFriends.Framework.Sound;
 using Engine.Core;
 using Engine.Platform;
 using Morvane;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 public partial class MainSceneCommunicateManager
 {

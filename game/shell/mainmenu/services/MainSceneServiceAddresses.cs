@@ -1,5 +1,7 @@
 using Engine.Platform;
 
+namespace DinoFriends.Shell.MainMenu.Services;
+
 /// <summary>
 /// The main menu's web addresses, all settings: the store page of an application ("StoreAddress") and the page
 /// fetched after a start ("StartPageAddress"; unset, the studio's web host over HTTPS). The privacy pages are

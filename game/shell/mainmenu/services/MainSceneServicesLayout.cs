@@ -1,11 +1,15 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
+using DinoFriends.Framework.Widgets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Morvane;
-using static UiParts;
+using static DinoFriends.Framework.Widgets.UiParts;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 /// <summary>
 /// The main menu's services content on a screen canvas: the grown-ups' buttons at the upper right, the

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace DinoFriends.Shell.MainMenu.Services;
+
 /// <summary>Registers the splash and settings templates of the main-menu services and their showcase scene.</summary>
 public static class MainSceneServicesTemplates
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using static UiParts;
+using static DinoFriends.Framework.Widgets.UiParts;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 /// <summary>
 /// "ServicesDemo": the main-menu services over a plain sky with a stand-in start button, for playing the

@@ -1,8 +1,11 @@
 using System.Numerics;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using static UiParts;
+using static DinoFriends.Framework.Widgets.UiParts;
+
+namespace DinoFriends.Shell.MainMenu.Services;
 
 /// <summary>
 /// The settings pop-up in one language: a pop-up panel whose children the services find by index

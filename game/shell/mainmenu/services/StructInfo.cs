@@ -1,3 +1,5 @@
+namespace DinoFriends.Shell.MainMenu.Services;
+
 /// <summary>The main menu's own records of the server's promotions.</summary>
 public class StructInfo
 {

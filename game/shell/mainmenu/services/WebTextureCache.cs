@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 
+namespace DinoFriends.Shell.MainMenu.Services;
+
 /// <summary>
 /// The main menu's thumbnail cache, kept for the whole process: textures by address. A failed download is not
 /// kept, so the next request tries again; only absolute http or https addresses are fetched.

@@ -1,0 +1,66 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace DinoFriends.Framework.Stage;
+
+/// <summary>
+/// One chapter's packed assets, by name under its own folders ("Images/X/", "Skeleton/X/", "Sound/X/"). Every asset a
+/// stage builder asks for is listed in the manifest, so a missing one is an error that names its path.
+/// </summary>
+public sealed class StageAssets
+{
+    private readonly string _chapter;
+
+    public StageAssets(string chapter)
+    {
+        _chapter = chapter;
+        Images = "Images/" + chapter + "/";
+        Skeletons = "Skeleton/" + chapter + "/";
+        Sounds = "Sound/" + chapter + "/";
+    }
+
+    public string Images { get; }
+    public string Skeletons { get; }
+    public string Sounds { get; }
+
+    public Sprite? Sprite(string name) => Load<Sprite>(Images + name);
+
+    /// <summary>A gauge's three sprites in the order StandardGauge builds them: "gage_bg", "gage_fill", then the icon.</summary>
+    public List<Sprite?> GaugeSprites(string icon) => new() { Sprite("gage_bg"), Sprite("gage_fill"), Sprite(icon) };
+
+    public AudioClip? Clip(string name) => Load<AudioClip>(Sounds + name);
+
+    /// <summary>A spoken line and its English twin, named name and name + "_eng".</summary>
+    public (AudioClip? Korean, AudioClip? English) Voice(string name) => (Clip(name), Clip(name + "_eng"));
+
+    public SkeletonData? SkeletonData(string name) => Load<SkeletonData>(Skeletons + name);
+
+    public SpriteRenderer AddSprite(SceneObject obj, string art, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite(art);
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>A child object named after its data, with a skeleton idling on "1".</summary>
+    public Skeleton AddSkeleton(SceneObject parent, string data, int order)
+    {
+        var obj = new SceneObject(data, parent);
+        var skeleton = obj.AddComponent<Skeleton>();
+        skeleton.Data = SkeletonData(data);
+        skeleton.InitialAnimation = "1";
+        skeleton.SortingOrder = order;
+        return skeleton;
+    }
+
+    public T? Load<T>(string path) where T : class
+    {
+        var asset = PlatformServices.Current.Resources.Load<T>(path);
+        if (asset == null) Log.Error($"{_chapter} stage: '{path}' is missing from the assets.");
+        return asset;
+    }
+}
