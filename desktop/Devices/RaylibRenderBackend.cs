@@ -62,25 +62,35 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var background = _view.Background;
         Raylib.ClearBackground(Draw.ToRaylib(background with { A = 1f }));
         Rlgl.DisableBackfaceCulling();
+        FrameBlend.Begin(FrameBlend.OntoFrame);
         for (int i = 0; i < frame.Items.Count; i++)
         {
             var item = frame.Items[i];
             try { DrawItem(item); }
             catch (Exception e) { Log.Exception(e, $"drawing '{item.Name}'"); }
         }
+        FrameBlend.End();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Writes the last frame as a PNG file.</summary>
-    public bool SaveFrame(string file)
+    /// <summary>Writes the last frame as a PNG file, opaque as the window shows it.</summary>
+    public unsafe bool SaveFrame(string file)
     {
         if (!HasFrame) return false;
         var image = Raylib.LoadImageFromTexture(_frame.Texture);
         // Render targets are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        MakeOpaque(new Span<byte>(image.Data, image.Width * image.Height * 4));
         bool ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
         return ok;
+    }
+
+    /// <summary>Alpha 255 in every RGBA pixel: a screenshot is what the window shows, and the window shows no see-through.</summary>
+    internal static void MakeOpaque(Span<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
     }
 
     private void Resize(int width, int height)

@@ -75,8 +75,11 @@ public sealed class RaylibWindow : IPlayerSurface
             var frame = backend.Frame.Texture;
             var lb = Letterbox;
             // Render targets are upside down to raylib: a negative source height turns them the right way.
+            // The frame is opaque and already blended: it is copied, not blended a second time.
+            FrameBlend.Begin(FrameBlend.Copy);
             Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, -frame.Height),
                 new Rectangle(lb.OffsetX, lb.OffsetY, lb.ScreenWidth, lb.ScreenHeight), Vector2.Zero, 0f, Color.White);
+            FrameBlend.End();
         }
         Raylib.EndDrawing();
     }
