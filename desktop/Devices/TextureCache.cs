@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -6,11 +9,14 @@ namespace Desktop.Devices;
 
 /// <summary>
 /// The GPU copies of engine textures. Rows go up bottom first as the engine keeps them, so texture coordinate
-/// v grows upwards like the engine's pixel rows. A same-sized upload reuses the GPU texture.
+/// v grows upwards like the engine's pixel rows. A same-sized upload reuses the GPU texture. Every texture goes up
+/// with its transparent edges bled (<see cref="EdgeBleed"/>), so nothing drawn between pixels gets a dark outline;
+/// the engine's own pixels are left as they are.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, GpuTexture> _gpu = new(ReferenceEqualityComparer.Instance);
+    private Rgba32[] _bled = Array.Empty<Rgba32>();
 
     public int Count => _gpu.Count;
 
@@ -21,7 +27,7 @@ internal sealed class TextureCache : IDisposable
             Release(texture);
             return;
         }
-        fixed (byte* pixels = texture.PixelBytes)
+        fixed (byte* pixels = MemoryMarshal.AsBytes(Bled(texture)))
         {
             if (_gpu.TryGetValue(texture, out var existing) && existing.Width == texture.Width && existing.Height == texture.Height)
             {
@@ -42,6 +48,14 @@ internal sealed class TextureCache : IDisposable
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             _gpu[texture] = gpu;
         }
+    }
+
+    /// <summary>The pixels to upload: the texture's own, or a bled copy in a buffer reused from upload to upload.</summary>
+    private ReadOnlySpan<Rgba32> Bled(EngineTexture texture)
+    {
+        var pixels = texture.Pixels;
+        if (_bled.Length < pixels.Length) _bled = new Rgba32[pixels.Length];
+        return EdgeBleed.Bleed(pixels, texture.Width, texture.Height, _bled) ? _bled.AsSpan(0, pixels.Length) : pixels;
     }
 
     public void Release(EngineTexture texture)

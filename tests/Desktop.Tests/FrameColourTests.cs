@@ -39,38 +39,71 @@ public class FrameColourTests
     [DisplayFact]
     public void A_screenshot_of_a_half_transparent_quad_shows_the_blend_and_is_opaque()
     {
-        var host = new HeadlessHost();
-        host.Load("Blend", () =>
+        Shoot(new Color(0.2f, 0.4f, 0.6f, 1f), () =>
         {
-            var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-            camera.Transform.Position = new Vector3(640, 360, -10);
-            camera.IsMain = true;
-            camera.Background = new Color(0.2f, 0.4f, 0.6f, 1f);
-            var quad = new SceneObject("Veil");
-            quad.Transform.Position = new Vector3(640, 360, 0);
-            var renderer = quad.AddComponent<SpriteRenderer>();
+            var renderer = Renderer("Veil", 640, 360);
             renderer.Sprite = Sprite.Placeholder("Veil", 400, 400, Color.White);
             renderer.Color = new Color(1f, 1f, 1f, 0.5f);
-        });
-        var file = Path.Combine(Path.GetTempPath(), "frame-colour-" + Guid.NewGuid().ToString("N") + ".png");
-        using var window = RaylibWindow.Open(fullscreen: false);
-        try
+        }, (shot, frame) =>
         {
-            window.Backend = new RaylibRenderBackend(fontFile: null, preloadTexts: Array.Empty<string>());
-            RenderSystem.Of(host.Runtime).Backend = window.Backend;
-            host.Step();
-            Assert.True(window.SaveScreenshot(file));
-            var shot = Texture2D.Decode(File.ReadAllBytes(file), "shot")!;
             // Pixel rows are kept bottom-up: (640, 360) is inside the veil, (100, 100) the bare background.
             AssertPixel(new Rgba32(153, 178, 204, 255), shot.GetPixel32(640, 360));
             AssertPixel(new Rgba32(51, 102, 153, 255), shot.GetPixel32(100, 100));
             Assert.All(shot.GetPixels32(), p => Assert.Equal(255, p.A));
             // The frame itself, not only the file written from it: the window shows its colours as they are.
-            var frame = Raylib.LoadImageFromTexture(window.Backend.Frame.Texture);
-            try { Assert.Equal(255, Raylib.GetImageColor(frame, 640, 360).A); }
+            Assert.Equal(255, Raylib.GetImageColor(frame, 640, 360).A);
+        });
+    }
+
+    [DisplayFact]
+    public void A_texture_with_a_transparent_border_drawn_between_pixels_has_no_dark_outline()
+    {
+        // White on white: any pixel darker than white is the outline.
+        Shoot(Color.White, () =>
+        {
+            var texture = new Texture2D(8, 8, "Blot");
+            for (int y = 2; y < 6; y++)
+                for (int x = 2; x < 6; x++) texture.SetPixel32(x, y, new Rgba32(255, 255, 255));
+            texture.Apply();
+            var renderer = Renderer("Blot", 640.37f, 360.61f);
+            renderer.Sprite = Sprite.Create(texture, new Rect(0, 0, 8, 8), new Vector2(0.5f), pixelsPerUnit: 1f / 30f);
+        }, (shot, _) => Assert.All(shot.GetPixels32(), p => Assert.Equal(new Rgba32(255, 255, 255), p)));
+    }
+
+    private static SpriteRenderer Renderer(string name, float x, float y)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(x, y, 0);
+        return o.AddComponent<SpriteRenderer>();
+    }
+
+    /// <summary>One frame of the scene drawn in a real window, its screenshot as read back and the frame as drawn.</summary>
+    private static void Shoot(Color background, Action build, Action<Texture2D, Image> check)
+    {
+        var host = new HeadlessHost();
+        host.Load("FrameColour", () =>
+        {
+            var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(640, 360, -10);
+            camera.IsMain = true;
+            camera.Background = background;
+            build();
+        });
+        var file = Path.Combine(Path.GetTempPath(), "frame-colour-" + Guid.NewGuid().ToString("N") + ".png");
+        using var window = RaylibWindow.Open(fullscreen: false);
+        try
+        {
+            var backend = new RaylibRenderBackend(fontFile: null, preloadTexts: Array.Empty<string>());
+            window.Backend = backend;
+            RenderSystem.Of(host.Runtime).Backend = backend;
+            host.Step();
+            Assert.True(window.SaveScreenshot(file));
+            var frame = Raylib.LoadImageFromTexture(backend.Frame.Texture);
+            try { check(Texture2D.Decode(File.ReadAllBytes(file), "shot")!, frame); }
             finally { Raylib.UnloadImage(frame); }
         }
         finally { File.Delete(file); }
+        Assert.Empty(host.Errors);
     }
 
     private static void AssertPixel(Rgba32 expected, Rgba32 actual)
