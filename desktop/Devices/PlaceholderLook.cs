@@ -5,7 +5,7 @@ using Engine.Assets;
 namespace Desktop.Devices;
 
 /// <summary>
-/// A placeholder's outline (0..1, counter-clockwise) and caption, worked out once per sprite entry: frames draw
+/// A placeholder's outline (0..1, counter-clockwise), symbol and caption, worked out once per sprite entry: frames draw
 /// the same placeholders again and again. The table holds entries weakly, as the art table does.
 /// </summary>
 internal sealed class PlaceholderLook
@@ -15,10 +15,12 @@ internal sealed class PlaceholderLook
     private PlaceholderLook(SpriteEntry entry)
     {
         Outline = PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
+        Symbol = PlaceholderSymbols.Parts(entry.Symbol, entry.Width, entry.Height);
         Caption = entry.Label;
     }
 
     public Vector2[] Outline { get; }
+    public IReadOnlyList<SymbolPart> Symbol { get; }
     public string Caption { get; }
 
     public static PlaceholderLook Of(SpriteEntry entry) => Looks.GetValue(entry, static e => new PlaceholderLook(e));

@@ -170,7 +170,21 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         else Fan(look?.Outline ?? Square);
         Emit(item, id, texture, color);
         if (stencil || entry == null || item.Fill != null) return;
+        DrawSymbol(item, look!, color);
         DrawPlaceholderDetails(item, entry, look!, color);
+    }
+
+    /// <summary>The placeholder's symbol over its shape: ink pieces in a deep shade of the fill, cuts in the fill again.</summary>
+    private void DrawSymbol(DrawItem item, PlaceholderLook look, Color fill)
+    {
+        if (look.Symbol.Count == 0) return;
+        var ink = Draw.ToRaylib(PlaceholderSymbols.InkOver(item.EffectiveColor));
+        foreach (var part in look.Symbol)
+        {
+            _uv.Clear();
+            Fan(part.Points, part.Centre);
+            Emit(item, 0, null, part.Cut ? fill : ink);
+        }
     }
 
     public static bool IsBackdrop(SpriteEntry entry) => entry.Width >= DesignWidth || entry.Height >= DesignHeight;
@@ -179,9 +193,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
 
-    private void Fan(Vector2[] outline)
+    private void Fan(Vector2[] outline) => Fan(outline, new Vector2(0.5f));
+
+    private void Fan(Vector2[] outline, Vector2 centre)
     {
-        var centre = new Vector2(0.5f);
         for (int i = 0; i < outline.Length; i++)
         {
             _uv.Add(centre);

@@ -14,7 +14,7 @@ namespace Engine.Assets;
 ///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
 /// </code>
 /// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "text" gives the words of art that
-/// carries words (a title); "sound" is "tone" or "silence".
+/// carries words (a title); "symbol" (house, arrow, gear) the sign a button's art carries; "sound" is "tone" or "silence".
 /// A skeleton entry is skeleton data as its file would hold it.
 /// </summary>
 public sealed class AssetManifest
@@ -124,7 +124,11 @@ public sealed class AssetManifest
         var color = colorText == null ? ColorOf(path)
             : SkeletonJson.ParseColor(colorText) ?? throw new FormatException($"{where}: \"color\" must be #rrggbb or #rrggbbaa");
         var pivot = Pair(e, "pivot", where) ?? new Vector2(0.5f);
-        return new SpriteEntry(path, size.X, size.Y, shape, color, pivot) { Text = Text(e, "text") };
+        var symbolText = Text(e, "symbol");
+        var symbol = PlaceholderSymbol.None;
+        if (symbolText != null && (!Enum.TryParse(symbolText, ignoreCase: true, out symbol) || !Enum.IsDefined(symbol) || symbol == PlaceholderSymbol.None))
+            throw new FormatException($"{where}: unknown symbol \"{symbolText}\" (house, arrow, gear)");
+        return new SpriteEntry(path, size.X, size.Y, shape, color, pivot) { Text = Text(e, "text"), Symbol = symbol };
     }
 
     /// <summary>A clip's length, placeholder sound and optional "hz", the pitch of its tone (else one from its name).</summary>
