@@ -133,14 +133,16 @@ public sealed class Skeleton : Component, IColorTarget, IContentSize, ISortingOr
             var q = part.Corners;
             var x = q.BottomRight - q.BottomLeft;
             var y = q.TopLeft - q.BottomLeft;
-            collector.Add(collector.NextItem().Set(
-                source: this,
-                kind: DrawKind.Quad,
-                localRect: new Rect(0, 0, 1, 1),
-                world: new Matrix3x2(x.X, x.Y, y.X, y.Y, q.BottomLeft.X, q.BottomLeft.Y),
-                placeholderColor: part.Color,
-                maskInteraction: _maskInteraction,
-                sortingOrder: part.SortingOrder));
+            collector.Add(new DrawRequest
+            {
+                Source = this,
+                Kind = DrawKind.Quad,
+                LocalRect = new Rect(0, 0, 1, 1),
+                World = new Matrix3x2(x.X, x.Y, y.X, y.Y, q.BottomLeft.X, q.BottomLeft.Y),
+                PlaceholderColor = part.Color,
+                MaskInteraction = _maskInteraction,
+                SortingOrder = part.SortingOrder,
+            });
         }
     }
 

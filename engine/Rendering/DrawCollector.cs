@@ -40,11 +40,11 @@ public sealed class DrawCollector
         CurrentGroup = null;
     }
 
-    /// <summary>An item for an engine source to fill with <see cref="DrawItem.Set"/> and add.</summary>
-    internal DrawItem NextItem()
+    /// <summary>A fresh item, or in the render pass the next of the items handed out frame after frame.</summary>
+    private DrawItem NextItem()
     {
-        if (_pool == null) return new DrawItem { Source = null! };
-        if (_pooled == _pool.Count) _pool.Add(new DrawItem { Source = null! });
+        if (_pool == null) return new DrawItem();
+        if (_pooled == _pool.Count) _pool.Add(new DrawItem());
         return _pool[_pooled++];
     }
 
@@ -56,28 +56,29 @@ public sealed class DrawCollector
     internal List<DrawItem> Items => _items;
     internal List<MaskShape> MaskList => _masks;
 
-    public void Add(DrawItem item)
+    public void Add(in DrawRequest request)
     {
-        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(request.Source);
         if (_groupHidden) return;
+        var item = NextItem().Set(request);
         var group = CurrentGroup;
-        item.Group = group;
-        item.Space = group?.Space ?? DrawSpace.World;
+        ref var place = ref item.Placement;
+        place.Group = group;
+        place.Space = group?.Space ?? DrawSpace.World;
         if (group == null)
         {
-            item.Band = 0;
-            item.GroupOrder = item.SortingOrder;
-            item.WriterRank = item.Material?.WritesStencil == true ? 0 : 1;
-            item.Sequence = _sequence++;
+            place.GroupOrder = item.SortingOrder;
+            place.WriterRank = item.Material?.WritesStencil == true ? 0 : 1;
+            place.Sequence = _sequence++;
         }
         else
         {
-            item.Band = group.Space == DrawSpace.Screen ? 1 : 0;
-            item.GroupOrder = group.SortingOrder;
-            item.GroupCreation = group.Space == DrawSpace.Screen ? group.CreationOrder : 0;
-            item.WriterRank = 1;
-            item.Sequence = _groupSequence;
-            item.SubSequence = _subSequence++;
+            place.Band = group.Space == DrawSpace.Screen ? 1 : 0;
+            place.GroupOrder = group.SortingOrder;
+            place.GroupCreation = group.Space == DrawSpace.Screen ? group.CreationOrder : 0;
+            place.WriterRank = 1;
+            place.Sequence = _groupSequence;
+            place.SubSequence = _subSequence++;
         }
         _items.Add(item);
     }
@@ -108,8 +109,10 @@ public sealed class DrawCollector
         _groupHidden = false;
     }
 
-    internal static int Compare(DrawItem a, DrawItem b)
+    internal static int Compare(DrawItem x, DrawItem y)
     {
+        ref readonly var a = ref x.Placement;
+        ref readonly var b = ref y.Placement;
         int c = a.Band.CompareTo(b.Band);
         if (c == 0) c = a.GroupOrder.CompareTo(b.GroupOrder);
         if (c == 0) c = a.GroupCreation.CompareTo(b.GroupCreation);

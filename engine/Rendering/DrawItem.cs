@@ -4,77 +4,40 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// One thing to draw this frame. A quad is <see cref="LocalRect"/> (in the source's local units) through
-/// <see cref="World"/>, showing <see cref="SourceRect"/> of <see cref="Texture"/> (pixels, bottom-up), or a
-/// placeholder colour when there is no texture. Modules build items and hand them to the draw collector.
+/// One thing to draw this frame: a source's <see cref="DrawRequest"/> as the collector placed it (group, space,
+/// masks, order). Items are handed out by the collector, which fills the same ones frame after frame.
 /// </summary>
 public sealed class DrawItem
 {
-    private Component _source;
-    private DrawKind _kind = DrawKind.Quad;
-    private Texture2D? _texture;
-    private Rect _sourceRect;
-    private Sprite? _sprite;
-    private Rect _localRect;
-    private Matrix3x2 _world = Matrix3x2.Identity;
-    private Color _color = Color.White;
-    private Color _placeholderColor = Color.White;
-    private Material? _material;
-    private MaskInteraction _maskInteraction;
-    private int _sortingOrder;
-    private FillSettings? _fill;
-    private TextBlock? _text;
-    private MeshData? _mesh;
+    private DrawRequest _request;
+    internal DrawPlacement Placement;
     // The masks list a reused item keeps from frame to frame.
     private List<MaskShape>? _ownMasks;
 
-    public DrawItem() => _source = null!;
+    internal DrawItem() { }
 
-    public required Component Source { get => _source; init => _source = value; }
-    public DrawKind Kind { get => _kind; init => _kind = value; }
-    public Texture2D? Texture { get => _texture; init => _texture = value; }
-    public Rect SourceRect { get => _sourceRect; init => _sourceRect = value; }
-    public Sprite? Sprite { get => _sprite; init => _sprite = value; }
-    public Rect LocalRect { get => _localRect; init => _localRect = value; }
-    public Matrix3x2 World { get => _world; init => _world = value; }
-    public Color Color { get => _color; init => _color = value; }
+    public Component Source => _request.Source;
+    public DrawKind Kind => _request.Kind;
+    public Texture2D? Texture => _request.Texture;
+    public Rect SourceRect => _request.SourceRect;
+    public Sprite? Sprite => _request.Sprite;
+    public Rect LocalRect => _request.LocalRect;
+    public Matrix3x2 World => _request.World;
+    public Color Color => _request.Color;
     /// <summary>What a texture-less quad shows, before the tint.</summary>
-    public Color PlaceholderColor { get => _placeholderColor; init => _placeholderColor = value; }
-    public Material? Material { get => _material; init => _material = value; }
-    public MaskInteraction MaskInteraction { get => _maskInteraction; init => _maskInteraction = value; }
-    public int SortingOrder { get => _sortingOrder; init => _sortingOrder = value; }
-    public FillSettings? Fill { get => _fill; init => _fill = value; }
-    public TextBlock? Text { get => _text; init => _text = value; }
-    public MeshData? Mesh { get => _mesh; init => _mesh = value; }
+    public Color PlaceholderColor => _request.PlaceholderColor;
+    public Material? Material => _request.Material;
+    public MaskInteraction MaskInteraction => _request.MaskInteraction;
+    public int SortingOrder => _request.SortingOrder;
+    public FillSettings? Fill => _request.Fill;
+    public TextBlock? Text => _request.Text;
+    public MeshData? Mesh => _request.Mesh;
 
-    /// <summary>
-    /// Fills a reused item as an initialiser fills a new one (anything not given takes its default), and clears
-    /// what the collector set on it last frame.
-    /// </summary>
-    internal DrawItem Set(Component source, DrawKind kind = DrawKind.Quad, Texture2D? texture = null, Rect sourceRect = default,
-        Sprite? sprite = null, Rect localRect = default, Matrix3x2? world = null, Color? color = null, Color? placeholderColor = null,
-        Material? material = null, MaskInteraction maskInteraction = MaskInteraction.None, int sortingOrder = 0,
-        FillSettings? fill = null, TextBlock? text = null, MeshData? mesh = null)
+    /// <summary>Fills a reused item with a new request and clears what the collector set on it last frame.</summary>
+    internal DrawItem Set(in DrawRequest request)
     {
-        _source = source;
-        _kind = kind;
-        _texture = texture;
-        _sourceRect = sourceRect;
-        _sprite = sprite;
-        _localRect = localRect;
-        _world = world ?? Matrix3x2.Identity;
-        _color = color ?? Color.White;
-        _placeholderColor = placeholderColor ?? Color.White;
-        _material = material;
-        _maskInteraction = maskInteraction;
-        _sortingOrder = sortingOrder;
-        _fill = fill;
-        _text = text;
-        _mesh = mesh;
-        Group = null;
-        Space = default;
-        Masks = Array.Empty<MaskShape>();
-        Band = GroupOrder = GroupCreation = WriterRank = Sequence = SubSequence = 0;
+        _request = request;
+        Placement = default;
         return this;
     }
 
@@ -90,27 +53,17 @@ public sealed class DrawItem
     /// <summary>A copy that later frames do not change.</summary>
     internal DrawItem Copy()
     {
-        var copy = new DrawItem { Source = _source };
-        copy.Set(_source, _kind, _texture, _sourceRect, _sprite, _localRect, _world, _color, _placeholderColor, _material,
-            _maskInteraction, _sortingOrder, _fill, _text, _mesh);
-        copy.Group = Group;
-        copy.Space = Space;
-        copy.Masks = Masks.Count == 0 ? Array.Empty<MaskShape>() : new List<MaskShape>(Masks);
-        copy.Band = Band;
-        copy.GroupOrder = GroupOrder;
-        copy.GroupCreation = GroupCreation;
-        copy.WriterRank = WriterRank;
-        copy.Sequence = Sequence;
-        copy.SubSequence = SubSequence;
+        var copy = new DrawItem { _request = _request, Placement = Placement };
+        if (Placement.Masks is { Count: > 0 } masks) copy.Placement.Masks = new List<MaskShape>(masks);
         return copy;
     }
 
     /// <summary>The canvas (or other group) the item was drawn in; null for world renderers.</summary>
-    public IDrawGroup? Group { get; internal set; }
-    public DrawSpace Space { get; internal set; }
+    public IDrawGroup? Group => Placement.Group;
+    public DrawSpace Space => Placement.Space;
 
     /// <summary>The masks whose range holds this item's order (set only for mask-interacting items).</summary>
-    public IReadOnlyList<MaskShape> Masks { get; internal set; } = Array.Empty<MaskShape>();
+    public IReadOnlyList<MaskShape> Masks => Placement.Masks ?? Array.Empty<MaskShape>();
 
     public string Name => Source.Owner.Name;
     public SceneObject Owner => Source.Owner;
@@ -168,14 +121,6 @@ public sealed class DrawItem
         if (!LocalRect.Contains(local)) return false;
         return (Sprite?.AlphaAt(local) ?? 1f) > Material.AlphaCutoff;
     }
-
-    // Sort keys, set by the collector.
-    internal int Band;
-    internal int GroupOrder;
-    internal int GroupCreation;
-    internal int WriterRank;
-    internal int Sequence;
-    internal int SubSequence;
 
     public override string ToString() => $"{Kind} '{Name}' order {SortingOrder} {Color}";
 }

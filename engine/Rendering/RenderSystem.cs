@@ -148,7 +148,7 @@ public sealed class RenderSystem : IEngineSystem
             List<MaskShape>? applying = null;
             foreach (var m in masks)
                 if (m.Source.Affects(item.SortingOrder)) (applying ??= item.MaskListFor(reused)).Add(m);
-            if (applying != null) item.Masks = applying;
+            if (applying != null) item.Placement.Masks = applying;
         }
     }
 

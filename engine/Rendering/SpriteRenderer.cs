@@ -56,18 +56,20 @@ public sealed class SpriteRenderer : Component, IDrawSource, IColorTarget, ISort
         if (sprite == null || sprite.Texture is { IsDestroyed: true }) return;
         var world = Transform.WorldMatrix;
         if (_flipX || _flipY) world = Matrix3x2.CreateScale(_flipX ? -1f : 1f, _flipY ? -1f : 1f) * world;
-        collector.Add(collector.NextItem().Set(
-            source: this,
-            kind: DrawKind.Quad,
-            sprite: sprite,
-            texture: sprite.Texture,
-            sourceRect: sprite.Rect,
-            localRect: sprite.LocalBounds,
-            world: world,
-            color: _color,
-            placeholderColor: sprite.PlaceholderColor,
-            material: _material,
-            maskInteraction: _maskInteraction,
-            sortingOrder: _sortingOrder));
+        collector.Add(new DrawRequest
+        {
+            Source = this,
+            Kind = DrawKind.Quad,
+            Sprite = sprite,
+            Texture = sprite.Texture,
+            SourceRect = sprite.Rect,
+            LocalRect = sprite.LocalBounds,
+            World = world,
+            Color = _color,
+            PlaceholderColor = sprite.PlaceholderColor,
+            Material = _material,
+            MaskInteraction = _maskInteraction,
+            SortingOrder = _sortingOrder,
+        });
     }
 }

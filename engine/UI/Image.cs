@@ -46,17 +46,19 @@ public sealed class Image : Graphic, IFillTarget, IContentSize
     protected override void AddDraws(DrawCollector collector, Canvas canvas)
     {
         if (_sprite?.Texture is { IsDestroyed: true }) return;
-        collector.Add(collector.NextItem().Set(
-            source: this,
-            kind: _type == ImageType.Filled ? DrawKind.FilledQuad : DrawKind.Quad,
-            sprite: _sprite,
-            texture: _sprite?.Texture,
-            sourceRect: _sprite?.Rect ?? default,
-            localRect: Rect.LocalRect,
-            world: Transform.WorldMatrix,
-            color: Color,
-            placeholderColor: _sprite?.PlaceholderColor ?? Color.White,
-            sortingOrder: canvas.SortingOrder,
-            fill: _type == ImageType.Filled ? new FillSettings(_fillMethod, _fillOrigin, _fillAmount, _fillClockwise) : null));
+        collector.Add(new DrawRequest
+        {
+            Source = this,
+            Kind = _type == ImageType.Filled ? DrawKind.FilledQuad : DrawKind.Quad,
+            Sprite = _sprite,
+            Texture = _sprite?.Texture,
+            SourceRect = _sprite?.Rect ?? default,
+            LocalRect = Rect.LocalRect,
+            World = Transform.WorldMatrix,
+            Color = Color,
+            PlaceholderColor = _sprite?.PlaceholderColor ?? Color.White,
+            SortingOrder = canvas.SortingOrder,
+            Fill = _type == ImageType.Filled ? new FillSettings(_fillMethod, _fillOrigin, _fillAmount, _fillClockwise) : null,
+        });
     }
 }

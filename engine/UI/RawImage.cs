@@ -29,15 +29,17 @@ public sealed class RawImage : Graphic, IContentSize
     {
         if (_texture is { IsDestroyed: true }) return;
         var t = _texture;
-        collector.Add(collector.NextItem().Set(
-            source: this,
-            kind: DrawKind.Quad,
-            texture: t,
-            sourceRect: t == null ? default
+        collector.Add(new DrawRequest
+        {
+            Source = this,
+            Kind = DrawKind.Quad,
+            Texture = t,
+            SourceRect = t == null ? default
                 : new Rect(_uvRect.X * t.Width, _uvRect.Y * t.Height, _uvRect.Width * t.Width, _uvRect.Height * t.Height),
-            localRect: Rect.LocalRect,
-            world: Transform.WorldMatrix,
-            color: Color,
-            sortingOrder: canvas.SortingOrder));
+            LocalRect = Rect.LocalRect,
+            World = Transform.WorldMatrix,
+            Color = Color,
+            SortingOrder = canvas.SortingOrder,
+        });
     }
 }

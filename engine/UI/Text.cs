@@ -47,13 +47,15 @@ public sealed class Text : Graphic
         if (_block is not { } block || !ReferenceEquals(block.Source, _value) || !ReferenceEquals(block.Runs, runs)
             || block.FontSize != _fontSize || block.Alignment != _alignment || block.LineSpacing != _lineSpacing)
             _block = block = new TextBlock(_value, runs, _fontSize, _alignment, _lineSpacing);
-        collector.Add(collector.NextItem().Set(
-            source: this,
-            kind: DrawKind.Text,
-            localRect: Rect.LocalRect,
-            world: Transform.WorldMatrix,
-            color: Color,
-            sortingOrder: canvas.SortingOrder,
-            text: block));
+        collector.Add(new DrawRequest
+        {
+            Source = this,
+            Kind = DrawKind.Text,
+            LocalRect = Rect.LocalRect,
+            World = Transform.WorldMatrix,
+            Color = Color,
+            SortingOrder = canvas.SortingOrder,
+            Text = block,
+        });
     }
 }

@@ -128,7 +128,7 @@ public class DrawOrderTests
         public void CollectDraws(DrawCollector collector)
         {
             foreach (var order in new[] { 7, -3 })
-                collector.Add(new DrawItem { Source = this, SortingOrder = order, LocalRect = new Rect(0, 0, 1, 1) });
+                collector.Add(new DrawRequest { Source = this, SortingOrder = order, LocalRect = new Rect(0, 0, 1, 1) });
         }
     }
 
