@@ -28,11 +28,15 @@ public static class PlayerCheckScene
             Sprite(resources.Load<Sprite>(path), new(120 + 140 * i++, row), order: 1);
         var shapes = Enum.GetValues<PlaceholderShape>();
         for (int s = 0; s < shapes.Length; s++)
+            Placeholder(new SpriteEntry($"Check/{shapes[s]}", 90, 70, shapes[s], AssetManifest.ColorOf(shapes[s].ToString()), new Vector2(0.5f)),
+                new(530 + 100 * s, row));
+        // The symbols that buttons carry.
+        var symbols = Enum.GetValues<PlaceholderSymbol>().Where(s => s != PlaceholderSymbol.None).ToArray();
+        for (int s = 0; s < symbols.Length; s++)
         {
-            var entry = new SpriteEntry($"Check/{shapes[s]}", 90, 70, shapes[s], AssetManifest.ColorOf(shapes[s].ToString()), new Vector2(0.5f));
-            var sprite = new Sprite(null, new Rect(0, 0, 90, 70), new Vector2(45, 35), 1f, shapes[s].ToString()) { PlaceholderColor = entry.Color };
-            PlaceholderArt.Mark(sprite, entry);
-            Sprite(sprite, new(560 + 110 * s, row), order: 1);
+            var name = symbols[s].ToString();
+            Placeholder(new SpriteEntry($"Check/{name}", 90, 90, PlaceholderShape.Ellipse, AssetManifest.ColorOf(name), new Vector2(0.5f)) { Symbol = symbols[s] },
+                new(820 + 110 * s, 80));
         }
 
         // Tint, alpha, turn and mirror over one CPU picture.
@@ -90,6 +94,18 @@ public static class PlayerCheckScene
         text.FontSize = 30;
         text.Alignment = TextAlignment.UpperLeft;
         text.Value = "공룡 친구들 <color=#ff6666ff>빨강</color> and <color=#66ccffff>blue</color> runs; a long line wraps at the rect's width.\n둘째 줄";
+    }
+
+    /// <summary>A placeholder of the entry as the asset loader makes one.</summary>
+    private static void Placeholder(SpriteEntry entry, Vector2 at)
+    {
+        var name = entry.Label;
+        var sprite = new Sprite(null, new Rect(0, 0, entry.Width, entry.Height), entry.Pivot * new Vector2(entry.Width, entry.Height), 1f, name)
+        {
+            PlaceholderColor = entry.Color,
+        };
+        PlaceholderArt.Mark(sprite, entry);
+        Sprite(sprite, at, order: 1);
     }
 
     private static SpriteRenderer Sprite(Sprite? sprite, Vector2 at, int order)
