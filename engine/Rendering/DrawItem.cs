@@ -54,7 +54,8 @@ public sealed class DrawItem
     internal DrawItem Copy()
     {
         var copy = new DrawItem { _request = _request, Placement = Placement };
-        if (Placement.Masks is { Count: > 0 } masks) copy.Placement.Masks = new List<MaskShape>(masks);
+        // The masks list may be the reused item's own, which the next frame refills.
+        copy.Placement.Masks = Placement.Masks is { Count: > 0 } masks ? new List<MaskShape>(masks) : null;
         return copy;
     }
 
