@@ -15,12 +15,12 @@ internal sealed class PlaceholderLook
     private PlaceholderLook(SpriteEntry entry)
     {
         Outline = PlaceholderOutline.Points(entry.Shape, entry.Width, entry.Height);
-        Symbol = PlaceholderSymbols.Parts(entry.Symbol, entry.Width, entry.Height);
+        Symbol = PlaceholderSymbols.Parts(entry.Symbol, entry.Width, entry.Height).ToArray();
         Caption = entry.Label;
     }
 
     public Vector2[] Outline { get; }
-    public IReadOnlyList<SymbolPart> Symbol { get; }
+    public SymbolPart[] Symbol { get; }
     public string Caption { get; }
 
     public static PlaceholderLook Of(SpriteEntry entry) => Looks.GetValue(entry, static e => new PlaceholderLook(e));

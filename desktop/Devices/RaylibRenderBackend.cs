@@ -88,7 +88,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>Alpha 255 in every RGBA pixel: a screenshot is what the window shows, and the window shows no see-through.</summary>
-    internal static void MakeOpaque(Span<byte> rgba)
+    private static void MakeOpaque(Span<byte> rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
     }
@@ -177,7 +177,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The placeholder's symbol over its shape: ink pieces in a deep shade of the fill, cuts in the fill again.</summary>
     private void DrawSymbol(DrawItem item, PlaceholderLook look, Color fill)
     {
-        if (look.Symbol.Count == 0) return;
+        if (look.Symbol.Length == 0) return;
         var ink = Draw.ToRaylib(PlaceholderSymbols.InkOver(item.EffectiveColor));
         foreach (var part in look.Symbol)
         {
