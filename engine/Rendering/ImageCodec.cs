@@ -66,6 +66,13 @@ internal static class ImageCodec
     /// <summary>The pixels, rows bottom first; null when the bytes are no image or its size is over the limit.</summary>
     public static Rgba32[]? Decode(byte[] data, int maxSide, out int width, out int height, out string? problem)
     {
+        var decoded = DecodeTopRowFirst(data, maxSide, out width, out height, out problem);
+        return decoded == null ? null : FlipRows(MemoryMarshal.Cast<byte, Rgba32>(decoded.AsSpan(0, width * height * 4)), width, height);
+    }
+
+    /// <summary>The decoder's RGBA bytes, rows top first as the file keeps them; null (and why) as for <see cref="Decode"/>.</summary>
+    public static byte[]? DecodeTopRowFirst(byte[] data, int maxSide, out int width, out int height, out string? problem)
+    {
         width = height = 0;
         problem = null;
         if (ReadSize(data) is not { } size)
@@ -92,7 +99,12 @@ internal static class ImageCodec
         }
         width = image.Width;
         height = image.Height;
-        var source = MemoryMarshal.Cast<byte, Rgba32>(image.Data.AsSpan(0, width * height * 4));
+        return image.Data;
+    }
+
+    /// <summary>A copy with the rows in the other order (top first to bottom first, or back).</summary>
+    public static Rgba32[] FlipRows(ReadOnlySpan<Rgba32> source, int width, int height)
+    {
         var pixels = new Rgba32[width * height];
         for (int row = 0; row < height; row++)
             source.Slice((height - 1 - row) * width, width).CopyTo(pixels.AsSpan(row * width, width));
