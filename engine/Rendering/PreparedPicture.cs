@@ -38,7 +38,18 @@ public sealed class PreparedPicture
         var pixels = w == width && h == height && !fit.Equals(PictureFit.Exactly(width, height))
             ? ImageCodec.FlipRows(source, width, height)
             : BoxResize.Resize(source, width, height, topRowFirst: true, w, h);
+        ReturnLargeDecode(width, height);
         return new PreparedPicture(w, h, pixels, width, height);
+    }
+
+    // A large picture's decoded pixels (64 MB for 4096 x 4096) are garbage once sized; left to the collector's own
+    // pace several would pile up before the memory is given back. A background collection frees them at once
+    // without stopping the frame for long.
+    private const long LargeDecodeBytes = 16L << 20;
+
+    private static void ReturnLargeDecode(int width, int height)
+    {
+        if ((long)width * height * 4 >= LargeDecodeBytes) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>A texture over these pixels, without a copy; for the frame's thread.</summary>
