@@ -32,6 +32,20 @@ public static class FormBody
         return fields;
     }
 
+    /// <summary>The number of fields <see cref="Parse"/> would read (empty pairs are skipped), without reading them.</summary>
+    public static int CountFields(ReadOnlySpan<byte> body)
+    {
+        int count = 0;
+        while (!body.IsEmpty)
+        {
+            var end = body.IndexOf((byte)'&');
+            if (end != 0)
+                count++;
+            body = end < 0 ? [] : body[(end + 1)..];
+        }
+        return count;
+    }
+
     private static string Decode(ReadOnlySpan<byte> text)
     {
         var bytes = new byte[text.Length];

@@ -8,7 +8,7 @@ const string Usage = """
       --port N    port on 127.0.0.1 (default 2021, the studio's port; 0 takes any free port)
       --data DIR  folder with init.json and images.json; a relative DIR is taken from the folder you run this
                   from (default: the sample data beside the program)
-      --verbose   one line per post on the console
+      --verbose   one line per post on the console (accepted: kind and fields; refused: status and reason)
       --help      this text
     """;
 

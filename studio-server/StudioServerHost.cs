@@ -109,6 +109,9 @@ public sealed class StudioServerHost : IAsyncDisposable, IDisposable
         var body = await ReadBody(request.Body, options.MaxBodyBytes, context.RequestAborted);
         if (body is null)
             return Refuse(options, route, StatusCodes.Status413PayloadTooLarge, $"the body is over {options.MaxBodyBytes} bytes");
+        // Counted before reading, so a body of thousands of tiny fields costs no object per field.
+        if (FormBody.CountFields(body) > options.MaxFields)
+            return Refuse(options, route, StatusCodes.Status413PayloadTooLarge, $"the form has over {options.MaxFields} fields");
 
         IReadOnlyList<FormField> fields;
         try

@@ -20,11 +20,17 @@ public sealed class StudioServerOptions
     /// <summary>How many accepted posts stay in memory for <see cref="StudioServerHost.Requests"/>.</summary>
     public int RecordLimit { get; init; } = 10_000;
 
-    /// <summary>How many bytes of accepted posts stay in memory, whatever their number.</summary>
+    /// <summary>
+    /// How many bytes of memory the kept posts may hold, whatever their number and shape
+    /// (the fields' characters and a fixed cost per field and per post).
+    /// </summary>
     public long RecordByteLimit { get; init; } = 8L << 20;
 
     /// <summary>Largest form body accepted; the game's forms are a few hundred bytes.</summary>
     public int MaxBodyBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Most fields a form may have; the game's largest form (show and click) has 8.</summary>
+    public int MaxFields { get; init; } = 256;
 
     public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "studio-data");
 }

@@ -1,6 +1,9 @@
 namespace Engine.Core;
 
-/// <summary>The process log. Text is kept verbatim, colour tags and Korean included.</summary>
+/// <summary>
+/// The process log. Text is kept as written, colour tags and Korean included, except control characters, which
+/// every entry loses here (<see cref="PrintableText"/>), so no line carries one whatever a file or server sent.
+/// </summary>
 public static class Log
 {
     private static ILogSink[] _sinks = { new ConsoleLogSink() };
@@ -19,7 +22,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, text);
+        var entry = new LogEntry(level, PrintableText.Of(text));
         foreach (var sink in _sinks) sink.Write(entry);
     }
 }

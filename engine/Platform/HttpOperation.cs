@@ -15,6 +15,7 @@ public sealed class HttpOperation : IAwaitable
     private readonly List<Action<HttpOperation>> _callbacks = new();
     private readonly bool _decodeImage;
     private Func<byte[], object?>? _decoder;
+    private IBackgroundWork? _work;
     private HttpBudget? _budget;
     private object? _decoded;
     private string? _decodeFailure;
@@ -73,10 +74,12 @@ public sealed class HttpOperation : IAwaitable
     /// <param name="decoder">Turns a successful reply's body into an object on the request's own thread, so a large
     /// picture or reply never costs a frame; its result is published with the rest at a frame start.</param>
     /// <param name="budget">A time budget the request shares with others; when it is spent the request ends.</param>
+    /// <param name="work">Where the decoder runs; none: on the thread the reply arrives on.</param>
     internal void Begin(IHttpTransport transport, HttpCall call, TimeSpan timeout, Func<byte[], object?>? decoder = null,
-        HttpBudget? budget = null)
+        HttpBudget? budget = null, IBackgroundWork? work = null)
     {
         _decoder = decoder;
+        _work = work;
         if (budget != null)
         {
             if (budget.IsSpent)
@@ -101,6 +104,15 @@ public sealed class HttpOperation : IAwaitable
             if (call.MaxBytes > 0 && reply.Body.LongLength > call.MaxBytes)
             {
                 Finish(null, TooLarge(call.MaxBytes));
+                return;
+            }
+            if (reply.IsSuccess && _decoder != null && _work != null)
+            {
+                _work.Queue(() =>
+                {
+                    DecodeInBackground(reply.Body);
+                    Finish(reply, null);
+                });
                 return;
             }
             if (reply.IsSuccess && _decoder != null) DecodeInBackground(reply.Body);

@@ -21,8 +21,14 @@ public sealed class HttpService : IEngineSystem
     public IHttpTransport Transport { get; set; }
     /// <summary>How long a request may take before it ends with a time-out error.</summary>
     public TimeSpan Timeout { get; set; }
-    /// <summary>Turns downloaded bytes into an image (installed by the rendering module); null or a throw is a failure.</summary>
-    public Func<byte[], object?>? ImageDecoder { get; set; }
+    /// <summary>
+    /// Turns downloaded bytes into an image sized by the fit (installed by the platform services: a
+    /// <see cref="Rendering.PreparedPicture"/>); null or a throw is a failure.
+    /// </summary>
+    public Func<byte[], Rendering.PictureFit, object?>? ImageDecoder { get; set; }
+
+    /// <summary>Where pictures are decoded; none: on the thread the reply arrives on.</summary>
+    public IBackgroundWork? PictureWork { get; set; }
 
     public int RunningCount => _running.Count;
 
@@ -37,10 +43,16 @@ public sealed class HttpService : IEngineSystem
     public HttpOperation Get(string url, long maxBytes = 0) => Start("GET", url, null, null, decodeImage: false, maxBytes, null);
 
     /// <summary>
-    /// A picture, decoded away from the frame by <see cref="ImageDecoder"/>; the raw bytes stay in
-    /// <see cref="HttpOperation.Bytes"/>. It shares the <see cref="PictureBudget"/> with the other pictures.
+    /// A picture, decoded and sized for where it is shown away from the frame by <see cref="ImageDecoder"/> on
+    /// <see cref="PictureWork"/>; the raw bytes stay in <see cref="HttpOperation.Bytes"/>. It shares the
+    /// <see cref="PictureBudget"/> with the other pictures.
     /// </summary>
-    public HttpOperation GetImage(string url) => Start("GET", url, null, null, decodeImage: true, MaxImageBytes, ImageDecoder, PictureBudget);
+    public HttpOperation GetImage(string url, Rendering.PictureFit fit = default)
+    {
+        var decoder = ImageDecoder;
+        return Start("GET", url, null, null, decodeImage: true, MaxImageBytes,
+            decoder == null ? null : bytes => decoder(bytes, fit), PictureBudget, PictureWork);
+    }
 
     /// <summary>The time all pictures started from now on share; none: each has only its own time-out.</summary>
     public HttpBudget? PictureBudget { get; private set; }
@@ -76,13 +88,13 @@ public sealed class HttpService : IEngineSystem
     }
 
     private HttpOperation Start(string method, string url, byte[]? body, string? contentType, bool decodeImage, long maxBytes,
-        Func<byte[], object?>? decode, HttpBudget? budget = null)
+        Func<byte[], object?>? decode, HttpBudget? budget = null, IBackgroundWork? work = null)
     {
         var op = new HttpOperation(method, url ?? "", decodeImage);
         _running.Add(op);
         if (maxBytes <= 0) maxBytes = MaxReplyBytes;
         if (!WebAddress.TryParse(url, out var uri)) op.FailAtOnce($"Not an absolute http or https address: '{url}'");
-        else op.Begin(Transport, new HttpCall(method, uri, body, contentType, maxBytes), Timeout, decode, budget);
+        else op.Begin(Transport, new HttpCall(method, uri, body, contentType, maxBytes), Timeout, decode, budget, work);
         return op;
     }
 }

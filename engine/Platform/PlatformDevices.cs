@@ -2,11 +2,14 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The outside world the platform services talk to. Left null: the real network, a recording URL opener (pages
-/// open only where a player passes <see cref="SystemUrlOpener"/>) and the stand-in host.
+/// open only where a player passes <see cref="SystemUrlOpener"/>), the stand-in host, and pictures prepared on
+/// <see cref="SerialBackgroundWork"/> (with an injected transport, at once where its answer arrives, so a test's
+/// fake answers stay ready within the frame they are asked in).
 /// </summary>
 public sealed class PlatformDevices
 {
     public IHttpTransport? HttpTransport { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public IHostBridge? Host { get; init; }
+    public IBackgroundWork? Work { get; init; }
 }

@@ -30,6 +30,7 @@ public sealed class PlatformServices : IEngineSystem
             MaxReplyBytes = settings.MaxReplyBytes,
             MaxImageBytes = settings.MaxPictureBytes,
             ImageDecoder = DecodePicture,
+            PictureWork = devices.Work ?? (devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance),
         });
         Rendering.Texture2D.MaxDecodedSide = settings.MaxPictureSide;
         runtime.Quitting.AddListener(Http.AbortAll);
@@ -45,6 +46,15 @@ public sealed class PlatformServices : IEngineSystem
     public Preferences Preferences { get; }
     public ResourceLibrary Resources { get; }
     public HttpService Http { get; }
+    /// <summary>
+    /// Where work away from the frame runs: pictures downloaded or read from files. Kept by the HTTP service, which
+    /// decodes its pictures there; a test may swap it before the pictures are asked for.
+    /// </summary>
+    public IBackgroundWork Work
+    {
+        get => Http.PictureWork ?? InlineBackgroundWork.Instance;
+        set => Http.PictureWork = value;
+    }
     public PersistentFiles Files { get; }
     public ApplicationServices Application { get; }
     public IHostBridge Host { get; set; }
@@ -69,9 +79,9 @@ public sealed class PlatformServices : IEngineSystem
 
     public void Run(FramePhase phase) { }
 
-    /// <summary>Downloaded pictures become textures on the download's own thread; a bad one fails its request with the reason.</summary>
-    private static object DecodePicture(byte[] bytes) =>
-        Rendering.Texture2D.TryDecode(bytes, "", out var problem) ?? throw new InvalidDataException(problem);
+    /// <summary>Downloaded pictures become plain pixels of the size they are shown at, away from the frame; a bad one fails its request with the reason.</summary>
+    private static object DecodePicture(byte[] bytes, Rendering.PictureFit fit) =>
+        Rendering.PreparedPicture.Prepare(bytes, fit, out var problem) ?? throw new InvalidDataException(problem);
 
     private static string MakeTemporaryFolder()
     {

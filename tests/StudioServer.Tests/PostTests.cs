@@ -93,15 +93,23 @@ public class PostTests
         Assert.Empty(server.Host.Requests);
     }
 
-    [Fact]
-    public async Task A_body_over_the_limit_is_refused()
+    [Theory]
+    [InlineData("a body over 64 KB", 413)]
+    [InlineData("256 fields", 200)]
+    [InlineData("257 fields", 413)]
+    public async Task A_body_over_the_length_or_the_field_limit_is_refused(string body, int status)
     {
         await using var server = RunningServer.Start();
-        using var response = await server.Client.PostAsync(StudioPaths.Show,
-            new StringContent("home=1&" + ShowFields + new string('x', 70 * 1024), System.Text.Encoding.UTF8, Form));
+        var form = "home=1&" + ShowFields + body switch
+        {
+            "a body over 64 KB" => new string('x', 70 * 1024),
+            // The show form has 8 fields of its own; empty pairs ("&&") are no fields.
+            _ => string.Concat(Enumerable.Repeat("&&x=1", int.Parse(body.Split(' ')[0]) - 8)),
+        };
+        using var response = await server.Client.PostAsync(StudioPaths.Show, new StringContent(form, System.Text.Encoding.UTF8, Form));
 
-        Assert.Equal(413, (int)response.StatusCode);
-        Assert.Empty(server.Host.Requests);
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Equal(status == 200 ? 1 : 0, server.Host.Requests.Count);
     }
 
     [Fact]
@@ -120,6 +128,26 @@ public class PostTests
             var kept = host.Requests;
             Assert.InRange(kept.Count, 1, 4);
             Assert.Equal("19", kept[^1]["home"]);
+        }
+        finally { await host.StopAsync(); }
+    }
+
+    [Fact]
+    public async Task Kept_posts_count_a_fixed_cost_for_each_field_however_tiny()
+    {
+        const int tinyFields = 200;
+        long post = 96 + (tinyFields + 8) * 160L;
+        var host = StudioServerHost.Start(new StudioServerOptions { RecordByteLimit = 3 * post + post / 2 });
+        using var client = new HttpClient { BaseAddress = new Uri(host.BaseAddress), Timeout = TimeSpan.FromSeconds(10) };
+        try
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var body = $"home={i}&" + ShowFields + string.Concat(Enumerable.Repeat("&x=", tinyFields));
+                using var response = await client.PostAsync(StudioPaths.Show, new StringContent(body, System.Text.Encoding.UTF8, Form));
+                response.EnsureSuccessStatusCode();
+            }
+            Assert.Equal(["7", "8", "9"], host.Requests.Select(r => r["home"]));
         }
         finally { await host.StopAsync(); }
     }

@@ -35,9 +35,10 @@ public class MorvaneWebTextureCache : Component
 
     /// <summary>
     /// A routine for the caller to start: a cached (or empty) address calls back at once with usedCache true; a new
-    /// one after at least a frame with usedCache false and the downloaded texture, or none after a failure.
+    /// one after at least a frame with usedCache false and the downloaded texture, or none after a failure. The
+    /// picture is decoded and sized by the fit away from the frame, and cached at that size.
     /// </summary>
-    public IEnumerator<Wait> CGetTexture(string? url, Action<bool, Texture2D?>? callback)
+    public IEnumerator<Wait> CGetTexture(string? url, Action<bool, Texture2D?>? callback, PictureFit fit = default)
     {
         if (string.IsNullOrEmpty(url) || textureCacheDict.ContainsKey(url))
         {
@@ -54,9 +55,9 @@ public class MorvaneWebTextureCache : Component
         if (!textureCacheDict.ContainsKey(url))
         {
             var http = PlatformServices.Current.Http;
-            var request = http.GetImage(url);
+            var request = http.GetImage(url, fit);
             yield return Wait.For(request);
-            if (request.Succeeded && request.ImageAs<Texture2D>() is { } texture) textureCacheDict[url] = texture;
+            if (request.Succeeded && request.ImageAs<PreparedPicture>() is { } picture) textureCacheDict[url] = picture.ToTexture(url);
             else Log.Error(url + " : " + (request.Error ?? "the reply is no image"));
         }
         Answer(callback, false, textureCacheDict.GetValueOrDefault(url), url);

@@ -88,4 +88,38 @@ public class WavReaderTests
         Assert.Contains("narr_game1_1.wav", warning);
         Assert.Contains("declares 400 bytes but the file holds 200", warning);
     }
+
+    public static TheoryData<string, string?, string?> Faults => new()
+    {
+        // fault, what the reader throws (null: it plays), the one warning it logs itself (null: none)
+        { "0 channels, data declaring 4294967280 bytes",
+            "Sound 'clip' ('Sound/clip.wav'): 0 channels are not supported (mono or stereo only).", null },
+        { "data declaring 400 bytes, 200 held",
+            null, "Sound 'clip' ('Sound/clip.wav'): the data declares 400 bytes but the file holds 200; playing what is there." },
+        { "3 channels",
+            "Sound 'clip' ('Sound/clip.wav'): 3 channels are not supported (mono or stereo only).", null },
+        { "format 2",
+            "Sound 'clip' ('Sound/clip.wav'): format 2 with 16 bits is not supported (PCM 8/16/24 bit or 32-bit float).", null },
+    };
+
+    [Theory, MemberData(nameof(Faults))]
+    public void A_faulty_file_says_once_what_happens_with_its_parentheses_closed(string fault, string? thrown, string? warned)
+    {
+        var host = new Harness.HeadlessHost();
+        var bytes = fault switch
+        {
+            "3 channels" => Wav(1, 3, 1000, 16, new byte[6]),
+            "format 2" => Wav(2, 1, 1000, 16, new byte[4]),
+            "0 channels, data declaring 4294967280 bytes" => Wav(0, 0, 1000, 16, new byte[8]),
+            _ => Wav(1, 1, 1000, 16, new byte[400])[..^200],
+        };
+        if (fault.StartsWith("0 channels")) BitConverter.GetBytes(4294967280u).CopyTo(bytes, bytes.Length - 12);
+
+        var e = Record.Exception(() => WavReader.Read(bytes, "clip", "Sound/clip.wav"));
+
+        Assert.Equal(thrown, e?.Message);
+        Assert.Equal(warned, host.Logs.Lines(Engine.Core.LogLevel.Warning).SingleOrDefault());
+        foreach (var text in new[] { thrown, warned }.OfType<string>())
+            Assert.Equal(text.Count(c => c == '('), text.Count(c => c == ')'));
+    }
 }

@@ -51,7 +51,7 @@ public class HttpLoopbackTests : IDisposable
         _server.Answer("/old", 302, "Found", Array.Empty<byte>(), location: "/gone");
         _server.Answer("/gone", 404, "Not Found", Encoding.UTF8.GetBytes("no such page"));
         var http = _p.Services.Http;
-        http.ImageDecoder = bytes => bytes.AsSpan(0, 4).SequenceEqual(png.AsSpan(0, 4)) ? bytes.Length : null;
+        http.ImageDecoder = (bytes, _) => bytes.AsSpan(0, 4).SequenceEqual(png.AsSpan(0, 4)) ? bytes.Length : null;
 
         var text = Finish(http.Get(_server.Url("/page")));
         var bytes = Finish(http.Get(_server.Url("/pop.png")));

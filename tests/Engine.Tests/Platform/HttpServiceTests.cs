@@ -166,7 +166,7 @@ public class HttpServiceTests
         http.ImageDecoder = null;
         var beforeDecoder = http.GetImage("http://cdn.test/pop.png");
         p.Host.Step();
-        http.ImageDecoder = bytes => bytes[0] == 0x89 ? $"image of {bytes.Length} bytes" : throw new InvalidDataException("not a PNG");
+        http.ImageDecoder = (bytes, _) => bytes[0] == 0x89 ? $"image of {bytes.Length} bytes" : throw new InvalidDataException("not a PNG");
         var good = http.GetImage("http://cdn.test/pop.png");
         var bad = http.GetImage("http://cdn.test/broken.png");
         p.Host.Step();
@@ -213,7 +213,7 @@ public class HttpServiceTests
         var huge = http.GetImage("http://cdn.test/huge.png");
         p.Host.Step();
 
-        Assert.Equal((64, 32), (ok.ImageAs<Engine.Rendering.Texture2D>()!.Width, ok.ImageAs<Engine.Rendering.Texture2D>()!.Height));
+        Assert.Equal((64, 32), (ok.ImageAs<Engine.Rendering.PreparedPicture>()!.Width, ok.ImageAs<Engine.Rendering.PreparedPicture>()!.Height));
         Assert.Equal("Image could not be decoded: 4097 x 1 is over the 4096 x 4096 limit", huge.Error);
         Assert.Empty(p.Host.Errors);
     }

@@ -28,15 +28,18 @@ public partial class Util
         return PersistentFiles.IsSafeName(name) ? name : "";
     }
 
-    /// <summary>Fetches the texture through the web texture cache on Util's own object; none for an empty address.</summary>
-    public void DownloadTexture(string? url, Action<Texture2D?> downloadResult)
+    /// <summary>
+    /// Fetches the texture through the web texture cache on Util's own object, decoded and sized by the fit away
+    /// from the frame; none for an empty address.
+    /// </summary>
+    public void DownloadTexture(string? url, Action<Texture2D?> downloadResult, PictureFit fit = default)
     {
         if (string.IsNullOrEmpty(url))
         {
             Guard.Run(downloadResult, null, "texture download callback");
             return;
         }
-        StartRoutine(Download(url, downloadResult));
+        StartRoutine(Download(url, downloadResult, fit));
     }
 
     public void DownloadSprite(string? url, Action<Sprite?> callback) =>
@@ -46,10 +49,10 @@ public partial class Util
             else MorvaneWebTextureCache.Instance.GetSprite(url!, callback);
         });
 
-    private static IEnumerator<Wait> Download(string url, Action<Texture2D?> downloadResult)
+    private static IEnumerator<Wait> Download(string url, Action<Texture2D?> downloadResult, PictureFit fit)
     {
         Texture2D? result = null;
-        yield return Wait.Run(MorvaneWebTextureCache.Instance.CGetTexture(url, (_, texture) => result = texture));
+        yield return Wait.Run(MorvaneWebTextureCache.Instance.CGetTexture(url, (_, texture) => result = texture, fit));
         Guard.Run(downloadResult, result, "texture download callback for " + url);
     }
 }

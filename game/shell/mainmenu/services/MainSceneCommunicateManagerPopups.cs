@@ -41,7 +41,7 @@ public partial class MainSceneCommunicateManager
 
             Texture2D? picture = null;
             bool arrived = false;
-            if (WebAddress.IsWebAddress(e.img_url)) U.DownloadTexture(e.img_url, t => { picture = t; arrived = true; });
+            if (WebAddress.IsWebAddress(e.img_url)) U.DownloadTexture(e.img_url, t => { picture = t; arrived = true; }, PopupPictureFit);
             else
             {
                 Log.Debug("Skipped the event picture '" + e.img_url + "': only http and https are fetched.");
@@ -64,14 +64,14 @@ public partial class MainSceneCommunicateManager
         }
     }
 
-    /// <summary>The chosen store pop-up's picture when it is due, else none.</summary>
+    /// <summary>The chosen store pop-up's picture (read or fetched at the start, off the frame) when it is due, else none.</summary>
     private Texture2D? StorePopupDue()
     {
         if (_popupinfo == null || _popupInfoList.Count == 0) return null;
         long last = StoredLong(POPUP_TIME_KEY, 0);
         if (last == -1) return null;
         if ((_server_time - last) / 1000 < (long)_popup_period * 3600) return null;
-        return PopupImage(_popupinfo);
+        return _storePicture;
     }
 
     /// <summary>
@@ -95,7 +95,11 @@ public partial class MainSceneCommunicateManager
         {
             image.Texture = picture;
             image.Enabled = picture != null;
-            if (picture != null) image.SetNativeSize();
+            if (picture != null)
+            {
+                image.SetNativeSize();
+                image.Rect.SizeDelta = NoticePictureSize.Shown(picture);
+            }
         }
         if (ChildAt(layer, 2)?.GetComponent<Text>() is { } caption) caption.Value = text;
         if (noticeConfirm != null) noticeConfirm.Value = confirm;

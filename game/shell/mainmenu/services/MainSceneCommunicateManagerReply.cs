@@ -33,6 +33,7 @@ public partial class MainSceneCommunicateManager
     public long _server_time;
     public Engine.Rendering.SpriteRenderer? moreAppThumbsImage;
     public Engine.Rendering.SpriteRenderer? youtubeThumbsImage;
+    [Cloned] private Texture2D? _storePicture;
 
     private static long NowMs => GameTime.DeviceClock.UtcMilliseconds;
 
@@ -114,14 +115,16 @@ public partial class MainSceneCommunicateManager
     /// <summary>The store pop-up's picture file in the data folder; an address without one safe file name has none.</summary>
     private static string PopupImageName(StructInfo.PopupInfo info) => U.GetImgName(info.url + info.img);
 
-    private static Texture2D? PopupImage(StructInfo.PopupInfo info)
-    {
-        var name = PopupImageName(info);
-        return name.Length == 0 || !PlatformServices.Current.Files.Exists(name) ? null : U.GetTexture(name);
-    }
+    private static PictureFit PopupPictureFit => NoticePictureSize.Fit(Runtime.Current.Screen);
 
+    /// <summary>
+    /// The chosen store pop-up's picture, ready for the pop-up: the kept file read, or else the picture fetched and
+    /// kept, each decoded and sized off the frame. A kept file that is no usable picture (damaged, over the limits)
+    /// is deleted and fetched again.
+    /// </summary>
     private IEnumerator<Wait> FetchPopupImage()
     {
+        _storePicture = null;
         if (_popupinfo == null) yield break;
         var address = _popupinfo.url + _popupinfo.img;
         var name = PopupImageName(_popupinfo);
@@ -130,11 +133,27 @@ public partial class MainSceneCommunicateManager
             Log.Debug("Skipped the store pop-up picture '" + address + "': no http or https address with a file name.");
             yield break;
         }
-        if (PopupImage(_popupinfo) != null) yield break;
+        var platform = PlatformServices.Current;
+        if (platform.Files.Exists(name))
+        {
+            var kept = KeptPicture.Read(platform, name, PopupPictureFit);
+            yield return Wait.For(kept);
+            if (kept.Result != null)
+            {
+                _storePicture = kept.Result.ToTexture(name);
+                yield break;
+            }
+            Log.Debug("The kept store pop-up picture '" + name + "' is fetched again: " + kept.Error);
+            platform.Files.Delete(name);
+        }
         // Fetched as a picture: only bytes that decode are kept, never a page, an empty body or junk.
-        var request = PlatformServices.Current.Http.GetImage(address);
+        var request = platform.Http.GetImage(address, PopupPictureFit);
         while (!request.IsDone) yield return Wait.ForSeconds(0.01f);
-        if (request.Succeeded && request.Image != null) PlatformServices.Current.Files.WriteAllBytes(name, request.Bytes);
+        if (request.Succeeded && request.ImageAs<PreparedPicture>() is { } picture)
+        {
+            platform.Files.WriteAllBytes(name, request.Bytes);
+            _storePicture = picture.ToTexture(name);
+        }
         else Log.Debug("The store pop-up picture '" + address + "' was not kept: " + (request.Error ?? "no picture"));
     }
 
@@ -143,15 +162,17 @@ public partial class MainSceneCommunicateManager
         var cache = WebTextureCache.Instance("WebTextureCache");
         var icon = appImgInfo.ToString();
         Log.Debug("_______ rpc (2)");
-        if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, null));
+        if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, null, ThumbFit(MOREAPP_ICON_SIZE)));
         foreach (var entry in youtubeList) yield return Wait.Run(cache.GetTexture(entry.ImageAddress, null));
 
         Log.Debug("_______ rpc (3)");
         cellController?.CreateCell(youtubeList);
 
         Log.Debug("_______ rpc (4)");
-        if (icon.Length > 0) yield return Wait.Run(cache.GetTexture(icon, t => ShowThumb(moreAppThumbsImage, t, MOREAPP_ICON_SIZE)));
-        if (youtube_img.Length > 0) yield return Wait.Run(cache.GetTexture(youtube_img, t => ShowThumb(youtubeThumbsImage, t, YOUTUBE_ICON_SIZE)));
+        if (icon.Length > 0)
+            yield return Wait.Run(cache.GetTexture(icon, t => ShowThumb(moreAppThumbsImage, t, MOREAPP_ICON_SIZE), ThumbFit(MOREAPP_ICON_SIZE)));
+        if (youtube_img.Length > 0)
+            yield return Wait.Run(cache.GetTexture(youtube_img, t => ShowThumb(youtubeThumbsImage, t, YOUTUBE_ICON_SIZE), ThumbFit(YOUTUBE_ICON_SIZE)));
 
         Log.Debug("_______ rpc (5)");
         for (int i = 0; i < youtubeList.Count; i++)
@@ -166,10 +187,14 @@ public partial class MainSceneCommunicateManager
         }
     }
 
+    // A thumbnail is sized where it is decoded, off the frame, by the same box resize.
+    private static PictureFit ThumbFit(int size) => PictureFit.Exactly(size, size);
+
     private static void ShowThumb(Engine.Rendering.SpriteRenderer? target, Texture2D? texture, int size)
     {
         if (target == null || texture == null) return;
-        var resized = U.ResizeTexture(texture, new Vector2(size, size));
+        // Only a picture cached at another size (one address for both thumbnails) is resized here.
+        var resized = texture.Width == size && texture.Height == size ? texture : U.ResizeTexture(texture, new Vector2(size, size));
         target.Sprite = Sprite.Create(resized, new Engine.Core.Rect(0, 0, size, size), new Vector2(0.5f), 1f);
     }
 

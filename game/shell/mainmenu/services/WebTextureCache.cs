@@ -29,9 +29,10 @@ public class WebTextureCache : Component
 
     /// <summary>
     /// A routine for the caller to start: a cached address calls back at once; a new one downloads a frame later
-    /// (unless cached meanwhile) and calls back with the texture, or none after a failure.
+    /// (unless cached meanwhile) and calls back with the texture, or none after a failure. The picture is decoded
+    /// and sized by the fit (the size it is shown at) away from the frame, and kept at that size.
     /// </summary>
-    public IEnumerator<Wait> GetTexture(string? url, Action<Texture2D?>? callback)
+    public IEnumerator<Wait> GetTexture(string? url, Action<Texture2D?>? callback, PictureFit fit = default)
     {
         if (url != null && imageCache.TryGetValue(url, out var cached))
         {
@@ -53,9 +54,9 @@ public class WebTextureCache : Component
         if (!imageCache.ContainsKey(url!))
         {
             var http = PlatformServices.Current.Http;
-            var request = http.GetImage(url!);
+            var request = http.GetImage(url!, fit);
             yield return Wait.For(request);
-            if (request.Succeeded && request.ImageAs<Texture2D>() is { } texture) imageCache[url!] = texture;
+            if (request.Succeeded && request.ImageAs<PreparedPicture>() is { } picture) imageCache[url!] = picture.ToTexture(url!);
             else Log.Debug(request.Error ?? "the reply is no image");
         }
         Answer(callback, imageCache.GetValueOrDefault(url!), url);

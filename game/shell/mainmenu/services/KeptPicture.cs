@@ -1,0 +1,25 @@
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace DinoFriends.Shell.MainMenu.Services;
+
+/// <summary>
+/// A picture kept in the data folder, read, decoded and sized off the frame with the limits of a downloaded one:
+/// a file over the picture byte limit, damaged or over the side limit fails with the reason.
+/// </summary>
+public static class KeptPicture
+{
+    /// <param name="name">A plain file name in the data folder (one that <see cref="PersistentFiles.IsSafeName"/> accepts).</param>
+    public static BackgroundJob<PreparedPicture> Read(PlatformServices platform, string name, PictureFit fit)
+    {
+        if (!PersistentFiles.IsSafeName(name)) throw new ArgumentException($"'{name}' is no plain file name.", nameof(name));
+        var path = Path.Combine(platform.Files.Folder, name);
+        long maxBytes = platform.Settings.MaxPictureBytes;
+        return BackgroundJob<PreparedPicture>.Start(platform.Work, () =>
+        {
+            var length = new FileInfo(path).Length;
+            if (maxBytes > 0 && length > maxBytes) throw new InvalidDataException($"the file is larger than {maxBytes} bytes");
+            return PreparedPicture.Prepare(File.ReadAllBytes(path), fit, out var problem) ?? throw new InvalidDataException(problem);
+        });
+    }
+}
