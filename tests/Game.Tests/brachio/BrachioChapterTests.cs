@@ -26,14 +26,14 @@ public class BrachioChapterTests
         int walkClears = 0, feedingClears = 0;
         walk.onClear.AddListener(() => walkClears++);
         feeding.onClear.AddListener(() => feedingClears++);
-        new BrachioPlay().Play(host, walk, 1);
+        new BrachioPlay().Play(host, stage.Stage(1), 1);
         Assert.True(feeding.Owner.ActiveSelf);
         Assert.NotNull(feeding.greenDinosaurAni);
         host.RunUntil(() => !SceneObject.IsAlive(walk), 200);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
 
         host.RunUntil(() => feeding.leftGageImage != null, 200);
-        new BrachioPlay().Play(host, feeding, 2);
+        new BrachioPlay().Play(host, stage.Stage(2), 2);
         host.RunUntil(() => activated.Contains("Parasauro"), 60 * 60);
         Assert.Equal((1, 1), (walkClears, feedingClears));
         Assert.Equal("Parasauro", activated.Last());

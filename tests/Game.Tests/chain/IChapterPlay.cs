@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using DinoFriends.Framework.Core;
 using Engine.Core;
 using Harness;
@@ -11,5 +12,5 @@ public interface IChapterPlay
     Constants.DinosaurType Chapter { get; }
 
     /// <summary>Plays the game in the slot (1 to 3), just started by its manager, with taps and drags until it raises its completion.</summary>
-    void Play(HeadlessHost host, Component game, int slot);
+    void Play(HeadlessHost host, StageCalls stage, int slot);
 }

@@ -32,7 +32,7 @@ public class ChapterManagerTests
         bool tyrano = chapter == Constants.DinosaurType.Tyrano;
         var opening = m.opGame!.Owner;
         Assert.True(opening.ActiveSelf);
-        Assert.All(Enumerable.Range(1, games), s => Assert.False(stage.Game(s)!.Owner.ActiveSelf));
+        Assert.All(Enumerable.Range(1, games), s => Assert.False(stage.Game(s).Owner.ActiveSelf));
         Assert.False(m.edGame!.Owner.ActiveSelf);
 
         stage.RevealOpening();
@@ -40,7 +40,7 @@ public class ChapterManagerTests
         var previousPanel = opening;
         for (int slot = 1; slot <= games; slot++)
         {
-            var root = stage.Game(slot)!;
+            var root = stage.Game(slot);
             // The game is prepared in the frame of the previous completion and started as the slide ends, 1 s later
             // (Tyrano's 1.2 s); then it is told it is won.
             var left = previousPanel;
@@ -51,7 +51,7 @@ public class ChapterManagerTests
             Assert.Equal(new Vector3(0, 0, 0), root.Transform.LocalPosition);
 
             var done = -1L;
-            var completion = ChapterStage.CompletionOf(root);
+            var completion = stage.CompletionOf(slot);
             completion.AddListener(() => done = host.Frame);
             completion.Invoke();
             previousDone = done;

@@ -27,18 +27,18 @@ public class MaiaChapterTests
         Assert.Equal(4, Maia01Game.savedList.Distinct().Count());
         var kinds = Maia01Game.savedList.ToList();
         host.RunUntil(() => maze.Actor!._maia01game != null, 120);
-        play.Play(host, maze, 1);
+        play.Play(host, stage.Stage(1), 1);
 
         Assert.True(hatching.Owner.ActiveSelf);
         Assert.Equal(kinds.Select(k => "egg_" + k), hatching._selectedEggList.Select(e => e!.Name));
         host.RunUntil(() => !SceneObject.IsAlive(maze), 120);
-        play.Play(host, hatching, 2);
+        play.Play(host, stage.Stage(2), 2);
 
         Assert.True(friends.Owner.ActiveSelf);
         Assert.Null(friends.gageParent);
         host.RunUntil(() => !SceneObject.IsAlive(hatching), 120);
         Assert.NotNull(friends.gageParent);
-        play.Play(host, friends, 3);
+        play.Play(host, stage.Stage(3), 3);
 
         host.RunUntil(() => activated.Contains("Ankilro"), 60 * 60);
         Assert.Equal(new[] { 1, 1, 1 }, clears);

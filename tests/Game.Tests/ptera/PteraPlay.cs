@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Ptera;
 using DinoFriends.Framework.Core;
@@ -12,13 +13,13 @@ public sealed class PteraPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Ptera;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Ptera01Game doctor: PlayDoctor(host, doctor); break;
             case Ptera02Game flying: PlayFlying(host, flying); break;
-            default: throw new InvalidOperationException($"No play for {game.GetType().Name} in slot {slot}.");
+            default: throw new InvalidOperationException($"No play for {stage.Game.GetType().Name} in slot {slot}.");
         }
     }
 

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Speano;
 using DinoFriends.Framework.Core;
@@ -19,9 +20,9 @@ public sealed class SpeanoPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Speano;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Speano01Game sail: PlaySail(host, sail); break;
             case Speano02Game fish: PlayFish(host, fish); break;

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using DinoFriends.Chapters.Stegosauro;
 using DinoFriends.Framework.Core;
 using Engine.Core;
@@ -11,9 +12,9 @@ public sealed class StegosauroPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Stegosauro;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Stegosauro01Game stickers: StickerChildPlay.PlaceAll(host, stickers); break;
             case Stegosauro02Game fight: PlayFight(host, fight); break;

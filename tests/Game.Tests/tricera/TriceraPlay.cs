@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Tricera;
 using DinoFriends.Framework.Core;
@@ -11,9 +12,9 @@ public sealed class TriceraPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Tricera;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Tricera01Game stickers: StickerChildPlay.PlaceAll(host, stickers); break;
             case Tricera02Game charge: PlayCharge(host, charge); break;

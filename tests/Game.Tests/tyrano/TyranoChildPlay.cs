@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Tyrano;
 using DinoFriends.Framework.Core;
@@ -13,10 +14,10 @@ public sealed class TyranoChildPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Tyrano;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        if (slot == 1) PlayToothCare(host, (TyranoManager01)game);
-        else PlayFeeding(host, (TyranoManager02)game);
+        if (slot == 1) PlayToothCare(host, (TyranoManager01)stage.Game);
+        else PlayFeeding(host, (TyranoManager02)stage.Game);
     }
 
     public static void PlayToothCare(HeadlessHost host, TyranoManager01 game)
