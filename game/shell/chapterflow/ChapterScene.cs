@@ -26,6 +26,9 @@ public static class ChapterScene
     public const string OpeningMusicPath = "Sound/Chapter/music_19";
     public const string EndingMusicPath = "Sound/Chapter/music_1";
 
+    /// <summary>The chapter's sky: the camera's background, and the ending's own backdrop.</summary>
+    public static readonly Color SkyColor = new(0.55f, 0.72f, 0.86f);
+
     public static void Build<TManager>(Constants.DinosaurType chapter, Action<TManager, SceneObject, Transform> placeGames)
         where TManager : GameManager, new()
     {
@@ -33,7 +36,7 @@ public static class ChapterScene
         camera.Transform.Position = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.IsMain = true;
-        cam.Background = new Color(0.55f, 0.72f, 0.86f);
+        cam.Background = SkyColor;
 
         var world = new SceneObject("World");
         var managerObj = new SceneObject(chapter + "GameManager");
@@ -83,6 +86,7 @@ public static class ChapterScene
         var panel = new SceneObject("ED", world);
         panel.SetActive(false);
         var ed = panel.AddComponent<CommonED>();
+        ed.Sky = Sky(panel);
         ed.noticeSprite = Load<Sprite>(NoticePath);
         ed.yarrik = Load<SkeletonData>(YarrikPath);
         ed.dinosaur = Load<SkeletonData>(DinosaurPath(chapter));
@@ -92,6 +96,16 @@ public static class ChapterScene
         ed.narr_ed_eng = Load<AudioClip>(folder + "narr_ed_eng");
         for (int i = 1; i <= DinosaurCallCount(chapter); i++) ed.dinosaurSoundClip.Add(Load<AudioClip>(folder + "call_" + i));
         return ed;
+    }
+
+    private static SpriteRenderer Sky(SceneObject panel)
+    {
+        var sky = new SceneObject("Sky", panel);
+        sky.Transform.LocalPosition = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
+        var renderer = sky.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite.Placeholder("Sky", Util.RESOLUTION_WIDTH, Util.RESOLUTION_HEIGHT, SkyColor);
+        renderer.SortingOrder = CommonED.SkyOrderWhenIn;
+        return renderer;
     }
 
     private static Transform Canvas(GameManager manager)

@@ -13,6 +13,9 @@ public sealed class ChapterStage
 {
     public const string MainSceneMarker = "MainSceneStub";
 
+    /// <summary>The ten chapters, in play order.</summary>
+    public static TheoryData<Constants.DinosaurType> Chapters => new(Enum.GetValues<Constants.DinosaurType>());
+
     public ChapterStage(Constants.DinosaurType chapter, bool korean = true, bool savedPositions = true)
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
