@@ -15,7 +15,8 @@ namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// Builds a chapter scene as the scene editor holds it: a world root at the origin with the opening panel
-/// (active), the game panels and the ending panel (stored inactive), all at local (0, 0); the canvas with the
+/// (active), the game panels and the ending panel (stored inactive, so none is created before it comes in), all
+/// at local (0, 0); the canvas with the
 /// fade parent, the gauges' parent, the home and skip buttons under the return pop-up; the chapter manager.
 /// </summary>
 public static class ChapterScene
@@ -47,6 +48,9 @@ public static class ChapterScene
         var uiParent = Canvas(manager);
         manager.opGame = Opening(world, chapter);
         placeGames(manager, world, uiParent);
+        // Every game is stored inactive, in every chapter: its creation hook runs when the manager activates its
+        // panel to bring it in, just before its preparation, never at the scene's load.
+        foreach (var stage in manager.Stages) stage.Panel.SetActive(false);
         manager.edGame = Ending(world, chapter);
         managerObj.SetActive(true);
     }
