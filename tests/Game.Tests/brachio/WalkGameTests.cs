@@ -174,10 +174,10 @@ public class WalkGameTests
         stage.UntilStopped();
         Assert.Equal(11, game.currentCount);
 
-        int noStars = host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith("ClickNoStarEffect"));
+        int noStars = host.Effects("ClickNoStarEffect");
         stage.TapDinosaur(Vector2.Zero);
         Assert.Equal(11, game.currentCount);
-        Assert.True(host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith("ClickNoStarEffect")) > noStars);
+        Assert.True(host.Effects("ClickNoStarEffect") > noStars);
 
         host.StepSeconds(6.5f);
         stage.TapDinosaur(Vector2.Zero);
