@@ -5,7 +5,7 @@ using Harness;
 
 /// <summary>
 /// A child's scripted play of one chapter's games: the chapter's own tests and the whole-game test both call it.
-/// A chapter's test folder holds one implementation; a chapter without one has its games told they are won.
+/// Each chapter's test folder holds one implementation.
 /// </summary>
 public interface IChapterPlay
 {

@@ -7,8 +7,7 @@ public class WholeGameChainTests
 {
     /// <summary>
     /// From the carousel's start button through all ten chapters: each opening is reported revealed, each game is
-    /// played by its chapter's scripted child where the chapter has one (else stand-ins win by themselves and real games
-    /// are told they are won), each ending runs its course.
+    /// played by its chapter's scripted child, each ending runs its course.
     /// </summary>
     [Fact]
     public void The_ten_chapters_chain_from_the_carousel_back_to_the_main_menu_with_the_first_dinosaur_centred()

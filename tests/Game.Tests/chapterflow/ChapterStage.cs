@@ -73,6 +73,10 @@ public sealed class ChapterStage
         WinStartedGames(Host, Manager, () => Manager.skipButton!.ActiveSelf);
     }
 
+    /// <summary>Steps until the ending has slid in and the last game's panel is gone (no game can raise anything after).</summary>
+    public void UntilEndingIn() =>
+        Host.RunUntil(() => Left(Manager.Stages[^1].Panel, tyrano: false), 60 * 30, "the ending comes in and the last game is gone");
+
     /// <summary>Reveals the opening and plays every game with the chapter's scripted child until the ending shows.</summary>
     public void PlayGamesToEnding()
     {
