@@ -21,7 +21,7 @@ public class WholeGameChainTests
 
         foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
         {
-            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == chapter.ToString(), 60 * 20);
+            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == chapter.ToString(), 60 * 20, "the " + chapter + " chapter is loaded");
             host.Step();
             var manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
             host.StepSeconds(1.1f);
@@ -30,7 +30,7 @@ public class WholeGameChainTests
             ChapterStage.PlayStartedGames(host, manager, () => host.Runtime.Scenes.ActiveScene.Name != scene);
         }
 
-        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60);
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60, "the main menu is back after the tenth chapter");
         Assert.Equal(Enum.GetNames<Constants.DinosaurType>().Append(MainScene.Name), activated);
         Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
         host.StepSeconds(1f);

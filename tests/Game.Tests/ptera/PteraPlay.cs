@@ -26,12 +26,11 @@ public sealed class PteraPlay : IChapterPlay
     /// <summary>The three treatments, each stage waited for; returns when the game has raised its completion.</summary>
     public static void PlayDoctor(HeadlessHost host, Ptera01Game game)
     {
-        bool won = false;
-        game.onSceneClear.AddListener(() => won = true);
+        using var won = new Completion(game.onSceneClear);
         ClearGerms(host, game);
         CreamWounds(host, game);
         BandAll(host, game);
-        host.RunUntil(() => won, 60 * 10);
+        host.RunUntil(() => won.Raised, 60 * 10, game.GetType().Name + " raises its completion");
     }
 
     /// <summary>Taps a touchable germ until the field is cleared, then waits for the wounds to take presses.</summary>
@@ -80,8 +79,7 @@ public sealed class PteraPlay : IChapterPlay
     /// </summary>
     public static void PlayFlying(HeadlessHost host, Ptera02Game game)
     {
-        bool won = false;
-        game.onSceneClear.AddListener(() => won = true);
+        using var won = new Completion(game.onSceneClear);
         host.RunUntil(() => game.CharacterTouch is { IsTouchEnable: true }, 60 * 10);
         bool held = false;
         Vector2 finger = default;
@@ -119,7 +117,7 @@ public sealed class PteraPlay : IChapterPlay
             return false;
         }, 60 * 240);
         if (held) host.Up(finger.X, finger.Y);
-        host.RunUntil(() => won, 60 * 12);
+        host.RunUntil(() => won.Raised, 60 * 12, game.GetType().Name + " raises its completion");
     }
 
     private static Vector2? NextFish(Ptera02Game game, Vector2 at)

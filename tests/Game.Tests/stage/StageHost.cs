@@ -48,7 +48,7 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     public bool Started => Entrance?.started ?? false;
 
     /// <summary>Steps until the slide has ended and the stage has been started.</summary>
-    public void UntilStarted() => Host.RunUntil(() => Started, 120);
+    public void UntilStarted() => Host.RunUntil(() => Started, 120, typeof(TGame).Name + " is started at the end of its slide");
 
     public int Played(string clip) => Audio.PlayedClipNames.Count(n => n == clip);
 

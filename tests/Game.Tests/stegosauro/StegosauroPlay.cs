@@ -28,12 +28,11 @@ public sealed class StegosauroPlay : IChapterPlay
     /// </summary>
     public static void PlayFight(HeadlessHost host, Stegosauro02Game game, Action? eachFrame = null)
     {
-        bool won = false;
-        game.onClear.AddListener(() => won = true);
+        using var won = new Completion(game.onClear);
         var point = game.Actor!.Transform.Position2 + Stegosauro02Game.TapPointOffset;
-        for (int frame = 0; !won; frame++)
+        for (int frame = 0; !won.Raised; frame++)
         {
-            if (frame > 60 * 240) throw new TimeoutException("The fight was not won within four minutes.");
+            if (frame > 60 * 240) throw new TimeoutException("The fight was not won.Raised within four minutes.");
             if (!game._isTouched && !game._isEndGame && (EnemyInReach(game) || Hurt(game)))
             {
                 host.Down(point.X, point.Y);
