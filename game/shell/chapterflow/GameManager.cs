@@ -64,7 +64,7 @@ public partial class GameManager : Component
         var stages = Stages;
         if (cleared == stages.Count)
         {
-            BringInEnding(stages[^1].Panel, DeactivateLastGame);
+            BringInEnding(stages[^1].Panel);
             return;
         }
         var next = stages[cleared];
@@ -126,10 +126,10 @@ public partial class GameManager : Component
     }
 
     /// <summary>The ending comes in after the last game; the skip button shows on the next frame.</summary>
-    protected void BringInEnding(SceneObject lastPanel, bool deactivateLast = true)
+    private void BringInEnding(SceneObject lastPanel)
     {
         var ending = edGame!;
-        BringIn(lastPanel, ending.Owner, ending.SceneInit, ending.SceneStart, deactivateLast);
+        BringIn(lastPanel, ending.Owner, ending.SceneInit, ending.SceneStart, DeactivateLastGame);
         StartRoutine(ShowSkipButtonNextFrame());
     }
 
