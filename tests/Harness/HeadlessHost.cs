@@ -80,17 +80,20 @@ public sealed class HeadlessHost
         return frames;
     }
 
-    /// <summary>Steps until the condition holds; returns the frames used, or throws after maxFrames.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    /// <summary>
+    /// Steps until the condition holds; returns the frames used, or throws after maxFrames naming what never
+    /// happened (<paramref name="waitingFor"/>, said as "the ending shows").
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 60 * 60, string waitingFor = "the condition held")
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
-            if (Runtime.QuitRequested) throw new InvalidOperationException("The game quit before the condition held.");
+            if (Runtime.QuitRequested) throw new InvalidOperationException($"The game quit before {waitingFor}.");
             Step();
         }
         if (condition()) return maxFrames;
-        throw new TimeoutException($"Condition did not hold within {maxFrames} frames.");
+        throw new TimeoutException($"Not within {maxFrames} frames ({maxFrames * FrameTime:0.#} s): {waitingFor}.");
     }
 
     // ---- pointer, in world units, mapped to screen pixels through the view ----

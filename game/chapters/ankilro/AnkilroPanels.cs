@@ -3,7 +3,7 @@ using Engine.Core;
 
 namespace DinoFriends.Chapters.Ankilro;
 
-/// <summary>The Ankilro chapter's game panels, as its scene holds them: stored inactive, the gauge under the chapter's UI parent.</summary>
+/// <summary>The Ankilro chapter's game panels, as its scene holds them (the chapter scene stores them inactive), the gauge under the chapter's UI parent.</summary>
 public static class AnkilroPanels
 {
     public static Ankilro01Game Game01(SceneObject world, Transform uiParent) =>

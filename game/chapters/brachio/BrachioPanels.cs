@@ -3,7 +3,7 @@ using Engine.Core;
 
 namespace DinoFriends.Chapters.Brachio;
 
-/// <summary>The Brachio chapter's game panels, as its scene holds them, gauges under the chapter's UI parent.</summary>
+/// <summary>The Brachio chapter's game panels, as its scene holds them (the chapter scene stores them inactive), gauges under the chapter's UI parent.</summary>
 public static class BrachioPanels
 {
     public static Brachio01Game Game01(SceneObject world, Transform uiParent) =>

@@ -3,7 +3,7 @@ using Engine.Core;
 
 namespace DinoFriends.Chapters.Deino;
 
-/// <summary>The Deino chapter's game panels, as its scene holds them: stored inactive, gauges under the chapter's UI parent.</summary>
+/// <summary>The Deino chapter's game panels, as its scene holds them (the chapter scene stores them inactive), gauges under the chapter's UI parent.</summary>
 public static class DeinoPanels
 {
     public static Deino01Game Game01(SceneObject world, Transform uiParent) =>

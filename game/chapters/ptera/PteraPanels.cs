@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace DinoFriends.Chapters.Ptera;
 
-/// <summary>The Ptera chapter's game panels, as its scene holds them: at the world's origin, stored inactive by the manager.</summary>
+/// <summary>The Ptera chapter's game panels, as its scene holds them: at the world's origin (the chapter scene stores them inactive).</summary>
 public static class PteraPanels
 {
     public static Ptera01Game Game01(SceneObject world) => PteraStages.BuildDoctorStage(world);

@@ -6,11 +6,16 @@ namespace DinoFriends.Framework.Stage;
 
 /// <summary>
 /// Brings a stage in the way the chapter manager does: the panel moves 1280 to the right of its place and is
-/// prepared, slides back in over 1 s, and is started when the slide ends. The demo scenes and stage tests use it.
+/// prepared, slides back in over 1 s, and is started when the slide ends. The chapter managers, the demo scenes
+/// and the stage tests all slide through <see cref="SlideIn"/>.
 /// </summary>
 public class StageEntrance : Component
 {
+    public const float SlideDistance = Morvane.Util.RESOLUTION_WIDTH;
     public const float SlideSeconds = 1f;
+
+    /// <summary>The move of every slide: one design width to the left.</summary>
+    public static readonly Vector3 SlideMove = new(-SlideDistance, 0, 0);
 
     public SceneObject? stage;
     public Action? sceneInit;
@@ -24,14 +29,27 @@ public class StageEntrance : Component
     public void BringIn()
     {
         if (stage == null) return;
-        stage.SetActive(true);
-        stage.Transform.LocalPosition += new Vector3(DesignWidth, 0, 0);
-        sceneInit?.Invoke();
-        stage.Transform.MoveBy(new Vector3(-DesignWidth, 0, 0), SlideSeconds).WhenDone(() =>
+        MakeReady(stage, sceneInit);
+        Slide(stage, () =>
         {
             started = true;
             sceneStart?.Invoke();
         });
+    }
+
+    /// <summary>Before a slide in: the panel is activated, shifted one design width right of its place and prepared.</summary>
+    public static void MakeReady(SceneObject panel, Action? prepare)
+    {
+        panel.SetActive(true);
+        panel.Transform.LocalPosition -= SlideMove;
+        prepare?.Invoke();
+    }
+
+    /// <summary>One panel's move of a slide: one design width left over 1 s, then the action (if any).</summary>
+    public static Tween Slide(SceneObject panel, Action? whenDone = null)
+    {
+        var move = panel.Transform.MoveBy(SlideMove, SlideSeconds);
+        return whenDone == null ? move : move.WhenDone(whenDone);
     }
 
     /// <summary>An entrance object that brings the stage in at its first frame.</summary>
@@ -43,6 +61,4 @@ public class StageEntrance : Component
         entrance.sceneStart = start;
         return entrance;
     }
-
-    private const float DesignWidth = Morvane.Util.RESOLUTION_WIDTH;
 }

@@ -20,11 +20,12 @@ public class AnkilroGameManager : TwoGameManager
     // The tenth chapter's end runs once and never meets a return already under way.
     [Cloned] private bool _isReturning;
 
-    protected override StageCalls Game01 => new(inGame01!.Owner, inGame01.onClear, null, inGame01.SceneStart);
-
-    // The manager puts the stone's start position in place of the game's own preparation.
-    protected override StageCalls Game02 =>
-        new(inGame02!.Owner, inGame02.onClear, () => inGame02!._stoneCreatePos = StoneCreatePos, inGame02.SceneStart);
+    protected override IReadOnlyList<StageCalls> ListStages() =>
+    [
+        new(inGame01!, inGame01!.onClear, null, inGame01.SceneStart),
+        // The manager puts the stone's start position in place of the game's own preparation.
+        new(inGame02!, inGame02!.onClear, () => inGame02!._stoneCreatePos = StoneCreatePos, inGame02.SceneStart),
+    ];
 
     protected override bool IsLeaving => base.IsLeaving || _isReturning;
 

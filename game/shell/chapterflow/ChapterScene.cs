@@ -15,7 +15,8 @@ namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
 /// Builds a chapter scene as the scene editor holds it: a world root at the origin with the opening panel
-/// (active), the game panels and the ending panel (stored inactive), all at local (0, 0); the canvas with the
+/// (active), the game panels and the ending panel (stored inactive, so none is created before it comes in), all
+/// at local (0, 0); the canvas with the
 /// fade parent, the gauges' parent, the home and skip buttons under the return pop-up; the chapter manager.
 /// </summary>
 public static class ChapterScene
@@ -26,6 +27,9 @@ public static class ChapterScene
     public const string OpeningMusicPath = "Sound/Chapter/music_19";
     public const string EndingMusicPath = "Sound/Chapter/music_1";
 
+    /// <summary>The chapter's sky: the camera's background, and the ending's own backdrop.</summary>
+    public static readonly Color SkyColor = new(0.55f, 0.72f, 0.86f);
+
     public static void Build<TManager>(Constants.DinosaurType chapter, Action<TManager, SceneObject, Transform> placeGames)
         where TManager : GameManager, new()
     {
@@ -33,7 +37,7 @@ public static class ChapterScene
         camera.Transform.Position = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.IsMain = true;
-        cam.Background = new Color(0.55f, 0.72f, 0.86f);
+        cam.Background = SkyColor;
 
         var world = new SceneObject("World");
         var managerObj = new SceneObject(chapter + "GameManager");
@@ -44,6 +48,9 @@ public static class ChapterScene
         var uiParent = Canvas(manager);
         manager.opGame = Opening(world, chapter);
         placeGames(manager, world, uiParent);
+        // Every game is stored inactive, in every chapter: its creation hook runs when the manager activates its
+        // panel to bring it in, just before its preparation, never at the scene's load.
+        foreach (var stage in manager.Stages) stage.Panel.SetActive(false);
         manager.edGame = Ending(world, chapter);
         managerObj.SetActive(true);
     }
@@ -83,6 +90,7 @@ public static class ChapterScene
         var panel = new SceneObject("ED", world);
         panel.SetActive(false);
         var ed = panel.AddComponent<CommonED>();
+        ed.Sky = Sky(panel);
         ed.noticeSprite = Load<Sprite>(NoticePath);
         ed.yarrik = Load<SkeletonData>(YarrikPath);
         ed.dinosaur = Load<SkeletonData>(DinosaurPath(chapter));
@@ -92,6 +100,16 @@ public static class ChapterScene
         ed.narr_ed_eng = Load<AudioClip>(folder + "narr_ed_eng");
         for (int i = 1; i <= DinosaurCallCount(chapter); i++) ed.dinosaurSoundClip.Add(Load<AudioClip>(folder + "call_" + i));
         return ed;
+    }
+
+    private static SpriteRenderer Sky(SceneObject panel)
+    {
+        var sky = new SceneObject("Sky", panel);
+        sky.Transform.LocalPosition = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
+        var renderer = sky.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite.Placeholder("Sky", Util.RESOLUTION_WIDTH, Util.RESOLUTION_HEIGHT, SkyColor);
+        renderer.SortingOrder = CommonED.SkyOrderWhenIn;
+        return renderer;
     }
 
     private static Transform Canvas(GameManager manager)

@@ -32,6 +32,16 @@ public class CommonED : Component
     public AudioClip? narr_ed_eng;
     public List<AudioClip?> dinosaurSoundClip = new();
     public GameEvent onSceneClear = new();
+
+    /// <summary>
+    /// The ending's own sky over its whole frame. While the ending slides in it lies over the game that leaves
+    /// (a landscape wider than the screen would otherwise hide the ending coming in), below the touch effects;
+    /// once the ending has come in it lies behind everything.
+    /// </summary>
+    public SpriteRenderer? Sky { get; set; }
+
+    public const int SkyOrderWhileSliding = 1000;
+    public const int SkyOrderWhenIn = -1000;
     public Skeleton? _yarrikSkeleton;
     public Skeleton? _dinosaurSkeleton;
     public SceneObject? _notice;
@@ -46,6 +56,7 @@ public class CommonED : Component
 
     public void SceneInit()
     {
+        if (Sky != null) Sky.SortingOrder = SkyOrderWhileSliding;
         bool korean = Util.instance.isKorean;
         var path = TitleResourcePath(MainSceneGameManager.EcurrentDinosaurName, korean);
         titleSprite = PlatformServices.Current.Resources.Load<Sprite>(path);
@@ -96,6 +107,7 @@ public class CommonED : Component
 
     public void SceneStart()
     {
+        if (Sky != null) Sky.SortingOrder = SkyOrderWhenIn;
         SoundManager.instance.StopAllEffect();
         SoundManager.instance.PlayBackground(music_1, StartVolume.Normal);
         float l = NarrationLength;

@@ -1,4 +1,4 @@
-using System.Numerics;
+using DinoFriends.Framework.Stage;
 using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.Tweening;
@@ -14,9 +14,6 @@ namespace DinoFriends.Shell.ChapterFlow;
 /// </summary>
 public partial class GameManager : Component
 {
-    public const float SlideDistance = 1280f;
-    public const float SlideSeconds = 1f;
-
     public static string? currentStageStr;
 #pragma warning disable CS0414 // part of the manager's layout; nothing reads it
     public bool isEndGame;
@@ -37,18 +34,46 @@ public partial class GameManager : Component
         currentStage = 1;
         opGame?.onClear.AddListener(OPGameClear);
         edGame?.onSceneClear.AddListener(EDGameClear);
-        SubscribeGames();
-        foreach (var panel in GamePanels()) panel.SetActive(false);
+        var stages = Stages;
+        Action[] clears = [INGAME01Clear, INGAME02Clear, INGAME03Clear];
+        for (int i = 0; i < stages.Count; i++) stages[i].Completed.AddListener(clears[i]);
+        foreach (var stage in stages) stage.Panel.SetActive(false);
         edGame?.Owner.SetActive(false);
         popUpPanel?.SetNoVisible();
         if (homeButton?.GetComponent<Button>() is { } home) home.Enabled = false;
     }
 
-    /// <summary>Subscribes the stage operations to the games' completion events.</summary>
-    protected virtual void SubscribeGames() { }
+    /// <summary>
+    /// The chapter's mini-games in play order (two, three in the Maia chapter), read from the design's fields
+    /// (<c>inGame01</c>...) each time, so a list never outlives the fields it was read from.
+    /// </summary>
+    public IReadOnlyList<StageCalls> Stages => ListStages();
 
-    /// <summary>The objects of the chapter's mini-game roots, in play order.</summary>
-    protected virtual IEnumerable<SceneObject> GamePanels() => Array.Empty<SceneObject>();
+    protected virtual IReadOnlyList<StageCalls> ListStages() => [];
+
+    /// <summary>Whether the last game's panel is deactivated when the ending comes in.</summary>
+    protected virtual bool DeactivateLastGame => true;
+
+    /// <summary>
+    /// The flow after the opening (0) or game n (1 to the number of games) has cleared: the next game comes in
+    /// by the standard slide, and after the last one the ending. The debug clear's stage follows: one on after the
+    /// opening, then the row that clears the second game.
+    /// </summary>
+    protected void StageCleared(int cleared)
+    {
+        var stages = Stages;
+        if (cleared == stages.Count)
+        {
+            BringInEnding(stages[^1].Panel);
+            return;
+        }
+        var next = stages[cleared];
+        BringIn(cleared == 0 ? opGame!.Owner : stages[cleared - 1].Panel, next.Panel, next.Prepare, next.Start);
+        currentStage = cleared == 0 ? currentStage + 1 : DebugClearsSecondGame;
+    }
+
+    /// <summary>The debug clear's stage that clears the second game.</summary>
+    private const int DebugClearsSecondGame = 5;
 
     protected override void OnStart()
     {
@@ -85,36 +110,27 @@ public partial class GameManager : Component
     /// <summary>Both panels move 1280 left over 1 s; the new one's arrival runs the action, the old one is then destroyed.</summary>
     public void SlideEffect(SceneObject originObj, SceneObject newObj, Action action)
     {
-        newObj.Transform.MoveBy(new Vector3(-SlideDistance, 0, 0), SlideSeconds).WhenDone(action);
-        originObj.Transform.MoveBy(new Vector3(-SlideDistance, 0, 0), SlideSeconds).WhenDone(() => SceneObject.Destroy(originObj));
+        StageEntrance.Slide(newObj, action);
+        StageEntrance.Slide(originObj, () => SceneObject.Destroy(originObj));
     }
 
-    /// <summary>The common way a game comes in: activated, shifted right, prepared, slid in, then started.</summary>
-    protected void BringIn(SceneObject oldPanel, SceneObject newPanel, Action? prepare, Action start)
+    /// <summary>The common way a stage comes in: activated, shifted right, prepared, slid in, then started.</summary>
+    protected void BringIn(SceneObject oldPanel, SceneObject newPanel, Action? prepare, Action start, bool deactivateOld = true)
     {
-        newPanel.SetActive(true);
-        newPanel.Transform.LocalPosition += new Vector3(SlideDistance, 0, 0);
-        prepare?.Invoke();
+        StageEntrance.MakeReady(newPanel, prepare);
         SlideEffect(oldPanel, newPanel, () =>
         {
-            oldPanel.SetActive(false);
+            if (deactivateOld) oldPanel.SetActive(false);
             start();
         });
     }
 
     /// <summary>The ending comes in after the last game; the skip button shows on the next frame.</summary>
-    protected void BringInEnding(SceneObject lastPanel, bool deactivateLast = true)
+    private void BringInEnding(SceneObject lastPanel)
     {
         var ending = edGame!;
-        ending.Owner.SetActive(true);
-        ending.Transform.LocalPosition += new Vector3(SlideDistance, 0, 0);
-        ending.SceneInit();
+        BringIn(lastPanel, ending.Owner, ending.SceneInit, ending.SceneStart, DeactivateLastGame);
         StartRoutine(ShowSkipButtonNextFrame());
-        SlideEffect(lastPanel, ending.Owner, () =>
-        {
-            if (deactivateLast) lastPanel.SetActive(false);
-            ending.SceneStart();
-        });
     }
 
     private IEnumerator<Wait> ShowSkipButtonNextFrame()
@@ -128,7 +144,7 @@ public partial class GameManager : Component
     public void ClearButton()
     {
         if (!buttonEnable) return;
-        var game1 = GamePanels().FirstOrDefault();
+        var game1 = Stages.Count > 0 ? Stages[0].Panel : null;
         switch (currentStage)
         {
             case 1: OPGameClear(); Lock(2f); break;

@@ -1,5 +1,4 @@
 using DinoFriends.Chapters.Maia;
-using Engine.Core;
 
 namespace DinoFriends.Shell.ChapterFlow;
 
@@ -10,37 +9,15 @@ public class MaiaGameManager : GameManager
     public Maia02Game? inGame02;
     public Maia03Game? inGame03;
 
-    protected override void SubscribeGames()
-    {
-        inGame01!.onClear.AddListener(INGAME01Clear);
-        inGame02!.onClear.AddListener(INGAME02Clear);
-        inGame03!.onClear.AddListener(INGAME03Clear);
-    }
+    protected override IReadOnlyList<StageCalls> ListStages() =>
+    [
+        new(inGame01!, inGame01!.onClear, inGame01!.SceneInit, inGame01.SceneStart),
+        new(inGame02!, inGame02!.onClear, inGame02!.SceneInit, inGame02.SceneStart),
+        new(inGame03!, inGame03!.onClear, null, inGame03!.SceneStart),
+    ];
 
-    protected override IEnumerable<SceneObject> GamePanels()
-    {
-        yield return inGame01!.Owner;
-        yield return inGame02!.Owner;
-        yield return inGame03!.Owner;
-    }
-
-    public override void OPGameClear()
-    {
-        BringIn(opGame!.Owner, inGame01!.Owner, inGame01.SceneInit, inGame01.SceneStart);
-        currentStage += 1;
-    }
-
-    public override void INGAME01Clear()
-    {
-        BringIn(inGame01!.Owner, inGame02!.Owner, inGame02!.SceneInit, inGame02.SceneStart);
-        currentStage = 5;
-    }
-
-    public override void INGAME02Clear()
-    {
-        BringIn(inGame02!.Owner, inGame03!.Owner, null, inGame03!.SceneStart);
-        currentStage = 5;
-    }
-
-    public override void INGAME03Clear() => BringInEnding(inGame03!.Owner);
+    public override void OPGameClear() => StageCleared(0);
+    public override void INGAME01Clear() => StageCleared(1);
+    public override void INGAME02Clear() => StageCleared(2);
+    public override void INGAME03Clear() => StageCleared(3);
 }

@@ -9,7 +9,9 @@ public class PteraGameManager : TwoGameManager
     public Ptera01Game? inGame01;
     public Ptera02Game? inGame02;
 
-    protected override StageCalls Game01 => new(inGame01!.Owner, inGame01.onSceneClear, inGame01!.SceneInit, inGame01.SceneStart);
-
-    protected override StageCalls Game02 => new(inGame02!.Owner, inGame02.onSceneClear, () => inGame02!.StartRoutine(inGame02.Sceneinit()), () => inGame02!.StartRoutine(inGame02.Scenestart()));
+    protected override IReadOnlyList<StageCalls> ListStages() =>
+    [
+        new(inGame01!, inGame01!.onSceneClear, inGame01!.SceneInit, inGame01.SceneStart),
+        new(inGame02!, inGame02!.onSceneClear, () => inGame02!.StartRoutine(inGame02.Sceneinit()), () => inGame02!.StartRoutine(inGame02.Scenestart())),
+    ];
 }

@@ -9,7 +9,9 @@ public class StegosauroGameManager : TwoGameManager
     public Stegosauro01Game? inGame01;
     public Stegosauro02Game? inGame02;
 
-    protected override StageCalls Game01 => new(inGame01!.Owner, inGame01.onClear, null, inGame01!.SceneStart);
-
-    protected override StageCalls Game02 => new(inGame02!.Owner, inGame02.onClear, inGame02!.ActorSetting, inGame02.SceneStart);
+    protected override IReadOnlyList<StageCalls> ListStages() =>
+    [
+        new(inGame01!, inGame01!.onClear, null, inGame01!.SceneStart),
+        new(inGame02!, inGame02!.onClear, inGame02!.ActorSetting, inGame02.SceneStart),
+    ];
 }

@@ -1,19 +1,15 @@
 using System.Numerics;
 using DinoFriends.Chapters.Ankilro;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.ChapterFlow;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class AnkilroChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_each_clears_once_and_the_chapter_ends_in_the_main_menu_with_tyrano()
+    public void The_manager_brings_in_the_real_games_and_each_clears_once()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Ankilro);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var tracing = Assert.IsType<Ankilro01Game>(stage.Game(1));
         var volcano = Assert.IsType<Ankilro02Game>(stage.Game(2));
         var clears = new List<string>();
@@ -31,13 +27,8 @@ public class AnkilroChapterTests
         ChapterStage.PlayStartedGames(host, stage.Manager, () => stage.Manager.skipButton!.ActiveSelf);
 
         Assert.Equal(new Vector2(245, 638), volcano._stoneCreatePos);
+        stage.UntilEndingIn();
         Assert.Equal(new[] { "tracing", "volcano" }, clears);
-        host.RunUntil(() => activated.Contains(AnkilroGameManager.MainSceneName), 60 * 30);
-        Assert.Equal(new[] { AnkilroGameManager.MainSceneName }, activated);
-        Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
-        Assert.Equal(0, MainSceneGameManager.beforeIdx);
-        Assert.Equal(new Vector2(900, 0), MainSceneGameManager._savedPosition![0]);
-        Assert.Equal(new Vector2(0, 0), MainSceneGameManager._savedPosition[1]);
         Assert.Empty(host.Errors);
     }
 }

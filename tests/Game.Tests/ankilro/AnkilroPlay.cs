@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Ankilro;
 using DinoFriends.Framework.Core;
@@ -16,19 +17,19 @@ public sealed class AnkilroPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Ankilro;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Ankilro01Game tracing:
                 for (int picture = 0; picture < tracing.sketchBookList.Count; picture++) Trace(host, tracing, picture);
-                UntilCleared(host, tracing.onClear, 60 * 10);
+                Completion.RunUntilRaised(host, tracing.onClear, 60 * 10, "the tracing");
                 break;
             case Ankilro02Game volcano:
                 Defend(host, volcano);
                 break;
             default:
-                throw new InvalidOperationException("Slot " + slot + " holds no Ankilro game: " + game.GetType().Name);
+                throw new InvalidOperationException("Slot " + slot + " holds no Ankilro game: " + stage.Game.GetType().Name);
         }
     }
 
@@ -74,27 +75,20 @@ public sealed class AnkilroPlay : IChapterPlay
     }
 
     /// <summary>Holds the finger on the side of the nearest flying stone, each frame, until the stage is won.</summary>
-    public static void Defend(HeadlessHost host, Ankilro02Game game, int maxFrames = 60 * 150)
+    public static void Defend(HeadlessHost host, Ankilro02Game game, int maxFrames = 60 * 150) => Completion.Watching(game.onClear, cleared =>
     {
-        bool cleared = false;
-        void Cleared() => cleared = true;
-        game.onClear.AddListener(Cleared);
-        try
+        var finger = RightFinger;
+        host.Down(finger.X, finger.Y);
+        for (int frame = 0; frame < maxFrames && !cleared(); frame++)
         {
-            var finger = RightFinger;
-            host.Down(finger.X, finger.Y);
-            for (int frame = 0; frame < maxFrames && !cleared; frame++)
-            {
-                if (NearestFlying(game) is { } stone) finger = stone.X < 640f ? LeftFinger : RightFinger;
-                host.Move(finger.X, finger.Y);
-                host.Step();
-            }
-            host.Up(finger.X, finger.Y);
+            if (NearestFlying(game) is { } stone) finger = stone.X < 640f ? LeftFinger : RightFinger;
+            host.Move(finger.X, finger.Y);
             host.Step();
-            Assert.True(cleared, "the volcano was not won in " + maxFrames + " frames (score " + game._currentSuccessCount + ")");
         }
-        finally { game.onClear.RemoveListener(Cleared); }
-    }
+        host.Up(finger.X, finger.Y);
+        host.Step();
+        Assert.True(cleared(), "the volcano was not won in " + maxFrames + " frames (score " + game._currentSuccessCount + ")");
+    });
 
     /// <summary>The position of the flying stone nearest the stones' target, if one flies.</summary>
     public static Vector2? NearestFlying(Ankilro02Game game)
@@ -112,18 +106,5 @@ public sealed class AnkilroPlay : IChapterPlay
             best = new Vector2(p.X, p.Y);
         }
         return best;
-    }
-
-    private static void UntilCleared(HeadlessHost host, GameEvent completion, int maxFrames)
-    {
-        bool cleared = false;
-        void Cleared() => cleared = true;
-        completion.AddListener(Cleared);
-        try
-        {
-            host.RunUntil(() => cleared, maxFrames);
-            Assert.True(cleared, "the stage did not clear");
-        }
-        finally { completion.RemoveListener(Cleared); }
     }
 }

@@ -11,10 +11,8 @@ using Engine.Physics;
 public sealed class VolcanoStage : StageFixture<Ankilro02Game>
 {
     public VolcanoStage(bool entrance = false, bool korean = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<Ankilro02Game>(AnkilroStages.BuildVolcanoStage, g => g.onClear,
-                g => g._stoneCreatePos = AnkilroGameManager.StoneCreatePos, g => g.SceneStart(), korean, seed)
-            : new StageHost<Ankilro02Game>(AnkilroStages.BuildVolcanoStage, g => g.onClear, korean: korean, seed: seed))
+        : base(new StageHost<Ankilro02Game>(AnkilroStages.BuildVolcanoStage, g => g.onClear,
+                g => g._stoneCreatePos = AnkilroGameManager.StoneCreatePos, g => g.SceneStart(), korean, seed, entrance: entrance))
     {
         if (!entrance)
         {
@@ -48,5 +46,5 @@ public sealed class VolcanoStage : StageFixture<Ankilro02Game>
     /// <summary>Switches a tail area on as a swing would, without the swing's 0.25 s.</summary>
     public static void SetArea(SceneObject area, bool on) => area.GetComponent<BoxCollider>()!.Enabled = on;
 
-    public int Blings => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "Bling");
+    public int Blings => Host.Effects("Bling");
 }

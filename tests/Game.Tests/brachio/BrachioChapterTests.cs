@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Brachio;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class BrachioChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_and_the_chapter_goes_on_to_parasauro()
+    public void The_manager_brings_in_the_real_games()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Brachio);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var walk = Assert.IsType<Brachio01Game>(stage.Game(1));
         var feeding = Assert.IsType<Brachio02Game>(stage.Game(2));
         Assert.False(walk.Owner.ActiveSelf);
@@ -26,18 +23,16 @@ public class BrachioChapterTests
         int walkClears = 0, feedingClears = 0;
         walk.onClear.AddListener(() => walkClears++);
         feeding.onClear.AddListener(() => feedingClears++);
-        new BrachioPlay().Play(host, walk, 1);
+        new BrachioPlay().Play(host, stage.Stage(1), 1);
         Assert.True(feeding.Owner.ActiveSelf);
         Assert.NotNull(feeding.greenDinosaurAni);
         host.RunUntil(() => !SceneObject.IsAlive(walk), 200);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
 
         host.RunUntil(() => feeding.leftGageImage != null, 200);
-        new BrachioPlay().Play(host, feeding, 2);
-        host.RunUntil(() => activated.Contains("Parasauro"), 60 * 60);
+        new BrachioPlay().Play(host, stage.Stage(2), 2);
+        stage.UntilEndingIn();
         Assert.Equal((1, 1), (walkClears, feedingClears));
-        Assert.Equal("Parasauro", activated.Last());
-        Assert.Equal(Constants.DinosaurType.Parasauro, MainSceneGameManager.EcurrentDinosaurName);
         Assert.Empty(host.Errors);
     }
 }

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Brachio;
 using DinoFriends.Framework.Core;
@@ -20,12 +21,19 @@ public sealed class BrachioPlay : IChapterPlay
 
     public bool IgnoreThieves { get; init; }
 
-    public void Play(HeadlessHost host, Component game, int slot) => ChapterStage.WatchingCompletion(game, won =>
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        if (game is Brachio01Game walk) PlayWalk(host, walk, won);
-        else if (game is Brachio02Game feeding) PlayFeeding(host, feeding, won);
-        else throw new InvalidOperationException("No Brachio game in slot " + slot);
-    });
+        switch (stage.Game)
+        {
+            case Brachio01Game walk: Play(host, walk); break;
+            case Brachio02Game feeding: Play(host, feeding); break;
+            default: throw new InvalidOperationException("No Brachio game in slot " + slot);
+        }
+    }
+
+    public void Play(HeadlessHost host, Brachio01Game walk) => Completion.Watching(walk.onClear, won => PlayWalk(host, walk, won));
+
+    public void Play(HeadlessHost host, Brachio02Game feeding) => Completion.Watching(feeding.onClear, won => PlayFeeding(host, feeding, won));
 
     public static Vector2 DinosaurPoint(Brachio01Game game) => game.dinosaurObj!.Transform.TransformPoint(DinosaurTapPoint);
 

@@ -8,9 +8,7 @@ public sealed class FeedingStage : StageFixture<Brachio02Game>
 {
     /// <summary>With an entrance the stage comes in as the chapter manager brings it; else it is built and prepared.</summary>
     public FeedingStage(bool entrance = true, bool korean = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), korean, seed)
-            : new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, korean: korean, seed: seed))
+        : base(new StageHost<Brachio02Game>(BrachioStages.BuildFeedingStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), korean, seed, entrance: entrance))
     {
         if (!entrance) Game.SceneInit();
         Host.Step();

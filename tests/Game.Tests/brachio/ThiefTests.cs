@@ -7,8 +7,6 @@ using ThiefType = DinoFriends.Chapters.Brachio.FlyDinosaur.DinosaurType;
 
 public class ThiefTests
 {
-    private static int Roots(FeedingStage stage, string name) => stage.Host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith(name));
-
     /// <summary>A thief held still where the test puts it: its flight clips off.</summary>
     private static FlyDinosaur HeldThief(FeedingStage stage, ThiefType type, bool left, Vector2 at)
     {
@@ -84,12 +82,12 @@ public class ThiefTests
             other.Transform.LocalPosition = new Vector3(at, 0f);
             other.AddComponent<CircleCollider>().Radius = 50f;
         }
-        int blingsBefore = Roots(stage, "Bling"), noStarsBefore = Roots(stage, "ClickNoStarEffect");
+        int blingsBefore = stage.Effects("Bling"), noStarsBefore = stage.Effects("ClickNoStarEffect");
         stage.TapAt(at);
         if (press == Press.RedTwice) stage.TapAt(at);
 
-        Assert.Equal(blings, Roots(stage, "Bling") - blingsBefore);
-        Assert.Equal(noStars, Roots(stage, "ClickNoStarEffect") - noStarsBefore);
+        Assert.Equal(blings, stage.Effects("Bling") - blingsBefore);
+        Assert.Equal(noStars, stage.Effects("ClickNoStarEffect") - noStarsBefore);
         Assert.Equal(taps, thief?.touchCount ?? 0);
         Assert.Equal(gone, thief?.IsDying ?? false);
         Assert.Equal(0, game.leftBasketTouchCount);

@@ -34,7 +34,7 @@ public class WalkGameTests
         using var stage = new WalkStage();
         var game = stage.Game;
         var recorder = new WalkRecorder(game);
-        new BrachioPlay().Play(stage.Host, game, 1);
+        new BrachioPlay().Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(6.4975, (stage.ClearFrames[0] - recorder.EndingFrame) / 60.0, 0.02);
@@ -174,10 +174,10 @@ public class WalkGameTests
         stage.UntilStopped();
         Assert.Equal(11, game.currentCount);
 
-        int noStars = host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith("ClickNoStarEffect"));
+        int noStars = host.Effects("ClickNoStarEffect");
         stage.TapDinosaur(Vector2.Zero);
         Assert.Equal(11, game.currentCount);
-        Assert.True(host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith("ClickNoStarEffect")) > noStars);
+        Assert.True(host.Effects("ClickNoStarEffect") > noStars);
 
         host.StepSeconds(6.5f);
         stage.TapDinosaur(Vector2.Zero);

@@ -7,8 +7,7 @@ public class WholeGameChainTests
 {
     /// <summary>
     /// From the carousel's start button through all ten chapters: each opening is reported revealed, each game is
-    /// played by its chapter's scripted child where the chapter has one (else stand-ins win by themselves and real games
-    /// are told they are won), each ending runs its course.
+    /// played by its chapter's scripted child, each ending runs its course.
     /// </summary>
     [Fact]
     public void The_ten_chapters_chain_from_the_carousel_back_to_the_main_menu_with_the_first_dinosaur_centred()
@@ -22,7 +21,7 @@ public class WholeGameChainTests
 
         foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
         {
-            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == chapter.ToString(), 60 * 20);
+            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == chapter.ToString(), 60 * 20, "the " + chapter + " chapter is loaded");
             host.Step();
             var manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
             host.StepSeconds(1.1f);
@@ -31,7 +30,7 @@ public class WholeGameChainTests
             ChapterStage.PlayStartedGames(host, manager, () => host.Runtime.Scenes.ActiveScene.Name != scene);
         }
 
-        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60);
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60, "the main menu is back after the tenth chapter");
         Assert.Equal(Enum.GetNames<Constants.DinosaurType>().Append(MainScene.Name), activated);
         Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
         host.StepSeconds(1f);

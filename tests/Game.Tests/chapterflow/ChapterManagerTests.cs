@@ -32,7 +32,7 @@ public class ChapterManagerTests
         bool tyrano = chapter == Constants.DinosaurType.Tyrano;
         var opening = m.opGame!.Owner;
         Assert.True(opening.ActiveSelf);
-        Assert.All(Enumerable.Range(1, games), s => Assert.False(stage.Game(s)!.Owner.ActiveSelf));
+        Assert.All(Enumerable.Range(1, games), s => Assert.False(stage.Game(s).Owner.ActiveSelf));
         Assert.False(m.edGame!.Owner.ActiveSelf);
 
         stage.RevealOpening();
@@ -40,18 +40,18 @@ public class ChapterManagerTests
         var previousPanel = opening;
         for (int slot = 1; slot <= games; slot++)
         {
-            var root = stage.Game(slot)!;
+            var root = stage.Game(slot);
             // The game is prepared in the frame of the previous completion and started as the slide ends, 1 s later
             // (Tyrano's 1.2 s); then it is told it is won.
             var left = previousPanel;
-            host.RunUntil(() => ChapterStage.Left(left, tyrano), 200);
+            host.RunUntil(() => ChapterStage.Left(left, tyrano), 200, "game " + slot + " is started");
             long start = host.Frame;
             Assert.InRange(start - previousDone, tyrano ? 71 : 59, tyrano ? 73 : 61);
             Assert.True(root.Owner.ActiveSelf);
             Assert.Equal(new Vector3(0, 0, 0), root.Transform.LocalPosition);
 
             var done = -1L;
-            var completion = ChapterStage.CompletionOf(root);
+            var completion = stage.CompletionOf(slot);
             completion.AddListener(() => done = host.Frame);
             completion.Invoke();
             previousDone = done;
@@ -68,7 +68,7 @@ public class ChapterManagerTests
         Assert.True(previousPanel.IsDestroyed);
         Assert.Equal(new Vector3(0, 0, 0), m.edGame.Transform.LocalPosition);
 
-        host.RunUntil(() => stage.ActiveScene != chapter.ToString(), 60 * 30);
+        host.RunUntil(() => stage.ActiveScene != chapter.ToString(), 60 * 30, "the chapter chains on after its ending");
         if (chapter == Constants.DinosaurType.Ankilro)
         {
             Assert.Equal(AnkilroGameManager.MainSceneName, stage.ActiveScene);

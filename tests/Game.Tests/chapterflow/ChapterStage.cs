@@ -13,6 +13,9 @@ public sealed class ChapterStage
 {
     public const string MainSceneMarker = "MainSceneStub";
 
+    /// <summary>The ten chapters, in play order.</summary>
+    public static TheoryData<Constants.DinosaurType> Chapters => new(Enum.GetValues<Constants.DinosaurType>());
+
     public ChapterStage(Constants.DinosaurType chapter, bool korean = true, bool savedPositions = true)
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
@@ -36,27 +39,14 @@ public sealed class ChapterStage
 
     public string ActiveScene => Host.Runtime.Scenes.ActiveScene!.Name;
 
+    /// <summary>The mini-game in slot 1, 2 or 3, as the manager reaches it.</summary>
+    public StageCalls Stage(int slot) => Manager.Stages[slot - 1];
+
     /// <summary>The mini-game root in slot 1, 2 or 3.</summary>
-    public Component? Game(int slot) => Manager.GetType().GetField("inGame0" + slot)?.GetValue(Manager) as Component;
+    public Component Game(int slot) => Stage(slot).Game;
 
-    /// <summary>A game root's parameterless completion event, whatever the game calls it.</summary>
-    public static GameEvent CompletionOf(Component root)
-    {
-        foreach (var name in new[] { "onClear", "onSceneClear", "onComplete" })
-            if (root.GetType().GetField(name)?.GetValue(root) is GameEvent e) return e;
-        throw new InvalidOperationException(root.GetType().Name + " has no completion event");
-    }
-
-    /// <summary>Runs a play with a check that turns true once the game has raised its completion.</summary>
-    public static void WatchingCompletion(Component game, Action<Func<bool>> play)
-    {
-        bool cleared = false;
-        var completion = CompletionOf(game);
-        void Cleared() => cleared = true;
-        completion.AddListener(Cleared);
-        try { play(() => cleared); }
-        finally { completion.RemoveListener(Cleared); }
-    }
+    /// <summary>The completion event of the mini-game in slot 1, 2 or 3.</summary>
+    public GameEvent CompletionOf(int slot) => Stage(slot).Completed;
 
     /// <summary>
     /// Whether the game that follows the panel has been started: the manager starts it as the slide ends, in the
@@ -70,7 +60,7 @@ public sealed class ChapterStage
     {
         Host.StepSeconds(1.1f);
         Manager.opGame!.SceneClear();
-        Host.RunUntil(() => OpeningClearFrame >= 0, 600);
+        Host.RunUntil(() => OpeningClearFrame >= 0, 600, "the opening clears");
     }
 
     /// <summary>
@@ -83,6 +73,10 @@ public sealed class ChapterStage
         WinStartedGames(Host, Manager, () => Manager.skipButton!.ActiveSelf);
     }
 
+    /// <summary>Steps until the ending has slid in and the last game's panel is gone (no game can raise anything after).</summary>
+    public void UntilEndingIn() =>
+        Host.RunUntil(() => Left(Manager.Stages[^1].Panel, tyrano: false), 60 * 30, "the ending comes in and the last game is gone");
+
     /// <summary>Reveals the opening and plays every game with the chapter's scripted child until the ending shows.</summary>
     public void PlayGamesToEnding()
     {
@@ -91,62 +85,45 @@ public sealed class ChapterStage
     }
 
     /// <summary>Raises the completion of every started game of the chapter until the condition holds.</summary>
-    public static void WinStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 120)
-    {
-        var won = new HashSet<Component>();
-        host.RunUntil(() =>
-        {
-            if (until()) return true;
-            foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
-            {
-                if (manager.GetType().GetField(slot)?.GetValue(manager) is not Component game) continue;
-                if (won.Contains(game)) continue;
-                if (!SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, game)) continue;
-                won.Add(game);
-                CompletionOf(game).Invoke();
-            }
-            return false;
-        }, maxFrames);
-    }
+    public static void WinStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 120) =>
+        EachStartedGame(host, manager, until, maxFrames, (stage, _) => stage.Completed.Invoke());
 
     /// <summary>
-    /// Plays each game of the chapter with the chapter's scripted play once the manager has started it, until the
-    /// condition holds (the ending shows, the scene changes); games without a play are told they are won.
+    /// Plays each game of the chapter with the chapter's scripted child once the manager has started it, until
+    /// the condition holds (the ending shows, the scene changes).
     /// </summary>
     public static void PlayStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 300)
     {
-        var play = Enum.TryParse<Constants.DinosaurType>(host.Runtime.Scenes.ActiveScene.Name, out var chapter) ? ChapterPlays.For(chapter) : null;
-        if (play == null)
-        {
-            WinStartedGames(host, manager, until, maxFrames);
-            return;
-        }
-        var played = new HashSet<Component>();
+        var chapter = Enum.Parse<Constants.DinosaurType>(host.Runtime.Scenes.ActiveScene.Name);
+        var play = ChapterPlays.For(chapter) ?? throw new InvalidOperationException("No scripted child plays " + chapter);
+        EachStartedGame(host, manager, until, maxFrames, (stage, slot) => play.Play(host, stage, slot));
+    }
+
+    /// <summary>Steps until the condition holds, handing each game to the action once, as soon as the manager has started it.</summary>
+    private static void EachStartedGame(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames, Action<StageCalls, int> act)
+    {
+        var stages = manager.Stages;
+        var done = new bool[stages.Count];
         host.RunUntil(() =>
         {
             if (until()) return true;
-            for (int slot = 1; slot <= 3; slot++)
+            for (int i = 0; i < stages.Count; i++)
             {
-                if (manager.GetType().GetField("inGame0" + slot)?.GetValue(manager) is not Component game) continue;
-                if (played.Contains(game) || !SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, game)) continue;
-                played.Add(game);
-                play.Play(host, game, slot);
+                var game = stages[i].Game;
+                if (done[i] || !SceneObject.IsAlive(game) || !game.Owner.ActiveInHierarchy || !IsStarted(manager, i)) continue;
+                done[i] = true;
+                act(stages[i], i + 1);
             }
             return false;
-        }, maxFrames);
+        }, maxFrames, "the chapter's games are played through");
     }
 
-    /// <summary>A game is started once every panel before it has been left.</summary>
-    private static bool IsStarted(GameManager manager, Component game)
+    /// <summary>The game at the index is started once every panel before it has been left.</summary>
+    private static bool IsStarted(GameManager manager, int index)
     {
         bool tyrano = manager is TyranoGameManager;
-        var panels = new List<SceneObject?> { manager.opGame?.Owner };
-        foreach (var slot in new[] { "inGame01", "inGame02", "inGame03" })
-        {
-            var root = manager.GetType().GetField(slot)?.GetValue(manager) as Component;
-            if (root == game) break;
-            panels.Add(root?.Owner);
-        }
-        return panels.All(p => p == null || Left(p, tyrano)) && game.Transform.LocalPosition.X == 0f;
+        var stages = manager.Stages;
+        var panels = stages.Take(index).Select(s => s.Panel).Prepend(manager.opGame?.Owner);
+        return panels.All(p => p == null || Left(p, tyrano)) && stages[index].Game.Transform.LocalPosition.X == 0f;
     }
 }

@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Deino;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class DeinoChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_and_the_chapter_goes_on_to_maia()
+    public void The_manager_brings_in_the_real_games()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Deino);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var hammer = Assert.IsType<Deino01Game>(stage.Game(1));
         var duel = Assert.IsType<Deino02Game>(stage.Game(2));
         Assert.False(hammer.Owner.ActiveSelf);
@@ -27,9 +24,8 @@ public class DeinoChapterTests
         host.RunUntil(() => !SceneObject.IsAlive(hammer), 200);
 
         duel.onClear.Invoke();
-        host.RunUntil(() => activated.Contains("Maia"), 60 * 60);
-        Assert.Equal("Maia", activated.Last());
-        Assert.Equal(Constants.DinosaurType.Maia, MainSceneGameManager.EcurrentDinosaurName);
+        stage.UntilEndingIn();
+        Assert.Empty(host.Errors);
     }
 
     [Fact]

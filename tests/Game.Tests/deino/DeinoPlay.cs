@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using DinoFriends.Chapters.Deino;
 using DinoFriends.Framework.Core;
 using Engine.Core;
@@ -11,14 +12,14 @@ public sealed class DeinoPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Deino;
 
-    public void Play(HeadlessHost host, Component game, int slot) => ChapterStage.WatchingCompletion(game, cleared =>
+    public void Play(HeadlessHost host, StageCalls stage, int slot) => Completion.Watching(stage.Completed, cleared =>
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Deino01Game hammer: TapRisenDeinos(host, hammer, cleared); break;
             case Deino02Game duel: PushBack(host, duel, cleared); break;
         }
-        if (!cleared()) throw new InvalidOperationException($"{game.GetType().Name} was not won by the child's play.");
+        if (!cleared()) throw new InvalidOperationException($"{stage.Game.GetType().Name} was not won by the child's play.");
     });
 
     /// <summary>Taps each deino once it has been up for a third of a second, until the stage clears.</summary>

@@ -111,7 +111,7 @@ public class HammerGameTests
         Assert.Equal(1, stage.Played(HammerStage.Spoken(friend ? "characterSnd_4" : "characterSnd_0")));
         Assert.Equal(1, stage.Played("hammerSndWithObj"));
         Assert.Equal(0, stage.Played("hammerSnd"));
-        Assert.Equal(friend ? 0 : 1, stage.Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "Bling"));
+        Assert.Equal(friend ? 0 : 1, stage.Host.Effects("Bling"));
         Assert.All(stage.Game.touchEffectList, flash => Assert.False(flash.ActiveSelf));
 
         stage.TapAt(character);

@@ -8,9 +8,7 @@ public sealed class HammerStage : StageFixture<Deino01Game>
 {
     /// <summary>With an entrance the stage comes in as the chapter manager brings it; else it is only built and laid out.</summary>
     public HammerStage(bool entrance = false)
-        : base(entrance
-            ? new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart())
-            : new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear))
+        : base(new StageHost<Deino01Game>(DeinoStages.BuildHammerStage, g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), entrance: entrance))
     {
         if (!entrance) Game.SceneInit();
         Host.Step();

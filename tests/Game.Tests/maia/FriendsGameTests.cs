@@ -118,7 +118,7 @@ public class FriendsGameTests
     }
 
     private static int CountNoStars(FriendsStage stage) =>
-        stage.Host.Runtime.Scenes.AllRoots().Count(r => r.Name.Contains("NoStar"));
+        stage.Host.Effects("ClickNoStarEffect");
 
     [Theory]
     [InlineData(true, 5.4f)]

@@ -8,9 +8,7 @@ public sealed class FriendsStage : StageFixture<Maia03Game>
 {
     /// <summary>With an entrance the stage slides in and starts; else it is started at once.</summary>
     public FriendsStage(bool entrance = false, bool korean = true)
-        : base(entrance
-            ? new StageHost<Maia03Game>(MaiaStages.BuildFriendsStage, g => g.onClear, null, g => g.SceneStart(), korean)
-            : new StageHost<Maia03Game>(MaiaStages.BuildFriendsStage, g => g.onClear, korean: korean))
+        : base(new StageHost<Maia03Game>(MaiaStages.BuildFriendsStage, g => g.onClear, null, g => g.SceneStart(), korean, entrance: entrance))
     {
         if (!entrance) Game.SceneStart();
         Host.Step();

@@ -109,7 +109,7 @@ public class HatchingGameTests
     }
 
     private static int CountNoStars(HatchingStage stage) =>
-        stage.Host.Runtime.Scenes.AllRoots().Count(r => r.Name.Contains("NoStar"));
+        stage.Host.Effects("ClickNoStarEffect");
 
     [Fact]
     public void A_tap_while_the_egg_still_shakes_adds_no_second_shake()

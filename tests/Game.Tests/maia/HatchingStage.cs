@@ -9,9 +9,7 @@ public sealed class HatchingStage : StageFixture<Maia02Game>
 
     /// <summary>With an entrance the stage comes in as the manager brings it; else it is laid out and started at once.</summary>
     public HatchingStage(bool entrance = false, bool korean = true)
-        : base(entrance
-            ? new StageHost<Maia02Game>((s, _) => MaiaStages.BuildHatchingStage(s), g => g.onClear, Init, g => g.SceneStart(), korean)
-            : new StageHost<Maia02Game>((s, _) => MaiaStages.BuildHatchingStage(s), g => g.onClear, korean: korean))
+        : base(new StageHost<Maia02Game>((s, _) => MaiaStages.BuildHatchingStage(s), g => g.onClear, Init, g => g.SceneStart(), korean, entrance: entrance))
     {
         if (!entrance)
         {

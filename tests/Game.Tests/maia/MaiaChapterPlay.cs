@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Maia;
 using DinoFriends.Framework.Core;
@@ -12,15 +13,15 @@ public sealed class MaiaChapterPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Maia;
 
-    public void Play(HeadlessHost host, Component game, int slot) => ChapterStage.WatchingCompletion(game, cleared =>
+    public void Play(HeadlessHost host, StageCalls stage, int slot) => Completion.Watching(stage.Completed, cleared =>
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Maia01Game maze: WalkMaze(host, maze); break;
             case Maia02Game hatching: TapEggs(host, hatching); break;
             case Maia03Game friends: VisitFriends(host, friends, FriendsInTurn(8)); break;
         }
-        host.RunUntil(cleared, 60 * 10);
+        host.RunUntil(cleared, 60 * 10, stage.Game.GetType().Name + " raises its completion");
     });
 
     /// <summary>

@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Maia;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class MaiaChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_the_hatching_shows_the_mazes_eggs_and_the_chapter_goes_on_to_ankilro()
+    public void The_manager_brings_in_the_real_games_the_hatching_shows_the_mazes_eggs()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Maia);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var maze = Assert.IsType<Maia01Game>(stage.Game(1));
         var hatching = Assert.IsType<Maia02Game>(stage.Game(2));
         var friends = Assert.IsType<Maia03Game>(stage.Game(3));
@@ -27,22 +24,20 @@ public class MaiaChapterTests
         Assert.Equal(4, Maia01Game.savedList.Distinct().Count());
         var kinds = Maia01Game.savedList.ToList();
         host.RunUntil(() => maze.Actor!._maia01game != null, 120);
-        play.Play(host, maze, 1);
+        play.Play(host, stage.Stage(1), 1);
 
         Assert.True(hatching.Owner.ActiveSelf);
         Assert.Equal(kinds.Select(k => "egg_" + k), hatching._selectedEggList.Select(e => e!.Name));
         host.RunUntil(() => !SceneObject.IsAlive(maze), 120);
-        play.Play(host, hatching, 2);
+        play.Play(host, stage.Stage(2), 2);
 
         Assert.True(friends.Owner.ActiveSelf);
         Assert.Null(friends.gageParent);
         host.RunUntil(() => !SceneObject.IsAlive(hatching), 120);
         Assert.NotNull(friends.gageParent);
-        play.Play(host, friends, 3);
+        play.Play(host, stage.Stage(3), 3);
 
-        host.RunUntil(() => activated.Contains("Ankilro"), 60 * 60);
+        stage.UntilEndingIn();
         Assert.Equal(new[] { 1, 1, 1 }, clears);
-        Assert.Equal("Ankilro", activated.Last());
-        Assert.Equal(Constants.DinosaurType.Ankilro, MainSceneGameManager.EcurrentDinosaurName);
     }
 }

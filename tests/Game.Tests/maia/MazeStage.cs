@@ -8,9 +8,7 @@ public sealed class MazeStage : StageFixture<Maia01Game>
 {
     /// <summary>With an entrance the stage comes in as the manager brings it; else it is laid out and started at once.</summary>
     public MazeStage(int maze = 0, bool entrance = false, ulong seed = 1, IEnumerable<int>? draws = null)
-        : base(entrance
-            ? new StageHost<Maia01Game>((s, _) => MaiaStages.BuildMazeStage(s), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), seed: seed)
-            : new StageHost<Maia01Game>((s, _) => MaiaStages.BuildMazeStage(s), g => g.onClear, seed: seed))
+        : base(new StageHost<Maia01Game>((s, _) => MaiaStages.BuildMazeStage(s), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(), seed: seed, entrance: entrance))
     {
         Host.Runtime.Random.ScriptedInts = new Queue<int>(new[] { maze }.Concat(draws ?? Array.Empty<int>()));
         if (!entrance)

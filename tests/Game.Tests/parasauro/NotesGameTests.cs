@@ -125,8 +125,8 @@ public class NotesGameTests
         stage.Tap(note);
 
         Assert.True(count == stage.Game.noteTouchCount, what);
-        Assert.Equal(count, stage.Count("Bling"));
-        Assert.Equal(overUi ? 0 : 1, stage.Count("ClickNoStarEffect"));
+        Assert.Equal(count, stage.Effects("Bling"));
+        Assert.Equal(overUi ? 0 : 1, stage.Effects("ClickNoStarEffect"));
         if (count == 1)
         {
             stage.Host.StepSeconds(0.25f);

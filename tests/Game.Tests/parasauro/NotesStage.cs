@@ -38,5 +38,4 @@ public sealed class NotesStage : StageFixture<Parasauro01Game>
         cover.AddComponent<Image>();
     }
 
-    public int Count(string rootNamePrefix) => Host.Runtime.Scenes.AllRoots().Count(r => r.Name.StartsWith(rootNamePrefix));
 }

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Parasauro;
 using DinoFriends.Framework.Core;
@@ -21,46 +22,39 @@ public sealed class ParasauroChapterPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Parasauro;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Parasauro01Game notes: PlayNotes(host, notes); break;
             case Parasauro02Game xylophone: PlayXylophone(host, xylophone); break;
-            default: throw new InvalidOperationException($"No play for {game.GetType().Name} in slot {slot}.");
+            default: throw new InvalidOperationException($"No play for {stage.Game.GetType().Name} in slot {slot}.");
         }
     }
 
     /// <summary>Plays until the stage raises its completion; the observer runs after every frame.</summary>
-    public static void PlayNotes(HeadlessHost host, Parasauro01Game game, Action? eachFrame = null)
+    public static void PlayNotes(HeadlessHost host, Parasauro01Game game, Action? eachFrame = null) => Completion.Watching(game.onClear, cleared =>
     {
-        bool cleared = false;
-        void Cleared() => cleared = true;
-        game.onClear.AddListener(Cleared);
-        try
+        long lastTap = host.Frame - TapGapFrames;
+        Vector2? held = null;
+        for (int frame = 0; !cleared(); frame++)
         {
-            long lastTap = host.Frame - TapGapFrames;
-            Vector2? held = null;
-            for (int frame = 0; !cleared; frame++)
+            if (frame == MaxFrames) throw new TimeoutException($"The notes were not won within {MaxFrames} frames.");
+            if (held is { } at)
             {
-                if (frame == MaxFrames) throw new TimeoutException($"The notes were not won within {MaxFrames} frames.");
-                if (held is { } at)
-                {
-                    host.Up(at.X, at.Y);
-                    held = null;
-                }
-                else if (host.Frame - lastTap >= TapGapFrames && !game.IsEnding && LowestTappable(host) is { } note)
-                {
-                    lastTap = host.Frame;
-                    held = note.Transform.Position2;
-                    host.Down(held.Value.X, held.Value.Y);
-                }
-                host.Step();
-                eachFrame?.Invoke();
+                host.Up(at.X, at.Y);
+                held = null;
             }
+            else if (host.Frame - lastTap >= TapGapFrames && !game.IsEnding && LowestTappable(host) is { } note)
+            {
+                lastTap = host.Frame;
+                held = note.Transform.Position2;
+                host.Down(held.Value.X, held.Value.Y);
+            }
+            host.Step();
+            eachFrame?.Invoke();
         }
-        finally { game.onClear.RemoveListener(Cleared); }
-    }
+    });
 
     /// <summary>The lowest live note under the top strip that a tap would count (a child does not press the home button).</summary>
     public static MusicNote? LowestTappable(HeadlessHost host) => MusicNote.musicNotes
@@ -70,23 +64,16 @@ public sealed class ParasauroChapterPlay : IChapterPlay
         .OrderBy(n => n.Transform.Position2.Y)
         .FirstOrDefault();
 
-    public static void PlayXylophone(HeadlessHost host, Parasauro02Game game)
+    public static void PlayXylophone(HeadlessHost host, Parasauro02Game game) => Completion.Watching(game.onClear, cleared =>
     {
-        bool cleared = false;
-        void Cleared() => cleared = true;
-        game.onClear.AddListener(Cleared);
-        try
+        while (!game._isGameEnd)
         {
-            while (!game._isGameEnd)
-            {
-                host.RunUntil(() => game._isGameEnd || IsUp(game), 60 * 10);
-                if (game._isGameEnd) break;
-                PressKey(host, game, game.ExpectedKey);
-            }
-            host.RunUntil(() => cleared, 60 * 10);
+            host.RunUntil(() => game._isGameEnd || IsUp(game), 60 * 10, "the expected key's character is up");
+            if (game._isGameEnd) break;
+            PressKey(host, game, game.ExpectedKey);
         }
-        finally { game.onClear.RemoveListener(Cleared); }
-    }
+        host.RunUntil(cleared, 60 * 10, "the xylophone raises its completion");
+    });
 
     /// <summary>The expected key's character stands on its key and the song waits for it.</summary>
     public static bool IsUp(Parasauro02Game game)

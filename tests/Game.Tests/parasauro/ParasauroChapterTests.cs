@@ -1,7 +1,6 @@
 using DinoFriends.Chapters.Parasauro;
 using DinoFriends.Framework.Core;
 using DinoFriends.Framework.Sound;
-using DinoFriends.Shell.MainMenu;
 using Engine.Audio;
 using Engine.Core;
 using Morvane;
@@ -9,12 +8,10 @@ using Morvane;
 public class ParasauroChapterTests
 {
     [Fact]
-    public void The_child_plays_both_real_games_from_the_opening_to_the_ending_and_the_chapter_goes_on_to_stegosauro()
+    public void The_child_plays_both_real_games_from_the_opening_to_the_ending()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Parasauro);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var notes = Assert.IsType<Parasauro01Game>(stage.Game(1));
         var xylophone = Assert.IsType<Parasauro02Game>(stage.Game(2));
         int notesCleared = 0, xylophoneCleared = 0;
@@ -37,8 +34,7 @@ public class ParasauroChapterTests
 
         host.RunUntil(() => !SceneObject.IsAlive(xylophone), 120);
         Assert.False(DrumLooping());
-        host.RunUntil(() => activated.Contains("Stegosauro"), 60 * 60);
-        Assert.Equal(Constants.DinosaurType.Stegosauro, MainSceneGameManager.EcurrentDinosaurName);
+        stage.UntilEndingIn();
         Assert.Empty(host.Errors);
     }
 }

@@ -7,9 +7,7 @@ using Morvane.Extensions;
 public sealed class DoctorStage : StageFixture<Ptera01Game>
 {
     public DoctorStage(bool entrance = true, bool korean = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<Ptera01Game>((w, _) => PteraStages.BuildDoctorStage(w), g => g.onSceneClear, g => g.SceneInit(), g => g.SceneStart(), korean, seed)
-            : new StageHost<Ptera01Game>((w, _) => PteraStages.BuildDoctorStage(w), g => g.onSceneClear, korean: korean, seed: seed))
+        : base(new StageHost<Ptera01Game>((w, _) => PteraStages.BuildDoctorStage(w), g => g.onSceneClear, g => g.SceneInit(), g => g.SceneStart(), korean, seed, entrance: entrance))
     {
         if (entrance)
         {
@@ -27,8 +25,6 @@ public sealed class DoctorStage : StageFixture<Ptera01Game>
     public Engine.Animation.Skeleton Companion => Game.Companion!;
     public Vector2 CompanionAt => Companion.Transform.LocalPosition2();
     public string? CompanionAnim => Companion.Tracks.Current(0)?.Name;
-
-    public int Effects(string name) => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == name);
 
     public void ClearGerms() => PteraPlay.ClearGerms(Host, Game);
 

@@ -6,10 +6,8 @@ using Engine.Core;
 public sealed class FlyingStage : StageFixture<Ptera02Game>
 {
     public FlyingStage(bool entrance = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<Ptera02Game>((w, _) => PteraStages.BuildFlyingStage(w), g => g.onSceneClear,
-                g => g.StartRoutine(g.Sceneinit()), g => g.StartRoutine(g.Scenestart()), seed: seed)
-            : new StageHost<Ptera02Game>((w, _) => PteraStages.BuildFlyingStage(w), g => g.onSceneClear, seed: seed))
+        : base(new StageHost<Ptera02Game>((w, _) => PteraStages.BuildFlyingStage(w), g => g.onSceneClear,
+                g => g.StartRoutine(g.Sceneinit()), g => g.StartRoutine(g.Scenestart()), seed: seed, entrance: entrance))
     {
         if (entrance) UntilStarted();
         else

@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Ptera;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class PteraChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_and_the_chapter_goes_on_to_tricera()
+    public void The_manager_brings_in_the_real_games()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Ptera);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var doctor = Assert.IsType<Ptera01Game>(stage.Game(1));
         var flying = Assert.IsType<Ptera02Game>(stage.Game(2));
         Assert.False(doctor.Owner.ActiveSelf);
@@ -36,10 +33,8 @@ public class PteraChapterTests
         host.RunUntil(() => flying.Character != null, 5);
 
         flying.onSceneClear.Invoke();
-        host.RunUntil(() => activated.Contains("Tricera"), 60 * 60);
+        stage.UntilEndingIn();
         Assert.Equal((1, 1), (doctorClears, flyingClears));
-        Assert.Equal("Tricera", activated.Last());
-        Assert.Equal(Constants.DinosaurType.Tricera, MainSceneGameManager.EcurrentDinosaurName);
     }
 
     [Fact]

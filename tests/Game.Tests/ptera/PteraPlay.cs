@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Ptera;
 using DinoFriends.Framework.Core;
@@ -12,25 +13,24 @@ public sealed class PteraPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Ptera;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Ptera01Game doctor: PlayDoctor(host, doctor); break;
             case Ptera02Game flying: PlayFlying(host, flying); break;
-            default: throw new InvalidOperationException($"No play for {game.GetType().Name} in slot {slot}.");
+            default: throw new InvalidOperationException($"No play for {stage.Game.GetType().Name} in slot {slot}.");
         }
     }
 
     /// <summary>The three treatments, each stage waited for; returns when the game has raised its completion.</summary>
     public static void PlayDoctor(HeadlessHost host, Ptera01Game game)
     {
-        bool won = false;
-        game.onSceneClear.AddListener(() => won = true);
+        using var won = new Completion(game.onSceneClear);
         ClearGerms(host, game);
         CreamWounds(host, game);
         BandAll(host, game);
-        host.RunUntil(() => won, 60 * 10);
+        host.RunUntil(() => won.Raised, 60 * 10, game.GetType().Name + " raises its completion");
     }
 
     /// <summary>Taps a touchable germ until the field is cleared, then waits for the wounds to take presses.</summary>
@@ -79,8 +79,7 @@ public sealed class PteraPlay : IChapterPlay
     /// </summary>
     public static void PlayFlying(HeadlessHost host, Ptera02Game game)
     {
-        bool won = false;
-        game.onSceneClear.AddListener(() => won = true);
+        using var won = new Completion(game.onSceneClear);
         host.RunUntil(() => game.CharacterTouch is { IsTouchEnable: true }, 60 * 10);
         bool held = false;
         Vector2 finger = default;
@@ -118,7 +117,7 @@ public sealed class PteraPlay : IChapterPlay
             return false;
         }, 60 * 240);
         if (held) host.Up(finger.X, finger.Y);
-        host.RunUntil(() => won, 60 * 12);
+        host.RunUntil(() => won.Raised, 60 * 12, game.GetType().Name + " raises its completion");
     }
 
     private static Vector2? NextFish(Ptera02Game game, Vector2 at)

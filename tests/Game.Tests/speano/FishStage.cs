@@ -12,9 +12,7 @@ public sealed class FishStage : StageFixture<Speano02Game>
     public static readonly Vector2 Parked = new(-300, 0);
 
     public FishStage(bool entrance = false, bool korean = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<Speano02Game>(SpeanoStages.BuildFishStage, g => g.onClear, null, g => g.SceneStart(), korean, seed)
-            : new StageHost<Speano02Game>(SpeanoStages.BuildFishStage, g => g.onClear, korean: korean, seed: seed)) =>
+        : base(new StageHost<Speano02Game>(SpeanoStages.BuildFishStage, g => g.onClear, null, g => g.SceneStart(), korean, seed, entrance: entrance)) =>
         Host.Step();
 
     public Skeleton Speano => Game.speanoAnimation!;

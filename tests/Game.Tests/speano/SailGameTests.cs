@@ -70,7 +70,7 @@ public class SailGameTests
         Assert.Equal(raised, stage.Game._isTouched);
         Assert.Equal(raised, stage.Game.touchGuide!.DragArrow == null);
         stage.Host.Step();
-        Assert.Equal(raised ? 1 : 0, stage.Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "Bling"));
+        Assert.Equal(raised ? 1 : 0, stage.Host.Effects("Bling"));
     }
 
     [Fact]
@@ -165,11 +165,11 @@ public class SailGameTests
     {
         using var stage = new SailStage();
         stage.RaiseSailAndWaitForSuns();
-        int effects = stage.Host.Runtime.Scenes.AllRoots().Count();
+        int effects = stage.Effects("ClickNoStarEffect");
         stage.Host.Tap(1220, 380);
         Assert.Equal(0, stage.Game.SunList.Count(s => s.Name == Speano01Game.CompleteName));
         Assert.Equal(0, stage.Played("sunTouchedSnd"));
-        Assert.True(stage.Host.Runtime.Scenes.AllRoots().Count() > effects, "the no-star effect shows");
+        Assert.True(stage.Effects("ClickNoStarEffect") > effects, "the no-star effect shows");
     }
 
     [Theory]

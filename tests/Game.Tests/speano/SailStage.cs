@@ -8,10 +8,8 @@ using Engine.Rendering;
 public sealed class SailStage : StageFixture<Speano01Game>
 {
     public SailStage(bool entrance = true, bool korean = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
-                korean, seed)
-            : new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, korean: korean, seed: seed))
+        : base(new StageHost<Speano01Game>((w, _) => SpeanoStages.BuildSailStage(w), g => g.onClear, g => g.SceneInit(), g => g.SceneStart(),
+                korean, seed, entrance: entrance))
     {
         Host.Step();
         if (entrance) UntilStarted();

@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Speano;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class SpeanoChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_and_the_chapter_goes_on_to_deino()
+    public void The_manager_brings_in_the_real_games()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Speano);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var sail = Assert.IsType<Speano01Game>(stage.Game(1));
         var fish = Assert.IsType<Speano02Game>(stage.Game(2));
         Assert.False(sail.Owner.ActiveSelf);
@@ -35,9 +32,8 @@ public class SpeanoChapterTests
         Assert.Equal(0f, fish.Transform.LocalPosition.X);
 
         fish.onClear.Invoke();
-        host.RunUntil(() => activated.Contains("Deino"), 60 * 60);
-        Assert.Equal("Deino", activated.Last());
-        Assert.Equal(Constants.DinosaurType.Deino, MainSceneGameManager.EcurrentDinosaurName);
+        stage.UntilEndingIn();
+        Assert.Empty(host.Errors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Speano;
 using DinoFriends.Framework.Core;
@@ -19,9 +20,9 @@ public sealed class SpeanoPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Speano;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Speano01Game sail: PlaySail(host, sail); break;
             case Speano02Game fish: PlayFish(host, fish); break;
@@ -32,8 +33,7 @@ public sealed class SpeanoPlay : IChapterPlay
     /// <summary>Returns the world points tapped on suns, in order.</summary>
     public static List<Vector2> PlaySail(HeadlessHost host, Speano01Game game, int maxFrames = 60 * 90)
     {
-        bool cleared = false;
-        game.onClear.AddListener(() => cleared = true);
+        using var cleared = new Completion(game.onClear);
         var from = game.Speano!.Transform.Position2;
         host.Drag(from, from + new Vector2(0, DragHeight), 12);
         host.RunUntil(() => game._step == Speano01Game.STEP.TOUCH_SUN && !game._isTouched, 60 * 10);
@@ -41,7 +41,7 @@ public sealed class SpeanoPlay : IChapterPlay
         var taps = new List<Vector2>();
         host.RunUntil(() =>
         {
-            if (cleared) return true;
+            if (cleared.Raised) return true;
             if (game._isEndGame) return false;
             foreach (var sun in game.SunList)
             {
@@ -72,12 +72,11 @@ public sealed class SpeanoPlay : IChapterPlay
     /// <summary>Plays until the stage is won; returns how many presses it made.</summary>
     public static int PlayFish(HeadlessHost host, Speano02Game game, int maxFrames = 60 * 240)
     {
-        bool cleared = false;
-        game.onClear.AddListener(() => cleared = true);
+        using var cleared = new Completion(game.onClear);
         int presses = 0;
         host.RunUntil(() =>
         {
-            if (cleared) return true;
+            if (cleared.Raised) return true;
             if (!game.isFail && !game.isEndGame && !game.leftCollider!.ActiveSelf && !game.rightCollider!.ActiveSelf)
             {
                 foreach (var (area, pressX) in new[] { (game.leftCollider!, 300f), (game.rightCollider!, 980f) })

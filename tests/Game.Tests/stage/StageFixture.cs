@@ -21,6 +21,9 @@ public abstract class StageFixture<TGame> : IDisposable where TGame : Component
 
     public int Played(string clip) => Stage.Played(clip);
 
+    /// <summary>How many effects of the name (bursts, blings, no-star flashes) are in the scene now.</summary>
+    public int Effects(string name) => Host.Effects(name);
+
     /// <summary>The clip name in the game's language (the English twin ends in "_eng").</summary>
     public static string Spoken(string clip) => StageHost<TGame>.Spoken(clip);
 

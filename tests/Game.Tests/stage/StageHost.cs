@@ -9,14 +9,15 @@ using Morvane;
 
 /// <summary>
 /// One mini-game stage in a headless game with a recording audio output, built by its chapter's own builder under
-/// a stage frame (camera, canvas, design-space UI parent). With a start call the stage comes in as the chapter
-/// manager brings it (moved right, prepared, slid in over 1 s, started); without one it is only built.
+/// a stage frame (camera, canvas, design-space UI parent). With a start call and the entrance (the default) the
+/// stage comes in as the chapter manager brings it (moved right, prepared, slid in over 1 s, started); without
+/// either it is only built, and the fixture prepares and starts it itself.
 /// Disposing asserts that nothing logged an error.
 /// </summary>
 public sealed class StageHost<TGame> : IDisposable where TGame : Component
 {
     public StageHost(Func<SceneObject, Transform, TGame> build, Func<TGame, GameEvent> completion,
-        Action<TGame>? init = null, Action<TGame>? start = null, bool korean = true, ulong seed = 1)
+        Action<TGame>? init = null, Action<TGame>? start = null, bool korean = true, ulong seed = 1, bool entrance = true)
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en", seed: seed);
         Host = host;
@@ -28,7 +29,7 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
             Canvas = canvas;
             Ui = ui;
             Game = build(stages, ui);
-            if (start != null)
+            if (start != null && entrance)
                 Entrance = StageEntrance.For(Game.Owner, init == null ? null : () => init(Game), () => start(Game));
         });
         completion(Game).AddListener(() => ClearFrames.Add(Host.Frame));
@@ -47,7 +48,7 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     public bool Started => Entrance?.started ?? false;
 
     /// <summary>Steps until the slide has ended and the stage has been started.</summary>
-    public void UntilStarted() => Host.RunUntil(() => Started, 120);
+    public void UntilStarted() => Host.RunUntil(() => Started, 120, typeof(TGame).Name + " is started at the end of its slide");
 
     public int Played(string clip) => Audio.PlayedClipNames.Count(n => n == clip);
 

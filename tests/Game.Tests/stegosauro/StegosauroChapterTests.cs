@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Stegosauro;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class StegosauroChapterTests
 {
     [Fact]
-    public void The_manager_brings_in_the_real_games_a_child_plays_both_and_the_chapter_goes_on_to_speano()
+    public void The_manager_brings_in_the_real_games_a_child_plays_both()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Stegosauro);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var stickers = Assert.IsType<Stegosauro01Game>(stage.Game(1));
         var fight = Assert.IsType<Stegosauro02Game>(stage.Game(2));
         int stickersWon = 0, fightWon = 0;
@@ -37,9 +34,7 @@ public class StegosauroChapterTests
         Assert.NotNull(fight.gageParent);
         Assert.Equal(1, stickersWon);
         Assert.Equal(1, fightWon);
-        host.RunUntil(() => activated.Contains("Speano"), 60 * 60);
-        Assert.Equal(new[] { "Speano" }, activated);
-        Assert.Equal(Constants.DinosaurType.Speano, MainSceneGameManager.EcurrentDinosaurName);
+        stage.UntilEndingIn();
         Assert.Empty(host.Errors);
     }
 }

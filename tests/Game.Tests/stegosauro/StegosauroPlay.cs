@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using DinoFriends.Chapters.Stegosauro;
 using DinoFriends.Framework.Core;
 using Engine.Core;
@@ -11,9 +12,9 @@ public sealed class StegosauroPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Stegosauro;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Stegosauro01Game stickers: StickerChildPlay.PlaceAll(host, stickers); break;
             case Stegosauro02Game fight: PlayFight(host, fight); break;
@@ -27,12 +28,11 @@ public sealed class StegosauroPlay : IChapterPlay
     /// </summary>
     public static void PlayFight(HeadlessHost host, Stegosauro02Game game, Action? eachFrame = null)
     {
-        bool won = false;
-        game.onClear.AddListener(() => won = true);
+        using var won = new Completion(game.onClear);
         var point = game.Actor!.Transform.Position2 + Stegosauro02Game.TapPointOffset;
-        for (int frame = 0; !won; frame++)
+        for (int frame = 0; !won.Raised; frame++)
         {
-            if (frame > 60 * 240) throw new TimeoutException("The fight was not won within four minutes.");
+            if (frame > 60 * 240) throw new TimeoutException("The fight was not won.Raised within four minutes.");
             if (!game._isTouched && !game._isEndGame && (EnemyInReach(game) || Hurt(game)))
             {
                 host.Down(point.X, point.Y);

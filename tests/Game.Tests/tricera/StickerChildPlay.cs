@@ -9,8 +9,7 @@ public static class StickerChildPlay
     /// <summary>Each drag is a press, ten frames of moving and a release; the optional check runs right after each release.</summary>
     public static void PlaceAll(HeadlessHost host, StickerMiniGame game, Action<int>? afterDrop = null)
     {
-        bool won = false;
-        game.onClear.AddListener(() => won = true);
+        using var won = new Completion(game.onClear);
         for (int i = 0; i < game.startItems.Count; i++)
         {
             var icon = game.startItems[i].obj!.Transform.Position2;
@@ -19,6 +18,6 @@ public static class StickerChildPlay
             afterDrop?.Invoke(i);
             if (i < game.startItems.Count - 1) host.StepSeconds(Gap - 12 / 60f);
         }
-        host.RunUntil(() => won, 60 * 10);
+        host.RunUntil(() => won.Raised, 60 * 10, game.GetType().Name + " raises its completion");
     }
 }

@@ -38,5 +38,5 @@ public sealed class TriceraChargeStage : StageFixture<Tricera02Game>
     /// <summary>Four quick taps on the obstacle, then until the charge is over.</summary>
     public void CrackOnce(TriceraObstacle obstacle) => TapOnFrames(Centre(obstacle), new[] { 0, 2, 4, 6 }, 50);
 
-    public bool NoStarShown => Host.Runtime.Scenes.AllRoots().Any(r => r.Name == "ClickNoStarEffect");
+    public bool NoStarShown => Host.Effects("ClickNoStarEffect") > 0;
 }

@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Tricera;
 using DinoFriends.Framework.Core;
@@ -11,9 +12,9 @@ public sealed class TriceraPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Tricera;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        switch (game)
+        switch (stage.Game)
         {
             case Tricera01Game stickers: StickerChildPlay.PlaceAll(host, stickers); break;
             case Tricera02Game charge: PlayCharge(host, charge); break;
@@ -24,12 +25,11 @@ public sealed class TriceraPlay : IChapterPlay
     /// <summary>Taps the middle of the obstacle in play every 0.1 s until the egg has hatched and the stage is won (or the test's stop holds).</summary>
     public static void PlayCharge(HeadlessHost host, Tricera02Game game, Action? eachFrame = null, Func<bool>? stopWhen = null)
     {
-        bool won = false;
-        game.onClear.AddListener(() => won = true);
+        using var won = new Completion(game.onClear);
         int frames = (int)MathF.Round(TapGap * 60f);
-        for (int frame = 0; !won && !(stopWhen?.Invoke() ?? false); frame++)
+        for (int frame = 0; !won.Raised && !(stopWhen?.Invoke() ?? false); frame++)
         {
-            if (frame > 60 * 120) throw new TimeoutException("The charge game was not won within two minutes of taps.");
+            if (frame > 60 * 120) throw new TimeoutException("The charge game was not won.Raised within two minutes of taps.");
             if (frame % frames == 0 && game.CurrentObstacle is { } obstacle)
             {
                 var at = obstacle.Sprite.Transform.Position2;

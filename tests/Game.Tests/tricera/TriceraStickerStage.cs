@@ -39,5 +39,5 @@ public sealed class TriceraStickerStage : StageFixture<Tricera01Game>
         while (SinceStart < secondsSinceStart - 0.001f) Host.Step();
     }
 
-    public bool NoStarShown => Host.Runtime.Scenes.AllRoots().Any(r => r.Name == "ClickNoStarEffect");
+    public bool NoStarShown => Host.Effects("ClickNoStarEffect") > 0;
 }

@@ -6,10 +6,8 @@ using Engine.Core;
 public sealed class FeedingTossStage : StageFixture<TyranoManager02>
 {
     public FeedingTossStage(bool entrance = true, bool korean = true, ulong seed = 1)
-        : base(entrance
-            ? new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete,
-                start: g => { SoundManager.instance.StopAllEffect(); g.SceneStart(); }, korean: korean, seed: seed)
-            : new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete, korean: korean, seed: seed))
+        : base(new StageHost<TyranoManager02>((parent, _) => TyranoStages.BuildFeedingStage(parent), g => g.onComplete,
+                start: g => { SoundManager.instance.StopAllEffect(); g.SceneStart(); }, korean: korean, seed: seed, entrance: entrance))
     {
         if (entrance) UntilStarted();
         Host.Steps(2);
@@ -19,7 +17,7 @@ public sealed class FeedingTossStage : StageFixture<TyranoManager02>
     public Gage_tyrano Gauge => Game.gage!;
     public float Fill => Gauge.FillImage!.FillAmount;
     public string DinosaurAnimation => Game.characterSkeleton!.Tracks.Current(0)!.Name;
-    public int Flashes => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "ClickNoStarEffect");
+    public int Flashes => Host.Effects("ClickNoStarEffect");
 
     /// <summary>A piece thrown now by scripted draws: kind draw 0..99, column 1..7, height 4..6, landing step.</summary>
     public Item Throw(int kindDraw, int column = 3, int height = 5, int landing = 0)

@@ -22,7 +22,7 @@ public sealed class ToothCareStage : StageFixture<TyranoManager01>
 
     public string TumbiAnimation => Tumbi.skeletonAnimation!.Tracks.Current(0)!.Name;
     public Vector2 TumbiAt => Tumbi.Transform.Position2;
-    public int Flashes => Host.Runtime.Scenes.AllRoots().Count(r => r.Name == "ClickNoStarEffect");
+    public int Flashes => Host.Effects("ClickNoStarEffect");
 
     /// <summary>The game's own shortcut: the germ field is cleared at once and the brush comes.</summary>
     public void ClearGerms() => Game.Owner.SendMessage(TyranoManager01.AllItemCatchedMessage);

@@ -1,17 +1,14 @@
 using DinoFriends.Chapters.Tyrano;
 using DinoFriends.Framework.Core;
-using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 
 public class TyranoChapterTests
 {
     [Fact]
-    public void The_manager_sets_up_the_germs_during_the_slide_starts_the_real_games_and_the_chapter_goes_on_to_ptera()
+    public void The_manager_sets_up_the_germs_during_the_slide_starts_the_real_games()
     {
         var stage = new ChapterStage(Constants.DinosaurType.Tyrano);
         var host = stage.Host;
-        var activated = new List<string>();
-        host.Runtime.Scenes.Activated.AddListener(activated.Add);
         var care = Assert.IsType<TyranoManager01>(stage.Game(1));
         var feeding = Assert.IsType<TyranoManager02>(stage.Game(2));
         Assert.False(care.Owner.ActiveSelf);
@@ -38,8 +35,7 @@ public class TyranoChapterTests
 
         feeding.SceneClear();
         Assert.Equal(1, feedingWins);
-        host.RunUntil(() => activated.Contains("Ptera"), 60 * 60);
-        Assert.Equal(Constants.DinosaurType.Ptera, MainSceneGameManager.EcurrentDinosaurName);
+        stage.UntilEndingIn();
         Assert.Empty(host.Errors);
     }
 

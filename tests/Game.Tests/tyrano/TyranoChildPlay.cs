@@ -1,3 +1,4 @@
+using DinoFriends.Shell.ChapterFlow;
 using System.Numerics;
 using DinoFriends.Chapters.Tyrano;
 using DinoFriends.Framework.Core;
@@ -13,10 +14,10 @@ public sealed class TyranoChildPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Tyrano;
 
-    public void Play(HeadlessHost host, Component game, int slot)
+    public void Play(HeadlessHost host, StageCalls stage, int slot)
     {
-        if (slot == 1) PlayToothCare(host, (TyranoManager01)game);
-        else PlayFeeding(host, (TyranoManager02)game);
+        if (slot == 1) PlayToothCare(host, (TyranoManager01)stage.Game);
+        else PlayFeeding(host, (TyranoManager02)stage.Game);
     }
 
     public static void PlayToothCare(HeadlessHost host, TyranoManager01 game)
@@ -24,9 +25,8 @@ public sealed class TyranoChildPlay : IChapterPlay
         var tumbi = game.tumbiCharacter!;
         var field = game.germcontroller!;
         var foam = field.foamController!;
-        bool won = false;
-        game.onComplete.AddListener(() => won = true);
-        Within(host, 120, () => tumbi.IsTouchEnable, "Tumbi takes touches");
+        using var won = new Completion(game.onComplete);
+        host.RunUntil(() => tumbi.IsTouchEnable, 120, "Tumbi takes touches");
 
         for (int presses = 0; field.germList.Count > 0; presses++)
         {
@@ -35,15 +35,15 @@ public sealed class TyranoChildPlay : IChapterPlay
             var germ = germs.FirstOrDefault(g => !Tweens.IsTweeningTarget(g.Transform)) ?? germs[0];
             var at = germ.Transform.Position2;
             host.Tap(at.X, at.Y);
-            Within(host, 40, () => !tumbi.IsRayShotRunning, "the hammer strikes");
+            host.RunUntil(() => !tumbi.IsRayShotRunning, 40, "the hammer strikes");
         }
 
-        Within(host, 60 * 5, () => tumbi.IsTouchEnable && foam.childObj.All(f => f.GetColliderisEnable()), "the foam takes the brush");
+        host.RunUntil(() => tumbi.IsTouchEnable && foam.childObj.All(f => f.GetColliderisEnable()), 60 * 5, "the foam takes the brush");
         WorkEachPiece(host, foam, () => foam._isFoamCreateMoreThan90);
 
-        Within(host, 60 * 5, () => tumbi.IsTouchEnable, "Tumbi hands over the cup");
+        host.RunUntil(() => tumbi.IsTouchEnable, 60 * 5, "Tumbi hands over the cup");
         WorkEachPiece(host, foam, () => foam.childObj.All(f => f.onTriggerEnterCount >= FoamControllder.HitsPerPiece));
-        Within(host, 60 * 5, () => won, "the third celebration ends the game");
+        host.RunUntil(() => won.Raised, 60 * 5, "the third celebration ends the game");
     }
 
     /// <summary>Holds the tool on each piece until it has its three contacts, or until the step is over.</summary>
@@ -71,11 +71,10 @@ public sealed class TyranoChildPlay : IChapterPlay
     public static void PlayFeeding(HeadlessHost host, TyranoManager02 game)
     {
         var thrower = game.itemcontroller!;
-        bool won = false;
-        game.onComplete.AddListener(() => won = true);
-        Within(host, 120, () => thrower.IsThrowing, "pieces fly");
+        using var won = new Completion(game.onComplete);
+        host.RunUntil(() => thrower.IsThrowing, 120, "pieces fly");
 
-        for (int frame = 0; !won; frame++)
+        for (int frame = 0; !won.Raised; frame++)
         {
             Assert.True(frame < 60 * 60, "the tyrannosaur is fed within a minute");
             var meat = thrower._activeItems.FirstOrDefault(i => Pressable(i, thrower._activeItems));
@@ -96,11 +95,5 @@ public sealed class TyranoChildPlay : IChapterPlay
         var at = item.Transform.Position2;
         if (at.X < 60 || at.X > 1220 || at.Y < 80 || at.Y > 660) return false;
         return all.All(other => other == item || !SceneObject.IsAlive(other) || Vector2.Distance(other.Transform.Position2, at) > 110);
-    }
-
-    private static void Within(HeadlessHost host, int frames, Func<bool> condition, string what)
-    {
-        host.RunUntil(condition, frames);
-        Assert.True(condition(), what);
     }
 }
