@@ -48,6 +48,9 @@ public sealed class RoutineScheduler
     internal void Stop(Routine r)
     {
         if (!r.IsRunning) return;
+        var child = r.Child;
+        r.Child = null;
+        if (child != null) Stop(child);
         End(r, wakeWaiters: false);
     }
 
@@ -135,11 +138,19 @@ public sealed class RoutineScheduler
                 return;
             }
             var w = body.Current;
+            r.Child = null;
             if (w.Kind == WaitKind.Run && w.Nested != null)
             {
                 var child = r.Host != null
                     ? Start(r.Host, r.HostComponent, w.Nested)
                     : StartDetached(w.Nested);
+                if (!r.IsRunning)
+                {
+                    // the child's first steps stopped this routine: the child goes with it
+                    Stop(child);
+                    return;
+                }
+                r.Child = child;
                 w = Wait.For(child);
             }
             if (w.Kind == WaitKind.For && w.Awaited is { IsComplete: true }) continue;
