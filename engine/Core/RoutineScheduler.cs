@@ -2,7 +2,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Timed routines. A routine runs inside Start up to its first wait, then resumes at most once per frame in the
-/// routine phase. Waits begun in frame N end in a later frame. Routines die with their host's deactivation.
+/// routine phase, or, waiting for an animation, in the animation phase of the frame it completes. Waits begun in
+/// frame N end in a later frame. Routines die with their host's deactivation.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -86,6 +87,25 @@ public sealed class RoutineScheduler
         }
         _inPhase = false;
         Compact();
+    }
+
+    /// <summary>
+    /// Routines waiting for work that has just completed outside the routine phase (an animation's end) go on now,
+    /// so that what follows is seen in the frame the animation ends, not a frame later.
+    /// </summary>
+    internal void ResumeFinishedWaits()
+    {
+        bool wasInPhase = _inPhase;
+        _inPhase = true;
+        long frame = _rt.Time.FrameCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.LastResumeFrame == frame || frame <= r.WaitFrame) continue;
+            if (r.Current is { Kind: WaitKind.For, Awaited.IsComplete: true }) Resume(r);
+        }
+        _inPhase = wasInPhase;
     }
 
     private bool IsDue(Routine r)
