@@ -21,7 +21,21 @@ public sealed class AnimationTracks
     private readonly Queue<(TrackEntry Entry, TrackEventKind Kind)> _events = new();
     private readonly Dictionary<(string From, string To), float> _mixes = new();
 
-    internal AnimationTracks(Skeleton skeleton) => Skeleton = skeleton;
+    internal AnimationTracks(Skeleton skeleton)
+    {
+        Skeleton = skeleton;
+        _isOwnWait = IsOwnWait;
+    }
+
+    // Made once: the drain hands it to the routines after every complete.
+    private readonly Func<IAwaitable, bool> _isOwnWait;
+
+    private bool IsOwnWait(IAwaitable awaited) => awaited switch
+    {
+        TrackEntry e => e.Owner == this,
+        NextCompleteWait w => w.Tracks == this,
+        _ => false,
+    };
 
     internal Skeleton Skeleton { get; }
 
@@ -226,7 +240,7 @@ public sealed class AnimationTracks
             entry.EventFor(kind).Invoke(entry);
             StateEvent(kind).Invoke(entry);
         }
-        if (finished) Skeleton.Runtime.Routines.ResumeFinishedWaits();
+        if (finished) Skeleton.Runtime.Routines.ResumeFinishedWaits(_isOwnWait);
     }
 
     private GameEvent<TrackEntry> StateEvent(TrackEventKind kind) => kind switch

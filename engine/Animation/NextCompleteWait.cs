@@ -17,6 +17,8 @@ public readonly struct NextCompleteWait : IAwaitable
         _completesBefore = entry.CompleteCount;
     }
 
+    internal AnimationTracks Tracks => _entry.Owner;
+
     public bool IsComplete =>
         _entry.CompleteCount > _completesBefore || _entry.IsEnded || (!_entry.Loop && _entry.IsComplete);
 }

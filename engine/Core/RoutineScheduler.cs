@@ -91,9 +91,10 @@ public sealed class RoutineScheduler
 
     /// <summary>
     /// Routines waiting for work that has just completed outside the routine phase (an animation's end) go on now,
-    /// so that what follows is seen in the frame the animation ends, not a frame later.
+    /// so that what follows is seen in the frame the animation ends, not a frame later. Only waits that
+    /// <paramref name="waitsOn"/> picks are looked at; every other wait keeps its turn in the routine phase.
     /// </summary>
-    internal void ResumeFinishedWaits()
+    internal void ResumeFinishedWaits(Func<IAwaitable, bool> waitsOn)
     {
         bool wasInPhase = _inPhase;
         _inPhase = true;
@@ -103,7 +104,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsRunning || r.LastResumeFrame == frame || frame <= r.WaitFrame) continue;
-            if (r.Current is { Kind: WaitKind.For, Awaited.IsComplete: true }) Resume(r);
+            if (r.Current is { Kind: WaitKind.For, Awaited: { IsComplete: true } done } && waitsOn(done)) Resume(r);
         }
         _inPhase = wasInPhase;
     }
