@@ -82,8 +82,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.LastResumeFrame == frame || frame <= r.WaitFrame) continue;
-            if (IsDue(r)) Resume(r);
+            if (MayResume(r, frame) && IsDue(r)) Resume(r);
         }
         _inPhase = false;
         Compact();
@@ -103,11 +102,13 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.LastResumeFrame == frame || frame <= r.WaitFrame) continue;
-            if (r.Current is { Kind: WaitKind.For, Awaited: { IsComplete: true } done } && waitsOn(done)) Resume(r);
+            if (MayResume(r, frame) && r.Current is { Kind: WaitKind.For, Awaited: { IsComplete: true } done } && waitsOn(done)) Resume(r);
         }
         _inPhase = wasInPhase;
     }
+
+    /// <summary>Once a frame at most, and never in the frame its wait began.</summary>
+    private static bool MayResume(Routine r, long frame) => r.IsRunning && r.LastResumeFrame != frame && frame > r.WaitFrame;
 
     private bool IsDue(Routine r)
     {
