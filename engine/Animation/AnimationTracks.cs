@@ -13,12 +13,29 @@ public sealed class AnimationTracks
     public const int MaxTrack = 31;
     private const int MaxHopsPerUpdate = 1000;
     private const int MaxEventsPerDrain = 10000;
+    // Frame times summed in floats fall short of an end by a little: 72 frames of 1/60 s make 1.1999996 s, and
+    // a 1.2 s animation must still end in its 72nd frame, as a 1.2 s routine wait does.
+    private const float EndEpsilon = 1e-5f;
 
     private readonly List<TrackEntry?> _tracks = new();
     private readonly Queue<(TrackEntry Entry, TrackEventKind Kind)> _events = new();
     private readonly Dictionary<(string From, string To), float> _mixes = new();
 
-    internal AnimationTracks(Skeleton skeleton) => Skeleton = skeleton;
+    internal AnimationTracks(Skeleton skeleton)
+    {
+        Skeleton = skeleton;
+        _isOwnWait = IsOwnWait;
+    }
+
+    // Made once: the drain hands it to the routines after every complete.
+    private readonly Func<IAwaitable, bool> _isOwnWait;
+
+    private bool IsOwnWait(IAwaitable awaited) => awaited switch
+    {
+        TrackEntry e => e.Owner == this,
+        NextCompleteWait w => w.Tracks == this,
+        _ => false,
+    };
 
     internal Skeleton Skeleton { get; }
 
@@ -117,12 +134,12 @@ public sealed class AnimationTracks
                 if (next != null)
                 {
                     if (float.IsNaN(e.TakeoverAt)) SetTakeoverPoint(e, next);
-                    if (after >= e.TakeoverAt)
+                    if (after + EndEpsilon >= e.TakeoverAt)
                     {
                         float at = MathF.Max(before, e.TakeoverAt);
                         e.TrackTime = at;
                         FireCompletes(e, at, e.TakeoverLap);
-                        remaining = speed > 0f ? (after - at) / speed : 0f;
+                        remaining = speed > 0f ? MathF.Max(0f, after - at) / speed : 0f;
                         TakeOver(t, e, next);
                         e = next;
                         continue;
@@ -150,7 +167,7 @@ public sealed class AnimationTracks
         float d = e.AnimationEnd;
         if (!e.Loop)
         {
-            if (e.LapsReached == 0 && time >= d) Complete(e);
+            if (e.LapsReached == 0 && time + EndEpsilon >= d) Complete(e);
             return;
         }
         if (d <= 0f)
@@ -158,7 +175,7 @@ public sealed class AnimationTracks
             Complete(e);
             return;
         }
-        int laps = Math.Max((int)MathF.Floor(time / d), atLeast);
+        int laps = Math.Max((int)MathF.Floor((time + EndEpsilon) / d), atLeast);
         for (int i = 0; e.LapsReached < laps && i < MaxEventsPerDrain; i++) Complete(e);
     }
 
@@ -205,21 +222,25 @@ public sealed class AnimationTracks
     }
 
     /// <summary>Sends the queued events: each to its entry's listeners, then to the state listeners.</summary>
+    /// <summary>Routines waiting for an entry that completed or ended go on right after, in this frame.</summary>
     internal void Drain()
     {
+        bool finished = false;
         for (int n = 0; _events.Count > 0; n++)
         {
             if (n == MaxEventsPerDrain)
             {
                 Log.Error($"Skeleton '{Skeleton.Name}' raised more than {MaxEventsPerDrain} animation events in one frame; the rest are dropped.");
                 _events.Clear();
-                return;
+                break;
             }
             var (entry, kind) = _events.Dequeue();
             if (kind == TrackEventKind.Complete) entry.CompleteCount++;
+            finished |= kind is TrackEventKind.Complete or TrackEventKind.End;
             entry.EventFor(kind).Invoke(entry);
             StateEvent(kind).Invoke(entry);
         }
+        if (finished) Skeleton.Runtime.Routines.ResumeFinishedWaits(_isOwnWait);
     }
 
     private GameEvent<TrackEntry> StateEvent(TrackEventKind kind) => kind switch

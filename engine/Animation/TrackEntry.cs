@@ -61,6 +61,9 @@ public sealed class TrackEntry : IAwaitable
 
     public bool IsComplete => CompleteCount > 0;
 
+    /// <summary>A wait for this entry's next Complete; a routine waiting on it goes on in the frame it comes.</summary>
+    public NextCompleteWait NextComplete() => new(this);
+
     /// <summary>Now playing on its track.</summary>
     public bool IsCurrent { get; internal set; }
 

@@ -2,7 +2,7 @@ namespace Engine.Core;
 
 /// <summary>
 /// A running timed routine. A handle is never reused, so a stale one cannot touch a newer routine;
-/// stopping disposes the body, so its finally blocks run.
+/// stopping disposes the body, so its finally blocks run, after those of the child it runs and waits on.
 /// </summary>
 public sealed class Routine : IAwaitable
 {
@@ -24,6 +24,8 @@ public sealed class Routine : IAwaitable
     internal double Elapsed;
     internal long LastResumeFrame = -1;
     internal List<Routine>? Waiters;
+    /// <summary>The routine this one started with <see cref="Wait.Run"/> and waits on; it is stopped with this one.</summary>
+    internal Routine? Child;
 
     public bool IsRunning { get; private set; }
     public bool IsComplete => !IsRunning;

@@ -2,7 +2,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Timed routines. A routine runs inside Start up to its first wait, then resumes at most once per frame in the
-/// routine phase. Waits begun in frame N end in a later frame. Routines die with their host's deactivation.
+/// routine phase, or, waiting for an animation, in the animation phase of the frame it completes. Waits begun in
+/// frame N end in a later frame. Routines die with their host's deactivation.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -48,6 +49,9 @@ public sealed class RoutineScheduler
     internal void Stop(Routine r)
     {
         if (!r.IsRunning) return;
+        var child = r.Child;
+        r.Child = null;
+        if (child != null) Stop(child);
         End(r, wakeWaiters: false);
     }
 
@@ -78,12 +82,33 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.LastResumeFrame == frame || frame <= r.WaitFrame) continue;
-            if (IsDue(r)) Resume(r);
+            if (MayResume(r, frame) && IsDue(r)) Resume(r);
         }
         _inPhase = false;
         Compact();
     }
+
+    /// <summary>
+    /// Routines waiting for work that has just completed outside the routine phase (an animation's end) go on now,
+    /// so that what follows is seen in the frame the animation ends, not a frame later. Only waits that
+    /// <paramref name="waitsOn"/> picks are looked at; every other wait keeps its turn in the routine phase.
+    /// </summary>
+    internal void ResumeFinishedWaits(Func<IAwaitable, bool> waitsOn)
+    {
+        bool wasInPhase = _inPhase;
+        _inPhase = true;
+        long frame = _rt.Time.FrameCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (MayResume(r, frame) && r.Current is { Kind: WaitKind.For, Awaited: { IsComplete: true } done } && waitsOn(done)) Resume(r);
+        }
+        _inPhase = wasInPhase;
+    }
+
+    /// <summary>Once a frame at most, and never in the frame its wait began.</summary>
+    private static bool MayResume(Routine r, long frame) => r.IsRunning && r.LastResumeFrame != frame && frame > r.WaitFrame;
 
     private bool IsDue(Routine r)
     {
@@ -135,11 +160,19 @@ public sealed class RoutineScheduler
                 return;
             }
             var w = body.Current;
+            r.Child = null;
             if (w.Kind == WaitKind.Run && w.Nested != null)
             {
                 var child = r.Host != null
                     ? Start(r.Host, r.HostComponent, w.Nested)
                     : StartDetached(w.Nested);
+                if (!r.IsRunning)
+                {
+                    // the child's first steps stopped this routine: the child goes with it
+                    Stop(child);
+                    return;
+                }
+                r.Child = child;
                 w = Wait.For(child);
             }
             if (w.Kind == WaitKind.For && w.Awaited is { IsComplete: true }) continue;

@@ -473,11 +473,7 @@ public partial class Brachio02Game : Component
         yield return Wait.Until(() => isClearLeftItems && isClearRightItems);
         isGameClear = true;
         StopWingSound();
-        if (greenDinosaurAni?.Tracks.Current(0) is { } current)
-        {
-            int laps = current.CompleteCount;
-            yield return Wait.Until(() => current.CompleteCount > laps || current.IsEnded || (!current.Loop && current.IsComplete));
-        }
+        if (greenDinosaurAni?.Tracks.Current(0) is { } current) yield return Wait.For(current.NextComplete());
 
         greenDinosaurAni?.Tracks.Set(0, GreenAnim.Idle, true);
         FadeRemainingThieves();

@@ -254,7 +254,7 @@ public class Parasauro02Game : Component
         var played = CharacterOf(_song[_currentKey - 1]);
         var joy = played.GetComponent<Skeleton>() is { } skeleton ? Util.instance.ChangeAnimation(skeleton, 3, 1, isLoop: false) : null;
         if (Dinosaur is { } dinosaur) Util.instance.ChangeAnimation(dinosaur, 3, 1, isLoop: false);
-        if (joy != null) yield return Wait.Until(() => joy.IsComplete || !joy.IsCurrent);
+        if (joy != null) yield return Wait.For(joy.NextComplete());
         var hidden = _characterPosList[_song[_currentKey - 1] - 1];
         yield return Wait.For(played.Transform.MoveTo(new Vector3(hidden, 0), 0.15f));
         JumpCharacter();

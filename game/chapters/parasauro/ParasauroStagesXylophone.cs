@@ -9,7 +9,8 @@ public static partial class ParasauroStages
     public const string XylophoneRootName = "ParasauroXylophoneStage";
     public const string DrumName = "DrumObject";
     public const int KeyCount = 7;
-    public const float KeyY = 170f;
+    /// <summary>The keys run from below the screen's bottom edge up to 260, so a character below is hidden until it rises above them.</summary>
+    public const float KeyY = 120f;
     public const float RaisedCharacterY = 330f;
     public const int CheerClipCount = 2 * KeyCount + 1;
     public static readonly Vector2 DrumAt = new(1170, 170);

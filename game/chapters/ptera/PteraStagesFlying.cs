@@ -9,7 +9,12 @@ namespace DinoFriends.Chapters.Ptera;
 public static partial class PteraStages
 {
     public const string FlyingRootName = "PteraFlyingStage";
-    public static readonly float[] LaneHeights = { 480f, 310f, 140f };
+    /// <summary>
+    /// Top, centre and bottom lane. All lie below the companion's waiting place: its circle there (80 around
+    /// (180, 470)) stays clear of every bubble's circle (80), bobbing 25 up included, so a child who lets go
+    /// catches nothing; dragged anywhere in y 100..500 it reaches each lane.
+    /// </summary>
+    public static readonly float[] LaneHeights = { 270f, 170f, 70f };
     public const float LaneStartX = 1500f, LaneEndX = -200f;
     public const int CompanionFlyingOrder = 40;
     public const int SeaOrder = -10;

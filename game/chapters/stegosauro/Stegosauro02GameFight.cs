@@ -112,7 +112,7 @@ public partial class Stegosauro02Game
     private void OnActorLoop(TrackEntry entry)
     {
         if (IsEnd || entry.Name != StegosauroAnim.Three) return;
-        int loops = (int)(entry.TrackTime / entry.AnimationEnd);
+        int loops = entry.CompleteCount;
         if (loops % 3 == 2) Sound.PlayEffect(hitSndList.Count >= 2 ? hitSndList[Random.Range(0, 2)] : null);
         for (int draw = 0; draw < 100; draw++)
         {

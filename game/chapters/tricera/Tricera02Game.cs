@@ -119,6 +119,7 @@ public partial class Tricera02Game : Component
     private Timer? _hintTimer;
     private Sequence _hintPulse;
     private Routine? _footsteps;
+    private Routine? _breaking;
     private bool _cleared;
 
     /// <summary>A fourth tap before an impact closes the tap gate.</summary>
@@ -164,8 +165,7 @@ public partial class Tricera02Game : Component
         if (dinosaurAni.Tracks.Current(0) is { } walk)
         {
             Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} {1}", walk.AnimationTime, walk.AnimationEnd));
-            int laps = walk.CompleteCount;
-            yield return Wait.Until(() => walk.CompleteCount > laps || !walk.IsCurrent);
+            yield return Wait.For(walk.NextComplete());
         }
         LoopBoth(TriceraAnim.Idle);
 
@@ -216,17 +216,30 @@ public partial class Tricera02Game : Component
 
     // ---- an obstacle ----
 
+    /// <summary>Taps are polled until the obstacle is broken; the stage ends in the frame its break ends.</summary>
     private IEnumerator<Wait> ObstacleStage(TriceraObstacle obstacle)
     {
         CurrentObstacle = obstacle;
+        _breaking = null;
         RestartHint();
+        var taps = StartRoutine(PollTaps(obstacle));
+        try
+        {
+            yield return Wait.Until(() => _breaking != null);
+            yield return Wait.For(_breaking!);
+        }
+        finally { taps.Stop(); }
+        StopHint();
+        CurrentObstacle = null;
+    }
+
+    private IEnumerator<Wait> PollTaps(TriceraObstacle obstacle)
+    {
         while (!obstacle.Broken)
         {
             PollTap(obstacle);
             yield return Wait.Frame;
         }
-        StopHint();
-        CurrentObstacle = null;
     }
 
     /// <summary>A press over UI counts nothing; one off the obstacle gives the no-star tap; a press on it is a counted tap.</summary>
@@ -276,10 +289,10 @@ public partial class Tricera02Game : Component
 
         if (breaks)
         {
-            yield return Wait.Run(Break(obstacle));
+            _breaking = StartRoutine(Break(obstacle));
             yield break;
         }
-        if (charge != null) yield return Wait.Until(() => charge.IsComplete || !charge.IsCurrent);
+        if (charge != null) yield return Wait.For(charge.NextComplete());
         touchEnable = true;
         isLastTouchReady = true;
         LoopBoth(TriceraAnim.Idle);
@@ -315,7 +328,7 @@ public partial class Tricera02Game : Component
         if (obstacle.Type != TriceraObstacle.Kind.Egg)
         {
             Sound.PlayEffect(obstacle.Type == TriceraObstacle.Kind.Rock ? eff_game2_4_1 : eff_game2_6_1);
-            if (entry != null) yield return Wait.Until(() => entry.IsComplete || !entry.IsCurrent);
+            if (entry != null) yield return Wait.For(entry.NextComplete());
             obstacle.Broken = true;
             yield break;
         }
@@ -326,7 +339,7 @@ public partial class Tricera02Game : Component
         var wonder = dinosaurAni?.Tracks.Set(0, TriceraAnim.Hatching, true);
         tumbiAni?.Tracks.Set(0, TriceraAnim.Hatching, true);
         obstacle.Shadow.FadeTo(0f, 0.5f);
-        if (wonder != null) yield return Wait.Until(() => wonder.CompleteCount > 0 || !wonder.IsCurrent);
+        if (wonder != null) yield return Wait.For(wonder.NextComplete());
         breaker.Speed = 1f;
         obstacle.Broken = true;
     }

@@ -26,6 +26,7 @@ public class CustomButton : Component, IUiDownReceiver, IUiUpReceiver, IUiClickR
     public bool isNoSmoothAnimation;
     public bool isWithSound = true;
     [Cloned] private RectTransform? _rect;
+    private bool _shrunk;
 
     public RectTransform rect => _rect ??= Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
@@ -40,15 +41,23 @@ public class CustomButton : Component, IUiDownReceiver, IUiUpReceiver, IUiClickR
         if (isNoScaleChange) return;
         rect.Transform.KillTweens();
         SetScale(PressedScale);
+        _shrunk = true;
     }
 
     /// <summary>
     /// A release inside the button's full size clicks it once; anywhere else the button returns to full size. The
-    /// release point and the rect are compared in the canvas's units, never screen pixels against units.
+    /// release point and the rect are compared in the canvas's units, never screen pixels against units. A button
+    /// pressed before a fade or a switch-off and released during it does not click, but still returns to full size.
     /// </summary>
     public void OnUiUp(UiPointerEvent e)
     {
-        if (Ignored) return;
+        bool shrunk = _shrunk;
+        _shrunk = false;
+        if (Ignored)
+        {
+            if (shrunk) SetScale(1f);
+            return;
+        }
         if (!e.IsScrolling && Util.instance.IsInside(ReleasePoint(e), rect)) Click();
         else if (!isNoScaleChange) SetScale(1f);
     }

@@ -58,16 +58,48 @@ public class TrackEventTests
     }
 
     [Fact]
-    public void A_routine_waiting_on_an_entry_resumes_after_its_complete()
+    public void A_routine_waiting_on_an_entry_goes_on_in_the_frame_it_completes()
     {
         var f = new SkeletonFixture();
         long resumed = -1;
         var e = f.Tracks.Set(0, "1", true)!;
         f.Skeleton.Owner.StartRoutine(Await(e, () => resumed = f.Host.Frame));
-        f.Host.Steps(8);
+        f.Host.Steps(7);
         Assert.Equal(-1, resumed);
-        f.Host.Step(); // the lap completed in frame 8's animation phase; routines run before it
-        Assert.Equal(9, resumed);
+        f.Host.Step(); // the lap completes in frame 8's animation phase, and the routine goes on right after
+        Assert.Equal(8, resumed);
+    }
+
+    public static TheoryData<string, long> NextCompletes => new()
+    {
+        // what happens to a looping "1" (laps of 8 frames, set in frame 0, waited on from frame 2), frame the wait ends
+        { "nothing", 8 },
+        { "replaced in frame 4", 4 },
+        { "cleared in frame 4", 4 },
+        { "already past its first lap, waited on in frame 10", 16 },
+    };
+
+    [Theory, MemberData(nameof(NextCompletes))]
+    public void A_wait_for_the_next_complete_ends_at_the_next_lap_or_when_the_entry_goes(string what, long expected)
+    {
+        var f = new SkeletonFixture();
+        long resumed = -1;
+        var e = f.Tracks.Set(0, "1", true)!;
+        f.Host.Steps(what.StartsWith("already", StringComparison.Ordinal) ? 10 : 2);
+        f.Skeleton.Owner.StartRoutine(Next());
+        while (f.Host.Frame < 20 && resumed < 0)
+        {
+            if (f.Host.Frame == 3 && what.StartsWith("replaced", StringComparison.Ordinal)) f.Tracks.Set(0, "2", true);
+            if (f.Host.Frame == 3 && what.StartsWith("cleared", StringComparison.Ordinal)) f.Tracks.Clear(0);
+            f.Host.Step();
+        }
+        Assert.True(expected == resumed, what);
+
+        IEnumerator<Wait> Next()
+        {
+            yield return Wait.For(e.NextComplete());
+            resumed = f.Host.Frame;
+        }
     }
 
     [Theory]

@@ -89,6 +89,30 @@ public class TrackTimingTests
         Assert.Equal(expected, e.TrackTime, 5);
     }
 
+    public static TheoryData<float, float, bool, int> FrameTimeEnds => new()
+    {
+        // frame time, animation length, loop, frames after the set in which it completes
+        { 1f / 60f, 1.2f, false, 72 },
+        { 1f / 60f, 1.5f, false, 90 },
+        { 1f / 60f, 1.5f, true, 90 },
+        { 1f / 60f, 0.9f / 1.5f, false, 36 },
+        { 0.02f, 1f, true, 50 },
+    };
+
+    // Frame times summed in floats fall a hair short of the end; the end still comes in its own frame.
+    [Theory, MemberData(nameof(FrameTimeEnds))]
+    public void An_animation_completes_in_the_frame_its_length_is_reached(float frameTime, float length, bool loop, int frames)
+    {
+        var host = new Harness.HeadlessHost(frameTime: frameTime);
+        host.Load("S", () => { });
+        var data = new SkeletonDataBuilder("clock").Bone("root").Animation("a", length).Build();
+        var e = Skeleton.Create(data, "clock").Tracks.Set(0, "a", loop)!;
+        long set = host.Frame, completed = -1;
+        e.Completed.AddListener(_ => { if (completed < 0) completed = host.Frame; });
+        host.Steps(frames + 3);
+        Assert.Equal(frames, completed - set);
+    }
+
     [Fact]
     public void An_entry_set_during_a_frame_starts_at_zero_and_gains_from_the_next_frame()
     {

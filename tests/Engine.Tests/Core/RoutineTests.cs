@@ -164,6 +164,65 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_a_routine_stops_the_children_it_runs_innermost_finally_first_and_each_once()
+    {
+        var (host, comp) = Start();
+        var log = new List<string>();
+        var parent = comp.StartRoutine(Guarded("parent", Wait.Run(Guarded("child", Wait.Run(Ticking("grandchild"))))));
+        host.Steps(2);
+        parent.Stop();
+        host.Steps(5);
+        comp.Owner.SetActive(false);
+        Assert.Equal(new[] { "grandchild tick", "grandchild tick", "grandchild finally", "child finally", "parent finally" }, log);
+        Assert.Equal(0, host.Runtime.Routines.RunningCount);
+
+        IEnumerator<Wait> Guarded(string name, Wait wait)
+        {
+            try { yield return wait; }
+            finally { log.Add($"{name} finally"); }
+        }
+
+        IEnumerator<Wait> Ticking(string name)
+        {
+            try
+            {
+                while (true) { yield return Wait.Frame; log.Add($"{name} tick"); }
+            }
+            finally { log.Add($"{name} finally"); }
+        }
+    }
+
+    [Fact]
+    public void Stopping_a_routine_leaves_alone_a_routine_it_only_waits_for_and_one_it_ran_before()
+    {
+        var (host, comp) = Start();
+        int shared = 0;
+        var other = comp.StartRoutine(Count());
+        var waiter = comp.StartRoutine(Waiter());
+        host.Steps(3);
+        waiter.Stop();
+        host.Steps(2);
+        Assert.True(other.IsRunning);
+        Assert.Equal(5, shared);
+
+        IEnumerator<Wait> Waiter()
+        {
+            yield return Wait.Run(Short());
+            yield return Wait.For(other);
+        }
+
+        IEnumerator<Wait> Short()
+        {
+            yield return Wait.Frame;
+        }
+
+        IEnumerator<Wait> Count()
+        {
+            while (true) { yield return Wait.Frame; shared++; }
+        }
+    }
+
+    [Fact]
     public void A_throwing_routine_ends_and_the_others_go_on()
     {
         var (host, comp) = Start();

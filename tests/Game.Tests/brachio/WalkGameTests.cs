@@ -73,7 +73,7 @@ public class WalkGameTests
     };
 
     [Theory, MemberData(nameof(Steps))]
-    public void A_step_walks_shakes_and_speeds_up_by_its_style(int before, int style, string walk, float scale, float shake, bool clip)
+    public void A_step_walks_shakes_and_speeds_up_by_its_style_and_the_shaken_landscape_still_covers_the_screen(int before, int style, string walk, float scale, float shake, bool clip)
     {
         using var stage = new WalkStage();
         var game = stage.Game;
@@ -91,12 +91,18 @@ public class WalkGameTests
 
         // Each tween covers one step's distance in one cycle.
         float deepest = 0f;
+        var landscape = game.backGroundObj!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var uncovered = new List<int>();
         for (int frame = 0; frame < 40; frame++)
         {
             stage.Host.Step();
             deepest = MathF.Max(deepest, MathF.Abs(game.dinosaurObj.Transform.LocalPosition.Y - 302f));
+            var b = landscape.WorldBounds;
+            var origin = game.Transform.Position2;
+            if (b.XMin > origin.X || b.XMax < origin.X + 1280f || b.YMin > origin.Y || b.YMax < origin.Y + 720f) uncovered.Add(frame);
         }
         Assert.InRange(deepest, shake > 0 ? 0.5f : 0f, shake);
+        Assert.Empty(uncovered);
         stage.UntilStopped();
         Assert.Equal(160f + 13.1f * (before + 1), game.dinosaurObj.Transform.LocalPosition.X, 1);
         Assert.Equal(-64f * (before + 1), game.backGroundParentObj.Transform.LocalPosition.X, 1);

@@ -180,6 +180,26 @@ public class XylophoneGameTests
     }
 
     [Fact]
+    public void Each_key_reaches_the_screens_bottom_in_front_of_its_character_which_shows_above_it_when_raised()
+    {
+        using var stage = new XylophoneStage();
+        var game = stage.Game;
+        var origin = game.Transform.Position2;
+        for (int k = 1; k <= 7; k++)
+        {
+            var key = game.KeyGraphic(k).GetComponent<Engine.Rendering.SpriteRenderer>()!;
+            var character = game.CharacterOf(k).GetComponent<Skeleton>()!;
+            var bounds = key.WorldBounds;
+            float x = ParasauroStages.KeyX(k) + origin.X;
+            Assert.True(bounds.YMin <= origin.Y, $"key {k} ends {bounds.YMin - origin.Y} above the bottom edge");
+            Assert.InRange(ParasauroStages.CharacterBox.X, 0f, 2f * MathF.Min(x - bounds.XMin, bounds.XMax - x));
+            Assert.True(key.SortingOrder > character.SortingOrder);
+            Assert.True(ParasauroStages.RaisedCharacterY - ParasauroStages.CharacterBox.Y / 2f >= bounds.YMax - origin.Y - 1f,
+                $"the raised character {k} is half behind its key");
+        }
+    }
+
+    [Fact]
     public void Scene_init_hides_each_character_450_below_its_key_and_the_stage_starts_with_the_music_stopped()
     {
         using var stage = new XylophoneStage();

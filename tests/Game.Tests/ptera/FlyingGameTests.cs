@@ -7,6 +7,39 @@ using Morvane;
 
 public class FlyingGameTests
 {
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    public void A_companion_left_alone_for_three_minutes_catches_nothing_and_the_game_is_not_won(ulong seed)
+    {
+        using var stage = new FlyingStage(seed: seed);
+        stage.UntilPlay();
+        stage.Host.StepSeconds(180f);
+        Assert.Equal(new Vector2(170, 450), stage.Game.Character!.Transform.Position2);
+        Assert.Equal(0f, stage.Gauge.TargetPercent);
+        Assert.Empty(stage.ClearFrames);
+        Assert.Equal(0, stage.Played("eff_game2_3"));
+    }
+
+    [Fact]
+    public void Every_lane_is_out_of_reach_of_the_waiting_companion_and_within_reach_of_the_dragged_one()
+    {
+        using var stage = new FlyingStage(entrance: false);
+        stage.MakeCompanion();
+        var game = stage.Game;
+        var circle = game.Character!.Owner.GetComponent<CircleCollider>()!;
+        float touch = circle.Radius + Bubble.ColliderRadius;
+        float waiting = game._characterWaitPos.Y + circle.Offset.Y;
+        float lowest = Ptera02Game.DragArea.Y + circle.Offset.Y, highest = lowest + Ptera02Game.DragArea.Height;
+        foreach (float lane in PteraStages.LaneHeights)
+        {
+            Assert.True(waiting - (lane + Bubble.BobHeight) > touch, $"the lane at {lane} runs into the waiting companion");
+            float nearest = Math.Clamp(lane, lowest, highest);
+            Assert.True(MathF.Abs(lane - nearest) < touch, $"the lane at {lane} is out of the dragged companion's reach");
+        }
+    }
+
     [Fact]
     public void A_child_who_steers_onto_fish_fills_the_gauge_and_the_young_are_fed_nine_seconds_after_the_check()
     {

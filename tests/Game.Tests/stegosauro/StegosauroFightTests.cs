@@ -20,6 +20,18 @@ public class StegosauroFightTests
     }
 
     [Fact]
+    public void The_stegosaurus_is_drawn_with_its_tail_where_the_tail_swings_and_its_head_away_from_the_enemies()
+    {
+        using var stage = new StegosauroFightStage(start: false);
+        var parts = stage.Game.ActorAni!.Data!.Parts;
+        var tail = parts.Single(p => p.Name == "tail");
+        var head = parts.Single(p => p.Name == "head");
+        Assert.True(Stegosauro02Game.TailSwing.X > 0f);
+        Assert.InRange(Stegosauro02Game.TailSwing.X, tail.X - tail.Width, tail.X + tail.Width);
+        Assert.True(head.X < 0f, "the head is towards the left, away from the enemies walking in from the right");
+    }
+
+    [Fact]
     public void A_child_swinging_at_every_enemy_in_reach_beats_all_three_at_15_and_the_stage_is_won_seven_seconds_later()
     {
         using var stage = new StegosauroFightStage();

@@ -63,6 +63,29 @@ public class TriceraChargeTests
         Assert.Single(stage.ClearFrames);
     }
 
+    [Fact]
+    public void Each_stage_ends_in_the_frame_its_break_ends_and_the_win_comes_400_frames_after_the_eggs_last_crack()
+    {
+        using var stage = new TriceraChargeStage();
+        var game = stage.Game;
+        var host = stage.Host;
+        var ends = new List<(TriceraObstacle.Kind, long)>();
+        long breakingImpact = -1;
+        int creak = 0, cleared = 0;
+        TriceraPlay.PlayCharge(stage.Host, game, () =>
+        {
+            if (game.creakCount == 4 && creak != 4) breakingImpact = host.Frame;
+            creak = game.creakCount;
+            int now = (game.isStep01Clear ? 1 : 0) + (game.isStep02Clear ? 1 : 0) + (game.isStep03Clear ? 1 : 0);
+            if (now > cleared) ends.Add(((TriceraObstacle.Kind)cleared, host.Frame - breakingImpact));
+            cleared = now;
+        });
+        // the rock's break lasts 1.2 s, the tree's 1.5 s; the egg calls after 40 frames and the triceratops'
+        // wonder takes 1.5 s; the egg finale is 4.5 celebrations of 1 s
+        Assert.Equal(new[] { (TriceraObstacle.Kind.Rock, 72L), (TriceraObstacle.Kind.Tree, 90L), (TriceraObstacle.Kind.Egg, 130L) }, ends);
+        Assert.Equal(400, stage.ClearFrames[0] - breakingImpact);
+    }
+
     public static TheoryData<string, int[], int, int, int, bool> TapTimelines => new()
     {
         // timeline (frames; the charge's impact comes 20 frames after its tap, its "3" ends after 36),

@@ -5,7 +5,7 @@ using Morvane;
 
 public class CustomButtonTests
 {
-    public enum Case { InsideRelease, ReleaseInsideButOutsideTheShrunkButton, DragOffReleaseOutside, NoScale, NoSmooth, WhileFading, Disabled }
+    public enum Case { InsideRelease, ReleaseInsideButOutsideTheShrunkButton, DragOffReleaseOutside, NoScale, NoSmooth, WhileFading, Disabled, FadeStartsWhilePressed, DisabledWhilePressed }
 
     private static (WidgetStage stage, CustomButton button, Func<int> clicks) Start(int w, int h, Action<CustomButton>? setup = null)
     {
@@ -36,6 +36,8 @@ public class CustomButtonTests
     [InlineData(Case.NoSmooth, 1280, 720, 1, 1, 1f, 1f)]
     [InlineData(Case.WhileFading, 1280, 720, 0, 0, 1f, 1f)]
     [InlineData(Case.Disabled, 1280, 720, 0, 0, 1f, 1f)]
+    [InlineData(Case.FadeStartsWhilePressed, 1280, 720, 0, 1, 1f, 1f)]
+    [InlineData(Case.DisabledWhilePressed, 1280, 720, 0, 1, 1f, 1f)]
     public void Press_and_release(Case c, int w, int h, int clicks, int sounds, float scaleAfterRelease, float scaleLater)
     {
         var (stage, button, clickCount) = Start(w, h, b =>
@@ -50,6 +52,8 @@ public class CustomButtonTests
         host.Down(640, 360);
         host.Step();
         float pressed = Scale(button);
+        if (c == Case.FadeStartsWhilePressed) Util.instance.FadeOut(5f);
+        if (c == Case.DisabledWhilePressed) CustomButton.SetEnable(false);
         if (c == Case.DragOffReleaseOutside)
         {
             host.Move(700, 360);
