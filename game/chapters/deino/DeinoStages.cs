@@ -89,11 +89,7 @@ public static partial class DeinoStages
         game.hammerSndWithObj = Clip("hammerSndWithObj");
         game.hammerSnd = Clip("hammerSnd");
         game.objJumpSnd = Clip("objJumpSnd");
-        for (int i = 0; i < 6; i++)
-        {
-            game.characterSndList.Add(Clip("characterSnd_" + i));
-            game.characterSndList_eng.Add(Clip("characterSnd_" + i + "_eng"));
-        }
+        Assets.AddVoices(game.characterSndList, game.characterSndList_eng, StageAssets.Numbered("characterSnd_", 0, 6));
         game.successSnd = Clip("game01Success");
         game.successSnd_eng = Clip("game01Success_eng");
 

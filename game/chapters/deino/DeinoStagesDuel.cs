@@ -36,13 +36,8 @@ public static partial class DeinoStages
         game.music_51 = Clip("music_51");
         game.game02Narr = Clip("game02Narr");
         game.game02Narr_eng = Clip("game02Narr_eng");
-        for (int i = 0; i < 2; i++)
-        {
-            game.attackSndList.Add(Clip("attackSnd_" + i));
-            game.attackSndList_eng.Add(Clip("attackSnd_" + i + "_eng"));
-            game.pushedSndList.Add(Clip("pushedSnd_" + i));
-            game.pushedSndList_eng.Add(Clip("pushedSnd_" + i + "_eng"));
-        }
+        Assets.AddVoices(game.attackSndList, game.attackSndList_eng, StageAssets.Numbered("attackSnd_", 0, 2));
+        Assets.AddVoices(game.pushedSndList, game.pushedSndList_eng, StageAssets.Numbered("pushedSnd_", 0, 2));
         game.walkSnd = Clip("walkSnd");
         for (int i = 0; i < 3; i++)
         {
