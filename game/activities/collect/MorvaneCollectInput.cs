@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Touch;
 using Engine.Core;
 using Engine.Tweening;
 
@@ -21,11 +22,7 @@ public partial class MorvaneCollect
         else if (input.PointerHeld) Drag();
     }
 
-    private Vector2 TouchPosition()
-    {
-        var local = Util.instance.GetTouchLocalPosition(Transform);
-        return new Vector2(local.X, local.Y);
-    }
+    private Vector2 TouchPosition() => DesignTap.Local(Transform);
 
     private void PickUp()
     {

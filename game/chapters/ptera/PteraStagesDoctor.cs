@@ -1,5 +1,5 @@
-using DinoFriends.Framework.Stage;
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using DinoFriends.Framework.Touch;
 using Engine.Audio;
 using Engine.Core;

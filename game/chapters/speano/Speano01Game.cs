@@ -122,19 +122,11 @@ public class Speano01Game : Component
         else if (input.PointerHeld) touchMoved();
     }
 
-    private Vector2 TouchPoint
-    {
-        get
-        {
-            var p = Util.instance.GetTouchLocalPosition(Transform);
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    private Vector2 TouchPoint => DesignTap.Local(Transform);
 
     public void touchBegan()
     {
-        if (_isTouched || _isEndGame || Util.instance.IsPointerOverUIObject()) return;
-        var p = TouchPoint;
+        if (_isTouched || _isEndGame || !DesignTap.TryGetAnywhere(Transform, out var p)) return;
         if (_step == STEP.DRAG_SAIL)
         {
             if (Speano != null && Vector2.Distance(p, Local(Speano)) <= SPEANO_TOUCHED_AREA) _touchBeginPos = p;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoFriends.Framework.Sound;
 using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
 using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
@@ -159,8 +160,7 @@ public class Speano02Game : Component
 
     public void touchBegan()
     {
-        if (isFail || isEndGame || IsEnd || Util.instance.IsPointerOverUIObject()) return;
-        var p = Util.instance.GetTouchLocalPosition(Transform);
+        if (isFail || isEndGame || IsEnd || !DesignTap.TryGetAnywhere(Transform, out var p)) return;
         Sound.PlayEffect(SpeanoBiteSnd);
         StartRoutine(BiteAction(p.X < Util.RESOLUTION_WIDTH * 0.5f));
     }

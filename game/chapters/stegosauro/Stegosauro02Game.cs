@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
 using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
@@ -147,9 +148,7 @@ public partial class Stegosauro02Game : Component
     public void touchBegan()
     {
         if (_isTouched || _isEndGame || IsEnd) return;
-        if (Util.instance.IsPointerOverUIObject()) return;
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        var p = new Vector2(touch.X, touch.Y);
+        if (!DesignTap.TryGetAnywhere(Transform, out var p)) return;
         if (InReach(p)) StartRoutine(AttackAction(p));
         else MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
     }

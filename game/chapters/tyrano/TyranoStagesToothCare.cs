@@ -1,5 +1,5 @@
-using DinoFriends.Framework.Stage;
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
