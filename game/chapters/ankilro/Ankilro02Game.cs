@@ -101,8 +101,8 @@ public class Ankilro02Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces);
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- eruptions ----
@@ -226,7 +226,7 @@ public class Ankilro02Game : Component
             _sadSndId = Sound.PlayEffect(Spoken(sadSndList, sadSndList_eng).Pick(Random));
             if (_currentSuccessCount > 0) _currentSuccessCount -= 1;
         }
-        foreGageImage?.FillTo(Math.Min(1f, _currentSuccessCount / COMPLETE_MAX_COUNT), StandardGauge.FillSeconds);
+        StandardGauge.FillTo(foreGageImage, (int)_currentSuccessCount, COMPLETE_MAX_COUNT);
         // The ending runs once: a tail area stays on a moment after the win, and a body hit of the same step
         // can bring the score back to 26.
         if (_currentSuccessCount == COMPLETE_MAX_COUNT && !isEndGame) StartRoutine(EndingGame());

@@ -181,8 +181,8 @@ public class Brachio01Game : Component
     private void CreateGage()
     {
         if (UIParent == null) return;
-        fillGage = StandardGauge.Build(UIParent, gageSprite, gageLocalPos, out var parent, GaugeName);
-        gageParentObj = parent;
+        var gauge = StandardGauge.Build(UIParent, gageSprite, gageLocalPos, GaugeName);
+        (fillGage, gageParentObj) = (gauge.Fill, gauge.Parent);
     }
 
     public void GageFadeOut(float duration) => StandardGauge.Fade(gageParentObj, 0f, duration);

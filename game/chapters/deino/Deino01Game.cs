@@ -138,8 +138,8 @@ public class Deino01Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces);
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- the spawner ----
@@ -269,7 +269,7 @@ public class Deino01Game : Component
             character.GetChild(1).SetActive(true);
         }
 
-        foreGageImage?.FillTo(_currentSuccessCount / (float)COMPLETE_MAX_COUNT, 0.5f);
+        StandardGauge.FillTo(foreGageImage, _currentSuccessCount, COMPLETE_MAX_COUNT);
         if (_currentSuccessCount == COMPLETE_MAX_COUNT) EndingGame();
     }
 

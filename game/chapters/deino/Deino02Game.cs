@@ -80,6 +80,7 @@ public class Deino02Game : Component
     public Transform? UIParentTransform;
     public Image? foreGageImage;
     public List<Sprite?> iconList = new();
+    private Image? _gaugeIcon;
     public SceneObject? mainGamePanel;
     public bool _isEndGame;
     public int pointerId;
@@ -199,9 +200,8 @@ public class Deino02Game : Component
     private void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(675, 85), new Vector2(675, 85), new Vector2(398, 79),
-            out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(675, 85), new Vector2(675, 85), new Vector2(398, 79));
+        (foreGageImage, gageParent, _gaugeIcon) = (gauge.Fill, gauge.Parent, gauge.Icon);
         StandardGauge.Fade(gageParent, 0f, seconds: 0f);
         if (foreGageImage != null) foreGageImage.FillAmount = 0.5f;
         StandardGauge.Fade(gageParent, 1f);
@@ -214,7 +214,7 @@ public class Deino02Game : Component
         if (IsEnd || CurrentEnemy is not { } enemy) return;
         int e = _successCnt;
         _walkSndId = Sound.PlayEffect(walkSnd);
-        if (gageParent?.FindChild("gageiconObj")?.GetComponent<Image>() is { } icon && e < iconList.Count) icon.Sprite = iconList[e];
+        if (_gaugeIcon != null && e < iconList.Count) _gaugeIcon.Sprite = iconList[e];
         StandardGauge.Fade(gageParent, 1f);
 
         enemy.Transform.LocalPosition = new Vector3(1300, e == 2 ? Util.RESOLUTION_HEIGHT - 377 : Util.RESOLUTION_HEIGHT - 427, 0);

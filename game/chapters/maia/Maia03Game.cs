@@ -102,9 +102,8 @@ public class Maia03Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(670, 76), new Vector2(670, 76), new Vector2(398, 73),
-            out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(670, 76), new Vector2(670, 76), new Vector2(398, 73));
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- touch ----
@@ -207,7 +206,7 @@ public class Maia03Game : Component
     {
         MorvaneEffect.instance.ShowBlingOnMousePos(true, 100f, 1f, 0f, 1f);
         _currentActiveCount++;
-        foreGageImage?.FillTo(_currentActiveCount * 0.125f, 0.5f);
+        StandardGauge.FillTo(foreGageImage, _currentActiveCount, COMPLETE_MAX_COUNT);
         _isTouched = true;
         babyMaiaSkeleton?.Owner.SetActive(false);
         var reaction = Util.instance.ChangeAnimation(friend, MaiaAnim.Visit, MaiaAnim.Idle, isLoop: false);

@@ -98,8 +98,8 @@ public class Speano02Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces);
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- the swimmers ----
@@ -240,7 +240,7 @@ public class Speano02Game : Component
         if (isEndGame) return;
         if (isSuccess) _currentEatCount++;
         else if (_currentEatCount > 0) _currentEatCount--;
-        foreGageImage?.FillTo(StandardGauge.FillFor(_currentEatCount, (int)COMPLETE_MAX_COUNT), StandardGauge.FillSeconds);
+        StandardGauge.FillTo(foreGageImage, _currentEatCount, (int)COMPLETE_MAX_COUNT);
         if (_currentEatCount == (int)COMPLETE_MAX_COUNT) EndingGame();
     }
 

@@ -121,9 +121,9 @@ public partial class Stegosauro02Game : Component
     private void CreateGage()
     {
         if (UIParentTransform == null || UIParentTransform.Owner.ChildCount == 0) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform.Owner.GetChild(0).Transform, gageSprites, new Vector2(656, 85), new Vector2(656, 85),
-            new Vector2(380, 79), out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform.Owner.GetChild(0).Transform, gageSprites, new Vector2(656, 85), new Vector2(656, 85),
+            new Vector2(380, 79));
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     /// <summary>Each enemy's walk sound, a mass of 1 to 3 and one push towards the stegosaurus.</summary>
