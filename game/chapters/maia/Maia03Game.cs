@@ -209,7 +209,7 @@ public class Maia03Game : Component
         StandardGauge.FillTo(foreGageImage, _currentActiveCount, COMPLETE_MAX_COUNT);
         _isTouched = true;
         babyMaiaSkeleton?.Owner.SetActive(false);
-        var reaction = Util.instance.ChangeAnimation(friend, MaiaAnim.Visit, MaiaAnim.Idle, isLoop: false);
+        var reaction = Util.instance.ChangeAnimation(friend, VisitFriendAnim.Visit, VisitFriendAnim.Idle, isLoop: false);
         reaction?.Completed.AddListener(_ => VisitEnded());
     }
 
@@ -239,7 +239,7 @@ public class Maia03Game : Component
         while (!_isEndGame && !IsEnd)
         {
             Sound.PlayEffect(babyMaiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
-            if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Sad, MaiaAnim.Idle, isLoop: false);
+            if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, BabyMaiaAnim.Sad, BabyMaiaAnim.Idle, isLoop: false);
             for (int i = 0; i < characterSkeletonList.Count; i++)
             {
                 if (i > 0) yield return Wait.ForSeconds(0.15f);
@@ -268,8 +268,8 @@ public class Maia03Game : Component
         yield return Wait.ForSeconds(0.5f);
         Sound.PlayEffect(Spoken(completeSnd, completeSnd_eng));
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Joy);
-        foreach (var friend in characterSkeletonList) Util.instance.ChangeAnimation(friend, MaiaAnim.Joy);
+        if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, BabyMaiaAnim.Joy);
+        foreach (var friend in characterSkeletonList) Util.instance.ChangeAnimation(friend, VisitFriendAnim.Joy);
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());
     }

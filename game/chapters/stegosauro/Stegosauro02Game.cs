@@ -168,8 +168,8 @@ public partial class Stegosauro02Game : Component
         var world = Transform.TransformPoint(touch);
         MorvaneEffect.instance.ShowBling(new Vector2(world.X, world.Y), false, 65f, 0.75f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         _isTouched = true;
-        if (ActorAni != null) Util.instance.ChangeAnimation(ActorAni, 2, 1, isLoop: false);
-        if (CharacterAni != null) Util.instance.ChangeAnimation(CharacterAni, 2, 3, isLoop: false);
+        if (ActorAni != null) Util.instance.ChangeAnimation(ActorAni, StegosauroAnim.Two, StegosauroAnim.Idle, isLoop: false);
+        if (CharacterAni != null) Util.instance.ChangeAnimation(CharacterAni, StegosauroAnim.Two, StegosauroAnim.Three, isLoop: false);
         if (_actorCollider == null)
         {
             _isTouched = false;
