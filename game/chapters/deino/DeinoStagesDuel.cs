@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Morvane;
 
 namespace DinoFriends.Chapters.Deino;
 
@@ -98,7 +99,7 @@ public static partial class DeinoStages
     {
         var template = new SceneObject("BgTemplate", parent);
         var scrolling = new SceneObject("1", template);
-        foreach (var (name, x) in new[] { ("1", 640f), ("left", 640f - 1280f), ("right", 640f + 1280f) })
+        foreach (var (name, x) in new[] { ("1", 640f), ("left", 640f - Util.RESOLUTION_WIDTH), ("right", 640f + Util.RESOLUTION_WIDTH) })
         {
             var tile = new SceneObject(name, scrolling);
             tile.Transform.LocalPosition = new Vector3(x, 360, 0);
