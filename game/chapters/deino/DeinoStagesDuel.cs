@@ -35,8 +35,7 @@ public static partial class DeinoStages
         game.bgTemplate = BackgroundTemplate(templates);
 
         game.music_51 = Clip("music_51");
-        game.game02Narr = Clip("game02Narr");
-        game.game02Narr_eng = Clip("game02Narr_eng");
+        (game.game02Narr, game.game02Narr_eng) = Assets.Voice("game02Narr");
         Assets.AddVoices(game.attackSndList, game.attackSndList_eng, StageAssets.Numbered("attackSnd_", 0, 2));
         Assets.AddVoices(game.pushedSndList, game.pushedSndList_eng, StageAssets.Numbered("pushedSnd_", 0, 2));
         game.walkSnd = Clip("walkSnd");
@@ -46,10 +45,8 @@ public static partial class DeinoStages
             game.enemyDeadSndList.Add(Clip("enemyDeadSnd_" + i));
             game.iconList.Add(Assets.Sprite("gage_icon_enemy_" + (i + 1)));
         }
-        game.successSnd_short = Clip("game02Success_short");
-        game.successSnd_short_eng = Clip("game02Success_short_eng");
-        game.successSnd = Clip("game02Success");
-        game.successSnd_eng = Clip("game02Success_eng");
+        (game.successSnd_short, game.successSnd_short_eng) = Assets.Voice("game02Success_short");
+        (game.successSnd, game.successSnd_eng) = Assets.Voice("game02Success");
         game.hitSnd = Clip("hitSnd");
 
         game.gageSprites = Assets.GaugeSprites("gage_icon_enemy_1");
@@ -79,7 +76,7 @@ public static partial class DeinoStages
         for (int i = 1; i <= 3; i++)
         {
             var skeleton = MakeSkeleton(template, "duel_enemy_" + i, EnemyOrder);
-            skeleton.InitialAnimation = "2";
+            skeleton.InitialAnimation = DuelEnemyAnim.Push;
             var enemy = skeleton.Owner;
             enemy.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             enemy.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
