@@ -19,6 +19,9 @@ public abstract class DragActivity : Component
 {
     public const int MIN_TOUCH_DISTANCE = 100;
 
+    /// <summary>A dragged copy's name says whether it is over its target.</summary>
+    private protected const string OutName = "Out", InName = "In";
+
     public bool autoInitialize = true;
 
     /// <summary>The icons' local positions as the scene placed them, in list order: the row's slots.</summary>
@@ -158,6 +161,14 @@ public abstract class DragActivity : Component
         var rb = Rect.FromCenter(b, sizeB * 0.7f);
         return ra.XMin < rb.XMax && rb.XMin < ra.XMax && ra.YMin < rb.YMax && rb.YMin < ra.YMax;
     }
+
+    /// <summary>The copy pulses while it is over its target, under the activity's hint tween id.</summary>
+    private protected static void StartHint(SceneObject copy, object tweenId) =>
+        Tweens.NewSequence()
+            .Then(copy.Transform.ScaleTo(1.1f, 0.2f))
+            .Then(copy.Transform.ScaleTo(1f, 0.2f))
+            .Looping(-1)
+            .WithId(tweenId);
 
     // ---- the board ----
 

@@ -7,8 +7,6 @@ namespace Morvane;
 
 public partial class MorvaneCollect
 {
-    private const string OutName = "Out";
-    private const string InName = "In";
     /// <summary>The finger must travel this far before the cart range is tested again, so a jiggle on the edge does not flicker.</summary>
     private const float RangeTestStep = 10f;
 
@@ -60,12 +58,7 @@ public partial class MorvaneCollect
             {
                 Tweens.Kill(ETweenId.SetItem);
                 SetCartScale(cartScale);
-                if (hintType == HintType.SizeAnimation)
-                    Tweens.NewSequence()
-                        .Then(obj.Transform.ScaleTo(1.1f, 0.2f))
-                        .Then(obj.Transform.ScaleTo(1f, 0.2f))
-                        .Looping(-1)
-                        .WithId(ETweenId.HintAnimation);
+                if (hintType == HintType.SizeAnimation) StartHint(obj, ETweenId.HintAnimation);
             }
             onItemEnterRange.Invoke(copy);
         }

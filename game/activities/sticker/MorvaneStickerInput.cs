@@ -9,9 +9,6 @@ namespace Morvane;
 
 public partial class MorvaneSticker
 {
-    private const string OutName = "Out";
-    private const string InName = "In";
-
     private protected override void PickUp()
     {
         IsTouching = true;
@@ -62,12 +59,7 @@ public partial class MorvaneSticker
         if (inRange && obj.Name == OutName)
         {
             obj.Name = InName;
-            if (hintType == HintType.HintAnimation)
-                Tweens.NewSequence()
-                    .Then(obj.Transform.ScaleTo(1.1f, 0.2f))
-                    .Then(obj.Transform.ScaleTo(1f, 0.2f))
-                    .Looping(-1)
-                    .WithId(ETweenId.HintAnimation);
+            if (hintType == HintType.HintAnimation) StartHint(obj, ETweenId.HintAnimation);
             onItemEnterRange.Invoke(copy);
         }
         else if (!inRange && obj.Name == InName)
