@@ -1,6 +1,5 @@
 using DinoFriends.Framework.Stage;
 using Engine.Core;
-using static DinoFriends.Framework.Stage.StagePanel;
 
 namespace DinoFriends.Chapters.Maia;
 
@@ -13,4 +12,11 @@ public static class MaiaPanels
 
     public static Maia03Game Game03(SceneObject world, Transform uiParent) =>
         Stored(MaiaStages.BuildFriendsStage(world, StageFrame.CreateUiParent(uiParent.Owner, "MaiaFriendsUI")));
+
+    /// <summary>Inactive until the manager brings it in, so a game is created just before its preparation.</summary>
+    private static T Stored<T>(T game) where T : Component
+    {
+        game.Owner.SetActive(false);
+        return game;
+    }
 }

@@ -1,6 +1,5 @@
 using DinoFriends.Framework.Stage;
 using Engine.Core;
-using static DinoFriends.Framework.Stage.StagePanel;
 
 namespace DinoFriends.Chapters.Stegosauro;
 
@@ -11,4 +10,10 @@ public static class StegosauroPanels
 
     public static Stegosauro02Game Game02(SceneObject world, Transform uiParent) =>
         Stored(StegosauroStages.BuildFightStage(world, StageFrame.CreateUiParent(uiParent.Owner, "StegosauroFightUI")));
+
+    private static T Stored<T>(T game) where T : Component
+    {
+        game.Owner.SetActive(false);
+        return game;
+    }
 }

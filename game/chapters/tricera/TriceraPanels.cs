@@ -1,5 +1,4 @@
 using Engine.Core;
-using static DinoFriends.Framework.Stage.StagePanel;
 
 namespace DinoFriends.Chapters.Tricera;
 
@@ -9,4 +8,10 @@ public static class TriceraPanels
     public static Tricera01Game Game01(SceneObject world) => Stored(TriceraStages.BuildStickerStage(world));
 
     public static Tricera02Game Game02(SceneObject world) => Stored(TriceraStages.BuildChargeStage(world));
+
+    private static T Stored<T>(T game) where T : Component
+    {
+        game.Owner.SetActive(false);
+        return game;
+    }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using static DinoFriends.Framework.Stage.StagePanel;
 
 namespace DinoFriends.Chapters.Tyrano;
 
@@ -9,4 +8,10 @@ public static class TyranoPanels
     public static TyranoManager01 Game01(SceneObject world) => Stored(TyranoStages.BuildToothCareStage(world));
 
     public static TyranoManager02 Game02(SceneObject world) => Stored(TyranoStages.BuildFeedingStage(world));
+
+    private static T Stored<T>(T game) where T : Component
+    {
+        game.Owner.SetActive(false);
+        return game;
+    }
 }
