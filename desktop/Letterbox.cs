@@ -8,8 +8,8 @@ namespace Desktop;
 /// </summary>
 public readonly record struct Letterbox
 {
-    public const float DesignWidth = 1280f;
-    public const float DesignHeight = 720f;
+    public const float DesignWidth = Morvane.Util.RESOLUTION_WIDTH;
+    public const float DesignHeight = Morvane.Util.RESOLUTION_HEIGHT;
 
     public Letterbox(int windowWidth, int windowHeight)
     {

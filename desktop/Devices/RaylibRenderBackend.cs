@@ -189,7 +189,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public static bool IsBackdrop(SpriteEntry entry) => entry.Width >= DesignWidth || entry.Height >= DesignHeight;
 
-    private const float DesignWidth = 1280f, DesignHeight = 720f;
+    private const float DesignWidth = Letterbox.DesignWidth, DesignHeight = Letterbox.DesignHeight;
 
     private static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
 

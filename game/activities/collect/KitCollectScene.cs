@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Rendering;
 using Morvane;
-using Morvane.Extensions;
+using static DinoFriends.Activities.ActivityDemoScene;
 
 namespace DinoFriends.Activities.Collect;
 
@@ -36,20 +35,16 @@ public static class KitCollectScene
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
-        var cam = camera.AddComponent<Camera>();
-        cam.IsMain = true;
-        cam.Background = new Color(0.85f, 0.95f, 0.8f);
+        MainCamera(new Color(0.85f, 0.95f, 0.8f));
 
-        Sprite(new SceneObject("Ground"), "Images/Collect/ground", new Vector2(640, 110), 0);
+        PlaceSprite(new SceneObject("Ground"), "Images/Collect/ground", new Vector2(640, 110), 0);
 
         var root = new SceneObject("CollectActivity");
         var activity = root.AddComponent<MorvaneCollect>();
         activity.successType = MorvaneCollect.SuccessType.Jump;
         activity.deactivateOnFail = true;
 
-        var cart = Sprite(new SceneObject("Cart", root), "Images/Collect/cart", CartPosition, 20);
+        var cart = PlaceSprite(new SceneObject("Cart", root), "Images/Collect/cart", CartPosition, 20);
         activity.endItem = new MorvaneCollect.ItemInfo(cart);
         foreach (var point in LandingPoints)
         {
@@ -57,26 +52,19 @@ public static class KitCollectScene
             landing.Transform.Position = new Vector3(point, 0f);
             activity.jump.successItemPositions.Add(landing.Transform);
         }
-        activity.xSign = Sprite(new SceneObject("XSign", root), "Images/Collect/x_sign", CartPosition, 21);
+        activity.xSign = PlaceSprite(new SceneObject("XSign", root), "Images/Collect/x_sign", CartPosition, 21);
 
         for (int i = 0; i < ItemCount; i++)
         {
             string art = Correct[i] ? "Images/Collect/fruit_" + i : "Images/Collect/stone_" + i;
-            var icon = Sprite(new SceneObject("Icon " + i, root), art, IconPosition(i), 21);
+            var icon = PlaceSprite(new SceneObject("Icon " + i, root), art, IconPosition(i), 21);
             activity.startItems.Add(new MorvaneCollect.StartItem(icon, Correct[i]));
-            var copy = Sprite(new SceneObject("Item " + i, root), art, IconPosition(i), 22);
+            var copy = PlaceSprite(new SceneObject("Item " + i, root), art, IconPosition(i), 22);
             copy.SetActive(false);
             activity.moveItems.Add(new MorvaneCollect.ItemInfo(copy));
         }
 
         var driver = new SceneObject("KitCollectDriver").AddComponent<KitCollectDriver>();
         driver.activity = activity;
-    }
-
-    private static SceneObject Sprite(SceneObject obj, string path, Vector2 position, int order)
-    {
-        obj.Transform.Position = new Vector3(position, 0f);
-        obj.AddSpriteRenderer(PlatformServices.Current.Resources.Load<Sprite>(path), order);
-        return obj;
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Engine.Animation;
+using DinoFriends.Activities;
 using Engine.Core;
 using Engine.Rendering;
-using Morvane.Extensions;
 
 namespace Morvane;
 
@@ -12,9 +11,8 @@ namespace Morvane;
 /// is placed by the scene; the activity wires it up, drives touch and reports through its events.
 /// It expects to sit at the world origin, unscaled, with its icons as direct children.
 /// </summary>
-public partial class MorvaneCollect : Component
+public partial class MorvaneCollect : DragActivity
 {
-    public const int MIN_TOUCH_DISTANCE = 100;
     /// <summary>The packed silhouette material a blacked-out icon draws with.</summary>
     public const string BlackMaterialPath = "BlackMaterial";
 
@@ -37,7 +35,6 @@ public partial class MorvaneCollect : Component
     public bool hintForNotCorrectItems = true;
     public bool deactivateOnFail;
     public bool backToOriginOnFail = true;
-    public bool autoInitialize = true;
     public bool autoPlay = true;
 
     public MyEvent onItemSuccess = new();
@@ -48,35 +45,18 @@ public partial class MorvaneCollect : Component
     public MyEvent onItemUnClick = new();
     public GameEvent onAllItemSuccess = new();
 
-    private bool _isTouching;
-    private bool _isTouchEnable;
-    private bool _isWavePlaying;
-    private int _selectedItemIdx = -1;
-    private int _curSuccessCnt;
     private Vector2 _bottomPos;
-    private Vector2 _touchPosOffset;
     private Vector2 _prevTouchPosition;
-
-    /// <summary>The icons' local positions as the scene placed them, in list order: the row's slots.</summary>
-    public List<Vector2> startItemPositions = new();
-
-    private Routine? _waveRoutine;
 
     private int _maxSuccessCnt => startItems.Count(item => item != null && item.isCorrectItem);
 
-    internal bool IsTouchEnabled => _isTouchEnable;
-    internal bool IsWavePlaying => _isWavePlaying;
-    internal int SelectedItemIndex => _selectedItemIdx;
-    internal int SuccessCount => _curSuccessCnt;
     internal int ItemsToCollect => _maxSuccessCnt;
 
-    protected override void OnCreated()
-    {
-        foreach (var item in startItems) startItemPositions.Add(item?.obj != null ? Local(item.obj) : Vector2.Zero);
-        if (autoInitialize) Initialize();
-    }
+    private protected override IReadOnlyList<ActivityItem?> Icons => startItems;
+    private protected override bool WaveEnabled => activeWaveAnimation;
+    private protected override object WaveTweenId => ETweenId.WaveAnimation;
 
-    public void Initialize()
+    public override void Initialize()
     {
         float y = startItems.Count > 0 && startItems[0]?.obj is { } first ? Local(first).Y : 0f;
         _bottomPos = new Vector2(640f, y);
@@ -85,15 +65,8 @@ public partial class MorvaneCollect : Component
 
     public void Play()
     {
-        _isTouchEnable = true;
+        IsTouchEnabled = true;
         StartWaveAnimation();
-    }
-
-    public void SetTouchEnable(bool isEnable)
-    {
-        _isTouchEnable = isEnable;
-        if (isEnable) StartWaveAnimation();
-        else StopWaveAnimation();
     }
 
     public StartItem? GetStartItemByIndex(int index) => startItems.FirstOrDefault(item => item != null && item.itemIndex == index);
@@ -101,22 +74,11 @@ public partial class MorvaneCollect : Component
     /// <summary>The copy at that position of the list (copies are numbered by position).</summary>
     public ItemInfo? GetMoveItemByIndex(int index) => index >= 0 && index < moveItems.Count ? moveItems[index] : null;
 
-    private static Vector2 Local(SceneObject obj) => new(obj.Transform.LocalPosition.X, obj.Transform.LocalPosition.Y);
-
     private static Vector2 World(Transform transform) => new(transform.Position.X, transform.Position.Y);
-
-    private static void SetLocal(SceneObject obj, Vector2 position) =>
-        obj.Transform.LocalPosition = new Vector3(position, obj.Transform.LocalPosition.Z);
 
     private static SpriteRenderer OwnSprite(SceneObject obj, string what) =>
         obj.GetComponent<SpriteRenderer>()
         ?? throw new InvalidOperationException($"Collect {what} '{obj.Name}' needs a sprite renderer on itself.");
-
-    private static void SetCopyOrder(SceneObject copy, int order)
-    {
-        if (copy.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
-        else if (copy.GetComponent<Skeleton>() is { } skeleton) skeleton.SetOrderInLayer(order);
-    }
 
     /// <summary>The cart's sprite (on it or a child): where the range test and the sparkle are centred.</summary>
     private SpriteRenderer? CartSprite => endItem?.obj?.GetComponentInChildren<SpriteRenderer>();

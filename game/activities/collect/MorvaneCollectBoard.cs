@@ -1,4 +1,4 @@
-using System.Numerics;
+using DinoFriends.Activities;
 using Engine.Core;
 using Engine.Rendering;
 using Morvane.Extensions;
@@ -24,11 +24,7 @@ public partial class MorvaneCollect
         {
             var icon = startItems[i];
             var obj = icon?.obj ?? throw new InvalidOperationException("A collect icon entry has no object.");
-            obj.Name = string.Format("Start {0}", i);
-            obj.SetParent(_startParent, keepWorld: true);
-            icon.isEnabled = true;
-            icon.originPosition = Local(obj);
-            icon.itemIndex = i;
+            Enlist(icon, obj, i, _startParent);
             OwnSprite(obj, "icon").SortingOrder = startOrderInLayer;
         }
 
@@ -36,10 +32,7 @@ public partial class MorvaneCollect
         {
             var copy = moveItems[j];
             var obj = copy?.obj ?? throw new InvalidOperationException("A collect copy entry has no object.");
-            obj.Name = string.Format("Move {0}", j);
-            obj.SetParent(_moveParent, keepWorld: true);
-            SetLocal(obj, new Vector2(0f, -1000f));
-            copy.itemIndex = j;
+            Stow(copy, obj, j, _moveParent);
             SetCopyOrder(obj, moveOrderInLayer);
         }
 
@@ -48,15 +41,7 @@ public partial class MorvaneCollect
         cart.SetParent(_endParent, keepWorld: true);
         (CartSprite ?? throw new InvalidOperationException("The collect cart needs a sprite renderer.")).SortingOrder = endOrderInLayer;
 
-        if (shuffleStartItems)
-        {
-            startItems.Shuffle();
-            for (int m = 0; m < startItems.Count && m < startItemPositions.Count; m++)
-            {
-                SetLocal(startItems[m].obj!, startItemPositions[m]);
-                startItems[m].originPosition = startItemPositions[m];
-            }
-        }
+        if (shuffleStartItems) DealOverSlots(startItems);
 
         AlignStartItems();
     }
@@ -78,13 +63,5 @@ public partial class MorvaneCollect
         }
         aligned.AddRange(remaining);
         startItems = aligned;
-    }
-
-    private SceneObject Group(string name)
-    {
-        var group = new SceneObject(name, Owner);
-        group.Transform.LocalPosition = Vector3.Zero;
-        group.Transform.LocalScale = Vector3.One;
-        return group;
     }
 }

@@ -10,7 +10,7 @@ public partial class MorvaneCollect
 {
     private void Collect(int i, ItemInfo copy)
     {
-        _curSuccessCnt++;
+        SuccessCount++;
         if (GetStartItemByIndex(i) is { } icon) icon.isEnabled = false;
 
         if (activeSuccessEffect)
@@ -19,7 +19,7 @@ public partial class MorvaneCollect
         Tweens.Kill(ETweenId.SetItem);
         var completion = Tweens.NewSequence();
         var obj = copy.obj!;
-        bool last = _curSuccessCnt == _maxSuccessCnt;
+        bool last = SuccessCount == _maxSuccessCnt;
 
         switch (successType)
         {
@@ -44,7 +44,7 @@ public partial class MorvaneCollect
         if (last)
         {
             StopWaveAnimation();
-            _isTouchEnable = false;
+            IsTouchEnabled = false;
             completion.ThenCall(() => onAllItemSuccess.Invoke());
         }
     }
@@ -60,11 +60,11 @@ public partial class MorvaneCollect
         var points = jump.successItemPositions;
         // Without landing points the copy lands on the cart's centre.
         var landing = points.Count > 0
-            ? points[(_curSuccessCnt - 1) % points.Count].Position
+            ? points[(SuccessCount - 1) % points.Count].Position
             : new Vector3(CartCenter, copy.Transform.Position.Z);
         completion.Then(copy.Transform.JumpToWorld(landing, jump.jumpPower, 1, jump.inputTime)).ThenWait(jump.inputTime);
 
-        int order = last ? endOrderInLayer - 1 : endOrderInLayer - _curSuccessCnt - 1;
+        int order = last ? endOrderInLayer - 1 : endOrderInLayer - SuccessCount - 1;
         StartRoutine(DropBehindCartFront(copy, order));
     }
 

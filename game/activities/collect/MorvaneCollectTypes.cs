@@ -1,29 +1,16 @@
-using System.Numerics;
-using Engine.Animation;
+using DinoFriends.Activities;
 using Engine.Core;
-using Engine.Rendering;
-using Morvane.Extensions;
 
 namespace Morvane;
 
 public partial class MorvaneCollect
 {
     /// <summary>One icon, copy or the cart; the same index links an icon to its copy.</summary>
-    public class ItemInfo
+    public class ItemInfo : ActivityItem
     {
-        public SceneObject? obj;
-        public int itemIndex = -1;
-        /// <summary>Icon: still pickable (not collected, not blacked out).</summary>
-        public bool isEnabled = true;
-        /// <summary>The icon's home, local to its group.</summary>
-        public Vector2 originPosition;
-
         public ItemInfo() { }
 
-        public ItemInfo(SceneObject obj) => this.obj = obj;
-
-        /// <summary>The sprite's size times the object's local scale; a skeleton's posed size; else nothing.</summary>
-        public Vector2 GetScale() => ActivityItemBounds.Scale(obj);
+        public ItemInfo(SceneObject obj) : base(obj) { }
     }
 
     /// <summary>An icon; wrong items are refused by the cart.</summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Rendering;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Activities.ActivityDemoScene;
 
 namespace DinoFriends.Activities.Sticker;
 
@@ -30,47 +30,36 @@ public static class KitStickerScene
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(Util.RESOLUTION_WIDTH / 2f, Util.RESOLUTION_HEIGHT / 2f, 0f);
-        var cam = camera.AddComponent<Camera>();
-        cam.IsMain = true;
-        cam.Background = new Color(0.75f, 0.9f, 0.96f);
+        MainCamera(new Color(0.75f, 0.9f, 0.96f));
 
         var picture = new SceneObject("Picture");
-        Sprite(picture, "Images/Sticker/picture", new Vector2(640, 360), -10);
-        Sprite(new SceneObject("Hill", picture), "Images/Sticker/hill", new Vector2(640, 120), -9);
-        Sprite(new SceneObject("Sun", picture), "Images/Sticker/sun", new Vector2(1190, 655), -9);
+        PlaceSprite(picture, "Images/Sticker/picture", new Vector2(640, 360), -10);
+        PlaceSprite(new SceneObject("Hill", picture), "Images/Sticker/hill", new Vector2(640, 120), -9);
+        PlaceSprite(new SceneObject("Sun", picture), "Images/Sticker/sun", new Vector2(1190, 655), -9);
 
         var root = new SceneObject("StickerBoard");
         var board = root.AddComponent<MorvaneSticker>();
         board.activeXSignOnFail = true;
 
-        board.bottomObj = Sprite(new SceneObject("Bar", root), "Images/Sticker/bar", new Vector2(640, 77.5f), 0);
-        board.xSign = Sprite(new SceneObject("XSign", root), "Images/Sticker/x_sign", new Vector2(640, 400), 2);
+        board.bottomObj = PlaceSprite(new SceneObject("Bar", root), "Images/Sticker/bar", new Vector2(640, 77.5f), 0);
+        board.xSign = PlaceSprite(new SceneObject("XSign", root), "Images/Sticker/x_sign", new Vector2(640, 400), 2);
 
         for (int i = 0; i < StickerCount; i++)
         {
-            var icon = Sprite(new SceneObject("Icon " + i, root), "Images/Sticker/icon_" + i, IconPosition(i), 1);
+            var icon = PlaceSprite(new SceneObject("Icon " + i, root), "Images/Sticker/icon_" + i, IconPosition(i), 1);
             icon.GetComponent<SpriteRenderer>()!.SetAlpha(0f);
             board.startItems.Add(new MorvaneSticker.ItemInfo(icon));
 
-            var copy = Sprite(new SceneObject("Sticker " + i, root), "Images/Sticker/sticker_" + i, IconPosition(i), 2);
+            var copy = PlaceSprite(new SceneObject("Sticker " + i, root), "Images/Sticker/sticker_" + i, IconPosition(i), 2);
             copy.SetActive(false);
             board.moveItems.Add(new MorvaneSticker.ItemInfo(copy));
 
-            var spot = Sprite(new SceneObject("Spot " + i, root), "Images/Sticker/spot_" + i, SpotPositions[i], 1);
+            var spot = PlaceSprite(new SceneObject("Spot " + i, root), "Images/Sticker/spot_" + i, SpotPositions[i], 1);
             spot.GetComponent<SpriteRenderer>()!.SetAlpha(0.5f);
             board.endItems.Add(new MorvaneSticker.ItemInfo(spot));
         }
 
         var driver = new SceneObject("KitStickerDriver").AddComponent<KitStickerDriver>();
         driver.board = board;
-    }
-
-    private static SceneObject Sprite(SceneObject obj, string path, Vector2 position, int order)
-    {
-        obj.Transform.Position = new Vector3(position, 0f);
-        obj.AddSpriteRenderer(PlatformServices.Current.Resources.Load<Sprite>(path), order);
-        return obj;
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Engine.Animation;
+using DinoFriends.Activities;
 using Engine.Core;
 using Engine.Rendering;
-using Morvane.Extensions;
 
 namespace Morvane;
 
@@ -13,9 +12,8 @@ namespace Morvane;
 /// drives touch (here and in the input part) and reports through its events. Chapter games derive from it.
 /// The board expects to sit at the world origin, unscaled, so that its local space and world space agree.
 /// </summary>
-public partial class MorvaneSticker : Component
+public partial class MorvaneSticker : DragActivity
 {
-    public const int MIN_TOUCH_DISTANCE = 100;
 
     public List<ItemInfo> startItems = new();
     public List<ItemInfo> moveItems = new();
@@ -38,7 +36,6 @@ public partial class MorvaneSticker : Component
     public bool activeSuccessAnimation = true;
     /// <summary>A wrongly dropped sticker stays where it was dropped.</summary>
     public bool dontBackToStartPosition;
-    public bool autoInitialize = true;
     public bool activeXSignOnFail;
     /// <summary>Largest distance of copy and spot centres that still counts as in range.</summary>
     public float maxDistance = 250f;
@@ -52,38 +49,20 @@ public partial class MorvaneSticker : Component
     public GameEvent onAllItemSuccess = new();
     public GameEvent onClickedNoItem = new();
 
-    /// <summary>The icons' local positions as the scene placed them, in list order; the bar's slots.</summary>
-    public List<Vector2> startItemPositions = new();
-
-    private Routine? _waveRoutine;
-    private bool _isTouching;
-    private bool _isTouchEnable;
-    private bool _isWavePlaying;
-    private int _selectedItemIdx = -1;
-    private int _curSuccessCnt;
     private readonly float _bottomGenTime = 1.5f;
     private Vector2 _bottomPos;
-    private Vector2 _touchPosOffset;
 
     private int _maxSuccessCnt => endItems.Count;
 
-    internal bool IsTouchEnabled => _isTouchEnable;
-    internal bool IsWavePlaying => _isWavePlaying;
-    internal int SelectedItemIndex => _selectedItemIdx;
-    internal int SuccessCount => _curSuccessCnt;
+    private protected override IReadOnlyList<ActivityItem?> Icons => startItems;
+    private protected override bool WaveEnabled => activeScaleAnimation;
+    private protected override object WaveTweenId => ETweenId.WaveAnimation;
 
-    /// <summary>
-    /// Records where the scene put the icons, then prepares the board. A derived game calls this from its own
-    /// creation step: whatever it moves before the call becomes the bar's slots.
-    /// </summary>
-    protected override void OnCreated()
-    {
-        foreach (var item in startItems) startItemPositions.Add(item.obj != null ? Local(item.obj) : Vector2.Zero);
-        if (autoInitialize) Initialize();
-    }
+    /// <summary>A press finds an icon by the centre of its sprite.</summary>
+    private protected override Vector2 HitCenter(ActivityItem icon) => icon.GetCenter();
 
     /// <summary>Builds the board; each call makes a new set of groups.</summary>
-    public void Initialize()
+    public override void Initialize()
     {
         if (bottomObj != null) _bottomPos = Local(bottomObj);
         else
@@ -97,16 +76,9 @@ public partial class MorvaneSticker : Component
     /// <summary>Touch on, the bar in, the idle wave; the games call it when their stage starts.</summary>
     public void Play()
     {
-        _isTouchEnable = true;
+        IsTouchEnabled = true;
         ActivateBottom(bottomStartType);
         StartWaveAnimation();
-    }
-
-    public void SetTouchEnable(bool isEnable)
-    {
-        _isTouchEnable = isEnable;
-        if (isEnable) StartWaveAnimation();
-        else StopWaveAnimation();
     }
 
     public ItemInfo? GetStartItemByIndex(int index) => ByIndex(startItems, index);
@@ -124,20 +96,8 @@ public partial class MorvaneSticker : Component
     /// <summary>The copy at that position of the list (copies are numbered by position).</summary>
     public ItemInfo? GetMoveItemByIndex(int index) => index >= 0 && index < moveItems.Count ? moveItems[index] : null;
 
-    private static Vector2 Local(SceneObject obj) => new(obj.Transform.LocalPosition.X, obj.Transform.LocalPosition.Y);
-
-    private static void SetLocal(SceneObject obj, Vector2 position) =>
-        obj.Transform.LocalPosition = new Vector3(position, obj.Transform.LocalPosition.Z);
-
     /// <summary>Icons, spots and the bar draw with a sprite of their own.</summary>
     private static SpriteRenderer SpriteOf(ItemInfo item, string what) =>
         item.obj?.GetComponent<SpriteRenderer>()
         ?? throw new InvalidOperationException($"Sticker {what} '{item.obj?.Name ?? "(none)"}' needs a sprite renderer on itself.");
-
-    /// <summary>Copies draw with a sprite, else with a skeleton.</summary>
-    private static void SetCopyOrder(ItemInfo copy, int order)
-    {
-        if (copy.obj?.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
-        else if (copy.obj?.GetComponent<Skeleton>() is { } skeleton) skeleton.SetOrderInLayer(order);
-    }
 }

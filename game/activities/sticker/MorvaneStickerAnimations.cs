@@ -52,47 +52,4 @@ public partial class MorvaneSticker
                 copy.Transform.LocalScale = Vector3.One;
             });
     }
-
-    /// <summary>Starts the idle pulse over the bar, unless it is switched off or already running.</summary>
-    public void StartWaveAnimation()
-    {
-        if (!activeScaleAnimation || _isWavePlaying) return;
-        _isWavePlaying = true;
-        _waveRoutine = StartRoutine(Wave());
-    }
-
-    public void StopWaveAnimation()
-    {
-        if (!activeScaleAnimation) return;
-        Tweens.Kill(ETweenId.WaveAnimation);
-        _waveRoutine?.Stop();
-        _waveRoutine = null;
-        _isWavePlaying = false;
-        foreach (var icon in startItems)
-            if (icon.obj != null) icon.obj.Transform.LocalScale = Vector3.One;
-    }
-
-    private readonly List<ItemInfo> _waveItems = new();
-
-    /// <summary>3 s of rest, then each icon still on the bar pulses in turn, 0.1 s apart, with 2 s between rounds.</summary>
-    private IEnumerator<Wait> Wave()
-    {
-        yield return Wait.ForSeconds(3f);
-        while (true)
-        {
-            // A copy, as the list may change while the round waits; kept to spare a new list every round.
-            _waveItems.Clear();
-            _waveItems.AddRange(startItems);
-            foreach (var icon in _waveItems)
-            {
-                if (!icon.isEnabled || icon.obj == null) continue;
-                Tweens.NewSequence()
-                    .Then(icon.obj.Transform.ScaleTo(1.2f, 0.2f))
-                    .Then(icon.obj.Transform.ScaleTo(1f, 0.2f))
-                    .WithId(ETweenId.WaveAnimation);
-                yield return Wait.ForSeconds(0.1f);
-            }
-            yield return Wait.ForSeconds(2f);
-        }
-    }
 }

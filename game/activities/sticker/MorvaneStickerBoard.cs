@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Activities;
 using Engine.Core;
 using Engine.Rendering;
 using Morvane.Extensions;
@@ -34,11 +35,7 @@ public partial class MorvaneSticker
         {
             var icon = startItems[i];
             var obj = Required(icon, "icon");
-            obj.Name = string.Format("Start {0}", i);
-            obj.SetParent(_startParent, keepWorld: true);
-            icon.isEnabled = true;
-            icon.originPosition = Local(obj);
-            icon.itemIndex = i;
+            Enlist(icon, obj, i, _startParent);
             SpriteOf(icon, "icon").SortingOrder = startOrderInLayer;
         }
 
@@ -46,12 +43,9 @@ public partial class MorvaneSticker
         {
             var copy = moveItems[j];
             var obj = Required(copy, "copy");
-            obj.Name = string.Format("Move {0}", j);
-            obj.SetParent(_moveParent, keepWorld: true);
-            SetLocal(obj, new Vector2(0f, -1000f));
+            Stow(copy, obj, j, _moveParent);
             copy.isEnabled = true;
-            copy.itemIndex = j;
-            SetCopyOrder(copy, moveOrderInLayer);
+            SetCopyOrder(obj, moveOrderInLayer);
         }
 
         for (int k = 0; k < endItems.Count; k++)
@@ -65,7 +59,7 @@ public partial class MorvaneSticker
             SpriteOf(spot, "spot").SortingOrder = endOrderInLayer;
         }
 
-        if (shuffleStartItems) ShuffleSlots();
+        if (shuffleStartItems) DealOverSlots(startItems);
 
         if (bottomStartType == EBottomType.UpDown)
         {
@@ -77,29 +71,6 @@ public partial class MorvaneSticker
                 renderer.SetAlpha(0f);
             }
         }
-    }
-
-    /// <summary>
-    /// Deals the icons over the recorded bar slots. Indexes stay, so each icon keeps its copy and spot; after the deal
-    /// the list is in slot order.
-    /// </summary>
-    private void ShuffleSlots()
-    {
-        startItems.Shuffle();
-        for (int m = 0; m < startItems.Count && m < startItemPositions.Count; m++)
-        {
-            var icon = startItems[m];
-            SetLocal(icon.obj!, startItemPositions[m]);
-            icon.originPosition = startItemPositions[m];
-        }
-    }
-
-    private SceneObject Group(string name)
-    {
-        var group = new SceneObject(name, Owner);
-        group.Transform.LocalPosition = Vector3.Zero;
-        group.Transform.LocalScale = Vector3.One;
-        return group;
     }
 
     private static SceneObject Required(ItemInfo? item, string what) =>

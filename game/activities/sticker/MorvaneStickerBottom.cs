@@ -12,7 +12,7 @@ public partial class MorvaneSticker
     public void ActivateBottom(EBottomType type)
     {
         if (bottomObj == null) return;
-        _isTouchEnable = true;
+        IsTouchEnabled = true;
         var bar = BottomRenderer;
         switch (type)
         {
@@ -51,7 +51,7 @@ public partial class MorvaneSticker
     public void DeactivateBottom(EBottomType type, Action? onRemoved = null)
     {
         if (bottomObj == null) return;
-        _isTouchEnable = false;
+        IsTouchEnabled = false;
         var bar = BottomRenderer;
         // Everything leaves together after a pause as long as the leaving itself.
         var sequence = Tweens.NewSequence();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Activities;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -8,32 +9,13 @@ namespace Morvane;
 
 public partial class MorvaneSticker
 {
-    private const string OutName = "Out";
-    private const string InName = "In";
-
-    /// <summary>A press picks a sticker, a held pointer drags it, a release drops it. Nothing while paused or touch is off.</summary>
-    protected override void OnFrame()
+    private protected override void PickUp()
     {
-        if (Util.instance.isPause || !_isTouchEnable) return;
-        var input = Runtime.Input;
-        if (input.PointerPressed) PickUp();
-        else if (input.PointerReleased) Drop();
-        else if (input.PointerHeld) Drag();
-    }
-
-    private Vector2 TouchPosition()
-    {
-        var local = Util.instance.GetTouchLocalPosition(Transform);
-        return new Vector2(local.X, local.Y);
-    }
-
-    private void PickUp()
-    {
-        _isTouching = true;
+        IsTouching = true;
         // A new press owns nothing until it picks, so an empty press can never move an earlier copy.
-        _selectedItemIdx = -1;
+        SelectedItemIndex = -1;
         var t = TouchPosition();
-        var icon = IconAt(t);
+        var icon = IconAt(t) as ItemInfo;
         if (icon == null)
         {
             onClickedNoItem.Invoke();
@@ -50,11 +32,11 @@ public partial class MorvaneSticker
         Tweens.Kill(MoveBackId(i));
         StopWaveAnimation();
 
-        _selectedItemIdx = i;
+        SelectedItemIndex = i;
         var copy = GetMoveItemByIndex(i);
         if (copy?.obj == null)
         {
-            _selectedItemIdx = -1;
+            SelectedItemIndex = -1;
             return;
         }
         copy.obj.Name = OutName;
@@ -62,48 +44,22 @@ public partial class MorvaneSticker
         copy.obj.SetActive(true);
         copy.obj.Transform.LocalScale = Vector3.One;
 
-        _touchPosOffset = Local(icon.obj) - t;
+        TouchOffset = Local(icon.obj) - t;
         onItemClicked.Invoke(icon);
         Drag();
     }
 
-    /// <summary>The first enabled icon whose rectangle holds the point, else the nearest one closer than the fallback radius.</summary>
-    private ItemInfo? IconAt(Vector2 t)
+    private protected override void Drag()
     {
-        foreach (var icon in startItems)
-            if (icon.obj != null && icon.isEnabled && Rect.FromCenter(icon.GetCenter(), icon.GetScale()).Contains(t)) return icon;
-
-        ItemInfo? nearest = null;
-        float best = MIN_TOUCH_DISTANCE;
-        foreach (var icon in startItems)
-        {
-            if (icon.obj == null || !icon.isEnabled) continue;
-            float d = Vector2.Distance(Local(icon.obj), t);
-            if (d < best)
-            {
-                best = d;
-                nearest = icon;
-            }
-        }
-        return nearest;
-    }
-
-    private void Drag()
-    {
-        if (!_isTouching || GetMoveItemByIndex(_selectedItemIdx) is not { obj: { } obj } copy) return;
-        SetLocal(obj, TouchPosition() + _touchPosOffset);
-        if (GetEndItemByIndex(_selectedItemIdx) is not { } spot) return;
+        if (!IsTouching || GetMoveItemByIndex(SelectedItemIndex) is not { obj: { } obj } copy) return;
+        SetLocal(obj, TouchPosition() + TouchOffset);
+        if (GetEndItemByIndex(SelectedItemIndex) is not { } spot) return;
 
         bool inRange = IsInRange(copy, spot);
         if (inRange && obj.Name == OutName)
         {
             obj.Name = InName;
-            if (hintType == HintType.HintAnimation)
-                Tweens.NewSequence()
-                    .Then(obj.Transform.ScaleTo(1.1f, 0.2f))
-                    .Then(obj.Transform.ScaleTo(1f, 0.2f))
-                    .Looping(-1)
-                    .WithId(ETweenId.HintAnimation);
+            if (hintType == HintType.HintAnimation) StartHint(obj, ETweenId.HintAnimation);
             onItemEnterRange.Invoke(copy);
         }
         else if (!inRange && obj.Name == InName)
@@ -114,16 +70,16 @@ public partial class MorvaneSticker
         }
     }
 
-    private void Drop()
+    private protected override void Drop()
     {
-        bool picked = _isTouching && _selectedItemIdx >= 0;
-        _isTouching = false;
-        if (!picked || GetMoveItemByIndex(_selectedItemIdx) is not { obj: { } obj } copy)
+        bool picked = IsTouching && SelectedItemIndex >= 0;
+        IsTouching = false;
+        if (!picked || GetMoveItemByIndex(SelectedItemIndex) is not { obj: { } obj } copy)
         {
-            _selectedItemIdx = -1;
+            SelectedItemIndex = -1;
             return;
         }
-        int i = _selectedItemIdx;
+        int i = SelectedItemIndex;
 
         StartWaveAnimation();
         onItemReleaseClicked.Invoke(copy);
@@ -131,21 +87,21 @@ public partial class MorvaneSticker
 
         if (obj.Name == InName && GetEndItemByIndex(i) is { } spot) Place(copy, spot);
         else Miss(copy);
-        _selectedItemIdx = -1;
+        SelectedItemIndex = -1;
     }
 
     private void Place(ItemInfo copy, ItemInfo spot)
     {
         if (GetStartItemByIndex(copy.itemIndex) is { } icon) icon.isEnabled = false;
-        SetCopyOrder(copy, endOrderInLayer);
+        SetCopyOrder(copy.obj, endOrderInLayer);
         if (activeSuccessAnimation) SuccessAnimation(copy, spot);
         StartWaveAnimation();
-        _curSuccessCnt++;
+        SuccessCount++;
         spot.isEnabled = false;
         onItemSuccess.Invoke(copy);
-        if (_curSuccessCnt == _maxSuccessCnt)
+        if (SuccessCount == _maxSuccessCnt)
         {
-            _isTouchEnable = false;
+            IsTouchEnabled = false;
             onAllItemSuccess.Invoke();
         }
     }
@@ -191,9 +147,7 @@ public partial class MorvaneSticker
         var a = copy.GetCenter();
         var b = spot.GetCenter();
         if (Vector2.Distance(a, b) > maxDistance) return false;
-        var ra = Rect.FromCenter(a, copy.GetScale() * 0.7f);
-        var rb = Rect.FromCenter(b, spot.GetScale() * 0.7f);
-        return ra.XMin < rb.XMax && rb.XMin < ra.XMax && ra.YMin < rb.YMax && rb.YMin < ra.YMax;
+        return Overlap(a, copy.GetScale(), b, spot.GetScale());
     }
 
     private static void StopHint(SceneObject copy)

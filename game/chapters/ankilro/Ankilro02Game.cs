@@ -101,8 +101,8 @@ public class Ankilro02Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces);
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- eruptions ----
@@ -123,8 +123,8 @@ public class Ankilro02Game : Component
             {
                 volcanoSkeleton.Tracks.ClearAll();
                 volcanoSkeleton.SetToSetupPose();
-                volcanoSkeleton.Tracks.Set(0, VolcanoAnim.VolcanoBurst, false);
-                volcanoSkeleton.Tracks.Queue(0, VolcanoAnim.VolcanoGlow, true);
+                volcanoSkeleton.Tracks.Set(0, VolcanoAnim.Burst, false);
+                volcanoSkeleton.Tracks.Queue(0, VolcanoAnim.Glow, true);
             }
             Sound.PlayEffect(explosionSnd);
             yield return Wait.ForSeconds(0.5f);
@@ -190,7 +190,7 @@ public class Ankilro02Game : Component
         if (isEndGame || IsEnd || ankilroSkeleton == null) yield break;
         ankilroSkeleton.Speed = SwingSpeed;
         var sound = attackSndList.Pick(Random);
-        Util.instance.ChangeAnimation(ankilroSkeleton, left ? VolcanoAnim.SwingLeft : VolcanoAnim.SwingRight, VolcanoAnim.Idle,
+        Util.instance.ChangeAnimation(ankilroSkeleton, left ? VolcanoAnkilroAnim.SwingLeft : VolcanoAnkilroAnim.SwingRight, VolcanoAnkilroAnim.Idle,
             isLoop: false, sndClip: sound);
         SetArea(left ? rightCollider : leftCollider, false);
         SetArea(left ? leftCollider : rightCollider, true);
@@ -226,7 +226,7 @@ public class Ankilro02Game : Component
             _sadSndId = Sound.PlayEffect(Spoken(sadSndList, sadSndList_eng).Pick(Random));
             if (_currentSuccessCount > 0) _currentSuccessCount -= 1;
         }
-        foreGageImage?.FillTo(Math.Min(1f, _currentSuccessCount / COMPLETE_MAX_COUNT), StandardGauge.FillSeconds);
+        StandardGauge.FillTo(foreGageImage, (int)_currentSuccessCount, COMPLETE_MAX_COUNT);
         // The ending runs once: a tail area stays on a moment after the win, and a body hit of the same step
         // can bring the score back to 26.
         if (_currentSuccessCount == COMPLETE_MAX_COUNT && !isEndGame) StartRoutine(EndingGame());
@@ -267,12 +267,12 @@ public class Ankilro02Game : Component
             if (stone.GetComponent<Skeleton>() is { } skeleton) skeleton.FadeTo(0f, 0.5f);
         if (ankilroSkeleton?.Owner.GetComponent<CircleCollider>() is { } body) SceneObject.Destroy(body);
         _volcanoRoutine?.Stop();
-        if (volcanoSkeleton != null) Util.instance.ChangeAnimation(volcanoSkeleton, VolcanoAnim.VolcanoRest);
+        if (volcanoSkeleton != null) Util.instance.ChangeAnimation(volcanoSkeleton, VolcanoAnim.Rest);
         isEndGame = true;
         yield return Wait.ForSeconds(1f);
 
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (ankilroSkeleton != null) Util.instance.ChangeAnimation(ankilroSkeleton, VolcanoAnim.Joy);
+        if (ankilroSkeleton != null) Util.instance.ChangeAnimation(ankilroSkeleton, VolcanoAnkilroAnim.Joy);
         Sound.PlayEffect(Spoken(completeSnd, completeSnd_eng));
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());

@@ -74,9 +74,7 @@ public static partial class AnkilroStages
         for (int i = 0; i < 2; i++)
         {
             game.attackSndList.Add(VolcanoAssets.Clip("attackSnd_" + i));
-            var (korean, english) = VolcanoAssets.Voice("sadSnd_" + i);
-            game.sadSndList.Add(korean);
-            game.sadSndList_eng.Add(english);
+            VolcanoAssets.AddVoices(game.sadSndList, game.sadSndList_eng, "sadSnd_" + i);
         }
         game.flyingSnd = VolcanoAssets.Clip("flyingSnd");
         game.breakSnd = VolcanoAssets.Clip("breakSnd");

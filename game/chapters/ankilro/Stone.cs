@@ -91,7 +91,7 @@ public class Stone : Component, ITriggerReceiver
             {
                 game.GageUp(false);
                 if (other.Owner.GetComponent<Skeleton>() is { } body)
-                    Util.instance.ChangeAnimation(body, VolcanoAnim.Hurt, VolcanoAnim.Idle, isLoop: false);
+                    Util.instance.ChangeAnimation(body, VolcanoAnkilroAnim.Hurt, VolcanoAnkilroAnim.Idle, isLoop: false);
             }
             else
             {
@@ -101,7 +101,7 @@ public class Stone : Component, ITriggerReceiver
         }
 
         var skeleton = Owner.GetComponent<Skeleton>();
-        var entry = skeleton?.Tracks.Set(0, VolcanoAnim.StoneBreak, true);
+        var entry = skeleton?.Tracks.Set(0, StoneAnim.Break, true);
         if (entry == null) SceneObject.Destroy(Owner);
         else entry.Completed.AddListener(_ => SceneObject.Destroy(Owner));
     }

@@ -3,5 +3,5 @@ namespace DinoFriends.Chapters.Ankilro;
 /// <summary>The tracing's skeleton animations.</summary>
 public static class TracingAnim
 {
-    public const int Idle = 1, DrazzCheer = 2, AnkilroCheer = 3;
+    public const string Idle = "1", DrazzCheer = "2", AnkilroCheer = "3";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
 using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
@@ -180,8 +181,8 @@ public class Brachio01Game : Component
     private void CreateGage()
     {
         if (UIParent == null) return;
-        fillGage = StandardGauge.Build(UIParent, gageSprite, gageLocalPos, out var parent, GaugeName);
-        gageParentObj = parent;
+        var gauge = StandardGauge.Build(UIParent, gageSprite, gageLocalPos, GaugeName);
+        (fillGage, gageParentObj) = (gauge.Fill, gauge.Parent);
     }
 
     public void GageFadeOut(float duration) => StandardGauge.Fade(gageParentObj, 0f, duration);
@@ -194,10 +195,9 @@ public class Brachio01Game : Component
         while (true)
         {
             yield return Wait.Frame;
-            if (!Runtime.Input.PointerPressed || Util.instance.IsPointerOverUIObject()) continue;
+            if (!Runtime.Input.PointerPressed || !DesignTap.TryGetAnywhere(Transform, out var local)) continue;
             RestartCheerUp();
-            var local = Util.instance.GetTouchLocalPosition(Transform);
-            var world = Transform.TransformPoint(new Vector2(local.X, local.Y));
+            var world = Transform.TransformPoint(local);
             if (dinosuarPolygon != null && dinosuarPolygon.OverlapPoint(world))
             {
                 MorvaneEffect.instance.ShowBlingOnMousePos(withSound: true, distance: 100f, scale: 1f, delay: 0f, count: 1f);

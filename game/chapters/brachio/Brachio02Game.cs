@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
 using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
@@ -363,9 +364,7 @@ public partial class Brachio02Game : Component
         {
             yield return Wait.Until(() => Runtime.Input.PointerPressed);
             // A press on the home button, its panel or the pop-up is never a bite, even over a basket.
-            if (Util.instance.IsPointerOverUIObject()) continue;
-            var local = Util.instance.GetTouchLocalPosition(Transform);
-            var p = new Vector2(local.X, local.Y);
+            if (!DesignTap.TryGetAnywhere(Transform, out var p)) continue;
             if (Util.instance.IsInside(p, LeftBasketRect) && isLeftTouchEnable && leftBasketState != LeftBasketState.empty)
             {
                 greenDinosaurLeftEating = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Touch;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
@@ -129,9 +130,7 @@ public partial class Brachio02Game
         {
             yield return Wait.Until(() => Runtime.Input.PointerPressed);
             if (isClear) yield break;
-            if (Util.instance.IsPointerOverUIObject()) continue;
-            var local = Util.instance.GetTouchLocalPosition(Transform);
-            var p = new Vector2(local.X, local.Y);
+            if (!DesignTap.TryGetAnywhere(Transform, out var p)) continue;
             if (Util.instance.IsInside(p, LeftBasketRect) || Util.instance.IsInside(p, RightBasketRect)) continue;
             TapThiefAt(Util.instance.GetTouchPosition());
         }

@@ -70,7 +70,9 @@ public class Deino01Game : Component
     private Routine? _yarrikRoutine;
 
     private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
+    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
+    private static SoundManager Sound => SoundManager.instance;
 
     protected override void OnCreated()
     {
@@ -92,9 +94,9 @@ public class Deino01Game : Component
     public void SceneStart()
     {
         _isTouched = false;
-        SoundManager.instance.StopAllEffect();
-        SoundManager.instance.PlayBackground(music_31, StartVolume.FadeIn);
-        SoundManager.instance.PlayEffect(Spoken(game01Narr, game01Narr_eng));
+        Sound.StopAllEffect();
+        Sound.PlayBackground(music_31, StartVolume.FadeIn);
+        Sound.PlayEffect(Spoken(game01Narr, game01Narr_eng));
         if (yarrik != null)
         {
             var home = yarrik.Transform.LocalPosition;
@@ -138,19 +140,19 @@ public class Deino01Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces);
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- the spawner ----
 
     private IEnumerator<Wait> CreateObj()
     {
-        while (!_isEndGame && !Util.instance.isEnd)
+        while (!_isEndGame && !IsEnd)
         {
             if (Random.Range(0, 6) == 0) yield return Wait.Frame;
             else yield return Wait.ForSeconds(1f - 0.35f * _step);
-            if (_isEndGame || Util.instance.isEnd) yield break;
+            if (_isEndGame || IsEnd) yield break;
             SpawnCharacter();
         }
     }
@@ -196,7 +198,7 @@ public class Deino01Game : Component
         var life = character.AddComponent<JumpAndDown>();
         life.SetScene(this, hole, slot);
         life.characterNum = slot;
-        SoundManager.instance.PlayEffect(objJumpSnd);
+        Sound.PlayEffect(objJumpSnd);
         return character;
     }
 
@@ -221,7 +223,7 @@ public class Deino01Game : Component
                 return;
             }
         }
-        SoundManager.instance.PlayEffect(hammerSnd);
+        Sound.PlayEffect(hammerSnd);
     }
 
     private Action? _hideTouchEffects;
@@ -239,25 +241,25 @@ public class Deino01Game : Component
         if (touchEffectList.Count > 0)
         {
             touchEffectList[Random.Range(0, 2) % touchEffectList.Count].SetActive(true);
-            Tweens.NewSequence().ThenWait(0.15f).ThenCall(_hideTouchEffects ??= HideTouchEffects);
+            Tweens.CallAfter(0.15f, _hideTouchEffects ??= HideTouchEffects).WithTarget(this);
         }
 
         var sounds = Spoken(characterSndList, characterSndList_eng);
         var world = character.Transform.Position2;
         if (character.Name == CollectName)
         {
-            SoundManager.instance.PlayEffect(sounds.ElementAtOrDefault(0));
+            Sound.PlayEffect(sounds.ElementAtOrDefault(0));
             _currentSuccessCount++;
             MorvaneEffect.instance.ShowBling(world, true, 100f, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         }
         else
         {
             int friend = character.GetComponent<JumpAndDown>()?.characterNum ?? 0;
-            SoundManager.instance.PlayEffect(sounds.ElementAtOrDefault(friend + 1));
+            Sound.PlayEffect(sounds.ElementAtOrDefault(friend + 1));
             if (_currentSuccessCount > 0) _currentSuccessCount--;
             MorvaneEffect.instance.ShowFailEffect(world, 1.5f);
         }
-        SoundManager.instance.PlayEffect(hammerSndWithObj);
+        Sound.PlayEffect(hammerSndWithObj);
 
         _step = StepFor(_currentSuccessCount);
         character.Name = DontTouchName;
@@ -269,7 +271,7 @@ public class Deino01Game : Component
             character.GetChild(1).SetActive(true);
         }
 
-        foreGageImage?.FillTo(_currentSuccessCount / (float)COMPLETE_MAX_COUNT, 0.5f);
+        StandardGauge.FillTo(foreGageImage, _currentSuccessCount, COMPLETE_MAX_COUNT);
         if (_currentSuccessCount == COMPLETE_MAX_COUNT) EndingGame();
     }
 
@@ -282,12 +284,12 @@ public class Deino01Game : Component
         if (touch.X >= 150f)
         {
             yarrik.Transform.LocalPosition = new Vector3(touch + _touchAddPos, 0f);
-            var swing = yarrik.Tracks.Set(0, "2", false);
+            var swing = yarrik.Tracks.Set(0, YarrikAnim.Swing, false);
             swing?.Completed.AddListener(_ =>
             {
                 yarrik.Tracks.ClearAll();
                 yarrik.SetToSetupPose();
-                yarrik.Tracks.Set(0, "1", true);
+                yarrik.Tracks.Set(0, YarrikAnim.Idle, true);
             });
         }
         else
@@ -318,14 +320,14 @@ public class Deino01Game : Component
     private IEnumerator<Wait> Ending()
     {
         yield return Wait.ForSeconds(1.5f);
-        SoundManager.instance.PlayEffect(Spoken(successSnd, successSnd_eng));
+        Sound.PlayEffect(Spoken(successSnd, successSnd_eng));
         CompleteAction();
         MorvaneEffect.instance.ShowTwinkle(true);
         if (yarrik != null)
         {
             yarrik.Tracks.ClearAll();
             yarrik.SetToSetupPose();
-            yarrik.Tracks.Set(3, "3", true);
+            yarrik.Tracks.Set(3, YarrikAnim.Cheer, true);
         }
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());

@@ -80,6 +80,7 @@ public class Deino02Game : Component
     public Transform? UIParentTransform;
     public Image? foreGageImage;
     public List<Sprite?> iconList = new();
+    private Image? _gaugeIcon;
     public SceneObject? mainGamePanel;
     public bool _isEndGame;
     public int pointerId;
@@ -166,7 +167,7 @@ public class Deino02Game : Component
         }
 
         makeGame();
-        Tweens.NewSequence().ThenWait(2f).ThenCall(() => { if (!IsDestroyed) setEnemy(); });
+        Tweens.CallAfter(2f, setEnemy).WithTarget(this);
     }
 
     public void makeGame()
@@ -199,9 +200,8 @@ public class Deino02Game : Component
     private void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(675, 85), new Vector2(675, 85), new Vector2(398, 79),
-            out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(675, 85), new Vector2(675, 85), new Vector2(398, 79));
+        (foreGageImage, gageParent, _gaugeIcon) = (gauge.Fill, gauge.Parent, gauge.Icon);
         StandardGauge.Fade(gageParent, 0f, seconds: 0f);
         if (foreGageImage != null) foreGageImage.FillAmount = 0.5f;
         StandardGauge.Fade(gageParent, 1f);
@@ -214,7 +214,7 @@ public class Deino02Game : Component
         if (IsEnd || CurrentEnemy is not { } enemy) return;
         int e = _successCnt;
         _walkSndId = Sound.PlayEffect(walkSnd);
-        if (gageParent?.FindChild("gageiconObj")?.GetComponent<Image>() is { } icon && e < iconList.Count) icon.Sprite = iconList[e];
+        if (_gaugeIcon != null && e < iconList.Count) _gaugeIcon.Sprite = iconList[e];
         StandardGauge.Fade(gageParent, 1f);
 
         enemy.Transform.LocalPosition = new Vector3(1300, e == 2 ? Util.RESOLUTION_HEIGHT - 377 : Util.RESOLUTION_HEIGHT - 427, 0);
@@ -227,8 +227,8 @@ public class Deino02Game : Component
             Log.Debug("tire 222");
             Join(enemy);
             _moveSpeed = 100f;
-            Loop(enemy, "2");
-            Loop(Hero, "3");
+            Loop(enemy, DuelEnemyAnim.Push);
+            Loop(Hero, DuelHeroAnim.HoldOn);
             _isTouchEnable = true;
         });
         _isUpdateEnable = true;
@@ -259,19 +259,19 @@ public class Deino02Game : Component
     }
 
     /// <summary>
-    /// The enemy loops "2" with its cry every third loop; the hero loops "3". At contact the hero's steps follow
+    /// The enemy loops its push with its cry every third loop; the hero holds on. At contact the hero's steps follow
     /// its own loops, after a push the enemy's. The sounds live on the entries and end when they are replaced.
     /// </summary>
     private void EnemyPushes(bool walkEachLoop)
     {
         int e = _successCnt;
-        var enemyEntry = Loop(CurrentEnemy, "2");
+        var enemyEntry = Loop(CurrentEnemy, DuelEnemyAnim.Push);
         enemyEntry?.Completed.AddListener(entry =>
         {
             if (walkEachLoop) _walkSndId = Sound.PlayEffect(walkSnd);
             if (entry.CompleteCount % 3 == 0) _enemySndId = Sound.PlayEffect(enemySndList.ElementAtOrDefault(e));
         });
-        var heroEntry = Loop(Hero, "3");
+        var heroEntry = Loop(Hero, DuelHeroAnim.HoldOn);
         heroEntry?.Completed.AddListener(entry =>
         {
             if (!walkEachLoop) _walkSndId = Sound.PlayEffect(walkSnd);
@@ -302,7 +302,7 @@ public class Deino02Game : Component
         else HeroPushes();
         MorvaneEffect.instance.ShowBlingOnMousePos(true, 100f, 1f, 0f, 1f);
         _moveSpeed = 50f * _successCnt - 150f;
-        Tweens.NewSequence().ThenWait(0.5f).ThenCall(_pushEnd ??= PushEnd).WithId(TweenId.BEGIN_TOUCH);
+        Tweens.CallAfter(0.5f, _pushEnd ??= PushEnd).WithId(TweenId.BEGIN_TOUCH).WithTarget(this);
     }
 
     /// <summary>At most 200 from the hero or 385 from the enemy, both in the panel's frame.</summary>
@@ -318,8 +318,8 @@ public class Deino02Game : Component
         StopSounds(_pushSndId, _enemySndId, _attackSndId, _walkSndId);
         _walkSndId = Sound.PlayEffect(walkSnd);
         _attackSndId = Sound.PlayEffect(Spoken(attackSndList, attackSndList_eng).Pick(Random));
-        Loop(Hero, "2")?.Completed.AddListener(_heroAttacksAgain ??= HeroAttacksAgain);
-        Loop(CurrentEnemy, "3");
+        Loop(Hero, DuelHeroAnim.Push)?.Completed.AddListener(_heroAttacksAgain ??= HeroAttacksAgain);
+        Loop(CurrentEnemy, DuelEnemyAnim.PushedBack);
     }
 
     private Action<TrackEntry>? _heroAttacksAgain;
@@ -336,7 +336,7 @@ public class Deino02Game : Component
     /// <summary>Half a second without a tap: the enemy pushes again.</summary>
     private void PushEnd()
     {
-        if (IsEnd || IsDestroyed) return;
+        if (IsEnd) return;
         _pushSndId = Sound.PlayEffect(Spoken(pushedSndList, pushedSndList_eng).Pick(Random));
         _enemySndId = Sound.PlayEffect(enemySndList.ElementAtOrDefault(_successCnt));
         _walkSndId = Sound.PlayEffect(walkSnd);
@@ -387,15 +387,15 @@ public class Deino02Game : Component
         _isUpdateEnable = false;
 
         Sound.PlayEffect(enemyDeadSndList.ElementAtOrDefault(e));
-        Loop(Hero, "1", 1);
-        Loop(enemy, "4");
-        Tweens.NewSequence().ThenWait(1f).ThenCall(() =>
+        Loop(Hero, DuelHeroAnim.Idle, 1);
+        Loop(enemy, DuelEnemyAnim.Beaten);
+        Tweens.CallAfter(1f, () =>
         {
-            if (IsEnd || IsDestroyed) return;
+            if (IsEnd) return;
             bool last = _successCnt == _maxCnt;
             Sound.PlayEffect(last ? Spoken(successSnd, successSnd_eng) : Spoken(successSnd_short, successSnd_short_eng));
-            Loop(Hero, "4", 4);
-        });
+            Loop(Hero, DuelHeroAnim.Win, 4);
+        }).WithTarget(this);
 
         if (enemy.GetComponent<HingeJoint>() is { } hinge) hinge.Enabled = false;
         enemy.Transform.MoveTo(new Vector3(2 * Util.RESOLUTION_WIDTH, 2 * Util.RESOLUTION_HEIGHT, 0), 1.5f);
@@ -416,8 +416,8 @@ public class Deino02Game : Component
             EndingGame();
             return;
         }
-        Loop(Hero, "1");
-        Tweens.NewSequence().ThenWait(0.1f).ThenCall(() => { if (!IsDestroyed) setEnemy(); });
+        Loop(Hero, DuelHeroAnim.Idle);
+        Tweens.CallAfter(0.1f, setEnemy).WithTarget(this);
     }
 
     private void EndingGame()

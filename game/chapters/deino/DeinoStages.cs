@@ -84,18 +84,12 @@ public static partial class DeinoStages
         game.yarrik.Transform.LocalPosition = new Vector3(YarrikHome, 0);
 
         game.music_31 = Clip("music_31");
-        game.game01Narr = Clip("game01Narr");
-        game.game01Narr_eng = Clip("game01Narr_eng");
+        (game.game01Narr, game.game01Narr_eng) = Assets.Voice("game01Narr");
         game.hammerSndWithObj = Clip("hammerSndWithObj");
         game.hammerSnd = Clip("hammerSnd");
         game.objJumpSnd = Clip("objJumpSnd");
-        for (int i = 0; i < 6; i++)
-        {
-            game.characterSndList.Add(Clip("characterSnd_" + i));
-            game.characterSndList_eng.Add(Clip("characterSnd_" + i + "_eng"));
-        }
-        game.successSnd = Clip("game01Success");
-        game.successSnd_eng = Clip("game01Success_eng");
+        Assets.AddVoices(game.characterSndList, game.characterSndList_eng, StageAssets.Numbered("characterSnd_", 0, 6));
+        (game.successSnd, game.successSnd_eng) = Assets.Voice("game01Success");
 
         game.gageSprites = Assets.GaugeSprites("gage_icon_hammer");
         game.UIParentTransform = uiParent;

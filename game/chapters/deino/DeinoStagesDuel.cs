@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Morvane;
 
 namespace DinoFriends.Chapters.Deino;
 
@@ -34,15 +35,9 @@ public static partial class DeinoStages
         game.bgTemplate = BackgroundTemplate(templates);
 
         game.music_51 = Clip("music_51");
-        game.game02Narr = Clip("game02Narr");
-        game.game02Narr_eng = Clip("game02Narr_eng");
-        for (int i = 0; i < 2; i++)
-        {
-            game.attackSndList.Add(Clip("attackSnd_" + i));
-            game.attackSndList_eng.Add(Clip("attackSnd_" + i + "_eng"));
-            game.pushedSndList.Add(Clip("pushedSnd_" + i));
-            game.pushedSndList_eng.Add(Clip("pushedSnd_" + i + "_eng"));
-        }
+        (game.game02Narr, game.game02Narr_eng) = Assets.Voice("game02Narr");
+        Assets.AddVoices(game.attackSndList, game.attackSndList_eng, StageAssets.Numbered("attackSnd_", 0, 2));
+        Assets.AddVoices(game.pushedSndList, game.pushedSndList_eng, StageAssets.Numbered("pushedSnd_", 0, 2));
         game.walkSnd = Clip("walkSnd");
         for (int i = 0; i < 3; i++)
         {
@@ -50,10 +45,8 @@ public static partial class DeinoStages
             game.enemyDeadSndList.Add(Clip("enemyDeadSnd_" + i));
             game.iconList.Add(Assets.Sprite("gage_icon_enemy_" + (i + 1)));
         }
-        game.successSnd_short = Clip("game02Success_short");
-        game.successSnd_short_eng = Clip("game02Success_short_eng");
-        game.successSnd = Clip("game02Success");
-        game.successSnd_eng = Clip("game02Success_eng");
+        (game.successSnd_short, game.successSnd_short_eng) = Assets.Voice("game02Success_short");
+        (game.successSnd, game.successSnd_eng) = Assets.Voice("game02Success");
         game.hitSnd = Clip("hitSnd");
 
         game.gageSprites = Assets.GaugeSprites("gage_icon_enemy_1");
@@ -83,7 +76,7 @@ public static partial class DeinoStages
         for (int i = 1; i <= 3; i++)
         {
             var skeleton = MakeSkeleton(template, "duel_enemy_" + i, EnemyOrder);
-            skeleton.InitialAnimation = "2";
+            skeleton.InitialAnimation = DuelEnemyAnim.Push;
             var enemy = skeleton.Owner;
             enemy.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             enemy.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
@@ -103,7 +96,7 @@ public static partial class DeinoStages
     {
         var template = new SceneObject("BgTemplate", parent);
         var scrolling = new SceneObject("1", template);
-        foreach (var (name, x) in new[] { ("1", 640f), ("left", 640f - 1280f), ("right", 640f + 1280f) })
+        foreach (var (name, x) in new[] { ("1", 640f), ("left", 640f - Util.RESOLUTION_WIDTH), ("right", 640f + Util.RESOLUTION_WIDTH) })
         {
             var tile = new SceneObject(name, scrolling);
             tile.Transform.LocalPosition = new Vector3(x, 360, 0);

@@ -209,7 +209,7 @@ public class Maia01Game : Component
             Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(2 * n + Random.Range(0, 2)));
             _characterNameList[i] = friend.Owner.Name;
             friend.Owner.Name = CheeredName;
-            Util.instance.ChangeAnimation(friend, MaiaAnim.Cheer, MaiaAnim.Idle, isLoop: false);
+            Util.instance.ChangeAnimation(friend, MazeFriendAnim.Cheer, MazeFriendAnim.Idle, isLoop: false);
             return;
         }
     }
@@ -221,7 +221,7 @@ public class Maia01Game : Component
         Tweens.Kill(MaiaActor.TweenId.FOOTSTEPS);
         if (nestTop != null) nestTop.SortingOrder = 10;
         isEndGame = true;
-        if (actorSkeleton != null) Util.instance.ChangeAnimation(actorSkeleton, MaiaAnim.Idle);
+        if (actorSkeleton != null) Util.instance.ChangeAnimation(actorSkeleton, MazeMaiaAnim.Idle);
         StartRoutine(CompleteAction());
         StartRoutine(Ending());
     }
@@ -231,13 +231,13 @@ public class Maia01Game : Component
         yield return Wait.ForSeconds(1.5f);
         MorvaneEffect.instance.ShowTwinkle(true);
         Sound.PlayEffect(maiaCompleteSnd);
-        if (actorSkeleton != null) Util.instance.ChangeAnimation(actorSkeleton, MaiaAnim.Joy);
+        if (actorSkeleton != null) Util.instance.ChangeAnimation(actorSkeleton, MazeMaiaAnim.Joy);
         var joy = Spoken(characterSmileSndList, characterSmileSndList_eng);
         for (int i = 0; i < characterSkeletonList.Count; i++)
         {
             var friend = characterSkeletonList[i];
             if (!friend.Owner.ActiveSelf) continue;
-            Util.instance.ChangeAnimation(friend, MaiaAnim.Joy);
+            Util.instance.ChangeAnimation(friend, MazeFriendAnim.Joy);
             string name = friend.Owner.Name == CheeredName ? _characterNameList[i] : friend.Owner.Name;
             if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) Sound.PlayEffect(joy.ElementAtOrDefault(n));
         }

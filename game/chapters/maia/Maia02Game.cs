@@ -177,11 +177,11 @@ public class Maia02Game : Component
         if (baby != null)
         {
             baby.Owner.SetActive(true);
-            baby.Tracks.Set(0, AnimName(MaiaAnim.Hatch), false);
-            baby.Tracks.Queue(0, AnimName(MaiaAnim.BabyIdle), true);
+            baby.Tracks.Set(0, BabyAnim.Hatch, false);
+            baby.Tracks.Queue(0, BabyAnim.Idle, true);
         }
         if (maiaSkeleton != null)
-            Util.instance.ChangeAnimation(maiaSkeleton, k == 0 ? MaiaAnim.OwnBabyReaction : MaiaAnim.Reaction, MaiaAnim.Idle, isLoop: false);
+            Util.instance.ChangeAnimation(maiaSkeleton, k == 0 ? HatchMaiaAnim.OwnBabyReaction : HatchMaiaAnim.Reaction, HatchMaiaAnim.Idle, isLoop: false);
     }
 
     // ---- the idle prompt ----
@@ -201,7 +201,7 @@ public class Maia02Game : Component
             if (_isEndGame || IsEnd) yield break;
             Sound.PlayEffect(Spoken(fightingSndList, fightingSndList_eng).ElementAtOrDefault(Random.Range(0, 2)));
             Sound.PlayEffect(maiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
-            if (maiaSkeleton != null) Util.instance.ChangeAnimation(maiaSkeleton, MaiaAnim.Prompt, MaiaAnim.Idle, isLoop: false);
+            if (maiaSkeleton != null) Util.instance.ChangeAnimation(maiaSkeleton, HatchMaiaAnim.Prompt, HatchMaiaAnim.Idle, isLoop: false);
         }
     }
 
@@ -224,9 +224,9 @@ public class Maia02Game : Component
         if (_selectedBabyList[0] is { } own)
         {
             own.Tracks.ClearAll();
-            own.Tracks.Set(4, AnimName(MaiaAnim.BabyJoy), true);
+            own.Tracks.Set(4, BabyAnim.Joy, true);
         }
-        if (maiaSkeleton != null) Util.instance.ChangeAnimation(maiaSkeleton, MaiaAnim.MaiaJoy);
+        if (maiaSkeleton != null) Util.instance.ChangeAnimation(maiaSkeleton, HatchMaiaAnim.Joy);
         MorvaneEffect.instance.ShowTwinkle(true);
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());
@@ -243,7 +243,7 @@ public class Maia02Game : Component
         {
             if (_selectedBabyList[k] is not { } baby) continue;
             baby.Tracks.ClearAll();
-            var walk = baby.Tracks.Set(3, AnimName(MaiaAnim.BabyWalk), true);
+            var walk = baby.Tracks.Set(3, BabyAnim.Walk, true);
             walk?.Completed.AddListener(entry =>
             {
                 if (entry.CompleteCount > 3) return;
@@ -268,6 +268,4 @@ public class Maia02Game : Component
     }
 
     private IEnumerator<Wait> ClearRoutine() => StageClear.Routine(onClear);
-
-    private static string AnimName(int animation) => animation.ToString(CultureInfo.InvariantCulture);
 }

@@ -102,9 +102,8 @@ public class Maia03Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(670, 76), new Vector2(670, 76), new Vector2(398, 73),
-            out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(670, 76), new Vector2(670, 76), new Vector2(398, 73));
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- touch ----
@@ -207,10 +206,10 @@ public class Maia03Game : Component
     {
         MorvaneEffect.instance.ShowBlingOnMousePos(true, 100f, 1f, 0f, 1f);
         _currentActiveCount++;
-        foreGageImage?.FillTo(_currentActiveCount * 0.125f, 0.5f);
+        StandardGauge.FillTo(foreGageImage, _currentActiveCount, COMPLETE_MAX_COUNT);
         _isTouched = true;
         babyMaiaSkeleton?.Owner.SetActive(false);
-        var reaction = Util.instance.ChangeAnimation(friend, MaiaAnim.Visit, MaiaAnim.Idle, isLoop: false);
+        var reaction = Util.instance.ChangeAnimation(friend, VisitFriendAnim.Visit, VisitFriendAnim.Idle, isLoop: false);
         reaction?.Completed.AddListener(_ => VisitEnded());
     }
 
@@ -240,7 +239,7 @@ public class Maia03Game : Component
         while (!_isEndGame && !IsEnd)
         {
             Sound.PlayEffect(babyMaiaSadSndList.ElementAtOrDefault(Random.Range(0, 2)));
-            if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Sad, MaiaAnim.Idle, isLoop: false);
+            if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, BabyMaiaAnim.Sad, BabyMaiaAnim.Idle, isLoop: false);
             for (int i = 0; i < characterSkeletonList.Count; i++)
             {
                 if (i > 0) yield return Wait.ForSeconds(0.15f);
@@ -269,8 +268,8 @@ public class Maia03Game : Component
         yield return Wait.ForSeconds(0.5f);
         Sound.PlayEffect(Spoken(completeSnd, completeSnd_eng));
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, MaiaAnim.Joy);
-        foreach (var friend in characterSkeletonList) Util.instance.ChangeAnimation(friend, MaiaAnim.Joy);
+        if (babyMaiaSkeleton != null) Util.instance.ChangeAnimation(babyMaiaSkeleton, BabyMaiaAnim.Joy);
+        foreach (var friend in characterSkeletonList) Util.instance.ChangeAnimation(friend, VisitFriendAnim.Joy);
         yield return Wait.ForSeconds(4f);
         StartRoutine(ClearRoutine());
     }

@@ -81,7 +81,7 @@ public class MaiaActor : Component, IContactReceiver
 
         Tweens.KillTarget(egg.Transform);
         Sound.PlayEffect(_maia01game.maiaSmileSnd);
-        if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MaiaAnim.Joy, MaiaAnim.Walk, isLoop: false);
+        if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MazeMaiaAnim.Joy, MazeMaiaAnim.Walk, isLoop: false);
         MorvaneEffect.instance.ShowBling(egg.Transform.LocalPosition2(), true, 100f, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         other.Enabled = false;
         SceneObject.Destroy(other);
@@ -117,14 +117,14 @@ public class MaiaActor : Component, IContactReceiver
             .ThenWait(0.25f)
             .Looping(-1).WithId(TweenId.FOOTSTEPS).WithTarget(this);
         _animateState = MOVE.WALK;
-        if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MaiaAnim.Walk);
+        if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MazeMaiaAnim.Walk);
     }
 
     public void EnterIdle()
     {
         StopFootsteps();
         _animateState = MOVE.IDLE;
-        if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MaiaAnim.Idle);
+        if (Skeleton is { } skeleton) Util.instance.ChangeAnimation(skeleton, MazeMaiaAnim.Idle);
     }
 
     private void StopFootsteps()

@@ -84,10 +84,10 @@ public static partial class MaiaStages
         (game.narr_game1_1, game.narr_game1_1_eng) = Assets.Voice("narr_game1_1");
         game.walkSnd = Clip("walkSnd");
         game.maiaSmileSnd = Clip("maiaSmileSnd");
-        for (int i = 0; i < 8; i++) AddVoice(game.fightingSndList, game.fightingSndList_eng, "fightingSnd_" + i);
+        Assets.AddVoices(game.fightingSndList, game.fightingSndList_eng, StageAssets.Numbered("fightingSnd_", 0, 8));
         game.nestJumpSnd = Clip("nestJumpSnd");
         game.maiaCompleteSnd = Clip("maiaCompleteSnd");
-        for (int i = 0; i < 4; i++) AddVoice(game.characterSmileSndList, game.characterSmileSndList_eng, "characterSmileSnd_" + i);
+        Assets.AddVoices(game.characterSmileSndList, game.characterSmileSndList_eng, StageAssets.Numbered("characterSmileSnd_", 0, 4));
         return game;
     }
 
@@ -135,13 +135,6 @@ public static partial class MaiaStages
         var ground = new SceneObject("Ground", root);
         ground.Transform.LocalPosition = new Vector3(640, 360, 0);
         Assets.AddSprite(ground, art, GroundOrder);
-    }
-
-    private static void AddVoice(List<AudioClip?> korean, List<AudioClip?> english, string name)
-    {
-        var (k, e) = Assets.Voice(name);
-        korean.Add(k);
-        english.Add(e);
     }
 
     private static AudioClip? Clip(string name) => Assets.Clip(name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -39,8 +40,7 @@ public static partial class MaiaStages
         game.music_43 = Clip("music_43");
         (game.narr_game3_1, game.narr_game3_1_eng) = Assets.Voice("narr_game3_1");
         for (int i = 0; i < 2; i++) game.babyMaiaSadSndList.Add(Clip("babyMaiaSadSnd_" + Number(i)));
-        for (int i = 0; i < FriendPlaces.Length; i++)
-            AddVoice(game.successActionSndList, game.successActionSndList_eng, "successActionSnd_" + Number(i));
+        Assets.AddVoices(game.successActionSndList, game.successActionSndList_eng, StageAssets.Numbered("successActionSnd_", 0, FriendPlaces.Length));
         (game.completeSnd, game.completeSnd_eng) = Assets.Voice("completeSnd");
         game.idleSnd = Clip("idleSnd");
 

@@ -51,7 +51,7 @@ public static partial class MaiaStages
         for (int kind = 0; kind < EggKinds; kind++) game.babyCharacterSndList.Add(Clip("babyCharacterSnd_" + Number(kind)));
         for (int i = 0; i < 2; i++)
         {
-            AddVoice(game.fightingSndList, game.fightingSndList_eng, "fightingSnd_" + i);
+            Assets.AddVoices(game.fightingSndList, game.fightingSndList_eng, "fightingSnd_" + Number(i));
             game.maiaSadSndList.Add(Clip("maiaSadSnd_" + i));
         }
         (game.completeSmileSnd, game.completeSmileSnd_eng) = Assets.Voice("completeSmileSnd");

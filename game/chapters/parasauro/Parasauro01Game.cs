@@ -126,9 +126,8 @@ public class Parasauro01Game : Component
     {
         if (UIParentTransform == null) return;
         // Placed at (693, 644), (693, 644) and (426, 639): given as distances from the top.
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(693, 76), new Vector2(693, 76), new Vector2(426, 81),
-            out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, new Vector2(693, 76), new Vector2(693, 76), new Vector2(426, 81));
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     private IEnumerator<Wait> StartNextFrame()
@@ -199,7 +198,7 @@ public class Parasauro01Game : Component
         if (noteTouchCount == 10 || noteTouchCount == 20) MusicNote.SetAllSpeedUp();
         MorvaneEffect.instance.ShowBlingOnMousePos(withSound: true, distance: 100f, scale: 1f, delay: 0f, count: 1f);
         // Taps after the 30th still count, but the gauge never shows more than full.
-        foreGageImage?.FillTo(StandardGauge.FillFor(noteTouchCount, MaxTouchCount), StandardGauge.FillSeconds);
+        StandardGauge.FillTo(foreGageImage, noteTouchCount, MaxTouchCount);
     }
 
     // ---- every press ----

@@ -193,8 +193,8 @@ public class Parasauro02Game : Component
         }
         else if (expected != 0 && !_isNextReady && Dinosaur?.Tracks.Current(0)?.Name != ParasauroAnim.Wrong)
         {
-            if (CharacterOf(expected).GetComponent<Skeleton>() is { } character) Util.instance.ChangeAnimation(character, 4, 1, isLoop: false);
-            if (Dinosaur is { } dinosaur) Util.instance.ChangeAnimation(dinosaur, 4, 1, isLoop: false);
+            if (CharacterOf(expected).GetComponent<Skeleton>() is { } character) Util.instance.ChangeAnimation(character, ParasauroAnim.Wrong, ParasauroAnim.Idle, isLoop: false);
+            if (Dinosaur is { } dinosaur) Util.instance.ChangeAnimation(dinosaur, ParasauroAnim.Wrong, ParasauroAnim.Idle, isLoop: false);
             RestartFighting();
         }
     }
@@ -252,8 +252,8 @@ public class Parasauro02Game : Component
             yield break;
         }
         var played = CharacterOf(_song[_currentKey - 1]);
-        var joy = played.GetComponent<Skeleton>() is { } skeleton ? Util.instance.ChangeAnimation(skeleton, 3, 1, isLoop: false) : null;
-        if (Dinosaur is { } dinosaur) Util.instance.ChangeAnimation(dinosaur, 3, 1, isLoop: false);
+        var joy = played.GetComponent<Skeleton>() is { } skeleton ? Util.instance.ChangeAnimation(skeleton, ParasauroAnim.Cheer, ParasauroAnim.Idle, isLoop: false) : null;
+        if (Dinosaur is { } dinosaur) Util.instance.ChangeAnimation(dinosaur, ParasauroAnim.Cheer, ParasauroAnim.Idle, isLoop: false);
         if (joy != null) yield return Wait.For(joy.NextComplete());
         var hidden = _characterPosList[_song[_currentKey - 1] - 1];
         yield return Wait.For(played.Transform.MoveTo(new Vector3(hidden, 0), 0.15f));

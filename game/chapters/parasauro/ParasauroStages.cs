@@ -22,9 +22,9 @@ public static partial class ParasauroStages
         var game = root.AddComponent<Parasauro01Game>();
 
         game.backMusic = Clip("backMusic");
-        for (int i = 0; i < 3; i++) AddVoice(game.gameNarrList, game.gameNarrListEng, "gameNarr_" + i);
+        Assets.AddVoices(game.gameNarrList, game.gameNarrListEng, StageAssets.Numbered("gameNarr_", 0, 3));
         for (int i = 0; i < 2; i++) game.gameParasauroSndList.Add(Clip("parasauroSnd_" + i));
-        for (int i = 0; i < 2; i++) AddVoice(game.gameNoteTouchSndList, game.gameNoteTouchSndListEng, "noteTouchSnd_" + i);
+        Assets.AddVoices(game.gameNoteTouchSndList, game.gameNoteTouchSndListEng, StageAssets.Numbered("noteTouchSnd_", 0, 2));
         (game.successSnd, game.successSndEng) = Assets.Voice("successSnd");
 
         game.backGroundSprite = Assets.Sprite("backGround");
@@ -36,13 +36,6 @@ public static partial class ParasauroStages
         game.drazzSkeletonData = Assets.SkeletonData("drazz");
         game.UIParentTransform = uiParent;
         return game;
-    }
-
-    private static void AddVoice(List<AudioClip?> korean, List<AudioClip?> english, string name)
-    {
-        var (k, e) = Assets.Voice(name);
-        korean.Add(k);
-        english.Add(e);
     }
 
     private static AudioClip? Clip(string name) => Assets.Clip(name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Engine.Physics;
 
@@ -63,12 +64,7 @@ public static partial class ParasauroStages
         game.songList.AddRange(Songs);
         game.songLengthList.AddRange(SongLengths);
         for (int k = 1; k <= KeyCount; k++) game.keySndList.Add(Clip("keySnd_" + k));
-        for (int i = 0; i < CheerClipCount; i++)
-        {
-            var (korean, english) = Assets.Voice("cheerSnd_" + i);
-            game.cheerSndList.Add(korean);
-            game.cheerSndListEng.Add(english);
-        }
+        Assets.AddVoices(game.cheerSndList, game.cheerSndListEng, StageAssets.Numbered("cheerSnd_", 0, CheerClipCount));
         game.drumSnd = Clip("drumSnd");
         (game.gameNarr, game.gameNarrEng) = Assets.Voice("gameNarr02");
         return game;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using DinoFriends.Framework.Touch;
 using Engine.Audio;
 using Engine.Core;
@@ -64,10 +65,10 @@ public static partial class PteraStages
         (game.nibbet_narr_game1_3, game.nibbet_narr_game1_3_eng) = Assets.Voice("nibbet_narr_game1_3");
         game.yarrik_eff_game1_6 = Assets.Clip("yarrik_eff_game1_6");
         game.nibbet_eff_game1_6 = Assets.Clip("nibbet_eff_game1_6");
-        VoiceList(game.yarrik_eff_game1_2, game.yarrik_eff_game1_2_eng, "yarrik_eff_game1_2_");
-        VoiceList(game.nibbet_eff_game1_2, game.nibbet_eff_game1_2_eng, "nibbet_eff_game1_2_");
-        VoiceList(game.yarrik_narr_game1, game.yarrik_narr_game1_eng, "yarrik_narr_game1_p");
-        VoiceList(game.nibbet_narr_game1, game.nibbet_narr_game1_eng, "nibbet_narr_game1_p");
+        Assets.AddVoices(game.yarrik_eff_game1_2, game.yarrik_eff_game1_2_eng, StageAssets.Numbered("yarrik_eff_game1_2_", 1, 3));
+        Assets.AddVoices(game.nibbet_eff_game1_2, game.nibbet_eff_game1_2_eng, StageAssets.Numbered("nibbet_eff_game1_2_", 1, 3));
+        Assets.AddVoices(game.yarrik_narr_game1, game.yarrik_narr_game1_eng, StageAssets.Numbered("yarrik_narr_game1_p", 1, 3));
+        Assets.AddVoices(game.nibbet_narr_game1, game.nibbet_narr_game1_eng, StageAssets.Numbered("nibbet_narr_game1_p", 1, 3));
         return game;
     }
 
@@ -93,16 +94,5 @@ public static partial class PteraStages
         wounds.creamTexture = Assets.Load<Texture2D>(Assets.Images + "cream");
         wounds.bandTexture = Assets.Load<Texture2D>(Assets.Images + "band");
         return wounds;
-    }
-
-    /// <summary>Three spoken lines named prefix 1 to 3, with their English twins.</summary>
-    private static void VoiceList(List<AudioClip?> korean, List<AudioClip?> english, string prefix)
-    {
-        for (int i = 1; i <= 3; i++)
-        {
-            var (ko, en) = Assets.Voice(prefix + i);
-            korean.Add(ko);
-            english.Add(en);
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -52,12 +53,7 @@ public static partial class PteraStages
         {
             var (korean, english) = (who == "yarrik" ? game.yarrik_narr_game2 : game.nibbet_narr_game2,
                 who == "yarrik" ? game.yarrik_narr_game2_eng : game.nibbet_narr_game2_eng);
-            for (int i = 1; i <= 2; i++)
-            {
-                var (ko, en) = Assets.Voice($"{who}_narr_game2_{i}");
-                korean.Add(ko);
-                english.Add(en);
-            }
+            Assets.AddVoices(korean, english, StageAssets.Numbered($"{who}_narr_game2_", 1, 2));
         }
         game.eff_game2_1 = Assets.Clip("eff_game2_1");
         game.eff_game2_2 = Assets.Clip("eff_game2_2");

@@ -198,7 +198,7 @@ public class FishingObj : Component, ITriggerReceiver
         }
         _isDied = true;
         if (num != 0) Tweens.KillTarget(Transform);
-        if (_animation != null) Util.instance.ChangeAnimation(_animation, 3);
+        if (_animation != null) Util.instance.ChangeAnimation(_animation, KnockedOut);
         StartRoutine(num switch { 0 => CrabRecovers(), 1 => BombComesBack(), _ => FishEaten() });
     }
 
@@ -206,7 +206,7 @@ public class FishingObj : Component, ITriggerReceiver
     {
         yield return Wait.ForSeconds(0.5f);
         Transform.LocalScale = Vector3.One;
-        var idle = _animation != null ? Util.instance.ChangeAnimation(_animation, 1) : null;
+        var idle = _animation != null ? Util.instance.ChangeAnimation(_animation, SwimAnimation) : null;
         if (idle != null) yield return Wait.Until(() => idle.IsComplete || !idle.IsCurrent);
         _isDied = false;
         yield return Wait.Frame;
@@ -218,7 +218,7 @@ public class FishingObj : Component, ITriggerReceiver
         yield return Wait.ForSeconds(0.5f);
         Transform.LocalScale = Vector3.One;
         StopMoving();
-        if (_animation != null) Util.instance.ChangeAnimation(_animation, 1);
+        if (_animation != null) Util.instance.ChangeAnimation(_animation, SwimAnimation);
         StartSetting();
     }
 
@@ -230,7 +230,7 @@ public class FishingObj : Component, ITriggerReceiver
         Transform.RotateBy(-360f, 0.25f).Looping(-1, LoopMode.Incremental);
         yield return Wait.For(Transform.MoveTo(new Vector3(Speano02Game.Mouth, 0), 0.5f));
         StopMoving();
-        if (_animation != null) Util.instance.ChangeAnimation(_animation, 1);
+        if (_animation != null) Util.instance.ChangeAnimation(_animation, SwimAnimation);
         StartSetting();
     }
 

@@ -27,7 +27,6 @@ public class Speano01Game : Component
     public const float DragRise = 150f;
     public const string CompleteName = "complete";
     public const string CloneName = "clone";
-    private const string IdleAnimation = "1";
 
     /// <summary>Copies rise for the 5th to the 19th collected sun.</summary>
     public const int FirstCopyCount = 5, LastCopyCount = 19;
@@ -90,7 +89,7 @@ public class Speano01Game : Component
         if (_speanoAnimation == null) return;
         _speanoAnimation.Tracks.ClearAll();
         _speanoAnimation.SetToSetupPose();
-        _speanoAnimation.Tracks.Set(0, IdleAnimation, true);
+        _speanoAnimation.Tracks.Set(0, SailSpeanoAnim.Idle, true);
     }
 
     public void SceneStart()
@@ -122,19 +121,11 @@ public class Speano01Game : Component
         else if (input.PointerHeld) touchMoved();
     }
 
-    private Vector2 TouchPoint
-    {
-        get
-        {
-            var p = Util.instance.GetTouchLocalPosition(Transform);
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    private Vector2 TouchPoint => DesignTap.Local(Transform);
 
     public void touchBegan()
     {
-        if (_isTouched || _isEndGame || Util.instance.IsPointerOverUIObject()) return;
-        var p = TouchPoint;
+        if (_isTouched || _isEndGame || !DesignTap.TryGetAnywhere(Transform, out var p)) return;
         if (_step == STEP.DRAG_SAIL)
         {
             if (Speano != null && Vector2.Distance(p, Local(Speano)) <= SPEANO_TOUCHED_AREA) _touchBeginPos = p;
@@ -202,8 +193,8 @@ public class Speano01Game : Component
 
         CreateSun();
         Sound.PlayEffect(Spoken(successSnd, successSnd_eng));
-        if (Wollo != null) Util.instance.ChangeAnimation(Wollo, 3, 1, isLoop: false);
-        var joy = _speanoAnimation != null ? Util.instance.ChangeAnimation(_speanoAnimation, 2, 1, isLoop: false) : null;
+        if (Wollo != null) Util.instance.ChangeAnimation(Wollo, WolloAnim.Joy, WolloAnim.Idle, isLoop: false);
+        var joy = _speanoAnimation != null ? Util.instance.ChangeAnimation(_speanoAnimation, SailSpeanoAnim.Cheer, SailSpeanoAnim.Idle, isLoop: false) : null;
         yield return Wait.Frame;
 
         SetSailsShown(false);
@@ -321,7 +312,7 @@ public class Speano01Game : Component
             var lines = Spoken(fightingSndList, fightingSndList_eng);
             if (lines.Count > 0) Sound.PlayEffect(lines[Random.Range(0, lines.Count)]);
             if (Wollo == null) continue;
-            Util.instance.ChangeAnimation(Wollo, 2, 1, isLoop: false);
+            Util.instance.ChangeAnimation(Wollo, WolloAnim.Cheer, WolloAnim.Idle, isLoop: false);
             var current = Wollo.Tracks.Current(0);
             if (current == null) continue;
             int laps = current.CompleteCount;
@@ -338,8 +329,8 @@ public class Speano01Game : Component
         _isEndGame = true;
         Sound.PlayEffect(Spoken(completeSnd, completeSnd_eng));
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (Wollo != null) Util.instance.ChangeAnimation(Wollo, 3);
-        if (_speanoAnimation != null) Util.instance.ChangeAnimation(_speanoAnimation, 3);
+        if (Wollo != null) Util.instance.ChangeAnimation(Wollo, WolloAnim.Joy);
+        if (_speanoAnimation != null) Util.instance.ChangeAnimation(_speanoAnimation, SailSpeanoAnim.Joy);
         yield return Wait.Frame;
         Sail?.SetActive(false);
         yield return Wait.ForSeconds(4f);

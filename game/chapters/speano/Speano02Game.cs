@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoFriends.Framework.Sound;
 using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Touch;
 using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
@@ -97,8 +98,8 @@ public class Speano02Game : Component
     public void CreateGage()
     {
         if (UIParentTransform == null) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces, out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform, gageSprites, StandardGauge.TopPlaces);
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     // ---- the swimmers ----
@@ -159,8 +160,7 @@ public class Speano02Game : Component
 
     public void touchBegan()
     {
-        if (isFail || isEndGame || IsEnd || Util.instance.IsPointerOverUIObject()) return;
-        var p = Util.instance.GetTouchLocalPosition(Transform);
+        if (isFail || isEndGame || IsEnd || !DesignTap.TryGetAnywhere(Transform, out var p)) return;
         Sound.PlayEffect(SpeanoBiteSnd);
         StartRoutine(BiteAction(p.X < Util.RESOLUTION_WIDTH * 0.5f));
     }
@@ -240,7 +240,7 @@ public class Speano02Game : Component
         if (isEndGame) return;
         if (isSuccess) _currentEatCount++;
         else if (_currentEatCount > 0) _currentEatCount--;
-        foreGageImage?.FillTo(StandardGauge.FillFor(_currentEatCount, (int)COMPLETE_MAX_COUNT), StandardGauge.FillSeconds);
+        StandardGauge.FillTo(foreGageImage, _currentEatCount, (int)COMPLETE_MAX_COUNT);
         if (_currentEatCount == (int)COMPLETE_MAX_COUNT) EndingGame();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
 using DinoFriends.Framework.Widgets;
 using Engine.Animation;
 using Engine.Audio;
@@ -120,9 +121,9 @@ public partial class Stegosauro02Game : Component
     private void CreateGage()
     {
         if (UIParentTransform == null || UIParentTransform.Owner.ChildCount == 0) return;
-        foreGageImage = StandardGauge.Build(UIParentTransform.Owner.GetChild(0).Transform, gageSprites, new Vector2(656, 85), new Vector2(656, 85),
-            new Vector2(380, 79), out var parent);
-        gageParent = parent;
+        var gauge = StandardGauge.Build(UIParentTransform.Owner.GetChild(0).Transform, gageSprites, new Vector2(656, 85), new Vector2(656, 85),
+            new Vector2(380, 79));
+        (foreGageImage, gageParent) = (gauge.Fill, gauge.Parent);
     }
 
     /// <summary>Each enemy's walk sound, a mass of 1 to 3 and one push towards the stegosaurus.</summary>
@@ -147,9 +148,7 @@ public partial class Stegosauro02Game : Component
     public void touchBegan()
     {
         if (_isTouched || _isEndGame || IsEnd) return;
-        if (Util.instance.IsPointerOverUIObject()) return;
-        var touch = Util.instance.GetTouchLocalPosition(Transform);
-        var p = new Vector2(touch.X, touch.Y);
+        if (!DesignTap.TryGetAnywhere(Transform, out var p)) return;
         if (InReach(p)) StartRoutine(AttackAction(p));
         else MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
     }
@@ -169,8 +168,8 @@ public partial class Stegosauro02Game : Component
         var world = Transform.TransformPoint(touch);
         MorvaneEffect.instance.ShowBling(new Vector2(world.X, world.Y), false, 65f, 0.75f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         _isTouched = true;
-        if (ActorAni != null) Util.instance.ChangeAnimation(ActorAni, 2, 1, isLoop: false);
-        if (CharacterAni != null) Util.instance.ChangeAnimation(CharacterAni, 2, 3, isLoop: false);
+        if (ActorAni != null) Util.instance.ChangeAnimation(ActorAni, StegosauroAnim.Two, StegosauroAnim.Idle, isLoop: false);
+        if (CharacterAni != null) Util.instance.ChangeAnimation(CharacterAni, StegosauroAnim.Two, StegosauroAnim.Three, isLoop: false);
         if (_actorCollider == null)
         {
             _isTouched = false;

@@ -156,9 +156,7 @@ public static class StegosauroStages
         {
             game.enemyAttackSndList.Add(Assets.Clip("enemyAttackSnd_" + i));
             game.enemyDieSndList.Add(Assets.Clip("enemyDieSnd_" + i));
-            var (k, e) = Assets.Voice("cheerUpSnd_" + i);
-            game.cheerUpSndList.Add(k);
-            game.cheerUpSndList_eng.Add(e);
+            Assets.AddVoices(game.cheerUpSndList, game.cheerUpSndList_eng, "cheerUpSnd_" + i);
         }
         game.zoominSnd = Assets.Clip("zoominSnd");
         (game.endingSnd, game.endingSnd_eng) = Assets.Voice("endingSnd");

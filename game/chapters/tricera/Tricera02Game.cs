@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using DinoFriends.Framework.Sound;
+using DinoFriends.Framework.Touch;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -248,9 +249,8 @@ public partial class Tricera02Game : Component
         var input = Runtime.Input;
         if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began)
         {
-            if (Util.instance.IsPointerOverUIObject()) return;
-            var p = Util.instance.GetTouchLocalPosition(Transform);
-            if (obstacle.Collider == null || !obstacle.Collider.OverlapPoint(new Vector2(p.X, p.Y)))
+            if (!DesignTap.TryGetAnywhere(Transform, out var p)) return;
+            if (obstacle.Collider == null || !obstacle.Collider.OverlapPoint(p))
             {
                 MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
                 return;

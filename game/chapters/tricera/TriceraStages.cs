@@ -61,12 +61,8 @@ public static class TriceraStages
         game.music_5 = Clip("music_5");
         (game.narr_game1_1, game.narr_game1_1_eng) = Assets.Voice("narr_game1_1");
         game.eff_stickerbar = Clip("eff_stickerbar");
-        foreach (var (k, e) in PraiseNames.Select(Assets.Voice))
-        {
-            game.narr_game1.Add(k);
-            game.narr_game1_eng.Add(e);
-        }
-        Voices(game.narr_game1_567, game.narr_game1_567_eng, "narr_game1_567_", 3);
+        Assets.AddVoices(game.narr_game1, game.narr_game1_eng, PraiseNames);
+        Assets.AddVoices(game.narr_game1_567, game.narr_game1_567_eng, StageAssets.Numbered("narr_game1_567_", 0, 3));
         (game.eff_game1_1, game.eff_game1_1_eng) = Assets.Voice("eff_game1_1");
         return game;
     }
@@ -102,9 +98,9 @@ public static class TriceraStages
         game.eggShadow_2_c_1 = Assets.Sprite("eggShadow_2_c_1");
 
         game.music_47 = Clip("music_47");
-        Voices(game.narr_game2, game.narr_game2_eng, "narr_game2_", 2);
+        Assets.AddVoices(game.narr_game2, game.narr_game2_eng, StageAssets.Numbered("narr_game2_", 0, 2));
         game.eff_game2_1 = Clip("eff_game2_1");
-        Voices(game.eff_game2_2, game.eff_game2_2_eng, "eff_game2_2_", 3);
+        Assets.AddVoices(game.eff_game2_2, game.eff_game2_2_eng, StageAssets.Numbered("eff_game2_2_", 0, 3));
         game.eff_game2_3 = Clip("eff_game2_3");
         game.eff_game2_5 = Clip("eff_game2_5");
         game.eff_game2_7 = Clip("eff_game2_7");
@@ -114,16 +110,6 @@ public static class TriceraStages
         (game.eff_game2_6_2, game.eff_game2_6_2_eng) = Assets.Voice("eff_game2_6_2");
         (game.eff_game2_8, game.eff_game2_8_eng) = Assets.Voice("eff_game2_8");
         return game;
-    }
-
-    private static void Voices(List<AudioClip?> korean, List<AudioClip?> english, string prefix, int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var (k, e) = Assets.Voice(prefix + i);
-            korean.Add(k);
-            english.Add(e);
-        }
     }
 
     private static AudioClip? Clip(string name) => Assets.Clip(name);

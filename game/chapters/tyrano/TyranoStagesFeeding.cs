@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Physics;
@@ -41,12 +42,12 @@ public static partial class TyranoStages
         game.homeButton = HomeButtonRect;
 
         game.backGroundSoundClip = Assets.Clip("music_feed");
-        AddVoices(game.narrSoundClip, game.narrSoundClipEng, "narrFeed_", 2);
-        AddVoices(game.tumbiCheerUpSoundClip, game.tumbiCheerUpSoundClipEng, "tumbiCheerUp_", 2);
-        AddVoices(game.tumbiClearSoundClip, game.tumbiClearSoundClipEng, "tumbiClear_", 2);
-        AddVoices(game.meatSoundClip, game.meatSoundClipEng, "meat_", 2);
-        AddVoices(game.bombSoundClip, game.bombSoundClipEng, "bomb_", 2);
-        AddVoices(game.incorrectSoundClip, game.incorrectSoundClipEng, "incorrect_", 2);
+        Assets.AddVoices(game.narrSoundClip, game.narrSoundClipEng, StageAssets.Numbered("narrFeed_", 1, 2));
+        Assets.AddVoices(game.tumbiCheerUpSoundClip, game.tumbiCheerUpSoundClipEng, StageAssets.Numbered("tumbiCheerUp_", 1, 2));
+        Assets.AddVoices(game.tumbiClearSoundClip, game.tumbiClearSoundClipEng, StageAssets.Numbered("tumbiClear_", 1, 2));
+        Assets.AddVoices(game.meatSoundClip, game.meatSoundClipEng, StageAssets.Numbered("meat_", 1, 2));
+        Assets.AddVoices(game.bombSoundClip, game.bombSoundClipEng, StageAssets.Numbered("bomb_", 1, 2));
+        Assets.AddVoices(game.incorrectSoundClip, game.incorrectSoundClipEng, StageAssets.Numbered("incorrect_", 1, 2));
         for (int i = 1; i <= 2; i++)
         {
             game.dinosaurAngrySoundClip.Add(Assets.Clip("dinosaurAngry_" + i));
@@ -112,15 +113,5 @@ public static partial class TyranoStages
         part.GetComponent<Image>()!.Sprite = sprite;
         part.GetComponent<Image>()!.RaycastTarget = false;
         return part;
-    }
-
-    private static void AddVoices(List<Engine.Audio.AudioClip?> korean, List<Engine.Audio.AudioClip?> english, string name, int count)
-    {
-        for (int i = 1; i <= count; i++)
-        {
-            var (k, e) = Assets.Voice(name + i);
-            korean.Add(k);
-            english.Add(e);
-        }
     }
 }

@@ -45,12 +45,7 @@ public static partial class TyranoStages
         var germ = skeleton.Owner.AddComponent<Germ_old>();
         germ.leftTouchCount = 2;
         skeleton.Owner.GetComponent<CircleCollider>()!.Radius = GermRadius;
-        foreach (int voice in GermVoices[index])
-        {
-            var (korean, english) = Assets.Voice("germVoice_" + voice);
-            germ.touchSoundClip.Add(korean);
-            germ.touchSoundClipEng.Add(english);
-        }
+        Assets.AddVoices(germ.touchSoundClip, germ.touchSoundClipEng, GermVoices[index].Select(voice => "germVoice_" + voice));
         return skeleton.Owner;
     }
 }

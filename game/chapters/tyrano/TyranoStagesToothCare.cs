@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Stage;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -92,12 +93,7 @@ public static partial class TyranoStages
         tumbi.waterCupSoundClip = Assets.Clip("water_loop");
         (tumbi.brushNarrSoundClip, tumbi.brushNarrSoundClipEng) = Assets.Voice("brushNarr");
         (tumbi.waterCupNarrSoundClip, tumbi.waterCupNarrSoundClipEng) = Assets.Voice("cupNarr");
-        for (int i = 1; i <= 3; i++)
-        {
-            var (korean, english) = Assets.Voice("clearNarr_" + i);
-            tumbi.clearNarrSoundClip.Add(korean);
-            tumbi.clearNarrSoundClipEng.Add(english);
-        }
+        Assets.AddVoices(tumbi.clearNarrSoundClip, tumbi.clearNarrSoundClipEng, StageAssets.Numbered("clearNarr_", 1, 3));
         return tumbi;
     }
 

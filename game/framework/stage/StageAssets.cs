@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -35,6 +36,21 @@ public sealed class StageAssets
 
     /// <summary>A spoken line and its English twin, named name and name + "_eng".</summary>
     public (AudioClip? Korean, AudioClip? English) Voice(string name) => (Clip(name), Clip(name + "_eng"));
+
+    /// <summary>Spoken lines and their English twins, each loaded as <see cref="Voice"/> does, added in order to the two lists.</summary>
+    public void AddVoices(List<AudioClip?> korean, List<AudioClip?> english, params IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            var (k, e) = Voice(name);
+            korean.Add(k);
+            english.Add(e);
+        }
+    }
+
+    /// <summary>The names prefix + first, prefix + (first + 1), ... count of them, as the sound files are numbered.</summary>
+    public static IEnumerable<string> Numbered(string prefix, int first, int count) =>
+        Enumerable.Range(first, count).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture));
 
     public SkeletonData? SkeletonData(string name) => Load<SkeletonData>(Skeletons + name);
 

@@ -1,20 +1,15 @@
 using System.Numerics;
-using DinoFriends.Framework.Sound;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Harness;
 using Morvane;
-using Morvane.Extensions;
 
 /// <summary>A small collect activity at the origin: a row of icons, a cart of 300 x 200 at (640, 450), every event logged.</summary>
-public sealed class CollectRig
+public sealed class CollectRig : ActivityRig
 {
-    public required HeadlessHost Host;
     public required MorvaneCollect Activity;
     public required SceneObject Cart;
     public required SceneObject Cross;
-    public readonly List<string> Log = new();
 
     public static readonly Vector2 CartAt = new(640, 450);
     public static readonly Vector2[] Landing = { new(580, 470), new(640, 480), new(700, 470) };
@@ -58,46 +53,21 @@ public sealed class CollectRig
 
     public static Vector2 IconAt(int i) => new(100 + 160 * i, 100);
 
-    private static SceneObject Item(SceneObject root, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, root);
-        obj.Transform.Position = new Vector3(position, 0f);
-        obj.AddSpriteRenderer(Sprite.Placeholder(name, size.X, size.Y, Color.White));
-        return obj;
-    }
-
     private void Listen()
     {
-        void On(MorvaneCollect.MyEvent e, string name) => e.AddListener(item => Log.Add($"{name} {item.itemIndex}"));
-        On(Activity.onItemClick, "click");
-        On(Activity.onItemEnterRange, "enter");
-        On(Activity.onItemExitRange, "exit");
-        On(Activity.onItemSuccess, "success");
-        On(Activity.onItemFail, "fail");
-        On(Activity.onItemUnClick, "unclick");
+        Record(Activity.onItemClick, "click");
+        Record(Activity.onItemEnterRange, "enter");
+        Record(Activity.onItemExitRange, "exit");
+        Record(Activity.onItemSuccess, "success");
+        Record(Activity.onItemFail, "fail");
+        Record(Activity.onItemUnClick, "unclick");
         Activity.onAllItemSuccess.AddListener(() => Log.Add("all"));
     }
-
-    public string Events => string.Join(", ", Log);
 
     public SceneObject Copy(int i) => Activity.GetMoveItemByIndex(i)!.obj!;
     public SceneObject Icon(int i) => Activity.GetStartItemByIndex(i)!.obj!;
 
-    /// <summary>Presses at the point and moves on to each further point in four frames, releasing at the last.</summary>
-    public void Drag(params Vector2[] points)
-    {
-        var path = new List<Vector2> { points[0] };
-        for (int i = 1; i < points.Length; i++)
-            for (int k = 1; k <= 4; k++) path.Add(Vector2.Lerp(points[i - 1], points[i], k / 4f));
-        Host.Drag(path);
-    }
-
     public void IntoCart(int i) => Drag(IconAt(i), CartAt);
 
     public float CrossAlpha => Cross.GetComponent<SpriteRenderer>()!.Color.A;
-
-    public static string[] SoundsPlaying() =>
-        SoundManager.instance._audioObjList.Select(o => o.GetComponent<AudioSource>()!.Clip!.Name).ToArray();
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Chapters.Deino;
 using Engine.Core;
 using Morvane;
 
@@ -45,7 +46,7 @@ public class DuelGameTests
         Assert.Equal(2.5, (stage.ClearFrames[0] - firstVictoryLap) / 60.0, 1);
         Assert.Equal(1, stage.Played(Util.instance.isKorean ? "game02Success" : "game02Success_eng"));
         Assert.Equal(2, stage.Played(Util.instance.isKorean ? "game02Success_short" : "game02Success_short_eng"));
-        Assert.Equal("4", stage.Animation(game.Hero, 4));
+        Assert.Equal(DuelHeroAnim.Win, stage.Animation(game.Hero, 4));
         host.StepSeconds(3f);
         Assert.Single(stage.ClearFrames);
     }
@@ -108,7 +109,7 @@ public class DuelGameTests
         var game = stage.Game;
         host.Tap(stage.HeroAt.X, stage.HeroAt.Y);
         var heroEntry = game.Hero!.GetComponent<Engine.Animation.Skeleton>()!.Tracks.Current(0);
-        Assert.Equal("2", heroEntry!.Name);
+        Assert.Equal(DuelHeroAnim.Push, heroEntry!.Name);
         int attacks = stage.Audio.PlayedClipNames.Count(n => n.StartsWith("attackSnd_"));
         host.StepSeconds(0.4f - 2f / 60f);
         host.Tap(stage.HeroAt.X, stage.HeroAt.Y);
@@ -118,8 +119,8 @@ public class DuelGameTests
 
         host.StepSeconds(0.6f);
         Assert.Equal(100f, game._moveSpeed);
-        Assert.Equal("3", stage.Animation(game.Hero));
-        Assert.Equal("2", stage.Animation(game.CurrentEnemy));
+        Assert.Equal(DuelHeroAnim.HoldOn, stage.Animation(game.Hero));
+        Assert.Equal(DuelEnemyAnim.Push, stage.Animation(game.CurrentEnemy));
     }
 
     [Theory]
@@ -192,7 +193,7 @@ public class DuelGameTests
             host.Tap(stage.HeroAt.X, stage.HeroAt.Y);
             host.Steps(13);
         }
-        Assert.Equal("2", stage.Animation(stage.Game.Hero));
+        Assert.Equal(DuelHeroAnim.Push, stage.Animation(stage.Game.Hero));
         Assert.Equal(pushed, stage.Audio.PlayedClipNames.Count(n => n.StartsWith("pushedSnd_")));
         Assert.Equal(cries, stage.Played("enemySnd_0"));
         Assert.Equal(1, stage.Audio.PlayedClipNames.Count(n => n.StartsWith("attackSnd_")) - 1);

@@ -42,7 +42,7 @@ public class HammerGameTests
         Assert.Equal(0, stage.Played("hammerSnd"));
         Assert.Equal(1, stage.Played(HammerStage.Spoken("game01Success")));
         Assert.Equal(1f, game.foreGageImage!.FillAmount, 3);
-        Assert.Equal("3", stage.Yarrik.Tracks.Current(3)?.Name);
+        Assert.Equal(YarrikAnim.Cheer, stage.Yarrik.Tracks.Current(3)?.Name);
         var holes = new HashSet<Vector3>();
         foreach (var deino in game.deinoAnimationList)
         {
@@ -215,11 +215,11 @@ public class HammerGameTests
         var expected = swings ? new Vector2(x, 300) + new Vector2(-70, 100) : new Vector2(x, 300);
         Assert.Equal(expected.X, stage.YarrikAt.X, 2);
         Assert.Equal(expected.Y, stage.YarrikAt.Y, 2);
-        Assert.Equal(swings ? "2" : "1", stage.Yarrik.Tracks.Current(0)!.Name);
+        Assert.Equal(swings ? YarrikAnim.Swing : YarrikAnim.Idle, stage.Yarrik.Tracks.Current(0)!.Name);
         Assert.Equal(1, stage.Played("hammerSnd"));
 
         stage.Host.RunUntil(() => stage.YarrikAt == DeinoStages.YarrikHome, 80);
-        Assert.Equal("1", stage.Yarrik.Tracks.Current(0)!.Name);
+        Assert.Equal(YarrikAnim.Idle, stage.Yarrik.Tracks.Current(0)!.Name);
     }
 
     [Fact]

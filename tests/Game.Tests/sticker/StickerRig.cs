@@ -1,18 +1,12 @@
 using System.Numerics;
-using DinoFriends.Framework.Sound;
-using Engine.Audio;
 using Engine.Core;
-using Engine.Rendering;
 using Harness;
 using Morvane;
-using Morvane.Extensions;
 
 /// <summary>A small sticker board at the origin: icons, copies and spots of given places and sizes, every event logged.</summary>
-public sealed class StickerRig
+public sealed class StickerRig : ActivityRig
 {
-    public required HeadlessHost Host;
     public required MorvaneSticker Board;
-    public readonly List<string> Log = new();
 
     public sealed class Layout
     {
@@ -53,28 +47,17 @@ public sealed class StickerRig
         return rig;
     }
 
-    private static SceneObject Item(SceneObject root, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, root);
-        obj.Transform.Position = new Vector3(position, 0f);
-        obj.AddSpriteRenderer(Sprite.Placeholder(name, size.X, size.Y, Color.White));
-        return obj;
-    }
-
     private void Listen()
     {
-        void On(MorvaneSticker.MyEvent e, string name) => e.AddListener(item => Log.Add($"{name} {item.itemIndex}"));
-        On(Board.onItemClicked, "clicked");
-        On(Board.onItemEnterRange, "enter");
-        On(Board.onItemExitRange, "exit");
-        On(Board.onItemReleaseClicked, "release");
-        On(Board.onItemSuccess, "success");
-        On(Board.onItemFail, "fail");
+        Record(Board.onItemClicked, "clicked");
+        Record(Board.onItemEnterRange, "enter");
+        Record(Board.onItemExitRange, "exit");
+        Record(Board.onItemReleaseClicked, "release");
+        Record(Board.onItemSuccess, "success");
+        Record(Board.onItemFail, "fail");
         Board.onAllItemSuccess.AddListener(() => Log.Add("all"));
         Board.onClickedNoItem.AddListener(() => Log.Add("none"));
     }
-
-    public string Events => string.Join(", ", Log);
 
     public MorvaneSticker.ItemInfo Icon(int index) => Board.GetStartItemByIndex(index)!;
     public MorvaneSticker.ItemInfo Copy(int index) => Board.GetMoveItemByIndex(index)!;
@@ -83,23 +66,9 @@ public sealed class StickerRig
     public Vector2 IconAt(int index) => Flat(Icon(index).obj!.Transform.Position);
     public Vector2 SpotAt(int index) => Flat(Spot(index).obj!.Transform.Position);
 
-    /// <summary>Presses at the point, moves there and on in a few frames per leg, releases at the last point.</summary>
-    public void Drag(params Vector2[] points)
-    {
-        var path = new List<Vector2> { points[0] };
-        for (int i = 1; i < points.Length; i++)
-            for (int k = 1; k <= 4; k++) path.Add(Vector2.Lerp(points[i - 1], points[i], k / 4f));
-        Host.Drag(path);
-    }
-
     /// <summary>Presses at one point and releases at the other, with a single move between.</summary>
     public void Jump(Vector2 from, Vector2 to) => Host.Drag(new[] { from, to });
 
     /// <summary>Takes sticker i from the bar to its own spot.</summary>
     public void Place(int index) => Drag(IconAt(index), SpotAt(index));
-
-    public static string[] SoundsPlaying() =>
-        SoundManager.instance._audioObjList.Select(o => o.GetComponent<AudioSource>()!.Clip!.Name).ToArray();
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -11,7 +11,7 @@ public partial class Util
     public Vector3 GetScreenScale()
     {
         var screen = Runtime.Screen;
-        float x = (720f * screen.Width / screen.Height) / 1280f;
+        float x = ((float)RESOLUTION_HEIGHT * screen.Width / screen.Height) / RESOLUTION_WIDTH;
         return new Vector3(x, 1f, 1f);
     }
 

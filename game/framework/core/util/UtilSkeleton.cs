@@ -14,18 +14,20 @@ public partial class Util
     /// Starts animation <paramref name="changeAniName"/> on track 0 from the setup pose, unless it is already playing
     /// (then none, and no sound). A one-shot is followed by <paramref name="loopAniName"/> looping.
     /// </summary>
-    public TrackEntry? ChangeAnimation(Skeleton skeleton, int changeAniName, int loopAniName = -1, bool isLoop = true, AudioClip? sndClip = null)
+    public TrackEntry? ChangeAnimation(Skeleton skeleton, int changeAniName, int loopAniName = -1, bool isLoop = true, AudioClip? sndClip = null) =>
+        ChangeAnimation(skeleton, AnimationName(changeAniName), AnimationName(loopAniName), isLoop, sndClip);
+
+    /// <summary>The same change by the animations' names, as a skeleton's constants give them.</summary>
+    public TrackEntry? ChangeAnimation(Skeleton skeleton, string changeAniName, string? loopAniName = null, bool isLoop = true,
+        AudioClip? sndClip = null)
     {
-        var playing = skeleton.Tracks.Current(0);
-        if (playing != null && int.TryParse(playing.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
-            && number == changeAniName)
-            return null;
+        if (skeleton.Tracks.Current(0)?.Name == changeAniName) return null;
 
         if (sndClip != null) SoundManager.instance.PlayEffect(sndClip);
         skeleton.Tracks.ClearAll();
         skeleton.SetToSetupPose();
-        var entry = skeleton.Tracks.Set(0, AnimationName(changeAniName), isLoop);
-        if (!isLoop) skeleton.Tracks.Queue(0, AnimationName(loopAniName), true);
+        var entry = skeleton.Tracks.Set(0, changeAniName, isLoop);
+        if (!isLoop && loopAniName != null) skeleton.Tracks.Queue(0, loopAniName, true);
         return entry;
     }
 

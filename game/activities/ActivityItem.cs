@@ -4,13 +4,27 @@ using Engine.Core;
 using Engine.Rendering;
 using Morvane.Extensions;
 
-namespace Morvane;
+namespace DinoFriends.Activities;
 
-/// <summary>Where an activity's item is and how big it is, read the same way by the sticker and collect activities.</summary>
-public static class ActivityItemBounds
+/// <summary>
+/// One entry of an activity's icon, copy or target lists: its object, the index that links an icon to its copy (and
+/// target), whether it is still in play and the icon's home. Read the same way by the sticker and collect activities.
+/// </summary>
+public class ActivityItem
 {
+    public SceneObject? obj;
+    public int itemIndex = -1;
+    /// <summary>Icon: still pickable. Target: still free.</summary>
+    public bool isEnabled = true;
+    /// <summary>The icon's home, local to its group.</summary>
+    public Vector2 originPosition;
+
+    public ActivityItem() { }
+
+    public ActivityItem(SceneObject obj) => this.obj = obj;
+
     /// <summary>World position of the first sprite on or below the object, else of its first skeleton.</summary>
-    public static Vector2 Center(SceneObject? obj)
+    public Vector2 GetCenter()
     {
         if (obj == null) return Vector2.Zero;
         if (obj.GetComponentInChildren<SpriteRenderer>() is { } renderer) return Flat(renderer.Transform.Position);
@@ -22,7 +36,7 @@ public static class ActivityItemBounds
     /// The sprite's size times the renderer's local scale, times the object's own local scale again (a renderer on
     /// the object itself counts its scale twice); a skeleton's posed size; else nothing.
     /// </summary>
-    public static Vector2 Scale(SceneObject? obj)
+    public Vector2 GetScale()
     {
         if (obj == null) return Vector2.Zero;
         if (obj.GetComponentInChildren<SpriteRenderer>() is { } renderer)
