@@ -301,9 +301,7 @@ public class Deino01Game : Component
         if (current != null)
         {
             // The next completion of the entry playing now: the swing's end, or the end of the idle lap under way.
-            // Read from its count, so no listener is added and removed for it.
-            int completed = current.CompleteCount;
-            yield return Wait.Until(() => current.CompleteCount > completed);
+            yield return Wait.For(current.NextComplete());
         }
         yarrik.Transform.LocalPosition = new Vector3(_firstYarrikPos, 0f);
     }

@@ -207,7 +207,7 @@ public class FishingObj : Component, ITriggerReceiver
         yield return Wait.ForSeconds(0.5f);
         Transform.LocalScale = Vector3.One;
         var idle = _animation != null ? Util.instance.ChangeAnimation(_animation, SwimAnimation) : null;
-        if (idle != null) yield return Wait.Until(() => idle.IsComplete || !idle.IsCurrent);
+        if (idle != null) yield return Wait.For(idle.NextComplete());
         _isDied = false;
         yield return Wait.Frame;
         StartMoving();
@@ -239,7 +239,7 @@ public class FishingObj : Component, ITriggerReceiver
     {
         if (IsEnd || speano02Game is not { } game) yield break;
         var reaction = game.Hurt(crab, Transform.LocalScale.X);
-        if (reaction != null) yield return Wait.Until(() => reaction.IsComplete);
+        if (reaction != null) yield return Wait.For(reaction.NextComplete());
         game.isFail = false;
     }
 }

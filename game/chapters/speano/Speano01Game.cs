@@ -198,7 +198,7 @@ public class Speano01Game : Component
         yield return Wait.Frame;
 
         SetSailsShown(false);
-        if (joy != null) yield return Wait.Until(() => joy.IsComplete || !joy.IsCurrent);
+        if (joy != null) yield return Wait.For(joy.NextComplete());
 
         Sound.PlayEffect(Spoken(narr_game1_2, narr_game1_2_eng));
         walkLoopSoundID = Sound.PlayEffect(walkLoopSnd, isLoop: true, volume: 0.7f);
