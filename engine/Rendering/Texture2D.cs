@@ -180,11 +180,15 @@ public sealed class Texture2D
         destination.Version++;
     }
 
-    /// <summary>A copy of the whole texture, applied.</summary>
+    /// <summary>
+    /// A copy of the whole texture, applied. It shares this texture's pixels until either of them is written:
+    /// whichever is written first takes its own copy then, so a clone that is only shown costs no pixels.
+    /// </summary>
     public Texture2D Clone(string? name = null)
     {
-        var copy = new Texture2D(Width, Height, name ?? Name);
-        CopyRegion(this, new Rect(0, 0, Width, Height), copy);
+        _sharesPixels = true;
+        var copy = OverSharedPixels(Width, Height, name ?? Name, _pixels);
+        copy.Version = 1;
         return copy;
     }
 

@@ -79,6 +79,32 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_clone_shares_the_pixels_until_either_side_is_written()
+    {
+        var source = Numbered(4, 3);
+        var original = source.GetPixels32();
+        var clone = source.Clone("copy");
+        Assert.True(clone.Pixels.Overlaps(source.Pixels));
+        Assert.Equal(original, clone.GetPixels32());
+        Assert.Equal(("copy", 1, false), (clone.Name, clone.Version, clone.HasUnappliedChanges));
+
+        clone.SetPixel32(0, 0, new Rgba32(200, 0, 0));
+        Assert.False(clone.Pixels.Overlaps(source.Pixels));
+        Assert.Equal(original, source.GetPixels32());
+        Assert.Equal(200, clone.GetPixel32(0, 0).R);
+
+        var second = source.Clone();
+        source.WritablePixels()[1] = new Rgba32(201, 0, 0);
+        Assert.Equal(original, second.GetPixels32());
+        Assert.Equal(201, source.GetPixel32(1, 0).R);
+
+        var third = second.Clone();
+        Texture2D.CopyRegion(source, new Rect(0, 0, 2, 1), third);
+        Assert.Equal(original, second.GetPixels32());
+        Assert.Equal(201, third.GetPixel32(1, 0).R);
+    }
+
+    [Fact]
     public void Only_applied_changes_are_uploaded_once_each_before_the_frame_is_drawn()
     {
         var host = new HeadlessHost();
