@@ -49,7 +49,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void UploadTexture(EngineTexture texture) => _textures.Upload(texture);
 
-    public void ReleaseTexture(EngineTexture texture) => _textures.Release(texture);
+    public void ReleaseTexture(int textureId) => _textures.Release(textureId);
 
     public void Render(DrawList frame)
     {

@@ -15,7 +15,8 @@ namespace Desktop.Devices;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, GpuTexture> _gpu = new(ReferenceEqualityComparer.Instance);
+    // Keyed by the texture's id, not the texture, so holding a GPU copy never keeps the engine's texture alive.
+    private readonly Dictionary<int, GpuTexture> _gpu = new();
     private Rgba32[] _bled = Array.Empty<Rgba32>();
 
     public int Count => _gpu.Count;
@@ -24,17 +25,17 @@ internal sealed class TextureCache : IDisposable
     {
         if (texture.Width == 0 || texture.Height == 0)
         {
-            Release(texture);
+            Release(texture.Id);
             return;
         }
         fixed (byte* pixels = MemoryMarshal.AsBytes(Bled(texture)))
         {
-            if (_gpu.TryGetValue(texture, out var existing) && existing.Width == texture.Width && existing.Height == texture.Height)
+            if (_gpu.TryGetValue(texture.Id, out var existing) && existing.Width == texture.Width && existing.Height == texture.Height)
             {
                 Raylib.UpdateTexture(existing, pixels);
                 return;
             }
-            Release(texture);
+            Release(texture.Id);
             var image = new Image
             {
                 Data = pixels,
@@ -46,7 +47,7 @@ internal sealed class TextureCache : IDisposable
             var gpu = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-            _gpu[texture] = gpu;
+            _gpu[texture.Id] = gpu;
         }
     }
 
@@ -58,13 +59,13 @@ internal sealed class TextureCache : IDisposable
         return EdgeBleed.Bleed(pixels, texture.Width, texture.Height, _bled) ? _bled.AsSpan(0, pixels.Length) : pixels;
     }
 
-    public void Release(EngineTexture texture)
+    public void Release(int textureId)
     {
-        if (_gpu.Remove(texture, out var gpu)) Raylib.UnloadTexture(gpu);
+        if (_gpu.Remove(textureId, out var gpu)) Raylib.UnloadTexture(gpu);
     }
 
     /// <summary>The GPU texture id, or 0 when the texture was never uploaded.</summary>
-    public uint IdOf(EngineTexture texture) => _gpu.TryGetValue(texture, out var gpu) ? gpu.Id : 0;
+    public uint IdOf(EngineTexture texture) => _gpu.TryGetValue(texture.Id, out var gpu) ? gpu.Id : 0;
 
     public void Dispose()
     {

@@ -27,6 +27,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects created, with the scene's name.</summary>
     public GameEvent<string> Activated { get; } = new();
 
+    /// <summary>
+    /// Raised when a scene's objects (all but the kept roots) have been destroyed, before the next scene is built,
+    /// with the unloaded scene's name: systems let go of what only that scene used.
+    /// </summary>
+    public GameEvent<string> Unloaded { get; } = new();
+
     public void Register(string name, Action builder)
     {
         if (!_builders.ContainsKey(name)) _order.Add(name);
@@ -84,6 +90,7 @@ public sealed class SceneManager
         foreach (var root in old.RootList.ToList())
             if (!root.KeptFlag) _rt.Lifecycle.DestroyNow(root);
         ActiveScene = new Scene(name);
+        Unloaded.Invoke(old.Name);
         _rt.Lifecycle.BeginBuild();
         try { _builders[name](); }
         catch (Exception e) { Log.Exception(e, $"scene builder '{name}'"); }

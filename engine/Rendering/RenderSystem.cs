@@ -12,10 +12,18 @@ public sealed class RenderSystem : IEngineSystem
     private static readonly FramePhase[] PhaseList = { FramePhase.Render };
     private readonly Runtime _rt;
     private readonly List<Camera> _cameras = new();
+    // Textures the backend holds a copy of, with the version it holds. The running scene's are held here; when a
+    // scene is unloaded every one of them rests, held only weakly, so those nothing alive still uses (no object
+    // that survived the unload, no cache that lives for the process) can be collected. After each collection the
+    // backend releases the copies of the collected ones. A resting texture drawn again is held again, and uploaded
+    // again only if it changed meanwhile. The collector decides what is still used, so no list of owners is kept.
     private readonly Dictionary<Texture2D, int> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, (WeakReference<Texture2D> Texture, int Version)> _resting = new();
     private readonly HashSet<Texture2D> _frameTextures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _warned = new();
     private readonly List<Texture2D> _released = new();
+    private readonly List<int> _gone = new();
+    private int _collectionsSeen = -1;
     private Camera? _cachedCamera;
     // The render pass's own collector, roots and list, refilled every frame so a steady frame allocates nothing.
     private DrawCollector? _frameCollector;
@@ -28,6 +36,7 @@ public sealed class RenderSystem : IEngineSystem
         _rt = rt;
         rt.View.ScreenToWorld = ScreenToWorld;
         rt.View.WorldToScreen = WorldToScreen;
+        rt.Scenes.Unloaded.AddListener(_ => LetGoOfScene());
     }
 
     public static RenderSystem Of(Runtime runtime) => runtime.GetSystem(rt => new RenderSystem(rt));
@@ -36,6 +45,12 @@ public sealed class RenderSystem : IEngineSystem
 
     public IRenderBackend Backend { get; set; } = new NullRenderBackend();
     public MaterialLibrary Materials { get; } = new();
+
+    /// <summary>
+    /// The textures the backend holds a copy of: the running scene's, and those of earlier scenes not yet collected
+    /// (still used by something alive, or awaiting the next collection).
+    /// </summary>
+    public int HeldTextures => _uploaded.Count + _resting.Count;
 
     /// <summary>The list drawn at the end of the last frame (a copy later frames leave alone).</summary>
     public DrawList LastFrame => _lastFrame.Stable();
@@ -159,16 +174,51 @@ public sealed class RenderSystem : IEngineSystem
         foreach (var mask in frame.MaskList) if (mask.Sprite.Texture != null) _frameTextures.Add(mask.Sprite.Texture);
         foreach (var t in _frameTextures)
         {
-            if (_uploaded.TryGetValue(t, out int v) && v == t.Version) continue;
-            Backend.UploadTexture(t);
+            if (!_uploaded.TryGetValue(t, out int held))
+                held = _resting.Remove(t.Id, out var rest) ? rest.Version : -1;
+            else if (held == t.Version) continue;
+            if (held != t.Version) Backend.UploadTexture(t);
             _uploaded[t] = t.Version;
         }
+        _frameTextures.Clear();
         _released.Clear();
         foreach (var t in _uploaded.Keys) if (t.IsDestroyed) _released.Add(t);
         foreach (var t in _released)
         {
             _uploaded.Remove(t);
-            Backend.ReleaseTexture(t);
+            Backend.ReleaseTexture(t.Id);
         }
+        _released.Clear();
+        ReleaseCollected();
+    }
+
+    /// <summary>The unloaded scene's textures rest, and the frame's reused items no longer point into that scene.</summary>
+    private void LetGoOfScene()
+    {
+        foreach (var (t, version) in _uploaded) _resting[t.Id] = (new WeakReference<Texture2D>(t), version);
+        _uploaded.Clear();
+        _frameCollector = null;
+        _frameList = null;
+        _lastFrame = DrawList.Empty;
+        _warned.RemoveWhere(key => key is Component { IsDestroyed: true });
+        _collectionsSeen = -1;
+        ReleaseCollected();
+    }
+
+    /// <summary>Releases the backend's copies of resting textures that were collected or destroyed, once per collection.</summary>
+    private void ReleaseCollected()
+    {
+        int collections = GC.CollectionCount(0);
+        if (collections == _collectionsSeen) return;
+        _collectionsSeen = collections;
+        _gone.Clear();
+        foreach (var (id, rest) in _resting)
+            if (!rest.Texture.TryGetTarget(out var t) || t.IsDestroyed) _gone.Add(id);
+        foreach (int id in _gone)
+        {
+            _resting.Remove(id);
+            Backend.ReleaseTexture(id);
+        }
+        _gone.Clear();
     }
 }

@@ -36,6 +36,11 @@ public sealed class Texture2D
         return new(0, 0, name) { Width = width, Height = height, _pixels = pixels, _sharesPixels = true };
     }
 
+    private static int s_lastId;
+
+    /// <summary>Unique in the process: how a backend knows its copy of a texture, even once the texture is collected.</summary>
+    public int Id { get; } = Interlocked.Increment(ref s_lastId);
+
     public string Name { get; set; }
     public int Width { get; private set; }
     public int Height { get; private set; }

@@ -11,11 +11,14 @@ public sealed class HeadlessHost
 {
     private static readonly List<Action> StaticResets = new();
 
+    /// <summary>Debug and info lines the log keeps (the latest): a few rounds of the whole game.</summary>
+    public const int LogWindow = 10_000;
+
     public HeadlessHost(ulong seed = 1, float frameTime = 1f / 60f, int screenWidth = 1280, int screenHeight = 720)
     {
         Engine.Core.StaticResets.ResetAll();
         foreach (var reset in StaticResets.ToList()) reset();
-        Logs = new MemoryLogSink();
+        Logs = new MemoryLogSink(LogWindow);
         Log.SetSinks(Logs);
         Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000);
         FrameTime = frameTime;
