@@ -66,7 +66,10 @@ public partial class Util : Component
         ApplyLanguage(languageName);
 
         popupTextDictionary = CSVReader.Read("CSV/PopupTextTable");
+        Runtime.Scenes.Unloaded.AddListener(LetGoOfUnloadedFade);
     }
+
+    protected override void OnDestroyed() => Runtime.Scenes.Unloaded.RemoveListener(LetGoOfUnloadedFade);
 
     /// <summary>Stores the language name; every name but "Korean" means English.</summary>
     public void SetLanguage(string changeLang)

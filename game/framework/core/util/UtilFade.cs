@@ -29,6 +29,16 @@ public partial class Util
 
     public void SetFadeParent(Transform parent) => _fadeObjParent = parent;
 
+    /// <summary>
+    /// The fade parent and image belong to a scene; once it is unloaded they are let go, or this kept service
+    /// would keep the whole unloaded scene (and its pictures) alive until the next scene that fades.
+    /// </summary>
+    private void LetGoOfUnloadedFade(string scene)
+    {
+        if (_fadeObjParent is { IsDestroyed: true }) _fadeObjParent = null;
+        if (_blackImage is { IsDestroyed: true }) _blackImage = null;
+    }
+
     /// <summary>The full-screen fade image, made black from the "Blind" template in each scene that fades.</summary>
     public Image? blackImage
     {
