@@ -125,7 +125,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.AttachedBody = ResolveBody(c);
         c.ResolvedKey = TransformChain.Key(c.Owner);
         c.HostKey = long.MinValue;
+        c.ReserveOutlines();
         _colliders.Add(c);
+        _triggers.Reserve(_colliders.Count);
+        _dispatch.Reserve(_colliders.Count);
     }
 
     internal void Leave(Collider c)
@@ -222,8 +225,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (!hosted || key != c.HostKey)
         {
             if (body == null) PlaceOwnHost(host, c.Transform);
-            // Built into the collider's scratch shape; the two swap places when the kept one is replaced.
-            var shape = c.HostScratch ??= ColliderShape.Reusable();
+            // Built into the collider's other shape; it becomes the kept one when it differs.
+            var shape = c.HostScratch;
             c.BuildShape(c.Transform.WorldMatrix * RigidInverse(frameOf), shape);
             if (!hosted || !shape.NearlyEquals(c.HostShape, 1e-3f))
             {
@@ -232,7 +235,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
                     DropFixture(c);
                     CreateFixture(c, host, shape);
                 }
-                c.HostScratch = c.HostShape;
                 c.HostShape = shape;
             }
             c.HostKey = key;
