@@ -28,6 +28,8 @@ public sealed class BoxCollider : Collider
 
     private Vector2 FittedSize() => Owner.GetComponent<IContentSize>()?.ContentSize ?? FallbackSize;
 
+    private protected override int OutlineLength => 4;
+
     internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into)
     {
         var h = Size / 2f;

@@ -35,6 +35,8 @@ public sealed class CircleCollider : Collider
         return content == null ? FallbackRadius : MathF.Max(content.ContentSize.X, content.ContentSize.Y) / 2f;
     }
 
+    private protected override int OutlineLength => 0;
+
     internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into) =>
         into.Refill(ShapeKind.Circle, Vector2.Transform(Offset, toFrame), Radius * MathF.Max(ScaleX(toFrame), ScaleY(toFrame)), Array.Empty<Vector2>());
 }

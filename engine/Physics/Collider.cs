@@ -23,14 +23,45 @@ public abstract class Collider : Component
     internal Body? Host;
     internal Body? OwnStaticHost;
     internal Fixture? Fixture;
+    // The solver-frame outline the solver shape was made from; null while the collider has none.
     internal ColliderShape? HostShape;
     internal long HostKey = long.MinValue;
     internal long ResolvedKey = long.MinValue;
     internal int FilterVersion = -1;
     internal int ConfigVersion;
-    private ColliderShape? _worldShape;
+    // The collider's outlines, made with it at their length, so that moving it or enabling it again never
+    // allocates: the world one, and two in its solver body's frame (the kept one and the one built beside it).
+    private readonly ColliderShape _worldShape, _hostA, _hostB;
     private long _worldKey = long.MinValue;
     private int _worldConfig = -1;
+
+    private protected Collider()
+    {
+        // Field initializers of the concrete collider have run, so its outline length is known here.
+        int length = OutlineLength;
+        _worldShape = ColliderShape.Reusable(length);
+        _hostA = ColliderShape.Reusable(length);
+        _hostB = ColliderShape.Reusable(length);
+    }
+
+    /// <summary>The number of points of the collider's outline (none for a circle).</summary>
+    private protected abstract int OutlineLength { get; }
+
+    /// <summary>
+    /// Gives the kept outlines room for the outline's number of points: on every change of the collider and when it
+    /// joins the world (a copy of a collider took its points after it was made).
+    /// </summary>
+    internal void ReserveOutlines()
+    {
+        int length = OutlineLength;
+        if (_worldShape.Points.Length == length) return;
+        _worldShape.Reserve(length);
+        _hostA.Reserve(length);
+        _hostB.Reserve(length);
+        // Their points are gone: both are built again before they are next read.
+        _worldKey = long.MinValue;
+        HostKey = long.MinValue;
+    }
 
     /// <summary>Shift of the shape in the object's local space.</summary>
     public Vector2 Offset
@@ -71,8 +102,8 @@ public abstract class Collider : Component
     /// <summary>As <see cref="BuildShape(Matrix3x2)"/>, into a shape this collider reuses.</summary>
     internal abstract void BuildShape(Matrix3x2 toFrame, ColliderShape into);
 
-    // The solver-frame shape being built while the kept one is compared with it.
-    internal ColliderShape? HostScratch;
+    /// <summary>The solver-frame shape to build into while the kept one is compared with it.</summary>
+    internal ColliderShape HostScratch => ReferenceEquals(HostShape, _hostA) ? _hostB : _hostA;
 
     /// <summary>Whether the solver gets a shape for this collider (polygons only ever take part in overlaps).</summary>
     internal virtual bool IsSolid => !_isTrigger;
@@ -80,16 +111,20 @@ public abstract class Collider : Component
     internal ColliderShape CurrentWorldShape()
     {
         long key = TransformChain.Key(Owner);
-        if (_worldShape == null || key != _worldKey || _worldConfig != ConfigVersion)
+        if (key != _worldKey || _worldConfig != ConfigVersion)
         {
-            BuildShape(Transform.WorldMatrix, _worldShape ??= ColliderShape.Reusable());
+            BuildShape(Transform.WorldMatrix, _worldShape);
             _worldKey = key;
             _worldConfig = ConfigVersion;
         }
         return _worldShape;
     }
 
-    protected void Changed() => ConfigVersion++;
+    protected void Changed()
+    {
+        ConfigVersion++;
+        ReserveOutlines();
+    }
 
     protected static float ScaleX(Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
 

@@ -13,6 +13,23 @@ internal sealed class ColliderShape
     /// <summary>An empty circle, for a collider to fill again and again with <see cref="Refill"/>.</summary>
     public static ColliderShape Reusable() => new(ShapeKind.Circle, Vector2.Zero, 0f, Array.Empty<Vector2>());
 
+    /// <summary>As <see cref="Reusable()"/>, with room for an outline of the given number of points.</summary>
+    public static ColliderShape Reusable(int points)
+    {
+        var shape = Reusable();
+        shape.Reserve(points);
+        return shape;
+    }
+
+    /// <summary>
+    /// An own points array of the given length, for <see cref="PointsFor"/> to hand out; the shape must be
+    /// filled again before it is read.
+    /// </summary>
+    public void Reserve(int points)
+    {
+        if (Points.Length != points) Points = points == 0 ? Array.Empty<Vector2>() : new Vector2[points];
+    }
+
     /// <summary>Makes this shape another outline, keeping the object (a moved collider reuses its shapes).</summary>
     public void Refill(ShapeKind kind, Vector2 center, float radius, Vector2[] points)
     {

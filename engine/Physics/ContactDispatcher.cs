@@ -15,6 +15,13 @@ internal sealed class ContactDispatcher
     private readonly List<Component> _scratch = new();
     private long _sequence;
 
+    /// <summary>Room for a step's events in a world of this many colliders (an enter and a stay for each of two pairs).</summary>
+    public void Reserve(int colliders)
+    {
+        _pending.EnsureCapacity(4 * colliders);
+        _delivering.EnsureCapacity(4 * colliders);
+    }
+
     public void Add(ColliderPair pair, PairEventKind kind) =>
         _pending.Add(new PairEvent(pair, BodyObject(pair.A), BodyObject(pair.B), kind, _sequence++));
 

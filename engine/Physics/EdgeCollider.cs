@@ -18,6 +18,8 @@ public sealed class EdgeCollider : Collider
         Changed();
     }
 
+    private protected override int OutlineLength => _points.Length;
+
     internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into) =>
         into.Refill(ShapeKind.Polyline, Vector2.Zero, 0f, TransformOutline(_points, Offset, toFrame, into, keepWinding: true));
 }

@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly SolidContacts _solid;
     private readonly TriggerPass _triggers = new();
     private readonly ColliderPointer _pointer;
+    // The solver outline being built; a new solver polygon copies it.
+    private readonly Vertices _outline = new(8);
     private Body? _ground;
     private long _nextSerial;
     private long _nextEnable;
@@ -123,7 +125,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.AttachedBody = ResolveBody(c);
         c.ResolvedKey = TransformChain.Key(c.Owner);
         c.HostKey = long.MinValue;
+        c.ReserveOutlines();
         _colliders.Add(c);
+        _triggers.Reserve(_colliders.Count);
+        _dispatch.Reserve(_colliders.Count);
     }
 
     internal void Leave(Collider c)
@@ -220,8 +225,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (!hosted || key != c.HostKey)
         {
             if (body == null) PlaceOwnHost(host, c.Transform);
-            // Built into the collider's scratch shape; the two swap places when the kept one is replaced.
-            var shape = c.HostScratch ??= ColliderShape.Reusable();
+            // Built into the collider's other shape; it becomes the kept one when it differs.
+            var shape = c.HostScratch;
             c.BuildShape(c.Transform.WorldMatrix * RigidInverse(frameOf), shape);
             if (!hosted || !shape.NearlyEquals(c.HostShape, 1e-3f))
             {
@@ -230,7 +235,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
                     DropFixture(c);
                     CreateFixture(c, host, shape);
                 }
-                c.HostScratch = c.HostShape;
                 c.HostShape = shape;
             }
             c.HostKey = key;
@@ -296,7 +300,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// Changes the solver shape in place, so its contacts (and their begin state) survive a tweened or scaled
     /// collider; false when the shape must be made anew.
     /// </summary>
-    private static bool Reshape(Collider c, ColliderShape shape)
+    private bool Reshape(Collider c, ColliderShape shape)
     {
         var fixture = c.Fixture!;
         switch (fixture.Shape)
@@ -305,8 +309,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 circle.Radius = shape.Radius / PhysicsUnits.Scale;
                 circle.Position = PhysicsUnits.ToSolver(shape.Center);
                 break;
-            case PolygonShape polygon when shape.Kind == ShapeKind.Polygon && SolverPolygon(shape) is { } vertices:
-                polygon.Vertices = vertices;
+            case PolygonShape polygon when shape.Kind == ShapeKind.Polygon && SolverPolygon(shape, _outline):
+                if (!Overwrite(polygon, _outline)) polygon.Vertices = _outline;
                 break;
             default:
                 return false;
@@ -319,14 +323,44 @@ public sealed partial class PhysicsWorld : IEngineSystem
         return true;
     }
 
-    private static Shape? ToSolverShape(ColliderShape shape)
+    /// <summary>
+    /// Writes a convex counter-clockwise outline of the same corner count over the polygon's own corners and
+    /// edge normals, then has it recompute its mass: a box that scales or turns every step allocates nothing.
+    /// </summary>
+    private static bool Overwrite(PolygonShape polygon, Vertices outline)
+    {
+        var corners = polygon.Vertices;
+        var normals = polygon.Normals;
+        int n = outline.Count;
+        if (corners.Count != n || normals.Count != n) return false;
+        for (int i = 0; i < n; i++)
+        {
+            var edge = outline[(i + 1) % n] - outline[i];
+            var turn = outline[(i + 2) % n] - outline[(i + 1) % n];
+            // A vanishing edge or a corner turning inwards is left to the solver's own hull.
+            if (edge.LengthSquared() < 1e-12f || edge.X * turn.Y - edge.Y * turn.X < 0f) return false;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var edge = outline[(i + 1) % n] - outline[i];
+            var normal = new AVec(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+            corners[i] = outline[i];
+        }
+        // Setting the density recomputes area, centroid and inertia from the corners.
+        polygon.Density = polygon.Density;
+        return true;
+    }
+
+    private Shape? ToSolverShape(ColliderShape shape)
     {
         switch (shape.Kind)
         {
             case ShapeKind.Circle when shape.Radius > 0f:
                 return new CircleShape(shape.Radius / PhysicsUnits.Scale, 1f) { Position = PhysicsUnits.ToSolver(shape.Center) };
-            case ShapeKind.Polygon when SolverPolygon(shape) is { } vertices:
-                return new PolygonShape(vertices, 1f);
+            case ShapeKind.Polygon when SolverPolygon(shape, _outline):
+                return new PolygonShape(_outline, 1f);
             case ShapeKind.Polyline when shape.Points.Length >= 2:
                 var chain = new Vertices(shape.Points.Select(PhysicsUnits.ToSolver));
                 return shape.Points.Length == 2 ? new EdgeShape(chain[0], chain[1]) : new ChainShape(chain);
@@ -335,16 +369,23 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>A convex outline the solver accepts, counter-clockwise; null for a collapsed one (zero size).</summary>
-    private static Vertices? SolverPolygon(ColliderShape shape)
+    /// <summary>
+    /// Fills the buffer with a convex outline the solver accepts, counter-clockwise in solver units; false for a
+    /// collapsed one (zero size) or one of too many corners.
+    /// </summary>
+    private static bool SolverPolygon(ColliderShape shape, Vertices into)
     {
-        if (shape.Points.Length is < 3 or > 8) return null;
-        var pts = shape.Points.Select(PhysicsUnits.ToSolver).ToList();
+        var points = shape.Points;
+        if (points.Length is < 3 or > 8) return false;
         float area = 0f;
-        for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++) area += pts[j].X * pts[i].Y - pts[i].X * pts[j].Y;
-        if (MathF.Abs(area) < 1e-6f) return null;
-        if (area < 0f) pts.Reverse();
-        return new Vertices(pts);
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+            area += points[j].X * points[i].Y - points[i].X * points[j].Y;
+        area /= PhysicsUnits.Scale * PhysicsUnits.Scale;
+        if (MathF.Abs(area) < 1e-6f) return false;
+        into.Clear();
+        if (area > 0f) foreach (var p in points) into.Add(PhysicsUnits.ToSolver(p));
+        else for (int i = points.Length - 1; i >= 0; i--) into.Add(PhysicsUnits.ToSolver(points[i]));
+        return true;
     }
 
     private void ApplyFilter(Collider c)

@@ -31,6 +31,8 @@ public sealed class PolygonCollider : Collider
         SetPoints(traced.Select(p => (p - pivot) * unitsPerPixel));
     }
 
+    private protected override int OutlineLength => _points.Length;
+
     internal override bool IsSolid => false;
 
     internal override void BuildShape(Matrix3x2 toFrame, ColliderShape into) =>

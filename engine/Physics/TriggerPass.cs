@@ -35,6 +35,28 @@ internal sealed class TriggerPass
         public bool Unbinned;
     }
 
+    /// <summary>
+    /// Room for a world of this many colliders, each in a few cells and in an overlap or two, made as they join
+    /// so that a step in a frame that made nothing finds its lists large enough.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        if (_entries.Length >= colliders) return;
+        int size = Math.Max(colliders, 2 * _entries.Length);
+        Array.Resize(ref _entries, size);
+        if (_nodeEntry.Length < 4 * size)
+        {
+            Array.Resize(ref _nodeEntry, 4 * size);
+            Array.Resize(ref _nodeNext, 4 * size);
+        }
+        _cellHeads.EnsureCapacity(4 * size);
+        _unbinned.EnsureCapacity(size);
+        _found.EnsureCapacity(2 * size);
+        _ended.EnsureCapacity(2 * size);
+        _overlapping.EnsureCapacity(2 * size);
+        _next.EnsureCapacity(2 * size);
+    }
+
     public void Run(IReadOnlyList<Collider> colliders, CollisionMatrix layers, ContactDispatcher dispatch)
     {
         int triggers = Gather(colliders);
@@ -51,7 +73,7 @@ internal sealed class TriggerPass
             int c = x.A.Serial.CompareTo(y.A.Serial);
             return c != 0 ? c : x.B.Serial.CompareTo(y.B.Serial);
         });
-        _next.Clear();
+                _next.Clear();
         foreach (var pair in _found)
         {
             _next.Add(pair);

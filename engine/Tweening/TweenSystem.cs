@@ -14,6 +14,7 @@ public sealed class TweenSystem : IEngineSystem
     private readonly List<TweenNode> _active = new();
     private readonly Stack<PropertyTween> _freeTweens = new();
     private readonly Stack<SequenceTween> _freeSequences = new();
+    private int _tweensMade, _sequencesMade;
     private float _timeScale = 1f;
 
     private TweenSystem(Runtime runtime) => Runtime = runtime;
@@ -111,7 +112,7 @@ public sealed class TweenSystem : IEngineSystem
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween duration must be 0 or more.");
-        var t = _freeTweens.Count > 0 ? _freeTweens.Pop() : new PropertyTween();
+        var t = _freeTweens.Count > 0 ? _freeTweens.Pop() : MakeTween();
         t.System = this;
         t.ResetForRent();
         t.Property = property;
@@ -132,12 +133,25 @@ public sealed class TweenSystem : IEngineSystem
 
     internal SequenceTween RentSequence()
     {
-        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : new SequenceTween();
+        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : MakeSequence();
         s.System = this;
         s.ResetForRent();
         _active.Add(s);
         Runtime.CountCreation();
         return s;
+    }
+
+    // The pools have room for every node ever made, so taking nodes back never grows them in a frame that made nothing.
+    private PropertyTween MakeTween()
+    {
+        _freeTweens.EnsureCapacity(++_tweensMade);
+        return new PropertyTween();
+    }
+
+    private SequenceTween MakeSequence()
+    {
+        _freeSequences.EnsureCapacity(++_sequencesMade);
+        return new SequenceTween();
     }
 
     // ---- control ----

@@ -119,6 +119,10 @@ public partial class Brachio02Game : Component
     public bool isFirst = true;
 
     private bool _bitesSwitchToChewing;
+    private Func<bool>? _pressedNow;
+
+    /// <summary>The wait of both touch loops for the next press, made once: a press costs nothing new.</summary>
+    private Func<bool> PressedNow => _pressedNow ??= () => Runtime.Input.PointerPressed;
 
     /// <summary>The brachiosaurus' animations: "2" chews between bites, "6" is its upset at a theft.</summary>
     public static class GreenAnim
@@ -362,7 +366,7 @@ public partial class Brachio02Game : Component
     {
         while (true)
         {
-            yield return Wait.Until(() => Runtime.Input.PointerPressed);
+            yield return Wait.Until(PressedNow);
             // A press on the home button, its panel or the pop-up is never a bite, even over a basket.
             if (!DesignTap.TryGetAnywhere(Transform, out var p)) continue;
             if (Util.instance.IsInside(p, LeftBasketRect) && isLeftTouchEnable && leftBasketState != LeftBasketState.empty)

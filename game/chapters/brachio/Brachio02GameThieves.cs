@@ -128,7 +128,7 @@ public partial class Brachio02Game
     {
         while (true)
         {
-            yield return Wait.Until(() => Runtime.Input.PointerPressed);
+            yield return Wait.Until(PressedNow);
             if (isClear) yield break;
             if (!DesignTap.TryGetAnywhere(Transform, out var p)) continue;
             if (Util.instance.IsInside(p, LeftBasketRect) || Util.instance.IsInside(p, RightBasketRect)) continue;

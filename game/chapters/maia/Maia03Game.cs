@@ -157,15 +157,21 @@ public class Maia03Game : Component
     /// <summary>Friend "0" within 110 of the baby, else the first other friend within 220.</summary>
     public void CheckCharacterActiveDistance()
     {
-        Skeleton? chosen = null;
-        if (characterSkeletonList.Count > 0 && BabyDistance(characterSkeletonList[0]) < BABYMAIA_CHARACTER_HORSE_DISTANCE_AREA)
-            chosen = characterSkeletonList[0];
-        else
-            chosen = characterSkeletonList.Skip(1).FirstOrDefault(f => BabyDistance(f) < BABYMAIA_CHARACTER_DISTANCE_AREA);
+        var chosen = NearFriend();
         if (chosen == null) return;
         _copySelectedCharacterSkeleton = chosen;
         _isHint = true;
         HintAction(chosen);
+    }
+
+    // Asked every frame of a drag: a plain loop, so a drag allocates nothing.
+    private Skeleton? NearFriend()
+    {
+        if (characterSkeletonList.Count == 0) return null;
+        if (BabyDistance(characterSkeletonList[0]) < BABYMAIA_CHARACTER_HORSE_DISTANCE_AREA) return characterSkeletonList[0];
+        for (int i = 1; i < characterSkeletonList.Count; i++)
+            if (BabyDistance(characterSkeletonList[i]) < BABYMAIA_CHARACTER_DISTANCE_AREA) return characterSkeletonList[i];
+        return null;
     }
 
     private bool OutOfReach(Skeleton friend) =>

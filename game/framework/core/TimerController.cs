@@ -21,7 +21,7 @@ public class TimerController : Singleton<TimerController>
             // A callback may have removed several timers: go on from the list's current end.
             if (i >= timers.Count) { i = timers.Count; continue; }
             var timer = timers[i];
-            if (SceneObject.IsAlive(timer.targetObject)) Guard.Run(timer.Tick, "timer");
+            if (SceneObject.IsAlive(timer.targetObject)) Guard.Run(static t => t.Tick(), timer, "timer");
             else RemoveTimer(timer);
         }
     }

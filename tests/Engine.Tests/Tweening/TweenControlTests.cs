@@ -109,6 +109,30 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Tweens_and_sequences_ending_in_frames_that_create_nothing_go_back_to_their_pools_without_allocating()
+    {
+        var stage = new TweenStage();
+        var t = stage.MakeTransform();
+        // More nodes than the pools ever held, ending a few at a time over the frames after.
+        for (int i = 0; i < 40; i++)
+        {
+            t.MoveXTo(i, 0.1f + 0.02f * i);
+            Tweens.NewSequence().ThenWait(0.05f + 0.03f * i).Then(t.MoveYTo(i, 0.05f));
+        }
+        var allocating = new List<string>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            long created = stage.Runtime.Creations;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame > 0 && stage.Runtime.Creations == created && bytes != 0) allocating.Add($"frame {frame}: {bytes} B");
+        }
+        Assert.Equal(0, TweenSystem.Of(stage.Runtime).Count);
+        Assert.Empty(allocating);
+    }
+
+    [Fact]
     public void Pause_by_target_holds_the_moves_but_not_the_fade_and_a_paused_tween_still_counts_as_tweening()
     {
         var stage = new TweenStage();
