@@ -21,6 +21,7 @@ public static class GameRig
         StaticResets.ResetAll();
         Log.SetSinks();
         var host = new HeadlessHost(seed);
+        FrameHooks.Install(host.Runtime);
         var settings = new PlatformSettings
         {
             PersistentFolder = "",

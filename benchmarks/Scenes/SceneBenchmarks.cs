@@ -29,27 +29,61 @@ public static class SceneBenchmarks
         {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--only") only = args[i + 1];
+            else if (args[i] == "--fresh-chapter")
+            {
+                ChapterSwitchBenchmark.RunFresh(args[i + 1]);
+                return;
+            }
+            else if (args[i] == "--fresh-round")
+            {
+                LongPlayBenchmark.RunFresh();
+                return;
+            }
         }
         var runs = new (string Name, Func<int, SceneResult[]> Run)[]
         {
-            ("chapter switch", _ => ChapterSwitch()),
             ("MainScene at rest", n => new[] { MainMenu(n, turning: false) }),
             ("MainScene turning", n => new[] { MainMenu(n, turning: true) }),
             ("hammer game played", n => new[] { Hammer(n) }),
             ("push duel played", n => new[] { Duel(n) }),
             ("KitSketchbook rubbing", n => new[] { Sketchbook(n) }),
             ("sticker board", n => new[] { Stickers(n) }),
+            ("chapters played", _ => ChapterPlayBenchmark.Run()),
         };
-        var results = new List<SceneResult>();
-        foreach (var (name, run) in runs)
+        // Tables of their own: the switch first, so its fresh figures come from processes of their own.
+        var tables = new (string Name, Func<string> Run)[]
         {
-            if (only != null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+            ("chapter switch", ChapterSwitchBenchmark.Run),
+            ("mixer", MixerBenchmark.Run),
+            ("long play", LongPlayBenchmark.Run),
+        };
+        bool Chosen(string name) => only == null || name.Contains(only, StringComparison.OrdinalIgnoreCase);
+        var printed = new List<string>();
+        foreach (var (name, run) in tables.Take(1).Where(t => Chosen(t.Name)))
+        {
+            Console.Error.WriteLine($"running {name} ...");
+            printed.Add(run());
+        }
+        var results = new List<SceneResult>();
+        foreach (var (name, run) in runs.Where(r => Chosen(r.Name)))
+        {
             Console.Error.WriteLine($"running {name} ...");
             results.AddRange(run(frames));
         }
-        Console.WriteLine($"{Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {frames} measured frames a scene after {WarmFrames} warm-up frames and {WarmTime.TotalSeconds:0} s");
-        Console.WriteLine(SceneResult.Header);
-        foreach (var r in results) Console.WriteLine(r.Row());
+        foreach (var (name, run) in tables.Skip(1).Where(t => Chosen(t.Name)))
+        {
+            Console.Error.WriteLine($"running {name} ...");
+            printed.Add(run());
+        }
+        Console.WriteLine($"{Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {frames} measured frames a scene after {WarmFrames} warm-up frames and {WarmTime.TotalSeconds:0} s; chapters: the third round of the whole game");
+        Console.WriteLine();
+        if (results.Count > 0)
+        {
+            Console.WriteLine(SceneResult.Header);
+            foreach (var r in results) Console.WriteLine(r.Row());
+            Console.WriteLine();
+        }
+        foreach (var table in printed) Console.WriteLine(table);
     }
 
     private static SceneResult Played(string name, HeadlessHost host, int frames, Action<long> child)
@@ -214,42 +248,5 @@ public static class SceneBenchmarks
             }
             child.BeforeFrame();
         });
-    }
-
-    /// <summary>Every chapter loaded and its first frame stepped, twice over: the first round paints its placeholders.</summary>
-    private static SceneResult[] ChapterSwitch()
-    {
-        var host = GameRig.Create();
-        Log.SetSinks(new ErrorCounter());
-        var rounds = new[] { new FrameMeter(), new FrameMeter(), new FrameMeter() };
-        foreach (var meter in rounds)
-            foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
-            {
-                MainSceneGameManager.EcurrentDinosaurName = chapter;
-                meter.MeasureLoad(() =>
-                {
-                    host.Runtime.Scenes.LoadNow(chapter.ToString());
-                    host.Step();
-                });
-                host.Steps(30);
-            }
-        return new[]
-        {
-            rounds[0].Result("chapter switch, first in the process"),
-            rounds[2].Result("chapter switch, warm"),
-        };
-    }
-
-    private sealed class ErrorCounter : Engine.Core.ILogSink
-    {
-        public int Count { get; private set; }
-        public string? First { get; private set; }
-
-        public void Write(LogEntry entry)
-        {
-            if (entry.Level != LogLevel.Error) return;
-            Count++;
-            First ??= entry.Text;
-        }
     }
 }

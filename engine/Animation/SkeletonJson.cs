@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
@@ -17,9 +18,13 @@ namespace Engine.Animation;
 /// </code>
 /// Key values: x, y and rotation (degrees) add to the setup pose; scaleX and scaleY multiply it.
 /// Without bones or parts a single placeholder body of width × height is made; an animation without keys moves it gently.
+/// Skeleton data is read-only, so the same text is parsed once per process: every chapter load and every test
+/// runtime shares the result.
 /// </summary>
 public static class SkeletonJson
 {
+    private static readonly ConcurrentDictionary<(string Json, string? Name), SkeletonData> Parsed = new();
+
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private static readonly (string Field, BoneProperty Property)[] KeyFields =
@@ -38,7 +43,11 @@ public static class SkeletonJson
         using (doc) return Read(doc.RootElement, name);
     }
 
-    public static SkeletonData Parse(string json, string? name = null)
+    /// <summary>The skeleton data of the text, parsed the first time this text and name are seen in the process.</summary>
+    public static SkeletonData Parse(string json, string? name = null) =>
+        Parsed.TryGetValue((json, name), out var data) ? data : Parsed.GetOrAdd((json, name), ParseNew(json, name));
+
+    private static SkeletonData ParseNew(string json, string? name)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }

@@ -6,13 +6,21 @@ using Engine.Rendering;
 namespace Engine.Assets;
 
 /// <summary>
-/// Paints a placeholder sprite's shape and symbol into pixels, once per process for each shape, symbol, size, colour and label:
-/// every asset service (each chapter load, each test's runtime) hands out its own texture over the same
-/// painted pixels, copied only if someone writes to them.
+/// Paints a placeholder sprite's shape and symbol into pixels, once per process for each shape, symbol, size and colour
+/// (the label names the texture, it is not painted): every asset service (each chapter load, each test's runtime)
+/// hands out its own texture over the same painted pixels, copied only if someone writes to them. A chapter's first
+/// load paints tens of megabytes, mostly backgrounds: each pixel is written once (the array is not cleared first),
+/// and large pictures are painted in bands on several cores.
 /// </summary>
 public static class PlaceholderPainter
 {
-    private readonly record struct Key(PlaceholderShape Shape, PlaceholderSymbol Symbol, int Width, int Height, Color Color, string Label);
+    private readonly record struct Key(PlaceholderShape Shape, PlaceholderSymbol Symbol, int Width, int Height, Color Color);
+
+    /// <summary>Rows a band paints; pictures of more than one band go to several cores.</summary>
+    private const int BandRows = 64;
+
+    /// <summary>Pictures smaller than this many pixels are painted on the caller's thread.</summary>
+    private const int ParallelPixels = 512 * 512;
 
     private static readonly ConcurrentDictionary<Key, Rgba32[]> Painted = new();
 
@@ -21,7 +29,7 @@ public static class PlaceholderPainter
     {
         int w = Math.Clamp((int)MathF.Ceiling(entry.Width), 1, 4096), h = Math.Clamp((int)MathF.Ceiling(entry.Height), 1, 4096);
         var label = entry.Label;
-        var pixels = Painted.GetOrAdd(new Key(entry.Shape, entry.Symbol, w, h, entry.Color, label), static key => PaintPixels(key));
+        var pixels = Painted.GetOrAdd(new Key(entry.Shape, entry.Symbol, w, h, entry.Color), static key => PaintPixels(key));
         var texture = Texture2D.OverSharedPixels(w, h, label, pixels);
         texture.Apply();
         return texture;
@@ -30,23 +38,32 @@ public static class PlaceholderPainter
     private static Rgba32[] PaintPixels(Key key)
     {
         int w = key.Width, h = key.Height;
-        var pixels = new Rgba32[w * h];
+        var pixels = GC.AllocateUninitializedArray<Rgba32>(w * h);
         var colour = key.Color.ToBytes();
-        Fill(pixels, w, h, PlaceholderOutline.Points(key.Shape, w, h), colour);
         var ink = PlaceholderSymbols.InkOver(key.Color).ToBytes();
-        foreach (var part in PlaceholderSymbols.Parts(key.Symbol, w, h))
-            Fill(pixels, w, h, part.Points, part.Cut ? colour : ink);
+        var outline = PlaceholderOutline.Points(key.Shape, w, h);
+        var parts = PlaceholderSymbols.Parts(key.Symbol, w, h).ToArray();
+        void Band(int band)
+        {
+            int from = band * BandRows, to = Math.Min(h, from + BandRows);
+            // The shape writes every pixel of its rows, clear ones included; the symbol's parts only their insides.
+            Fill(pixels, w, h, from, to, outline, colour, clearOutside: true);
+            foreach (var part in parts) Fill(pixels, w, h, from, to, part.Points, part.Cut ? colour : ink, clearOutside: false);
+        }
+        int bands = (h + BandRows - 1) / BandRows;
+        if (w * h < ParallelPixels) for (int band = 0; band < bands; band++) Band(band);
+        else Parallel.For(0, bands, Band);
         return pixels;
     }
 
     /// <summary>
-    /// Fills the outline row by row: a pixel is inside when an odd number of the row's outline crossings lie to
-    /// the right of its centre, the same even-odd rule <see cref="PlaceholderOutline.Covers"/> applies per point.
+    /// Fills the outline in rows [from, to): a pixel is inside when an odd number of the row's outline crossings
+    /// lie to the right of its centre, the same even-odd rule <see cref="PlaceholderOutline.Covers"/> applies per point.
     /// </summary>
-    private static void Fill(Rgba32[] pixels, int w, int h, Vector2[] outline, Rgba32 colour)
+    private static void Fill(Rgba32[] pixels, int w, int h, int from, int to, Vector2[] outline, Rgba32 colour, bool clearOutside)
     {
         Span<int> ends = outline.Length <= 128 ? stackalloc int[outline.Length] : new int[outline.Length];
-        for (int y = 0; y < h; y++)
+        for (int y = from; y < to; y++)
         {
             float v = (y + 0.5f) / h;
             int count = 0;
@@ -60,13 +77,19 @@ public static class PlaceholderPainter
             }
             var row = ends[..count];
             row.Sort();
+            var line = pixels.AsSpan(y * w, w);
             // Pixels before the first end lie left of every crossing; each end passed drops one.
-            int from = 0;
+            int start = 0;
             for (int k = 0; k < count; k++)
             {
-                if ((count - k) % 2 == 1 && row[k] > from) pixels.AsSpan(y * w + from, row[k] - from).Fill(colour);
-                from = row[k];
+                if (row[k] > start)
+                {
+                    if ((count - k) % 2 == 1) line[start..row[k]].Fill(colour);
+                    else if (clearOutside) line[start..row[k]].Clear();
+                }
+                start = Math.Max(start, row[k]);
             }
+            if (clearOutside && start < w) line[start..].Clear();
         }
     }
 

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using DinoFriends.Framework.Core;
+using DinoFriends.Shell.MainMenu;
+using Engine.Core;
+
+namespace Benchmarks.Scenes;
+
+/// <summary>
+/// Each chapter's switch: loaded and its first frame stepped, timed apart. The first time in a fresh process (a
+/// process of its own per chapter, nothing loaded before), the first time in a process that has shown the main
+/// menu (the chapters in play order, as a child meets them), and warm (the median of rounds three to five).
+/// </summary>
+public static class ChapterSwitchBenchmark
+{
+    private const int Rounds = 5;
+    private const int FirstWarmRound = 2;
+
+    /// <summary>One switch: the load, the first frame, their bytes together and the collections in them.</summary>
+    public readonly record struct Switch(double LoadMicros, double FirstFrameMicros, long Bytes, int Collections)
+    {
+        public double TotalMicros => LoadMicros + FirstFrameMicros;
+    }
+
+    public static string Run()
+    {
+        var chapters = Enum.GetValues<Constants.DinosaurType>();
+        var fresh = chapters.ToDictionary(c => c, Fresh);
+
+        var host = GameRig.Create();
+        Log.SetSinks(new ErrorCounter());
+        WholeGameRound.OpenMenu(host);
+        host.Steps(60);
+        var rounds = new List<Dictionary<Constants.DinosaurType, Switch>>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            var switches = new Dictionary<Constants.DinosaurType, Switch>();
+            foreach (var chapter in chapters)
+            {
+                switches[chapter] = Measure(host, chapter);
+                host.Steps(30);
+            }
+            rounds.Add(switches);
+        }
+
+        var table = new System.Text.StringBuilder();
+        table.AppendLine("| chapter switch | fresh process: load + first frame, B | first in the process: load, first frame, B | warm: load, first frame, total, worst total, B | gc in warm switches |");
+        table.AppendLine("|---|---|---|---|---|");
+        foreach (var chapter in chapters)
+        {
+            var first = rounds[0][chapter];
+            var warm = rounds.Skip(FirstWarmRound).Select(r => r[chapter]).ToArray();
+            var median = warm.OrderBy(s => s.TotalMicros).ElementAt(warm.Length / 2);
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {chapter} | {Ms(fresh[chapter].TotalMicros)}, {Bytes(fresh[chapter].Bytes)} | {Ms(first.LoadMicros)}, {Ms(first.FirstFrameMicros)}, {Bytes(first.Bytes)} | " +
+                $"{Ms(median.LoadMicros)}, {Ms(median.FirstFrameMicros)}, {Ms(median.TotalMicros)}, {Ms(warm.Max(s => s.TotalMicros))}, {Bytes((long)warm.Average(s => s.Bytes))} | {warm.Sum(s => s.Collections)} |"));
+        }
+        return table.ToString();
+    }
+
+    /// <summary>The chapter loaded and its first frame stepped, as the menu's start does it.</summary>
+    public static Switch Measure(Harness.HeadlessHost host, Constants.DinosaurType chapter)
+    {
+        MainSceneGameManager.EcurrentDinosaurName = chapter;
+        var gcs = Collections.Now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.Runtime.Scenes.LoadNow(chapter.ToString());
+        double load = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        start = Stopwatch.GetTimestamp();
+        host.Step();
+        double frame = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        var after = Collections.Now - gcs;
+        return new Switch(load, frame, GC.GetAllocatedBytesForCurrentThread() - bytes, after.Gen0 + after.Gen1 + after.Gen2);
+    }
+
+    /// <summary>In a process of its own: the chapter as the first thing the process loads.</summary>
+    private static Switch Fresh(Constants.DinosaurType chapter)
+    {
+        string line = FreshProcess.Run("--fresh-chapter", chapter.ToString());
+        var parts = line.Split(' ');
+        return new Switch(double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture),
+            long.Parse(parts[2], CultureInfo.InvariantCulture), 0);
+    }
+
+    /// <summary>The child process's side of <see cref="Fresh"/>: prints the load, first frame and bytes.</summary>
+    public static void RunFresh(string chapter)
+    {
+        var host = GameRig.Create();
+        Log.SetSinks(new ErrorCounter());
+        var s = Measure(host, Enum.Parse<Constants.DinosaurType>(chapter));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.LoadMicros} {s.FirstFrameMicros} {s.Bytes}"));
+    }
+
+    private static string Ms(double micros) => string.Create(CultureInfo.InvariantCulture, $"{micros / 1000:0.00} ms");
+
+    private static string Bytes(long bytes) => bytes >= 1_000_000
+        ? string.Create(CultureInfo.InvariantCulture, $"{bytes / 1e6:0.0} MB")
+        : string.Create(CultureInfo.InvariantCulture, $"{bytes / 1e3:0} KB");
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Benchmarks.Scenes;
+
+/// <summary>
+/// A child who plays on: the whole game looped in one runtime, ten rounds. After each round: its speed against
+/// real time, the heap after a full collection, the textures the render system holds, the process's working set.
+/// </summary>
+public static class LongPlayBenchmark
+{
+    private const int Rounds = 10;
+
+    public static string Run()
+    {
+        var (freshPlay, freshWall) = FreshProcess.Run("--fresh-round", "") is var line && line.Split(' ') is [var p, var w]
+            ? (double.Parse(p, CultureInfo.InvariantCulture), double.Parse(w, CultureInfo.InvariantCulture))
+            : throw new InvalidOperationException("The fresh round printed nothing.");
+        var host = GameRig.Create();
+        var errors = new ErrorCounter();
+        Log.SetSinks(errors);
+        WholeGameRound.OpenMenu(host);
+        var table = new System.Text.StringBuilder();
+        table.AppendLine("| long play round | play | wall | x real time | heap after full GC | textures held | working set |");
+        table.AppendLine("|---|---|---|---|---|---|---|");
+        table.AppendLine(string.Create(CultureInfo.InvariantCulture,
+            $"| first play in a fresh process | {freshPlay:0} s | {freshWall:0.0} s | {freshPlay / freshWall:0} | - | - | - |"));
+        for (int round = 1; round <= Rounds; round++)
+        {
+            var wall = Stopwatch.StartNew();
+            long frames = WholeGameRound.Play(host);
+            double seconds = wall.Elapsed.TotalSeconds;
+            double play = frames * host.FrameTime;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            long heap = GC.GetTotalMemory(forceFullCollection: false);
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {round} | {play:0} s | {seconds:0.0} s | {play / seconds:0} | {heap / 1e6:0.0} MB | {TexturesHeld(host.Runtime)} | {Environment.WorkingSet / 1e6:0} MB |"));
+        }
+        if (errors.Count > 0) Console.Error.WriteLine($"long play: {errors.Count} errors logged, the first: {errors.First}");
+        return table.ToString();
+    }
+
+    /// <summary>The child process's side of the fresh round: one whole game in a process that has run nothing before.</summary>
+    public static void RunFresh()
+    {
+        var host = GameRig.Create();
+        Log.SetSinks(new ErrorCounter());
+        var wall = Stopwatch.StartNew();
+        WholeGameRound.OpenMenu(host);
+        long frames = WholeGameRound.Play(host);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames * host.FrameTime} {wall.Elapsed.TotalSeconds}"));
+    }
+
+    /// <summary>The textures the render system keeps as uploaded (read from its record; "?" if it keeps none by that name).</summary>
+    private static string TexturesHeld(Runtime runtime)
+    {
+        var field = typeof(RenderSystem).GetField("_uploaded", BindingFlags.NonPublic | BindingFlags.Instance);
+        return field?.GetValue(RenderSystem.Of(runtime)) is System.Collections.ICollection uploaded
+            ? uploaded.Count.ToString(CultureInfo.InvariantCulture)
+            : "?";
+    }
+}
