@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -77,10 +78,20 @@ public sealed class BoxResize
         {
             int r = 0, g = 0, b = 0, a = 0;
             var (from, to) = _columns[tx];
-            for (int x = from; x < to; x++)
+            if (BitConverter.IsLittleEndian)
             {
-                var p = row[x];
-                r += p.R; g += p.G; b += p.B; a += p.A;
+                // A pixel read as one number is red in its low byte: four times fewer reads than channel by channel.
+                foreach (uint p in MemoryMarshal.Cast<Rgba32, uint>(row[from..to]))
+                {
+                    r += (int)(p & 0xFF); g += (int)((p >> 8) & 0xFF); b += (int)((p >> 16) & 0xFF); a += (int)(p >> 24);
+                }
+            }
+            else
+            {
+                foreach (var p in row[from..to])
+                {
+                    r += p.R; g += p.G; b += p.B; a += p.A;
+                }
             }
             int i = 4 * tx;
             _rowSums[i] = r; _rowSums[i + 1] = g; _rowSums[i + 2] = b; _rowSums[i + 3] = a;

@@ -108,7 +108,8 @@ internal static class ImageCodec
                 }
             }
         }
-        catch (InvalidDataException e)
+        // As with the whole-picture decoder, whatever a hostile file provokes is that file's error, never a crash.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             problem = DamagedMessage(e.Message);
             return null;

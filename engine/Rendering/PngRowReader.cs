@@ -205,6 +205,9 @@ internal sealed class PngRowReader : IDisposable
             case (GrayAlpha, 16):
                 for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[4 * x], row[4 * x], row[4 * x], row[4 * x + 2]);
                 return;
+            case (Rgb, 8) when _transparent == null:
+                for (int x = 0, i = 0; x < pixels.Length; x++, i += 3) pixels[x] = new Rgba32(row[i], row[i + 1], row[i + 2], 255);
+                return;
             case (Rgb, 8):
                 for (int x = 0; x < pixels.Length; x++)
                 {
