@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -5,48 +6,123 @@ namespace Engine.Rendering;
 /// <summary>
 /// The box resize of plain pixels, away from the frame: each target pixel is the average of the box of source
 /// pixels centred on its lower-left corner mapped into the source, rounded half up, as the texture resize of the
-/// game's utility object does, so a picture sized here looks the same as one sized on the frame.
+/// game's utility object does, so a picture sized here looks the same as one sized on the frame. Rows are taken
+/// one at a time, top row first, as a decoder gives them, and only the sums of the target rows whose boxes the
+/// row falls in are held: the whole source picture never has to exist.
 /// </summary>
-public static class BoxResize
+public sealed class BoxResize
 {
+    private readonly int _width, _targetWidth;
+    private readonly (int From, int To)[] _columns, _rows;
+    private readonly Rgba32[] _result;
+    private readonly int[] _rowSums;
+    private readonly long[]?[] _sums;
+    private readonly Stack<long[]> _spareSums = new();
+    // The next source row counted from the bottom, and the target rows whose boxes hold it: _first to _last.
+    private int _y, _first, _last;
+
+    public BoxResize(int width, int height, int targetWidth, int targetHeight)
+    {
+        if (width <= 0 || height <= 0 || targetWidth <= 0 || targetHeight <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} to {targetWidth}x{targetHeight} is no resize.");
+        _width = width;
+        _targetWidth = targetWidth;
+        _columns = Boxes(targetWidth, width);
+        _rows = Boxes(targetHeight, height);
+        _result = new Rgba32[targetWidth * targetHeight];
+        _rowSums = new int[targetWidth * 4];
+        _sums = new long[]?[targetHeight];
+        _y = height - 1;
+        _first = _last = targetHeight;
+    }
+
+    // The source span of each target pixel along one side; a box may be empty, its pixel then stays clear.
+    private static (int From, int To)[] Boxes(int targets, int sources)
+    {
+        var boxes = new (int, int)[targets];
+        float step = sources / (float)targets;
+        for (int t = 0; t < targets; t++)
+        {
+            float s = t / (float)targets * sources;
+            boxes[t] = (Math.Max((int)MathF.Floor(s - step / 2f), 0), Math.Min((int)MathF.Ceiling(s + step / 2f), sources));
+        }
+        return boxes;
+    }
+
+    /// <summary>The target pixels, bottom row first; complete once every source row is added.</summary>
+    public Rgba32[] Result => _y < 0 ? _result : throw new InvalidOperationException($"{_y + 1} source rows are still to come.");
+
+    /// <summary>The next source row, top row first.</summary>
+    public void AddRow(ReadOnlySpan<Rgba32> row)
+    {
+        if (_y < 0) throw new InvalidOperationException("Every source row has been added.");
+        int y = _y--;
+        // Box bounds grow with the target row, so the rows holding y are a run that moves down as y does.
+        while (_last > 0 && _rows[_last - 1].From > y) _last--;
+        while (_first > 0 && _rows[_first - 1].To > y) _first--;
+        if (_first >= _last) return;
+        SumColumns(row[.._width]);
+        for (int ty = _first; ty < Math.Min(_last, _rows.Length); ty++)
+        {
+            var (from, to) = _rows[ty];
+            if (y < from || y >= to) continue;
+            var sums = _sums[ty] ??= _spareSums.Count > 0 ? _spareSums.Pop() : new long[_rowSums.Length];
+            for (int i = 0; i < sums.Length; i++) sums[i] += _rowSums[i];
+            if (y == from) Finish(ty, sums, to - from);
+        }
+    }
+
+    private void SumColumns(ReadOnlySpan<Rgba32> row)
+    {
+        for (int tx = 0; tx < _targetWidth; tx++)
+        {
+            int r = 0, g = 0, b = 0, a = 0;
+            var (from, to) = _columns[tx];
+            if (BitConverter.IsLittleEndian)
+            {
+                // A pixel read as one number is red in its low byte: four times fewer reads than channel by channel.
+                foreach (uint p in MemoryMarshal.Cast<Rgba32, uint>(row[from..to]))
+                {
+                    r += (int)(p & 0xFF); g += (int)((p >> 8) & 0xFF); b += (int)((p >> 16) & 0xFF); a += (int)(p >> 24);
+                }
+            }
+            else
+            {
+                foreach (var p in row[from..to])
+                {
+                    r += p.R; g += p.G; b += p.B; a += p.A;
+                }
+            }
+            int i = 4 * tx;
+            _rowSums[i] = r; _rowSums[i + 1] = g; _rowSums[i + 2] = b; _rowSums[i + 3] = a;
+        }
+    }
+
+    private void Finish(int ty, long[] sums, int boxHeight)
+    {
+        var target = _result.AsSpan(ty * _targetWidth, _targetWidth);
+        for (int tx = 0; tx < _targetWidth; tx++)
+        {
+            long n = (long)Math.Max(0, _columns[tx].To - _columns[tx].From) * boxHeight;
+            int i = 4 * tx;
+            target[tx] = n == 0 ? default : new Rgba32(Mean(sums[i], n), Mean(sums[i + 1], n), Mean(sums[i + 2], n), Mean(sums[i + 3], n));
+        }
+        Array.Clear(sums);
+        _spareSums.Push(sums);
+        _sums[ty] = null;
+    }
+
+    private static byte Mean(long sum, long count) => (byte)((2 * sum + count) / (2 * count));
+
+    /// <summary>A whole picture resized at once.</summary>
     /// <param name="source">width × height pixels; bottom row first unless <paramref name="topRowFirst"/>, as a decoder gives them.</param>
     /// <returns>The target pixels, bottom row first.</returns>
     public static Rgba32[] Resize(ReadOnlySpan<Rgba32> source, int width, int height, bool topRowFirst, int targetWidth, int targetHeight)
     {
         if (source.Length < width * height) throw new ArgumentException($"{source.Length} pixels given for a {width}x{height} picture.");
-        var to = new Rgba32[targetWidth * targetHeight];
-        float pw = width / (float)targetWidth, ph = height / (float)targetHeight;
-        var columns = new (int From, int To)[targetWidth];
-        for (int tx = 0; tx < targetWidth; tx++)
-        {
-            float sx = tx / (float)targetWidth * width;
-            columns[tx] = (Math.Max((int)MathF.Floor(sx - pw / 2f), 0), Math.Min((int)MathF.Ceiling(sx + pw / 2f), width));
-        }
-        for (int ty = 0; ty < targetHeight; ty++)
-        {
-            float sy = ty / (float)targetHeight * height;
-            int y0 = Math.Max((int)MathF.Floor(sy - ph / 2f), 0), y1 = Math.Min((int)MathF.Ceiling(sy + ph / 2f), height);
-            for (int tx = 0; tx < targetWidth; tx++)
-                to[tx + ty * targetWidth] = Average(source, width, height, topRowFirst, columns[tx].From, columns[tx].To, y0, y1);
-        }
-        return to;
+        var resize = new BoxResize(width, height, targetWidth, targetHeight);
+        for (int row = 0; row < height; row++)
+            resize.AddRow(source.Slice((topRowFirst ? row : height - 1 - row) * width, width));
+        return resize.Result;
     }
-
-    private static Rgba32 Average(ReadOnlySpan<Rgba32> source, int width, int height, bool topRowFirst, int x0, int x1, int y0, int y1)
-    {
-        long n = (long)Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
-        if (n == 0) return default;
-        long r = 0, g = 0, b = 0, a = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            int row = topRowFirst ? height - 1 - y : y;
-            foreach (var p in source.Slice(row * width + x0, x1 - x0))
-            {
-                r += p.R; g += p.G; b += p.B; a += p.A;
-            }
-        }
-        return new Rgba32(Mean(r, n), Mean(g, n), Mean(b, n), Mean(a, n));
-    }
-
-    private static byte Mean(long sum, long count) => (byte)((2 * sum + count) / (2 * count));
 }

@@ -26,7 +26,7 @@ internal static class ImageCodec
         return null;
     }
 
-    private static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+    internal static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
 
     private static bool IsPng(byte[] d) => d.AsSpan(0, 8).SequenceEqual(PngSignature);
 
@@ -66,14 +66,24 @@ internal static class ImageCodec
     /// <summary>The pixels, rows bottom first; null when the bytes are no image or its size is over the limit.</summary>
     public static Rgba32[]? Decode(byte[] data, int maxSide, out int width, out int height, out string? problem)
     {
-        var decoded = DecodeTopRowFirst(data, maxSide, out width, out height, out problem);
-        return decoded == null ? null : FlipRows(MemoryMarshal.Cast<byte, Rgba32>(decoded.AsSpan(0, width * height * 4)), width, height);
+        var picture = Decode(data, maxSide, PictureFit.AsIs, out problem);
+        (width, height) = picture == null ? (0, 0) : (picture.Width, picture.Height);
+        return picture?.Pixels;
     }
 
-    /// <summary>The decoder's RGBA bytes, rows top first as the file keeps them; null (and why) as for <see cref="Decode"/>.</summary>
-    public static byte[]? DecodeTopRowFirst(byte[] data, int maxSide, out int width, out int height, out string? problem)
+    /// <summary>
+    /// Interlaced PNGs and JPEGs are decoded whole before they are sized; these are the largest sides of an
+    /// interlaced PNG, so the whole picture stays within 16 MB. Other PNGs are read row by row up to the limit.
+    /// </summary>
+    public const int InterlacedMaxSide = 2048;
+
+    /// <summary>
+    /// The picture sized by the fit, rows bottom first; null (and why) when the bytes are no PNG or JPEG, a damaged
+    /// one or one over <paramref name="maxSide"/>. A PNG is sized as it is read, row by row, so a large one shown
+    /// small never exists whole in memory.
+    /// </summary>
+    public static PreparedPicture? Decode(byte[] data, int maxSide, PictureFit fit, out string? problem)
     {
-        width = height = 0;
         problem = null;
         if (ReadSize(data) is not { } size)
         {
@@ -85,6 +95,59 @@ internal static class ImageCodec
             problem = $"{size.Width} x {size.Height} is over the {maxSide} x {maxSide} limit";
             return null;
         }
+        try
+        {
+            if (IsPng(data))
+            {
+                using var png = PngRowReader.Open(data);
+                if (!png.Interlaced) return Sized(size.Width, size.Height, fit, png.ReadRow);
+                if (size.Width > InterlacedMaxSide || size.Height > InterlacedMaxSide)
+                {
+                    problem = $"an interlaced {size.Width} x {size.Height} picture is over the {InterlacedMaxSide} x {InterlacedMaxSide} limit of interlaced pictures";
+                    return null;
+                }
+            }
+        }
+        // As with the whole-picture decoder, whatever a hostile file provokes is that file's error, never a crash.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = DamagedMessage(e.Message);
+            return null;
+        }
+        var whole = DecodeWhole(data, size, out problem);
+        if (whole == null) return null;
+        int rowBytes = size.Width * 4, next = 0;
+        var picture = Sized(size.Width, size.Height, fit, row => MemoryMarshal.Cast<byte, Rgba32>(whole.AsSpan(next++ * rowBytes, rowBytes)).CopyTo(row));
+        ReturnLargeDecode(size.Width, size.Height);
+        return picture;
+    }
+
+    private delegate void RowSource(Span<Rgba32> row);
+
+    // Rows come top first; a picture not resized is written straight into its place, bottom row first.
+    private static PreparedPicture Sized(int width, int height, PictureFit fit, RowSource next)
+    {
+        var (w, h) = fit.SizeFor(width, height);
+        if (!fit.Resamples(width, height))
+        {
+            var pixels = new Rgba32[width * height];
+            for (int row = height - 1; row >= 0; row--) next(pixels.AsSpan(row * width, width));
+            return new PreparedPicture(width, height, pixels, width, height);
+        }
+        var resize = new BoxResize(width, height, w, h);
+        var scratch = new Rgba32[width];
+        for (int row = 0; row < height; row++)
+        {
+            next(scratch);
+            resize.AddRow(scratch);
+        }
+        return new PreparedPicture(w, h, resize.Result, width, height);
+    }
+
+    /// <summary>The whole-picture decoder's RGBA bytes, rows top first as the file keeps them; null (and why) when it fails.</summary>
+    private static byte[]? DecodeWhole(byte[] data, (int Width, int Height) size, out string? problem)
+    {
+        problem = null;
         ImageResult image;
         try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -97,18 +160,17 @@ internal static class ImageCodec
             problem = "damaged image data";
             return null;
         }
-        width = image.Width;
-        height = image.Height;
         return image.Data;
     }
 
-    /// <summary>A copy with the rows in the other order (top first to bottom first, or back).</summary>
-    public static Rgba32[] FlipRows(ReadOnlySpan<Rgba32> source, int width, int height)
+    // A whole decode of a large picture (64 MB for 4096 x 4096, and the decoder's own buffers) is garbage once
+    // sized; left to the collector's own pace several would pile up before the memory is given back. A background
+    // collection frees them at once without stopping the frame for long.
+    private const long LargeDecodeBytes = 16L << 20;
+
+    private static void ReturnLargeDecode(int width, int height)
     {
-        var pixels = new Rgba32[width * height];
-        for (int row = 0; row < height; row++)
-            source.Slice((height - 1 - row) * width, width).CopyTo(pixels.AsSpan(row * width, width));
-        return pixels;
+        if ((long)width * height * 4 >= LargeDecodeBytes) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     public static byte[] EncodePng(Rgba32[] pixels, int width, int height)

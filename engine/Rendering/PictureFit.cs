@@ -26,6 +26,12 @@ public readonly record struct PictureFit
 
     public static PictureFit Within(int width, int height) => new(Rule.Within, width, height);
 
+    /// <summary>
+    /// Whether a picture of this size is box-resized: when its size changes, and always for an exact size, whose box
+    /// resize at the same size still blends each pixel with its neighbours below and to the left, as on the frame.
+    /// </summary>
+    public bool Resamples(int width, int height) => _rule == Rule.Exactly || SizeFor(width, height) != (width, height);
+
     /// <summary>The size a picture of this size is made at.</summary>
     public (int Width, int Height) SizeFor(int width, int height)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -9,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class PreparedPicture
 {
-    private PreparedPicture(int width, int height, Rgba32[] pixels, int sourceWidth, int sourceHeight)
+    internal PreparedPicture(int width, int height, Rgba32[] pixels, int sourceWidth, int sourceHeight)
     {
         Width = width;
         Height = height;
@@ -29,28 +28,8 @@ public sealed class PreparedPicture
     /// The PNG or JPEG decoded within <see cref="Texture2D.MaxDecodedSide"/> and sized by the fit; null with the
     /// reason when the bytes are no picture, a damaged one or one over the limit. Safe on any thread.
     /// </summary>
-    public static PreparedPicture? Prepare(byte[] data, PictureFit fit, out string? problem)
-    {
-        var decoded = ImageCodec.DecodeTopRowFirst(data, Texture2D.MaxDecodedSide, out int width, out int height, out problem);
-        if (decoded == null) return null;
-        var source = MemoryMarshal.Cast<byte, Rgba32>(decoded.AsSpan(0, width * height * 4));
-        var (w, h) = fit.SizeFor(width, height);
-        var pixels = w == width && h == height && !fit.Equals(PictureFit.Exactly(width, height))
-            ? ImageCodec.FlipRows(source, width, height)
-            : BoxResize.Resize(source, width, height, topRowFirst: true, w, h);
-        ReturnLargeDecode(width, height);
-        return new PreparedPicture(w, h, pixels, width, height);
-    }
-
-    // A large picture's decoded pixels (64 MB for 4096 x 4096) are garbage once sized; left to the collector's own
-    // pace several would pile up before the memory is given back. A background collection frees them at once
-    // without stopping the frame for long.
-    private const long LargeDecodeBytes = 16L << 20;
-
-    private static void ReturnLargeDecode(int width, int height)
-    {
-        if ((long)width * height * 4 >= LargeDecodeBytes) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-    }
+    public static PreparedPicture? Prepare(byte[] data, PictureFit fit, out string? problem) =>
+        ImageCodec.Decode(data, Texture2D.MaxDecodedSide, fit, out problem);
 
     /// <summary>A texture over these pixels, without a copy; for the frame's thread.</summary>
     public Texture2D ToTexture(string name) => Texture2D.OverSharedPixels(Width, Height, name, Pixels);

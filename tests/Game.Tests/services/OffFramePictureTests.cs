@@ -109,17 +109,27 @@ public class OffFramePictureTests
         Assert.Equal(Large, stage.Platform.Files.ReadAllBytes(file));
     }
 
-    [Fact]
-    public void A_thumbnail_sized_off_the_frame_is_the_frame_resize_of_the_whole_picture()
+    public static TheoryData<int, int, int, int> Resizes => new()
+    {
+        // picture width and height, made width and height
+        { 150, 97, 94, 94 },     // smaller, wider than tall
+        { 61, 203, 104, 104 },   // taller than wide, enlarged across and shrunk down
+        { 30, 20, 94, 94 },      // enlarged: each source row falls in several target rows
+        { 94, 94, 94, 94 },      // the same size still blends neighbours, as the frame's resize does
+        { 1, 1, 3, 2 },
+    };
+
+    [Theory, MemberData(nameof(Resizes))]
+    public void A_picture_sized_off_the_frame_as_it_is_read_is_the_frame_resize_of_the_whole_picture(int width, int height, int madeWidth, int madeHeight)
     {
         var stage = new ServicesStage();
-        var source = new Texture2D(150, 97);
+        var source = new Texture2D(width, height);
         var px = source.WritablePixels();
-        for (int i = 0; i < px.Length; i++) px[i] = new Engine.Core.Rgba32((byte)(i * 7), (byte)(i / 150 * 3), (byte)(i % 251), (byte)(i * 11));
+        for (int i = 0; i < px.Length; i++) px[i] = new Engine.Core.Rgba32((byte)(i * 7), (byte)(i / width * 3), (byte)(i % 251), (byte)(i * 11));
         source.Apply();
 
-        var prepared = PreparedPicture.Prepare(source.EncodeToPng(), PictureFit.Exactly(94, 94), out _)!;
-        var onFrame = Util.instance.ResizeTexture(source, new Vector2(94, 94));
+        var prepared = PreparedPicture.Prepare(source.EncodeToPng(), PictureFit.Exactly(madeWidth, madeHeight), out _)!;
+        var onFrame = Util.instance.ResizeTexture(source, new Vector2(madeWidth, madeHeight));
 
         Assert.Equal(onFrame.GetPixels32(), prepared.Pixels);
         Assert.Empty(stage.Host.Errors);
