@@ -9,8 +9,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// PNG and JPEG decoding and PNG encoding in managed code, so a damaged or hostile file is an error, never a
 /// crash, and no window library is needed. Image files keep rows top first; textures keep them bottom first,
-/// hence the flips. The size is read from the header first, so an oversized picture is refused before any
-/// memory is taken for it.
+/// so decoded rows are placed from the top of the texture down. The size is read from the header first, so an
+/// oversized picture is refused before any memory is taken for it.
 /// </summary>
 internal static class ImageCodec
 {

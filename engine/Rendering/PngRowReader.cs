@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// A PNG read one row at a time, top row first, as 8-bit RGBA: only two rows of the file's own samples are held,
 /// never the whole picture, so a 4096 × 4096 picture shown small costs its shown size. Every colour type and bit
-/// depth is read; 16-bit samples keep their high byte, gray and palette pictures take their tRNS transparency,
+/// depth is read; 16-bit samples keep their high byte, gray, colour and palette pictures take their tRNS transparency,
 /// so the pixels are those of the whole-picture decoder. Interlaced pictures are not read here (<see cref="Interlaced"/>):
 /// their passes cover the whole picture, so they take the whole-picture path. A damaged file fails with an
 /// <see cref="InvalidDataException"/> whose message says what is wrong.

@@ -80,10 +80,10 @@ public class StreamedPngTests
     }
 
     [Fact]
-    public void A_large_picture_is_sized_as_it_is_read_to_the_whole_picture_result()
+    public void A_picture_many_times_larger_than_shown_is_sized_as_it_is_read_to_the_whole_picture_result()
     {
-        var file = new PngBuilder(1500, 700, Rgba, 8).Build();
-        foreach (var fit in new[] { PictureFit.Exactly(94, 94), PictureFit.Within(1280, 720) })
+        var file = new PngBuilder(409, 231, Rgba, 8).Build();
+        foreach (var fit in new[] { PictureFit.Exactly(94, 94), PictureFit.Within(128, 72), PictureFit.Exactly(7, 3) })
             Assert.Equal(WholeThenSized(file, fit), PreparedPicture.Prepare(file, fit, out _)!.Pixels);
     }
 
