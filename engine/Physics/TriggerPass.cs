@@ -73,7 +73,7 @@ internal sealed class TriggerPass
             int c = x.A.Serial.CompareTo(y.A.Serial);
             return c != 0 ? c : x.B.Serial.CompareTo(y.B.Serial);
         });
-                _next.Clear();
+        _next.Clear();
         foreach (var pair in _found)
         {
             _next.Add(pair);
