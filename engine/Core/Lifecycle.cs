@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private List<Component> _startPending = new();
     private List<Component> _startRunning = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private int _liveObjects;
     private readonly List<Component> _removeQueue = new();
     private readonly List<DelayedDestroy> _delayed = new();
     private readonly ScratchLists<SceneObject> _objectLists = new();
@@ -65,6 +66,8 @@ internal sealed class Lifecycle
 
     public void ObjectCreated(SceneObject o)
     {
+        // The destroy queue has room for every live object, so asking to destroy never grows it in a frame that made nothing.
+        if (++_liveObjects > _destroyQueue.Capacity) _destroyQueue.EnsureCapacity(_liveObjects);
         if (_buildDepth == 0) return;
         _built.Add(o);
         _builtSet.Add(o);
@@ -276,6 +279,7 @@ internal sealed class Lifecycle
             o.ActiveInHierarchy = false;
             _rt.Routines.StopAllOn(o);
         }
+        _liveObjects -= list.Count;
         _objectLists.Return(list);
         root.Detach();
         MarkHookListsDead();

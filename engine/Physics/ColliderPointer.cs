@@ -11,7 +11,8 @@ internal sealed class ColliderPointer
 {
     private readonly Runtime _runtime;
     private readonly PhysicsWorld _world;
-    private readonly List<Component> _scratch = new();
+    // Room for the components of any object the game makes, so a press never grows it.
+    private readonly List<Component> _scratch = new(16);
     private Collider? _pressed;
     private Collider? _hovered;
 

@@ -12,7 +12,8 @@ internal sealed class ContactDispatcher
 {
     private List<PairEvent> _pending = new();
     private List<PairEvent> _delivering = new();
-    private readonly List<Component> _scratch = new();
+    // Room for the components of any object the game makes, so a delivery never grows it.
+    private readonly List<Component> _scratch = new(16);
     private long _sequence;
 
     /// <summary>Room for a step's events in a world of this many colliders (an enter and a stay for each of two pairs).</summary>

@@ -14,81 +14,95 @@ public static class OutlineTracer
 
     public static Vector2[] Trace(AlphaGrid picture, float threshold = DefaultThreshold, float tolerance = DefaultTolerance)
     {
-        var loops = BoundaryLoops(picture, threshold);
-        List<Vector2>? outer = null;
-        float best = 0f;
-        foreach (var loop in loops)
-        {
-            float area = ColliderShape.SignedArea(loop);
-            if (area > best) (best, outer) = (area, loop);
-        }
+        var outer = LargestLoop(picture, threshold);
         return outer == null ? Array.Empty<Vector2>() : Simplify(DropCollinear(outer), tolerance);
     }
 
-    /// <summary>Closed loops of pixel edges with solid on the left: outer contours run counter-clockwise.</summary>
-    private static List<List<Vector2>> BoundaryLoops(AlphaGrid g, float threshold)
-    {
-        int w = g.Width, h = g.Height;
-        byte cut = (byte)Math.Clamp(MathF.Floor(threshold * 255f), 0f, 255f);
-        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && g[x, y] > cut;
+    // Directions of a pixel edge, in the order edges leaving one corner are found by a scan from the bottom row up:
+    // the top edge of the pixel below left, the left edge of the pixel below, the right edge of the pixel to the left,
+    // the bottom edge of the pixel itself.
+    private static readonly (int Dx, int Dy)[] Directions = { (-1, 0), (0, -1), (0, 1), (1, 0) };
 
-        // Outgoing edges by start corner; a corner has at most two.
-        var edges = new Dictionary<int, List<(int x, int y, int dx, int dy)>>();
-        int Key(int x, int y) => y * (w + 1) + x;
-        void Add(int x, int y, int dx, int dy)
-        {
-            int k = Key(x, y);
-            if (!edges.TryGetValue(k, out var list)) edges[k] = list = new(2);
-            list.Add((x, y, dx, dy));
-        }
+    /// <summary>
+    /// The outer contour of the largest solid region: loops of pixel edges with solid on the left (outer contours run
+    /// counter-clockwise), started from corners in scan order, the largest by area kept. Each corner keeps its
+    /// outgoing edges as bits in one byte, so the walk needs no list per corner.
+    /// </summary>
+    private static List<Vector2>? LargestLoop(AlphaGrid g, float threshold)
+    {
+        int w = g.Width, h = g.Height, stride = w + 1;
+        byte cut = (byte)Math.Clamp(MathF.Floor(threshold * 255f), 0f, 255f);
+        var alpha = g.Alpha;
+        var outgoing = new byte[stride * (h + 1)];
+        int firstCorner = int.MaxValue;
         for (int y = 0; y < h; y++)
+        {
+            int row = y * w, corner = y * stride;
             for (int x = 0; x < w; x++)
             {
-                if (!Solid(x, y)) continue;
-                if (!Solid(x, y - 1)) Add(x, y, 1, 0);
-                if (!Solid(x + 1, y)) Add(x + 1, y, 0, 1);
-                if (!Solid(x, y + 1)) Add(x + 1, y + 1, -1, 0);
-                if (!Solid(x - 1, y)) Add(x, y + 1, 0, -1);
-            }
-
-        var loops = new List<List<Vector2>>();
-        foreach (var start in edges.Keys.OrderBy(k => k).ToList())
-        {
-            while (edges.TryGetValue(start, out var list) && list.Count > 0)
-            {
-                var loop = new List<Vector2>();
-                var e = Take(list, 0);
-                int sx = e.x, sy = e.y;
-                while (true)
-                {
-                    loop.Add(new Vector2(e.x, e.y));
-                    int nx = e.x + e.dx, ny = e.y + e.dy;
-                    if (nx == sx && ny == sy) break; // the lowest corner is never a pinch, so this closes the contour
-                    if (!edges.TryGetValue(Key(nx, ny), out var next) || next.Count == 0) break;
-                    e = Take(next, PreferRightTurn(next, e.dx, e.dy));
-                }
-                if (loop.Count >= 4) loops.Add(loop);
+                if (alpha[row + x] <= cut) continue;
+                if (y == 0 || alpha[row - w + x] <= cut) outgoing[corner + x] |= 1 << 3;
+                if (x == w - 1 || alpha[row + x + 1] <= cut) outgoing[corner + x + 1] |= 1 << 2;
+                if (y == h - 1 || alpha[row + w + x] <= cut) outgoing[corner + stride + x + 1] |= 1 << 0;
+                if (x == 0 || alpha[row + x - 1] <= cut) outgoing[corner + stride + x] |= 1 << 1;
+                if (firstCorner == int.MaxValue) firstCorner = corner + x;
             }
         }
-        return loops;
+        if (firstCorner == int.MaxValue) return null;
+
+        List<Vector2>? best = null;
+        float bestArea = 0f;
+        var loop = new List<Vector2>();
+        for (int start = firstCorner; start < outgoing.Length; start++)
+        {
+            while (outgoing[start] != 0)
+            {
+                loop.Clear();
+                int sx = start % stride, sy = start / stride;
+                int x = sx, y = sy, dir = Take(outgoing, start, FirstOf(outgoing[start]));
+                while (true)
+                {
+                    loop.Add(new Vector2(x, y));
+                    x += Directions[dir].Dx;
+                    y += Directions[dir].Dy;
+                    if (x == sx && y == sy) break; // the lowest corner is never a pinch, so this closes the contour
+                    int corner = y * stride + x;
+                    if (outgoing[corner] == 0) break;
+                    dir = Take(outgoing, corner, PreferRightTurn(outgoing[corner], dir));
+                }
+                if (loop.Count < 4) continue;
+                float area = ColliderShape.SignedArea(loop);
+                if (area > bestArea) (bestArea, best, loop) = (area, loop, best ?? new List<Vector2>());
+            }
+        }
+        return best;
     }
 
-    private static (int x, int y, int dx, int dy) Take(List<(int x, int y, int dx, int dy)> list, int index)
+    private static int Take(byte[] outgoing, int corner, int dir)
     {
-        var e = list[index];
-        list.RemoveAt(index);
-        return e;
+        outgoing[corner] &= (byte)~(1 << dir);
+        return dir;
     }
+
+    private static int FirstOf(byte edges) => System.Numerics.BitOperations.TrailingZeroCount(edges);
 
     // At a corner where two regions touch diagonally, turning right keeps following the same contour around both.
-    private static int PreferRightTurn(List<(int x, int y, int dx, int dy)> options, int dx, int dy)
+    private static int PreferRightTurn(byte edges, int dir)
     {
-        for (int i = 0; i < options.Count; i++)
-            if (options[i].dx == dy && options[i].dy == -dx) return i;
-        for (int i = 0; i < options.Count; i++)
-            if (options[i].dx == dx && options[i].dy == dy) return i;
-        return 0;
+        var (dx, dy) = Directions[dir];
+        int right = DirectionOf(dy, -dx);
+        if ((edges & (1 << right)) != 0) return right;
+        if ((edges & (1 << dir)) != 0) return dir;
+        return FirstOf(edges);
     }
+
+    private static int DirectionOf(int dx, int dy) => (dx, dy) switch
+    {
+        (-1, 0) => 0,
+        (0, -1) => 1,
+        (0, 1) => 2,
+        _ => 3,
+    };
 
     private static List<Vector2> DropCollinear(List<Vector2> loop)
     {

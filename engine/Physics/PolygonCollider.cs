@@ -25,10 +25,17 @@ public sealed class PolygonCollider : Collider
     /// Replaces the outline with the traced outer contour of a picture's alpha. The pivot is the picture point
     /// (in pixels from its lower left corner) that sits on the object's origin.
     /// </summary>
-    public void SetFromOutline(AlphaGrid picture, Vector2 pivot, float unitsPerPixel = 1f)
+    public void SetFromOutline(AlphaGrid picture, Vector2 pivot, float unitsPerPixel = 1f) =>
+        SetFromOutline(OutlineTracer.Trace(picture), pivot, unitsPerPixel);
+
+    /// <summary>As <see cref="SetFromOutline(AlphaGrid, Vector2, float)"/>, from an outline already traced (one shared by many colliders).</summary>
+    public void SetFromOutline(IReadOnlyList<Vector2> traced, Vector2 pivot, float unitsPerPixel = 1f)
     {
-        var traced = OutlineTracer.Trace(picture);
-        SetPoints(traced.Select(p => (p - pivot) * unitsPerPixel));
+        if (traced.Count is > 0 and < 3) throw new ArgumentException("A polygon needs at least three points.", nameof(traced));
+        var points = new Vector2[traced.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = (traced[i] - pivot) * unitsPerPixel;
+        _points = points;
+        Changed();
     }
 
     private protected override int OutlineLength => _points.Length;

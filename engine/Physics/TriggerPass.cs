@@ -44,12 +44,14 @@ internal sealed class TriggerPass
         if (_entries.Length >= colliders) return;
         int size = Math.Max(colliders, 2 * _entries.Length);
         Array.Resize(ref _entries, size);
-        if (_nodeEntry.Length < 4 * size)
+        // Most shapes lie in up to four cells; one far larger than the rest (a catch area) may lie in all its cells.
+        int nodes = 4 * size + MaxCellsPerShape;
+        if (_nodeEntry.Length < nodes)
         {
-            Array.Resize(ref _nodeEntry, 4 * size);
-            Array.Resize(ref _nodeNext, 4 * size);
+            Array.Resize(ref _nodeEntry, nodes);
+            Array.Resize(ref _nodeNext, nodes);
         }
-        _cellHeads.EnsureCapacity(4 * size);
+        _cellHeads.EnsureCapacity(nodes);
         _unbinned.EnsureCapacity(size);
         _found.EnsureCapacity(2 * size);
         _ended.EnsureCapacity(2 * size);
@@ -73,7 +75,7 @@ internal sealed class TriggerPass
             int c = x.A.Serial.CompareTo(y.A.Serial);
             return c != 0 ? c : x.B.Serial.CompareTo(y.B.Serial);
         });
-                _next.Clear();
+        _next.Clear();
         foreach (var pair in _found)
         {
             _next.Add(pair);

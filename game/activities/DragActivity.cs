@@ -90,6 +90,8 @@ public abstract class DragActivity : Component
     {
         if (!WaveEnabled || IsWavePlaying) return;
         IsWavePlaying = true;
+        // Room for a round's copy now: the rounds themselves may run in frames that create nothing.
+        _waveItems.EnsureCapacity(Icons.Count);
         _waveRoutine = StartRoutine(Wave());
     }
 
@@ -100,8 +102,8 @@ public abstract class DragActivity : Component
         _waveRoutine?.Stop();
         _waveRoutine = null;
         IsWavePlaying = false;
-        foreach (var icon in Icons)
-            if (icon?.obj != null) icon.obj.Transform.LocalScale = Vector3.One;
+        for (int i = 0; i < Icons.Count; i++)
+            if (Icons[i]?.obj is { } obj) obj.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>3 s of rest, then each enabled icon pulses in turn, 0.1 s apart, with 2 s between rounds.</summary>
@@ -110,9 +112,10 @@ public abstract class DragActivity : Component
         yield return Wait.ForSeconds(3f);
         while (true)
         {
-            // A copy, as the list may change while the round waits; kept to spare a new list every round.
+            // A copy, as the list may change while the round waits; kept to spare a new list every round, and
+            // filled by index (the icons' list is seen through a covariant interface, whose enumerator is boxed).
             _waveItems.Clear();
-            _waveItems.AddRange(Icons);
+            for (int i = 0; i < Icons.Count; i++) _waveItems.Add(Icons[i]);
             foreach (var icon in _waveItems)
             {
                 if (icon?.obj == null || !icon.isEnabled) continue;
@@ -133,13 +136,15 @@ public abstract class DragActivity : Component
     /// <summary>The first enabled icon whose rectangle holds the point, else the nearest one closer than the fallback radius.</summary>
     private protected ActivityItem? IconAt(Vector2 t)
     {
-        foreach (var icon in Icons)
-            if (icon?.obj != null && icon.isEnabled && Rect.FromCenter(HitCenter(icon), icon.GetScale()).Contains(t)) return icon;
+        // Indexed, as in the wave: a foreach would box the enumerator at every press.
+        for (int i = 0; i < Icons.Count; i++)
+            if (Icons[i] is { obj: not null, isEnabled: true } icon && Rect.FromCenter(HitCenter(icon), icon.GetScale()).Contains(t)) return icon;
 
         ActivityItem? nearest = null;
         float best = MIN_TOUCH_DISTANCE;
-        foreach (var icon in Icons)
+        for (int i = 0; i < Icons.Count; i++)
         {
+            var icon = Icons[i];
             if (icon?.obj == null || !icon.isEnabled) continue;
             float d = Vector2.Distance(Local(icon.obj), t);
             if (d < best)

@@ -54,7 +54,9 @@ public partial class MorvaneCollect : DragActivity
 
     private protected override IReadOnlyList<ActivityItem?> Icons => startItems;
     private protected override bool WaveEnabled => activeWaveAnimation;
-    private protected override object WaveTweenId => ETweenId.WaveAnimation;
+    // Boxed once: the pulse asks for its id at every icon of every round.
+    private static readonly object WaveId = ETweenId.WaveAnimation;
+    private protected override object WaveTweenId => WaveId;
 
     public override void Initialize()
     {

@@ -56,7 +56,9 @@ public partial class MorvaneSticker : DragActivity
 
     private protected override IReadOnlyList<ActivityItem?> Icons => startItems;
     private protected override bool WaveEnabled => activeScaleAnimation;
-    private protected override object WaveTweenId => ETweenId.WaveAnimation;
+    // Boxed once: the pulse asks for its id at every icon of every round.
+    private static readonly object WaveId = ETweenId.WaveAnimation;
+    private protected override object WaveTweenId => WaveId;
 
     /// <summary>A press finds an icon by the centre of its sprite.</summary>
     private protected override Vector2 HitCenter(ActivityItem icon) => icon.GetCenter();

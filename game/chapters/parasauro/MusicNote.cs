@@ -108,6 +108,8 @@ public class MusicNote : Component, IColliderPointerReceiver
     }
 
     // ---- the whole flock ----
+    // Plain loops over the list: none of these calls takes a note out of it, and a copy would be made in frames
+    // that create nothing.
 
     /// <summary>Faster fall and sway for this note (its rock keeps its pace).</summary>
     public void SpeedUp(float amount)
@@ -119,33 +121,33 @@ public class MusicNote : Component, IColliderPointerReceiver
     /// <summary>Live notes fall one step faster; notes made from now on half a step.</summary>
     public static void SetAllSpeedUp()
     {
-        foreach (var note in musicNotes.ToList()) note.SpeedUp(1f);
+        for (int i = 0; i < musicNotes.Count; i++) musicNotes[i].SpeedUp(1f);
         tweenTimeScale += 0.5f;
     }
 
     public static void SetColliderDisable()
     {
-        foreach (var note in musicNotes.ToList())
-            if (note._collider != null) note._collider.Enabled = false;
+        for (int i = 0; i < musicNotes.Count; i++)
+            if (musicNotes[i]._collider is { } collider) collider.Enabled = false;
     }
 
     /// <summary>Fall and sway stop; the rock goes on.</summary>
     public static void SetAllMoveStop()
     {
-        foreach (var note in musicNotes.ToList())
+        for (int i = 0; i < musicNotes.Count; i++)
         {
-            note.moveDown.Kill();
-            note.swing.Kill();
+            musicNotes[i].moveDown.Kill();
+            musicNotes[i].swing.Kill();
         }
     }
 
     public static void SetAllFadeOut()
     {
-        foreach (var note in musicNotes.ToList()) note._sprite?.FadeTo(0f, 1f);
+        for (int i = 0; i < musicNotes.Count; i++) musicNotes[i]._sprite?.FadeTo(0f, 1f);
     }
 
     public static void SetAllKill()
     {
-        foreach (var note in musicNotes.ToList()) note.Transform.KillTweens();
+        for (int i = 0; i < musicNotes.Count; i++) musicNotes[i].Transform.KillTweens();
     }
 }

@@ -9,12 +9,18 @@ public class DelaySoundClip : Component
     public AudioSource? audioSource;
     public float _delay;
     public bool _isPlaying;
+    // The names before and after the delay tag went on, so the start takes the tag off without a new string.
+    private string? _plainName, _taggedName;
 
     public void SetDelay(float delay)
     {
         audioSource = Owner.GetComponent<AudioSource>();
         _delay = delay;
-        if (delay > 0f) Owner.Name = SoundTags.Delay + Owner.Name;
+        if (delay > 0f)
+        {
+            _plainName = Owner.Name;
+            Owner.Name = _taggedName = SoundTags.Delay + _plainName;
+        }
         else StartPlayback();
     }
 
@@ -35,7 +41,7 @@ public class DelaySoundClip : Component
     private void StartPlayback()
     {
         if (_isPlaying) return;
-        Owner.Name = SoundTags.Remove(Owner.Name, SoundTags.Delay);
+        Owner.Name = Owner.Name == _taggedName ? _plainName! : SoundTags.Remove(Owner.Name, SoundTags.Delay);
         audioSource ??= Owner.GetComponent<AudioSource>();
         audioSource?.Play();
         _isPlaying = true;

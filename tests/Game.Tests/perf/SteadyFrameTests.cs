@@ -1,0 +1,30 @@
+using DinoFriends.Framework.Core;
+
+/// <summary>
+/// A chapter played by its scripted child, from the opening's reveal to the ending, allocates nothing in the frames
+/// that create nothing, once a first play in the process has filled what is made once.
+/// </summary>
+public class SteadyFrameTests
+{
+    [Theory]
+    [InlineData(Constants.DinosaurType.Tyrano)]
+    [InlineData(Constants.DinosaurType.Stegosauro)]
+    [InlineData(Constants.DinosaurType.Deino)]
+    [InlineData(Constants.DinosaurType.Ankilro)]
+    public void The_frames_of_a_chapter_play_that_create_nothing_allocate_nothing(Constants.DinosaurType chapter)
+    {
+        Play(chapter);
+        var meter = Play(chapter);
+        Assert.True(meter.SteadyFrames > 1000, $"{meter.SteadyFrames} steady frames");
+        Assert.Empty(meter.Allocating);
+    }
+
+    private static SteadyFrameMeter Play(Constants.DinosaurType chapter)
+    {
+        var stage = new ChapterStage(chapter);
+        var meter = SteadyFrameMeter.On(stage.Host.Runtime);
+        stage.PlayGamesToEnding();
+        stage.UntilEndingIn();
+        return meter;
+    }
+}
