@@ -60,15 +60,12 @@ public sealed class AudioClip
     {
         if (frame < 0 || frame >= FrameCount) return 0f;
         if (_samples != null) return _samples[frame * Channels + Math.Min(channel, Channels - 1)];
-        if (Placeholder != PlaceholderSound.Tone) return 0f;
-        return PlaceholderTone.At(_toneHz, Seconds, (double)frame / SampleRate);
+        return IsTone ? PlaceholderTone.At(_toneHz, Seconds, (double)frame / SampleRate) : 0f;
     }
 
     /// <summary>A placeholder tone's sound at a time in seconds into the clip, between its frames too; 0 for any other clip.</summary>
     public float ToneAt(double seconds) =>
-        _samples == null && Placeholder == PlaceholderSound.Tone && seconds >= 0 && seconds < Seconds
-            ? PlaceholderTone.At(_toneHz, Seconds, seconds)
-            : 0f;
+        IsTone && seconds >= 0 && seconds < Seconds ? PlaceholderTone.At(_toneHz, Seconds, seconds) : 0f;
 
     /// <summary>The exact length in seconds.</summary>
     internal double Seconds => (double)FrameCount / SampleRate;
