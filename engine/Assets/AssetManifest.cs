@@ -39,40 +39,58 @@ public sealed class AssetManifest
     /// <summary>
     /// The manifest of an assets folder: manifest.json and then every manifest.d/*.json in name order, so each part
     /// of the game keeps its own list. None there is an empty manifest; a broken file is skipped with an error.
+    /// A folder is parsed once per process and the same read-only manifest handed out while its files hold the same
+    /// bytes; what its reading logged is logged again each time, so every load reports as the first did.
     /// </summary>
     public static AssetManifest LoadFolder(string assetsFolder)
     {
-        var manifest = new AssetManifest();
-        if (string.IsNullOrEmpty(assetsFolder)) return manifest;
+        if (string.IsNullOrEmpty(assetsFolder)) return new AssetManifest();
         var files = new List<string>();
         var main = Path.Combine(assetsFolder, FileName);
         if (File.Exists(main)) files.Add(main);
         var fragments = Path.Combine(assetsFolder, FragmentFolder);
         if (Directory.Exists(fragments))
             files.AddRange(Directory.GetFiles(fragments, "*.json").OrderBy(f => f, StringComparer.Ordinal));
+        var read = new List<ManifestFile>(files.Count);
         foreach (var file in files)
         {
-            try { manifest.Add(Parse(File.ReadAllText(file)), file); }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            try { read.Add(new ManifestFile(file, File.ReadAllBytes(file))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Asset manifest '{file}' was not used: {e.Message}");
             }
         }
-        return manifest;
+        var parsed = ParsedFolders.Get(Path.TrimEndingDirectorySeparator(Path.GetFullPath(assetsFolder)), read, Build);
+        foreach (var (level, text) in parsed.Messages) Log.Write(level, text);
+        return parsed.Manifest;
     }
 
-    private void Add(AssetManifest other, string file)
+    private static readonly ParsedManifestCache ParsedFolders = new();
+
+    private static ParsedManifest Build(IReadOnlyList<ManifestFile> files)
     {
-        Merge(_sprites, other._sprites, "sprite", file);
-        Merge(_clips, other._clips, "clip", file);
-        Merge(_skeletons, other._skeletons, "skeleton", file);
+        var manifest = new AssetManifest();
+        var messages = new List<(LogLevel, string)>();
+        foreach (var file in files)
+        {
+            try { manifest.Add(Parse(file.Text()), file.Path, messages); }
+            catch (FormatException e) { messages.Add((LogLevel.Error, $"Asset manifest '{file.Path}' was not used: {e.Message}")); }
+        }
+        return new ParsedManifest(manifest, messages);
     }
 
-    private static void Merge<T>(Dictionary<string, T> into, Dictionary<string, T> from, string kind, string file)
+    private void Add(AssetManifest other, string file, List<(LogLevel, string)> messages)
+    {
+        Merge(_sprites, other._sprites, "sprite", file, messages);
+        Merge(_clips, other._clips, "clip", file, messages);
+        Merge(_skeletons, other._skeletons, "skeleton", file, messages);
+    }
+
+    private static void Merge<T>(Dictionary<string, T> into, Dictionary<string, T> from, string kind, string file, List<(LogLevel, string)> messages)
     {
         foreach (var (path, entry) in from)
         {
-            if (into.ContainsKey(path)) Log.Warn($"Asset manifest '{file}' lists {kind} '{path}' again; the later entry is used.");
+            if (into.ContainsKey(path)) messages.Add((LogLevel.Warning, $"Asset manifest '{file}' lists {kind} '{path}' again; the later entry is used."));
             into[path] = entry;
         }
     }

@@ -7,8 +7,6 @@ namespace Engine.Audio;
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;
-    private const float ToneAmplitude = 0.12f;
-    private const float ToneFade = 0.02f;
     private readonly float[]? _samples;
     private readonly float _toneHz;
 
@@ -62,59 +60,25 @@ public sealed class AudioClip
     {
         if (frame < 0 || frame >= FrameCount) return 0f;
         if (_samples != null) return _samples[frame * Channels + Math.Min(channel, Channels - 1)];
-        if (Placeholder != PlaceholderSound.Tone) return 0f;
-        double t = (double)frame / SampleRate;
-        double fromEnd = (double)(FrameCount - frame) / SampleRate;
-        float envelope = (float)Math.Min(1.0, Math.Min(t, fromEnd) / ToneFade);
-        return ToneAmplitude * envelope * MathF.Sin((float)(2 * Math.PI * _toneHz * t));
+        return IsTone ? PlaceholderTone.At(_toneHz, Seconds, (double)frame / SampleRate) : 0f;
     }
 
-    /// <summary>
-    /// Adds <paramref name="count"/> of the clip's frames from <paramref name="first"/> on, times the gain, to
-    /// consecutive output frames at the clip's own rate: no interpolation, and a mono source computed once per
-    /// frame for every output channel. A tone steps its phase instead of evaluating a sine per sample.
-    /// </summary>
-    internal void MixFrames(Span<float> into, int channels, long first, int count, float gain)
-    {
-        if (count <= 0) return;
-        if (_samples == null)
-        {
-            if (Placeholder == PlaceholderSound.Tone) MixTone(into, channels, first, count, gain);
-            return;
-        }
-        for (int i = 0; i < count; i++)
-        {
-            long f = (first + i) * Channels;
-            int o = i * channels;
-            if (Channels == 1)
-            {
-                float s = _samples[f] * gain;
-                for (int c = 0; c < channels; c++) into[o + c] += s;
-            }
-            else if (channels == 1) into[o] += (_samples[f] + _samples[f + 1]) * 0.5f * gain;
-            else
-                for (int c = 0; c < channels; c++) into[o + c] += _samples[f + Math.Min(c, 1)] * gain;
-        }
-    }
+    /// <summary>A placeholder tone's sound at a time in seconds into the clip, between its frames too; 0 for any other clip.</summary>
+    public float ToneAt(double seconds) =>
+        IsTone && seconds >= 0 && seconds < Seconds ? PlaceholderTone.At(_toneHz, Seconds, seconds) : 0f;
 
-    private void MixTone(Span<float> into, int channels, long first, int count, float gain)
-    {
-        // The phase at the first frame is exact (whole cycles taken out first); later frames turn it by one step.
-        double cycles = (double)((long)_toneHz * first % SampleRate) / SampleRate + (_toneHz - (long)_toneHz) * first / SampleRate;
-        double angle = 2 * Math.PI * cycles, step = 2 * Math.PI * _toneHz / SampleRate;
-        double sin = Math.Sin(angle), cos = Math.Cos(angle), stepSin = Math.Sin(step), stepCos = Math.Cos(step);
-        double fadeFrames = ToneFade * (double)SampleRate;
-        for (int i = 0; i < count; i++)
-        {
-            long f = first + i;
-            double edge = Math.Min(f, FrameCount - f);
-            float envelope = edge >= fadeFrames ? 1f : (float)Math.Min(1.0, edge / SampleRate / ToneFade);
-            float s = ToneAmplitude * envelope * (float)sin * gain;
-            int o = i * channels;
-            for (int c = 0; c < channels; c++) into[o + c] += s;
-            (sin, cos) = (sin * stepCos + cos * stepSin, cos * stepCos - sin * stepSin);
-        }
-    }
+    /// <summary>The exact length in seconds.</summary>
+    internal double Seconds => (double)FrameCount / SampleRate;
+
+    /// <summary>The interleaved samples of a real clip; empty for a placeholder.</summary>
+    internal ReadOnlySpan<float> Samples => _samples;
+
+    /// <summary>True for a placeholder that plays its tone.</summary>
+    internal bool IsTone => _samples == null && Placeholder == PlaceholderSound.Tone;
+
+    /// <summary>A tone placeholder's sound at start, start + step, ... seconds into the clip, one mono sample each.</summary>
+    internal void WriteTone(Span<float> into, double start, double step) =>
+        PlaceholderTone.Write(into, _toneHz, Seconds, start, step);
 
     private static uint StableHash(string s)
     {

@@ -13,6 +13,7 @@ public sealed class AudioMixer : IEngineSystem
     private readonly List<AudioSource> _voices = new();
     private readonly List<AudioSource> _walk = new();
     private float[] _buffer = Array.Empty<float>();
+    private float[] _scratch = Array.Empty<float>();
     private double _realTime;
     private long _framesRendered;
     private IAudioOutput? _output;
@@ -68,8 +69,9 @@ public sealed class AudioMixer : IEngineSystem
         long target = (long)Math.Round(_realTime * rate);
         int frames = (int)Math.Max(0, target - _framesRendered);
         _framesRendered += frames;
-        if (_buffer.Length < frames * channels) _buffer = new float[frames * channels];
-        var span = _buffer.AsSpan(0, frames * channels);
+        bool listens = output.Listens;
+        if (listens && _buffer.Length < frames * channels) _buffer = new float[frames * channels];
+        var span = listens ? _buffer.AsSpan(0, frames * channels) : Span<float>.Empty;
         span.Clear();
         foreach (var v in _walk)
         {
@@ -80,12 +82,12 @@ public sealed class AudioMixer : IEngineSystem
                 _runtime.CountCreation();
                 Announce(output, new PlaybackRecord(v.Owner.Name, clip.Name, clip.Length, v.Volume, v.Mute, v.Loop, v.Time, frame, _runtime.Time.RealTimeSinceStart));
             }
-            if (v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;
+            if (!listens || v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;
             MixVoice(span, frames, channels, rate, clip, v.Position, v.Loop, v.Volume * MasterVolume);
         }
-        if (frames > 0)
+        if (listens && frames > 0)
         {
-            try { output.Write(_buffer.AsSpan(0, frames * channels)); }
+            try { output.Write(span); }
             catch (Exception e) { Log.Exception(e, "audio output"); }
         }
     }
@@ -94,73 +96,91 @@ public sealed class AudioMixer : IEngineSystem
     private static void Announce(IAudioOutput output, PlaybackRecord record) =>
         Guard.Run(() => output.SoundStarted(record), "audio output");
 
-    private static void MixVoice(Span<float> into, int frames, int channels, int rate, AudioClip clip, double start, bool loop, float gain)
+    /// <summary>
+    /// One voice into the mix, in runs that each stay within one pass through the clip. At the clip's own rate
+    /// the voice starts at the frame nearest its position and goes frame by frame; at another rate output frame i
+    /// plays the clip at position + i / rate seconds, a loop taking that round the clip's length.
+    /// </summary>
+    private void MixVoice(Span<float> into, int frames, int channels, int rate, AudioClip clip, double start, bool loop, float gain)
     {
-        if (clip.SampleRate == rate)
-        {
-            MixAtClipRate(into, frames, channels, clip, start, loop, gain);
-            return;
-        }
-        double length = clip.Length;
-        double step = 1.0 / rate;
-        for (int i = 0; i < frames; i++)
-        {
-            double t = start + i * step;
-            if (t >= length)
-            {
-                if (!loop || length <= 0) break;
-                t %= length;
-            }
-            double at = t * clip.SampleRate;
-            long f0 = (long)at;
-            float w = (float)(at - f0);
-            long f1 = f0 + 1 < clip.FrameCount ? f0 + 1 : loop ? 0 : f0;
-            if (clip.Channels == 1)
-            {
-                // A mono clip reads the same for every output channel: once is enough.
-                float mono = Lerp(clip, f0, f1, 0, w) * gain;
-                for (int c = 0; c < channels; c++) into[i * channels + c] += mono;
-                continue;
-            }
-            for (int c = 0; c < channels; c++)
-            {
-                float s;
-                if (clip.Channels == 2 && channels == 1)
-                    s = (Lerp(clip, f0, f1, 0, w) + Lerp(clip, f0, f1, 1, w)) * 0.5f;
-                else
-                    s = Lerp(clip, f0, f1, c, w);
-                into[i * channels + c] += s * gain;
-            }
-        }
-    }
-
-    /// <summary>Output and clip share a rate: whole frames from the nearest one on, in runs up to the clip's end.</summary>
-    private static void MixAtClipRate(Span<float> into, int frames, int channels, AudioClip clip, double start, bool loop, float gain)
-    {
+        if (!clip.HasSamples && !clip.IsTone) return;
         long count = clip.FrameCount;
         if (count <= 0) return;
-        long f = (long)Math.Round(start * clip.SampleRate);
-        if (f >= count)
+        if (clip.SampleRate == rate)
         {
-            if (!loop) return;
-            f %= count;
+            long f = (long)Math.Round(start * clip.SampleRate);
+            if (f >= count)
+            {
+                if (!loop) return;
+                f %= count;
+            }
+            double step = 1.0 / clip.SampleRate;
+            int done = 0;
+            while (done < frames)
+            {
+                int run = (int)Math.Min(frames - done, count - f);
+                MixRun(into.Slice(done * channels, run * channels), channels, clip, f, f * step, step, run, loop, gain);
+                done += run;
+                f += run;
+                if (f < count || !loop) break;
+                f = 0;
+            }
+            return;
         }
-        int done = 0;
-        while (done < frames)
+        double length = clip.Length, outStep = 1.0 / rate;
+        int i = 0;
+        while (i < frames)
         {
-            int run = (int)Math.Min(frames - done, count - f);
-            clip.MixFrames(into[(done * channels)..], channels, f, run, gain);
-            done += run;
-            f += run;
-            if (f < count) break;
-            if (!loop) break;
-            f = 0;
+            double t = start + i * outStep;
+            if (t >= length && (!loop || length <= 0)) break;
+            double passes = t >= length ? Math.Floor(t / length) : 0;
+            if (t - passes * length >= length) passes++;
+            else if (passes > 0 && t - passes * length < 0) passes--;
+            int end = FirstFrameAtOrAfter(start, outStep, (passes + 1) * length, i, frames);
+            MixRun(into.Slice(i * channels, (end - i) * channels), channels, clip, -1, t - passes * length, outStep, end - i, loop, gain);
+            i = end;
         }
     }
 
-    private static float Lerp(AudioClip clip, long f0, long f1, int channel, float w)
+    /// <summary>The first frame from <paramref name="from"/> on whose time reaches <paramref name="time"/>, at most <paramref name="frames"/>.</summary>
+    private static int FirstFrameAtOrAfter(double start, double step, double time, int from, int frames)
     {
-        float a = clip.Sample(f0, channel);
-        return w == 0f ? a : a + (clip.Sample(f1, channel) - a) * w;
+        double guess = Math.Ceiling((time - start) / step);
+        int j = (int)Math.Clamp(guess, from + 1, frames);
+        while (j > from + 1 && start + (j - 1) * step >= time) j--;
+        while (j < frames && start + j * step < time) j++;
+        return j;
+    }
+
+    /// <summary>
+    /// A run of frames within one pass through the clip: a real clip at its own rate straight from its samples
+    /// (from frame <paramref name="frame"/>), resampled otherwise; a tone written at the run's own times.
+    /// </summary>
+    private void MixRun(Span<float> into, int channels, AudioClip clip, long frame, double start, double step, int count, bool loop, float gain)
+    {
+        if (clip.IsTone)
+        {
+            var mono = Scratch(count);
+            clip.WriteTone(mono, start, step);
+            MixKernels.AddMono(into, channels, mono, gain);
+            return;
+        }
+        int clipChannels = clip.Channels;
+        ReadOnlySpan<float> voice;
+        if (frame >= 0) voice = clip.Samples.Slice((int)frame * clipChannels, count * clipChannels);
+        else
+        {
+            var resampled = Scratch(count * clipChannels);
+            Resampler.Write(resampled, clip.Samples, clipChannels, clip.SampleRate, start, step, loop);
+            voice = resampled;
+        }
+        if (clipChannels == 1) MixKernels.AddMono(into, channels, voice, gain);
+        else MixKernels.AddStereo(into, channels, voice, gain);
+    }
+
+    private Span<float> Scratch(int length)
+    {
+        if (_scratch.Length < length) _scratch = new float[length];
+        return _scratch.AsSpan(0, length);
     }
 }

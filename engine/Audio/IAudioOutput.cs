@@ -9,6 +9,12 @@ public interface IAudioOutput
     int SampleRate { get; }
     int Channels { get; }
 
+    /// <summary>
+    /// Whether the samples are heard. An output that only notes which sounds start says no: the mixer then keeps
+    /// time and announces starts but mixes and writes nothing.
+    /// </summary>
+    bool Listens => true;
+
     void Write(ReadOnlySpan<float> interleaved);
 
     /// <summary>A source began to be heard, with its settings as they are then.</summary>

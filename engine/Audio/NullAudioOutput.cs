@@ -1,6 +1,6 @@
 namespace Engine.Audio;
 
-/// <summary>An output without a device: it keeps what played, how many frames were written and the loudest sample.</summary>
+/// <summary>An output without a device: it keeps what played and, while it listens, how many frames were written and the loudest sample.</summary>
 public sealed class NullAudioOutput : IAudioOutput
 {
     private readonly List<PlaybackRecord> _played = new();
@@ -15,6 +15,9 @@ public sealed class NullAudioOutput : IAudioOutput
     public int SampleRate { get; }
     public int Channels { get; }
 
+    /// <summary>False for a test that reads only which sounds played: nothing is mixed, so no frame is written.</summary>
+    public bool Listens { get; init; } = true;
+
     /// <summary>Keep every written sample (off by default to save memory in long runs).</summary>
     public bool KeepSamples { get; set; }
 
@@ -27,7 +30,7 @@ public sealed class NullAudioOutput : IAudioOutput
     public void Write(ReadOnlySpan<float> interleaved)
     {
         FramesWritten += interleaved.Length / Channels;
-        foreach (var s in interleaved) Peak = MathF.Max(Peak, MathF.Abs(s));
+        Peak = MathF.Max(Peak, MixKernels.Peak(interleaved));
         if (KeepSamples) _samples.AddRange(interleaved);
     }
 

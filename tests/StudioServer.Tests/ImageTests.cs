@@ -3,7 +3,8 @@ using StudioServer.Images;
 
 namespace StudioServer.Tests;
 
-public class ImageTests
+[Collection(ReadOnlyServersCollection.Name)]
+public class ImageTests(ReadOnlyServers servers)
 {
     [Fact]
     public void Encoded_pixels_read_back_exactly()
@@ -30,7 +31,7 @@ public class ImageTests
     [Fact]
     public async Task Every_listed_image_is_served_as_a_png_of_its_size_and_colour()
     {
-        await using var server = RunningServer.Start();
+        var server = servers.Default;
         using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(StudioServerOptions.DefaultDataFolder, "images.json")));
 
         foreach (var image in list.RootElement.EnumerateArray())
@@ -53,8 +54,7 @@ public class ImageTests
     [InlineData("")]
     public async Task An_unknown_image_or_the_bare_folder_is_not_found(string name)
     {
-        await using var server = RunningServer.Start();
-        using var response = await server.Client.GetAsync(StudioPaths.Images + name);
+        using var response = await servers.Default.Client.GetAsync(StudioPaths.Images + name);
         Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
     }
 }

@@ -2,9 +2,10 @@ using System.Text.Json;
 
 namespace StudioServer.Tests;
 
-public class InitReplyTests
+[Collection(ReadOnlyServersCollection.Name)]
+public class InitReplyTests(ReadOnlyServers servers)
 {
-    private static readonly DateTimeOffset Noon = new(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset Noon = ReadOnlyServers.Noon;
 
     // Every record the game reads, with the keys the game maps by name.
     public static TheoryData<string, string[]> Records => new()
@@ -28,10 +29,7 @@ public class InitReplyTests
     {
         foreach (var folder in new[] { StudioServerOptions.DefaultDataFolder, EveryPathReply.Folder })
             foreach (var language in new[] { "korean", "english" })
-            {
-                await using var server = RunningServer.Start(new ManualClock(Noon), folder);
-                AssertFilled(await server.PostInit(language), record, keys);
-            }
+                AssertFilled(await servers.For(folder).PostInit(language), record, keys);
     }
 
     private static void AssertFilled(JsonElement reply, string record, string[] keys)
@@ -66,8 +64,7 @@ public class InitReplyTests
     public async Task The_default_reply_offers_one_event_and_one_store_popup_a_day_captioned_in_the_requested_language(
         string language, string button, string caption)
     {
-        await using var server = RunningServer.Start(new ManualClock(Noon));
-        var reply = await server.PostInit(language);
+        var reply = await servers.Default.PostInit(language);
 
         Assert.Equal(10, reply.GetProperty("status_info").GetProperty("version_code").GetInt32());
         var ev = Assert.Single(reply.GetProperty("event_info").EnumerateArray());
@@ -81,8 +78,7 @@ public class InitReplyTests
     [Fact]
     public async Task The_every_path_reply_has_two_events_some_store_popups_and_version_code_10()
     {
-        await using var server = RunningServer.Start(new ManualClock(Noon), EveryPathReply.Folder);
-        var reply = await server.PostInit();
+        var reply = await servers.EveryPath.PostInit();
 
         Assert.Equal(10, reply.GetProperty("status_info").GetProperty("version_code").GetInt32());
         Assert.Equal(2, reply.GetProperty("event_info").GetArrayLength());
@@ -118,7 +114,7 @@ public class InitReplyTests
     [Fact]
     public async Task Image_addresses_point_at_the_stand_in_and_outside_links_stay_as_written()
     {
-        await using var server = RunningServer.Start();
+        var server = servers.Default;
         var reply = await server.PostInit();
 
         foreach (var address in ImageAddresses(reply))

@@ -84,4 +84,22 @@ public class AudioMixerTests
             Assert.Equal(s[2 * i], s[2 * i + 1]);
         }
     }
+
+    [Fact]
+    public void An_output_that_does_not_listen_hears_of_each_start_and_gets_no_samples_while_time_goes_on()
+    {
+        var f = new AudioFixture();
+        var output = new NullAudioOutput(sampleRate: 1000, channels: 2) { Listens = false, KeepSamples = true };
+        f.Mixer.Output = output;
+        f.Source.Play();
+        f.Host.Steps(5);
+
+        var started = Assert.Single(output.Played);
+        Assert.Equal(AudioFixture.Clip.Name, started.ClipName);
+        Assert.Equal(0, output.FramesWritten);
+        Assert.Empty(output.Samples);
+        Assert.Equal(0.5f, f.Source.Time, 4);
+        f.Host.Steps(6);
+        Assert.False(f.Source.IsPlaying);
+    }
 }

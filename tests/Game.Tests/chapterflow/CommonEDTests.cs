@@ -13,7 +13,7 @@ public class CommonEDTests
     private static (Harness.HeadlessHost host, CommonED ed, List<long> cleared) Ending(float? narration, int calls)
     {
         var (host, _, _) = GameHost.Create();
-        _audio = new NullAudioOutput();
+        _audio = new NullAudioOutput { Listens = false };
         AudioMixer.Of(host.Runtime).Output = _audio;
         CommonED ed = null!;
         host.Load("Ending", () =>

@@ -12,7 +12,7 @@ public static class CoverStage
     public static HeadlessHost Host()
     {
         var (host, _, _) = GameHost.Create();
-        AudioMixer.Of(host.Runtime).Output = new NullAudioOutput();
+        AudioMixer.Of(host.Runtime).Output = new NullAudioOutput { Listens = false };
         return host;
     }
 

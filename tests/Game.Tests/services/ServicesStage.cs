@@ -40,7 +40,7 @@ public sealed class ServicesStage
         Host = host;
         Platform = platform;
         Plugin = plugin;
-        Audio = new NullAudioOutput();
+        Audio = new NullAudioOutput { Listens = false };
         AudioMixer.Of(host.Runtime).Output = Audio;
         Opener = (RecordingUrlOpener)platform.Application.UrlOpener;
         // The utility object lives from the boot scene on, before any main menu is built.

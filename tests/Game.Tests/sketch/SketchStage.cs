@@ -15,7 +15,7 @@ public sealed class SketchStage
     {
         var (host, _, _) = GameHost.Create();
         Host = host;
-        AudioMixer.Of(host.Runtime).Output = new NullAudioOutput();
+        AudioMixer.Of(host.Runtime).Output = new NullAudioOutput { Listens = false };
         host.Load("SketchStage", () =>
         {
             var camera = new SceneObject("Main Camera");

@@ -21,7 +21,7 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en", seed: seed);
         Host = host;
-        Audio = new NullAudioOutput();
+        Audio = new NullAudioOutput { Listens = false };
         AudioMixer.Of(host.Runtime).Output = Audio;
         host.Load(typeof(TGame).Name + "Test", () =>
         {

@@ -13,7 +13,7 @@ public sealed class WidgetStage
         host.Runtime.Screen.Width = screenWidth;
         host.Runtime.Screen.Height = screenHeight;
         Host = host;
-        Audio = new NullAudioOutput();
+        Audio = new NullAudioOutput { Listens = false };
         AudioMixer.Of(host.Runtime).Output = Audio;
         host.Load("WidgetStage", () =>
         {
