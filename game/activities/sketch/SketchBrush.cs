@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
@@ -19,7 +18,10 @@ public static class SketchBrush
     public const float OuterRadius = 50f;
 
     private static readonly Lazy<Rgba32[]> Painted = new(Paint);
-    private static readonly ConcurrentDictionary<int, List<(Rgba32[] Source, int Width, Rgba32[] Sized)>> SizedBySide = new();
+
+    private sealed record Sizing(int Side, int Width, Rgba32[] Source, Rgba32[] Sized);
+
+    private static readonly List<Sizing> Sizings = new();
 
     /// <summary>A texture of its own over the painted brush, copied only if written.</summary>
     public static Texture2D Create()
@@ -35,16 +37,19 @@ public static class SketchBrush
     /// </summary>
     public static (Texture2D Texture, Rgba32[] Pixels) Sized(Texture2D brush, int side)
     {
-        var sizings = SizedBySide.GetOrAdd(side, _ => new List<(Rgba32[], int, Rgba32[])>());
         Rgba32[]? sized = null;
-        lock (sizings)
+        lock (Sizings)
         {
-            foreach (var s in sizings)
-                if (s.Width == brush.Width && MemoryMarshal.AsBytes(brush.Pixels).SequenceEqual(MemoryMarshal.AsBytes(s.Source.AsSpan()))) { sized = s.Sized; break; }
+            foreach (var s in Sizings)
+                if (s.Side == side && s.Width == brush.Width && MemoryMarshal.AsBytes(brush.Pixels).SequenceEqual(MemoryMarshal.AsBytes(s.Source.AsSpan())))
+                {
+                    sized = s.Sized;
+                    break;
+                }
             if (sized == null)
             {
                 sized = Util.instance.ResizeTexture(brush, new System.Numerics.Vector2(side, side)).GetPixels32();
-                sizings.Add((brush.GetPixels32(), brush.Width, sized));
+                Sizings.Add(new Sizing(side, brush.Width, brush.GetPixels32(), sized));
             }
         }
         var texture = Texture2D.OverSharedPixels(side, side, brush.Name, sized);
