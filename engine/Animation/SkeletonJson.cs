@@ -23,7 +23,8 @@ namespace Engine.Animation;
 /// </summary>
 public static class SkeletonJson
 {
-    private static readonly ConcurrentDictionary<(string Json, string? Name), SkeletonData> Parsed = new();
+    // By name, then by text: string keys keep to the dictionary code the runtime ships compiled.
+    private static readonly ConcurrentDictionary<string, ConcurrentDictionary<string, SkeletonData>> Parsed = new();
 
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -44,8 +45,11 @@ public static class SkeletonJson
     }
 
     /// <summary>The skeleton data of the text, parsed the first time this text and name are seen in the process.</summary>
-    public static SkeletonData Parse(string json, string? name = null) =>
-        Parsed.TryGetValue((json, name), out var data) ? data : Parsed.GetOrAdd((json, name), ParseNew(json, name));
+    public static SkeletonData Parse(string json, string? name = null)
+    {
+        var byText = Parsed.GetOrAdd(name ?? "\0", static _ => new ConcurrentDictionary<string, SkeletonData>());
+        return byText.TryGetValue(json, out var data) ? data : byText.GetOrAdd(json, ParseNew(json, name));
+    }
 
     private static SkeletonData ParseNew(string json, string? name)
     {

@@ -26,8 +26,10 @@ internal sealed class ComponentTypeInfo
         HasStart = Overrides(type, "OnStart");
         HasAppPause = Overrides(type, "OnAppPause");
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        // The activator calls the constructor directly from the first component on; an invoked constructor is
+        // interpreted for its first calls, a cost every chapter's first load paid for each of its component types.
         _factory = ctor != null
-            ? () => (Component)ctor.Invoke(null)
+            ? () => (Component)Activator.CreateInstance(type, nonPublic: true)!
             : () => throw new InvalidOperationException($"{type.Name} needs a parameterless constructor.");
     }
 

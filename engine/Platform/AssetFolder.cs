@@ -14,8 +14,12 @@ public sealed class AssetFolder
     public static bool IsValidPath(string? path)
     {
         if (string.IsNullOrEmpty(path) || path.Contains('\\') || path.Contains('\0')) return false;
-        foreach (var segment in path.Split('/'))
-            if (segment.Length == 0 || segment == "." || segment == ".." || segment.Contains(':')) return false;
+        // Every resource load asks: the segments are looked at in place, nothing is allocated.
+        foreach (var range in path.AsSpan().Split('/'))
+        {
+            var segment = path.AsSpan(range);
+            if (segment.Length == 0 || segment is "." or ".." || segment.Contains(':')) return false;
+        }
         return true;
     }
 

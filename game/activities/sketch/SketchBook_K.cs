@@ -74,6 +74,7 @@ public partial class SketchBook_K : Component
     {
         if (sketchTexture == null) throw new InvalidOperationException($"Sketchbook '{Name}' has no covering picture.");
         if (brushTexture == null) throw new InvalidOperationException($"Sketchbook '{Name}' has no brush.");
+        int visiblePixels = CountedWhitePixels(sketchTexture);
 
         audioObj = new SceneObject("PaintSound", Owner);
         paintAudioSource = audioObj.AddComponent<AudioSource>();
@@ -88,9 +89,8 @@ public partial class SketchBook_K : Component
         CreateSprite();
 
         // The picture's own copy is the working copy: alpha 0 in bytes is alpha 0 as a colour, and 255 is 1.
-        _brushPixels = brushTexture.GetPixels32();
         _sketchZeroPos = _sketchLocalPos - new Vector2(sketchTexture.Width / 2, sketchTexture.Height / 2);
-        _whiteColorCnt += GetWhitePixelCount(sketchTexture);
+        _whiteColorCnt += visiblePixels;
 
         _sketchTextureWidth = sketchTexture.Width;
         _sketchTextureHeight = sketchTexture.Height;
@@ -235,8 +235,9 @@ public partial class SketchBook_K : Component
 
     private void brushResized()
     {
+        // Sized once a process; the stamps only read the brush's pixels.
         int side = 2 * brushRadius + 1;
-        brushTexture = Util.instance.ResizeTexture(brushTexture!, new Vector2(side, side));
+        (brushTexture, _brushPixels) = SketchBrush.Sized(brushTexture!, side);
     }
 
     private void CreateSprite()

@@ -32,6 +32,22 @@ public partial class SketchBook_K
         }
     }
 
+    private sealed record VisibleCount(int Version, int Count);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, VisibleCount> VisibleCounts = new();
+
+    /// <summary>
+    /// <see cref="GetWhitePixelCount"/> of a picture, counted once for each applied version of it: every visit to a
+    /// chapter's opening counts the same cover.
+    /// </summary>
+    internal static int CountedWhitePixels(Texture2D picture)
+    {
+        if (VisibleCounts.TryGetValue(picture, out var known) && known.Version == picture.Version) return known.Count;
+        int count = GetWhitePixelCount(picture);
+        VisibleCounts.AddOrUpdate(picture, new VisibleCount(picture.Version, count));
+        return count;
+    }
+
     /// <summary>Pixels whose alpha is not 0. Counted a vector of pixels at a time: every chapter's opening counts a whole picture.</summary>
     internal static int GetWhitePixelCount(Texture2D texture)
     {

@@ -35,6 +35,17 @@ public class SkeletonJsonTests
     }
 
     [Fact]
+    public void The_same_text_under_the_same_name_is_one_shared_data_and_another_name_its_own()
+    {
+        const string json = """{ "width": 120, "height": 80, "animations": { "1": { "duration": 0.5 } } }""";
+        var first = SkeletonJson.Parse(json, "shared-a");
+        Assert.Same(first, SkeletonJson.Parse(new string(json.AsSpan()), "shared-a"));
+        var other = SkeletonJson.Parse(json, "shared-b");
+        Assert.NotSame(first, other);
+        Assert.Equal("shared-b", other.Name);
+    }
+
+    [Fact]
     public void Names_and_durations_alone_make_a_placeholder_that_visibly_moves()
     {
         var host = new HeadlessHost();

@@ -48,6 +48,23 @@ public class ResourceLibraryTests
         Assert.Single(p.Warnings);
     }
 
+    [Theory]
+    [InlineData("CSV/PopupTextTable", true)]
+    [InlineData("Table", true)]
+    [InlineData("a/.hidden/..b", true)]
+    [InlineData("a//b", false)]
+    [InlineData("/a", false)]
+    [InlineData("a/", false)]
+    [InlineData("a/./b", false)]
+    [InlineData("a/../b", false)]
+    [InlineData("..", false)]
+    [InlineData("c:/a", false)]
+    [InlineData("a\\b", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_resource_path_is_plain_names_between_slashes(string? path, bool valid) =>
+        Assert.Equal(valid, AssetFolder.IsValidPath(path));
+
     [Fact]
     public void Templates_load_by_their_registered_path()
     {

@@ -129,4 +129,41 @@ public class SketchBookPixelTests
         texture.Apply();
         Assert.Equal(expected, SketchBook_K.GetWhitePixelCount(texture));
     }
+
+    [Fact]
+    public void A_cover_is_counted_again_once_it_is_applied_changed_and_its_count_is_kept_until_then()
+    {
+        var cover = SketchStage.Cover(8, 8, (1, 1));
+        Assert.Equal(63, SketchBook_K.CountedWhitePixels(cover));
+        var pixels = cover.WritablePixels();
+        pixels[0] = pixels[0] with { A = 0 };
+        pixels[1] = pixels[1] with { A = 0 };
+        Assert.Equal(63, SketchBook_K.CountedWhitePixels(cover));
+        cover.Apply();
+        Assert.Equal(61, SketchBook_K.CountedWhitePixels(cover));
+        // Another texture of the same pixels has a count of its own.
+        Assert.Equal(63, SketchBook_K.CountedWhitePixels(SketchStage.Cover(8, 8, (1, 1))));
+    }
+
+    [Theory]
+    [InlineData(101)]
+    [InlineData(61)]
+    [InlineData(7)]
+    public void The_shared_sizing_of_a_brush_is_the_resize_of_its_pixels_and_brushes_of_other_pixels_get_their_own(int side)
+    {
+        GameHost.Create();
+        var painted = SketchBrush.Create();
+        var resized = Morvane.Util.instance.ResizeTexture(painted, new Vector2(side, side)).GetPixels32();
+        var (first, firstPixels) = SketchBrush.Sized(painted, side);
+        var (again, againPixels) = SketchBrush.Sized(SketchBrush.Create(), side);
+        Assert.Equal(resized, firstPixels);
+        Assert.Equal(resized, first.GetPixels32());
+        Assert.Same(firstPixels, againPixels);
+        Assert.NotSame(first, again);
+
+        var other = SketchStage.Brush(SketchBrush.Side);
+        var (_, otherPixels) = SketchBrush.Sized(other, side);
+        Assert.Equal(Morvane.Util.instance.ResizeTexture(other, new Vector2(side, side)).GetPixels32(), otherPixels);
+        Assert.NotEqual(resized, otherPixels);
+    }
 }
