@@ -9,12 +9,14 @@ namespace Benchmarks.Scenes;
 /// <summary>
 /// Each chapter's switch: loaded and its first frame stepped, timed apart. The first time in a fresh process (a
 /// process of its own per chapter, nothing loaded before), the first time in a process that has shown the main
-/// menu (the chapters in play order, as a child meets them), and warm (the median of rounds three to five).
+/// menu (the chapters in play order, as a child meets them), each the median of three processes, and warm (the
+/// median of rounds three to five in this process).
 /// </summary>
 public static class ChapterSwitchBenchmark
 {
     private const int Rounds = 5;
     private const int FirstWarmRound = 2;
+    private const int Processes = 3;
 
     /// <summary>One switch: the load, the first frame, their bytes together and the collections in them.</summary>
     public readonly record struct Switch(double LoadMicros, double FirstFrameMicros, long Bytes, int Collections)
@@ -25,7 +27,12 @@ public static class ChapterSwitchBenchmark
     public static string Run()
     {
         var chapters = Enum.GetValues<Constants.DinosaurType>();
-        var fresh = chapters.ToDictionary(c => c, Fresh);
+        var fresh = chapters.ToDictionary(c => c, c => Median(Enumerable.Range(0, Processes)
+            .Select(_ => Parse(FreshProcess.Run("--fresh-chapter", c.ToString())))));
+        var firstRounds = Enumerable.Range(0, Processes)
+            .Select(_ => FreshProcess.Run("--first-round", "").Split('\n').Select(l => l.Trim().Split(' ', 2))
+                .ToDictionary(p => Enum.Parse<Constants.DinosaurType>(p[0]), p => Parse(p[1])))
+            .ToArray();
 
         var host = GameRig.Create();
         Log.SetSinks(new ErrorCounter());
@@ -44,11 +51,11 @@ public static class ChapterSwitchBenchmark
         }
 
         var table = new System.Text.StringBuilder();
-        table.AppendLine("| chapter switch | fresh process: load + first frame, B | first in the process: load, first frame, B | warm: load, first frame, total, worst total, B | gc in warm switches |");
+        table.AppendLine("| chapter switch | fresh process (median of 3): load + first frame, B | first after the menu (median of 3 processes): load, first frame, B | warm: load, first frame, total, worst total, B | gc in warm switches |");
         table.AppendLine("|---|---|---|---|---|");
         foreach (var chapter in chapters)
         {
-            var first = rounds[0][chapter];
+            var first = Median(firstRounds.Select(r => r[chapter]));
             var warm = rounds.Skip(FirstWarmRound).Select(r => r[chapter]).ToArray();
             var median = warm.OrderBy(s => s.TotalMicros).ElementAt(warm.Length / 2);
             table.AppendLine(string.Create(CultureInfo.InvariantCulture,
@@ -74,22 +81,41 @@ public static class ChapterSwitchBenchmark
         return new Switch(load, frame, GC.GetAllocatedBytesForCurrentThread() - bytes, after.Gen0 + after.Gen1 + after.Gen2);
     }
 
-    /// <summary>In a process of its own: the chapter as the first thing the process loads.</summary>
-    private static Switch Fresh(Constants.DinosaurType chapter)
-    {
-        string line = FreshProcess.Run("--fresh-chapter", chapter.ToString());
-        var parts = line.Split(' ');
-        return new Switch(double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture),
-            long.Parse(parts[2], CultureInfo.InvariantCulture), 0);
-    }
-
-    /// <summary>The child process's side of <see cref="Fresh"/>: prints the load, first frame and bytes.</summary>
+    /// <summary>The child process's side of the fresh column: prints the chapter's load, first frame and bytes.</summary>
     public static void RunFresh(string chapter)
     {
         var host = GameRig.Create();
         Log.SetSinks(new ErrorCounter());
-        var s = Measure(host, Enum.Parse<Constants.DinosaurType>(chapter));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.LoadMicros} {s.FirstFrameMicros} {s.Bytes}"));
+        Console.WriteLine(Format(Measure(host, Enum.Parse<Constants.DinosaurType>(chapter))));
+    }
+
+    /// <summary>The child process's side of the first-in-the-process column: the menu, then each chapter once.</summary>
+    public static void RunFirstRound()
+    {
+        var host = GameRig.Create();
+        Log.SetSinks(new ErrorCounter());
+        WholeGameRound.OpenMenu(host);
+        host.Steps(60);
+        foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
+        {
+            Console.WriteLine(chapter + " " + Format(Measure(host, chapter)));
+            host.Steps(30);
+        }
+    }
+
+    private static string Format(Switch s) => string.Create(CultureInfo.InvariantCulture, $"{s.LoadMicros} {s.FirstFrameMicros} {s.Bytes}");
+
+    private static Switch Parse(string line)
+    {
+        var parts = line.Trim().Split(' ');
+        return new Switch(double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture),
+            long.Parse(parts[2], CultureInfo.InvariantCulture), 0);
+    }
+
+    private static Switch Median(IEnumerable<Switch> samples)
+    {
+        var sorted = samples.OrderBy(s => s.TotalMicros).ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static string Ms(double micros) => string.Create(CultureInfo.InvariantCulture, $"{micros / 1000:0.00} ms");

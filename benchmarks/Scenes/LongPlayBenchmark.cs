@@ -56,11 +56,17 @@ public static class LongPlayBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames * host.FrameTime} {wall.Elapsed.TotalSeconds}"));
     }
 
-    /// <summary>The textures the render system keeps as uploaded (read from its record; "?" if it keeps none by that name).</summary>
+    /// <summary>
+    /// The textures the render system holds: its own count where it has one (<c>HeldTextures</c>), else its record
+    /// of uploads; "?" if it has neither.
+    /// </summary>
     private static string TexturesHeld(Runtime runtime)
     {
+        var render = RenderSystem.Of(runtime);
+        if (typeof(RenderSystem).GetProperty("HeldTextures")?.GetValue(render) is int held)
+            return held.ToString(CultureInfo.InvariantCulture);
         var field = typeof(RenderSystem).GetField("_uploaded", BindingFlags.NonPublic | BindingFlags.Instance);
-        return field?.GetValue(RenderSystem.Of(runtime)) is System.Collections.ICollection uploaded
+        return field?.GetValue(render) is System.Collections.ICollection uploaded
             ? uploaded.Count.ToString(CultureInfo.InvariantCulture)
             : "?";
     }

@@ -34,6 +34,11 @@ public static class SceneBenchmarks
                 ChapterSwitchBenchmark.RunFresh(args[i + 1]);
                 return;
             }
+            else if (args[i] == "--first-round")
+            {
+                ChapterSwitchBenchmark.RunFirstRound();
+                return;
+            }
             else if (args[i] == "--fresh-round")
             {
                 LongPlayBenchmark.RunFresh();

@@ -19,7 +19,10 @@ public sealed class AnimationTracks
 
     private readonly List<TrackEntry?> _tracks = new();
     private readonly Queue<(TrackEntry Entry, TrackEventKind Kind)> _events = new();
-    private readonly Dictionary<(string From, string To), float> _mixes = new();
+    // Made when first needed: most skeletons of a chapter never set a mix or have a state-wide listener, and a
+    // chapter's load makes dozens of skeletons.
+    private Dictionary<(string From, string To), float>? _mixes;
+    private GameEvent<TrackEntry>? _started, _interrupted, _ended, _completed;
 
     internal AnimationTracks(Skeleton skeleton)
     {
@@ -42,14 +45,14 @@ public sealed class AnimationTracks
     /// <summary>Mix for pairs without one of their own.</summary>
     public float DefaultMix { get; set; }
 
-    public GameEvent<TrackEntry> Started { get; } = new();
-    public GameEvent<TrackEntry> Interrupted { get; } = new();
-    public GameEvent<TrackEntry> Ended { get; } = new();
-    public GameEvent<TrackEntry> Completed { get; } = new();
+    public GameEvent<TrackEntry> Started => _started ??= new();
+    public GameEvent<TrackEntry> Interrupted => _interrupted ??= new();
+    public GameEvent<TrackEntry> Ended => _ended ??= new();
+    public GameEvent<TrackEntry> Completed => _completed ??= new();
 
-    public void SetMix(string from, string to, float seconds) => _mixes[(from, to)] = MathF.Max(0f, seconds);
+    public void SetMix(string from, string to, float seconds) => (_mixes ??= new())[(from, to)] = MathF.Max(0f, seconds);
 
-    public float GetMix(string from, string to) => _mixes.TryGetValue((from, to), out var s) ? s : DefaultMix;
+    public float GetMix(string from, string to) => _mixes != null && _mixes.TryGetValue((from, to), out var s) ? s : DefaultMix;
 
     /// <summary>The entry playing on a track, or null.</summary>
     public TrackEntry? Current(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
@@ -238,17 +241,18 @@ public sealed class AnimationTracks
             if (kind == TrackEventKind.Complete) entry.CompleteCount++;
             finished |= kind is TrackEventKind.Complete or TrackEventKind.End;
             entry.EventFor(kind).Invoke(entry);
-            StateEvent(kind).Invoke(entry);
+            StateEvent(kind)?.Invoke(entry);
         }
         if (finished) Skeleton.Runtime.Routines.ResumeFinishedWaits(_isOwnWait);
     }
 
-    private GameEvent<TrackEntry> StateEvent(TrackEventKind kind) => kind switch
+    /// <summary>The state-wide event of the kind, or null while nothing has asked for it (so nothing listens).</summary>
+    private GameEvent<TrackEntry>? StateEvent(TrackEventKind kind) => kind switch
     {
-        TrackEventKind.Start => Started,
-        TrackEventKind.Interrupt => Interrupted,
-        TrackEventKind.End => Ended,
-        _ => Completed,
+        TrackEventKind.Start => _started,
+        TrackEventKind.Interrupt => _interrupted,
+        TrackEventKind.End => _ended,
+        _ => _completed,
     };
 
     /// <summary>Poses the skeleton: tracks in ascending order, each blending in over its mix.</summary>
@@ -292,7 +296,7 @@ public sealed class AnimationTracks
     internal AnimationTracks CopyFor(Skeleton skeleton)
     {
         var copy = new AnimationTracks(skeleton) { DefaultMix = DefaultMix };
-        foreach (var (pair, s) in _mixes) copy._mixes[pair] = s;
+        if (_mixes != null) copy._mixes = new(_mixes);
         for (int t = 0; t < _tracks.Count; t++)
         {
             copy._tracks.Add(null);

@@ -9,7 +9,8 @@ namespace Engine.Assets;
 /// Paints a placeholder sprite's shape and symbol into pixels, once per process for each shape, symbol, size and colour
 /// (the label names the texture, it is not painted): every asset service (each chapter load, each test's runtime)
 /// hands out its own texture over the same painted pixels, copied only if someone writes to them. A chapter's first
-/// load paints tens of megabytes, mostly backgrounds: each pixel is written once (the array is not cleared first).
+/// load paints tens of megabytes, mostly backgrounds: each pixel is written once (the array is not cleared first),
+/// and a large picture is painted in bands of rows on several cores.
 /// </summary>
 public static class PlaceholderPainter
 {
@@ -17,6 +18,12 @@ public static class PlaceholderPainter
     private sealed record Key(PlaceholderShape Shape, PlaceholderSymbol Symbol, int Width, int Height, Color Color);
 
     private static readonly ConcurrentDictionary<Key, Rgba32[]> Painted = new();
+
+    /// <summary>Rows a band paints.</summary>
+    private const int BandRows = 64;
+
+    /// <summary>Pictures of fewer pixels are painted on the loading thread alone.</summary>
+    private const int ParallelPixels = 512 * 512;
 
     /// <summary>A new applied texture showing the entry's shape in its colour, and its symbol on it.</summary>
     public static Texture2D Paint(SpriteEntry entry)
@@ -36,22 +43,29 @@ public static class PlaceholderPainter
         var colour = key.Color.ToBytes();
         var ink = PlaceholderSymbols.InkOver(key.Color).ToBytes();
         var outline = PlaceholderOutline.Points(key.Shape, w, h);
-        // The shape writes every pixel, clear ones included; the symbol's parts only their insides.
-        Fill(pixels, w, h, outline, colour, clearOutside: true);
-        foreach (var part in PlaceholderSymbols.Parts(key.Symbol, w, h))
-            Fill(pixels, w, h, part.Points, part.Cut ? colour : ink, clearOutside: false);
+        var parts = PlaceholderSymbols.Parts(key.Symbol, w, h);
+        // The shape writes every pixel of its rows, clear ones included; the symbol's parts only their insides.
+        void Band(int band)
+        {
+            int from = band * BandRows, to = Math.Min(h, from + BandRows);
+            Fill(pixels, w, h, from, to, outline, colour, clearOutside: true);
+            foreach (var part in parts) Fill(pixels, w, h, from, to, part.Points, part.Cut ? colour : ink, clearOutside: false);
+        }
+        int bands = (h + BandRows - 1) / BandRows;
+        if (w * h < ParallelPixels) for (int band = 0; band < bands; band++) Band(band);
+        else Parallel.For(0, bands, Band);
         return pixels;
     }
 
     /// <summary>
-    /// Fills the outline row by row: a pixel is inside when an odd number of the row's outline crossings lie to
+    /// Fills the outline in rows [from, to): a pixel is inside when an odd number of the row's outline crossings lie to
     /// the right of its centre, the same even-odd rule <see cref="PlaceholderOutline.Covers"/> applies per point.
     /// With <paramref name="clearOutside"/> the pixels outside are written clear, so the array needs no clearing first.
     /// </summary>
-    private static void Fill(Rgba32[] pixels, int w, int h, Vector2[] outline, Rgba32 colour, bool clearOutside)
+    private static void Fill(Rgba32[] pixels, int w, int h, int from, int to, Vector2[] outline, Rgba32 colour, bool clearOutside)
     {
         Span<int> ends = outline.Length <= 128 ? stackalloc int[outline.Length] : new int[outline.Length];
-        for (int y = 0; y < h; y++)
+        for (int y = from; y < to; y++)
         {
             float v = (y + 0.5f) / h;
             int count = 0;

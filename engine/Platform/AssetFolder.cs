@@ -28,7 +28,14 @@ public sealed class AssetFolder
     /// </summary>
     public string? FindFile(string path, IReadOnlyList<string> extensions)
     {
-        if (Root.Length == 0 || !IsValidPath(path) || !Directory.Exists(Root)) return null;
+        if (Root.Length == 0 || !IsValidPath(path)) return null;
+        // Most paths have no file (the manifest's placeholders stand in): one look per extension says so, as a
+        // file that is not there in any case is not there in the exact case either. Only a file that is there
+        // has its folders listed, to match every name exactly.
+        bool any = false;
+        foreach (var ext in extensions)
+            if (File.Exists(Path.Combine(Root, path + ext))) { any = true; break; }
+        if (!any) return null;
         var segments = path.Split('/');
         var folder = Root;
         for (int i = 0; i < segments.Length - 1; i++)
