@@ -173,9 +173,10 @@ public sealed class ClipController : Component, IAnimationUpdatable
         if (_due.Count == 0) return;
         _due.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Index.CompareTo(b.Index));
         int entries = _entries;
-        foreach (var (_, index) in _due.ToArray())
+        // Walked in place: only this controller's update fills the list, and a handler that enters a state stops the walk.
+        for (int i = 0; i < _due.Count; i++)
         {
-            var e = clip.Events[index];
+            var e = clip.Events[_due[i].Index];
             Owner.SendMessage(e.Method, e.Args);
             if (entries != _entries || !IsActiveAndEnabled || Owner.IsDestroyed) return;
         }
