@@ -8,8 +8,13 @@ public class SteadyFrameTests
 {
     [Theory]
     [InlineData(Constants.DinosaurType.Tyrano)]
+    [InlineData(Constants.DinosaurType.Ptera)]
+    [InlineData(Constants.DinosaurType.Brachio)]
+    [InlineData(Constants.DinosaurType.Parasauro)]
     [InlineData(Constants.DinosaurType.Stegosauro)]
+    [InlineData(Constants.DinosaurType.Speano)]
     [InlineData(Constants.DinosaurType.Deino)]
+    [InlineData(Constants.DinosaurType.Maia)]
     [InlineData(Constants.DinosaurType.Ankilro)]
     public void The_frames_of_a_chapter_play_that_create_nothing_allocate_nothing(Constants.DinosaurType chapter)
     {
