@@ -111,7 +111,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (MayResume(r, frame) && r.Current is { Kind: WaitKind.For, Awaited: { IsComplete: true } done } && waitsOn(done)) Resume(r);
+            if (MayResume(r, frame) && r.Current is { Kind: WaitKind.For, IsAwaitedComplete: true, Awaited: { } done } && waitsOn(done)) Resume(r);
         }
         _inPhase = wasInPhase;
     }
@@ -141,7 +141,7 @@ public sealed class RoutineScheduler
                     return false;
                 }
             case WaitKind.For:
-                return w.Awaited!.IsComplete;
+                return w.IsAwaitedComplete;
             default:
                 return true;
         }
@@ -184,7 +184,7 @@ public sealed class RoutineScheduler
                 r.Child = child;
                 w = Wait.For(child);
             }
-            if (w.Kind == WaitKind.For && w.Awaited is { IsComplete: true }) continue;
+            if (w.Kind == WaitKind.For && w.IsAwaitedComplete) continue;
             if (w.Kind == WaitKind.For && w.Awaited is Routine awaited) (awaited.Waiters ??= new()).Add(r);
             r.Current = w;
             r.WaitFrame = frame;

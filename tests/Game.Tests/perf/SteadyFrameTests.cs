@@ -7,15 +7,7 @@ using DinoFriends.Framework.Core;
 public class SteadyFrameTests
 {
     [Theory]
-    [InlineData(Constants.DinosaurType.Tyrano)]
-    [InlineData(Constants.DinosaurType.Ptera)]
-    [InlineData(Constants.DinosaurType.Brachio)]
-    [InlineData(Constants.DinosaurType.Parasauro)]
-    [InlineData(Constants.DinosaurType.Stegosauro)]
-    [InlineData(Constants.DinosaurType.Speano)]
-    [InlineData(Constants.DinosaurType.Deino)]
-    [InlineData(Constants.DinosaurType.Maia)]
-    [InlineData(Constants.DinosaurType.Ankilro)]
+    [MemberData(nameof(ChapterStage.Chapters), MemberType = typeof(ChapterStage))]
     public void The_frames_of_a_chapter_play_that_create_nothing_allocate_nothing(Constants.DinosaurType chapter)
     {
         Play(chapter);
