@@ -8,10 +8,3 @@ public interface IMarkedAwaitable : IAwaitable
 {
     bool IsCompleteAfter(int mark);
 }
-
-/// <summary>A value that stands for a marked wait; <see cref="Wait.For{T}"/> takes it apart without boxing it.</summary>
-public interface IMarkedWait
-{
-    IMarkedAwaitable Source { get; }
-    int Mark { get; }
-}
