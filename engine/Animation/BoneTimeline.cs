@@ -7,14 +7,13 @@ public sealed class BoneTimeline
     {
         Bone = bone;
         Channels = channels;
+        // Built with the data, so the first pose of an animation in a play allocates nothing.
+        ChannelArray = channels.Select(c => (c.Key, c.Value)).ToArray();
     }
 
     public int Bone { get; }
     public IReadOnlyDictionary<BoneProperty, KeyCurve> Channels { get; }
 
-    private (BoneProperty Property, KeyCurve Curve)[]? _channelArray;
-
     /// <summary>The channels as an array, so posing walks them without an enumerator every frame.</summary>
-    internal (BoneProperty Property, KeyCurve Curve)[] ChannelArray =>
-        _channelArray ??= Channels.Select(c => (c.Key, c.Value)).ToArray();
+    internal (BoneProperty Property, KeyCurve Curve)[] ChannelArray { get; }
 }

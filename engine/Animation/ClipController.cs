@@ -32,6 +32,7 @@ public sealed class ClipController : Component, IAnimationUpdatable
         set
         {
             _data = value;
+            ReserveDue();
             _state = null;
             _requested = null;
             _time = 0f;
@@ -71,7 +72,17 @@ public sealed class ClipController : Component, IAnimationUpdatable
         _requested = state;
     }
 
-    protected override void OnEnabled() => AnimationSystem.Of(Runtime).Add(this);
+    protected override void OnEnabled()
+    {
+        ReserveDue();
+        AnimationSystem.Of(Runtime).Add(this);
+    }
+
+    // Room for a lap of the busiest clip, taken as the controller is made or given data, not when events fall due.
+    private void ReserveDue()
+    {
+        if (_data != null) _due.EnsureCapacity(_data.MostEvents());
+    }
 
     protected override void OnDisabled() => AnimationSystem.Of(Runtime).Remove(this);
 
@@ -140,8 +151,10 @@ public sealed class ClipController : Component, IAnimationUpdatable
         _baseScale = Transform.LocalScale;
         var s = Current!;
         int entries = _entries;
-        foreach (var e in s.Clip.Events)
+        var events = s.Clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time > 0f) break;
             Owner.SendMessage(e.Method, e.Args);
             if (entries != _entries || !IsActiveAndEnabled) return;
@@ -173,9 +186,10 @@ public sealed class ClipController : Component, IAnimationUpdatable
         if (_due.Count == 0) return;
         _due.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Index.CompareTo(b.Index));
         int entries = _entries;
-        foreach (var (_, index) in _due.ToArray())
+        // Walked in place: only this controller's update fills the list, and a handler that enters a state stops the walk.
+        for (int i = 0; i < _due.Count; i++)
         {
-            var e = clip.Events[index];
+            var e = clip.Events[_due[i].Index];
             Owner.SendMessage(e.Method, e.Args);
             if (entries != _entries || !IsActiveAndEnabled || Owner.IsDestroyed) return;
         }

@@ -39,4 +39,12 @@ public sealed class ClipControllerData
     }
 
     public ClipState? FindState(string name) => _states.GetValueOrDefault(name);
+
+    /// <summary>The most events the clip of any one state has.</summary>
+    internal int MostEvents()
+    {
+        int most = 0;
+        foreach (var s in _states.Values) most = Math.Max(most, s.Clip.Events.Count);
+        return most;
+    }
 }

@@ -6,7 +6,7 @@ namespace Engine.Animation;
 /// Done at an entry's next Complete after the wait was made (a loop's next lap; a one-shot's end, at once when it
 /// has already ended), or when the entry is replaced or cleared first, so a wait on it never hangs.
 /// </summary>
-public readonly struct NextCompleteWait : IAwaitable
+public readonly struct NextCompleteWait : IAwaitable, IMarkedWait
 {
     private readonly TrackEntry _entry;
     private readonly int _completesBefore;
@@ -19,6 +19,8 @@ public readonly struct NextCompleteWait : IAwaitable
 
     internal AnimationTracks Tracks => _entry.Owner;
 
-    public bool IsComplete =>
-        _entry.CompleteCount > _completesBefore || _entry.IsEnded || (!_entry.Loop && _entry.IsComplete);
+    public bool IsComplete => _entry.IsCompleteAfter(_completesBefore);
+
+    IMarkedAwaitable IMarkedWait.Source => _entry;
+    int IMarkedWait.Mark => _completesBefore;
 }

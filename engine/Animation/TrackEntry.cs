@@ -6,7 +6,7 @@ namespace Engine.Animation;
 /// One animation playing (or queued) on a track. A routine can wait for it: it is complete from its first
 /// Complete on (a loop's first lap, a one-shot's end); an entry replaced or cleared before that never completes.
 /// </summary>
-public sealed class TrackEntry : IAwaitable
+public sealed class TrackEntry : IMarkedAwaitable
 {
     internal TrackEntry(AnimationTracks owner, int track, AnimationData animation, bool loop, long createdFrame)
     {
@@ -60,6 +60,11 @@ public sealed class TrackEntry : IAwaitable
     public int CompleteCount { get; internal set; }
 
     public bool IsComplete => CompleteCount > 0;
+
+    /// <summary>Completed again since it had completed that many times, or ended, or a one-shot that is done.</summary>
+    internal bool IsCompleteAfter(int completes) => CompleteCount > completes || IsEnded || (!Loop && IsComplete);
+
+    bool IMarkedAwaitable.IsCompleteAfter(int mark) => IsCompleteAfter(mark);
 
     /// <summary>A wait for this entry's next Complete; a routine waiting on it goes on in the frame it comes.</summary>
     public NextCompleteWait NextComplete() => new(this);

@@ -73,6 +73,8 @@ public sealed class AudioSource : Component
         _state = PlayState.Playing;
         PlayFrame = Runtime.Time.FrameCount;
         Announced = false;
+        // Counted in the frame that starts it, so that frame is not taken for one that created nothing.
+        Runtime.CountCreation();
         AudioMixer.Of(Runtime).Add(this);
     }
 

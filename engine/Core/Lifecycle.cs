@@ -18,6 +18,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _removeQueue = new();
     private readonly List<DelayedDestroy> _delayed = new();
     private readonly ScratchLists<SceneObject> _objectLists = new();
+    // Object lists out at once in a destroy pass whose hooks deactivate another tree.
+    private const int NestedPasses = 4;
     private readonly ScratchLists<Component> _componentLists = new();
 
     public readonly HookList Frame = new();
@@ -67,7 +69,12 @@ internal sealed class Lifecycle
     public void ObjectCreated(SceneObject o)
     {
         // The destroy queue has room for every live object, so asking to destroy never grows it in a frame that made nothing.
-        if (++_liveObjects > _destroyQueue.Capacity) _destroyQueue.EnsureCapacity(_liveObjects);
+        // So do the lists a destroy pass walks: the queue's copy, each destroyed tree, and a tree deactivated from its hooks.
+        if (++_liveObjects > _destroyQueue.Capacity)
+        {
+            _destroyQueue.EnsureCapacity(_liveObjects);
+            _objectLists.Reserve(NestedPasses, _destroyQueue.Capacity);
+        }
         if (_buildDepth == 0) return;
         _built.Add(o);
         _builtSet.Add(o);

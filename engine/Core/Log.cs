@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -13,6 +15,10 @@ public static class Log
     public static void AddSink(ILogSink sink) => _sinks = _sinks.Append(sink).ToArray();
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
+
+    /// <summary>A debug line formatted with the provider, allocating nothing when the same text was written before.</summary>
+    public static void Debug(IFormatProvider? provider, [InterpolatedStringHandlerArgument("provider")] ref LogText text) =>
+        Write(LogLevel.Debug, text.ToText());
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warn(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);

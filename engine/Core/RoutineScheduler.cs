@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
     private readonly Runtime _rt;
     private readonly List<Routine> _routines = new();
     private readonly Dictionary<SceneObject, List<Routine>> _byHost = new();
+    // Copies of a host's list to stop from (a stop may end others on it); sized when routines start, so stopping allocates nothing.
+    private readonly ScratchLists<Routine> _stopping = new();
     private bool _inPhase;
 
     internal RoutineScheduler(Runtime rt) => _rt = rt;
@@ -35,6 +37,7 @@ public sealed class RoutineScheduler
         var r = new Routine(this, host, hostComponent, body);
         if (!_byHost.TryGetValue(host, out var list)) _byHost[host] = list = new List<Routine>();
         list.Add(r);
+        _stopping.Reserve(2, list.Count);
         return Begin(r);
     }
 
@@ -58,15 +61,21 @@ public sealed class RoutineScheduler
     internal void StopAll(SceneObject host, Component? component)
     {
         if (!_byHost.TryGetValue(host, out var list)) return;
-        foreach (var r in list.ToList())
+        var copy = _stopping.Rent();
+        copy.AddRange(list);
+        foreach (var r in copy)
             if (r.HostComponent == component) Stop(r);
+        _stopping.Return(copy);
     }
 
     /// <summary>Every routine hosted by the object or any of its components.</summary>
     internal void StopAllOn(SceneObject host)
     {
         if (!_byHost.TryGetValue(host, out var list)) return;
-        foreach (var r in list.ToList()) Stop(r);
+        var copy = _stopping.Rent();
+        copy.AddRange(list);
+        foreach (var r in copy) Stop(r);
+        _stopping.Return(copy);
     }
 
     internal void StopAllOn(Component component)
@@ -102,7 +111,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (MayResume(r, frame) && r.Current is { Kind: WaitKind.For, Awaited: { IsComplete: true } done } && waitsOn(done)) Resume(r);
+            if (MayResume(r, frame) && r.Current is { Kind: WaitKind.For, IsAwaitedComplete: true, Awaited: { } done } && waitsOn(done)) Resume(r);
         }
         _inPhase = wasInPhase;
     }
@@ -132,7 +141,7 @@ public sealed class RoutineScheduler
                     return false;
                 }
             case WaitKind.For:
-                return w.Awaited!.IsComplete;
+                return w.IsAwaitedComplete;
             default:
                 return true;
         }
@@ -175,7 +184,7 @@ public sealed class RoutineScheduler
                 r.Child = child;
                 w = Wait.For(child);
             }
-            if (w.Kind == WaitKind.For && w.Awaited is { IsComplete: true }) continue;
+            if (w.Kind == WaitKind.For && w.IsAwaitedComplete) continue;
             if (w.Kind == WaitKind.For && w.Awaited is Routine awaited) (awaited.Waiters ??= new()).Add(r);
             r.Current = w;
             r.WaitFrame = frame;

@@ -69,8 +69,8 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Objects, components and their starts, routines, tweens, animation entries, physics fixtures and joints, and
-    /// sounds started so far. A frame that leaves it unchanged created nothing, so it is a steady frame: the
+    /// Objects, components and their starts, routines, tweens, animation entries, physics fixtures, joints and the
+    /// solver's new contacts, and sounds started so far. A frame that leaves it unchanged created nothing, so it is a steady frame: the
     /// benchmarks expect such frames to allocate nothing.
     /// </summary>
     public long Creations { get; private set; }

@@ -10,6 +10,16 @@ internal sealed class ScratchLists<T>
 
     public List<T> Rent() => _free.Count > 0 ? _free.Pop() : new List<T>();
 
+    /// <summary>
+    /// Keeps at least the given number of free lists, each with room for the given count, so passes nested that deep
+    /// and that long rent without growing anything (called from frames that create, so those that do not stay clean).
+    /// </summary>
+    public void Reserve(int lists, int capacity)
+    {
+        foreach (var list in _free) list.EnsureCapacity(capacity);
+        while (_free.Count < lists) _free.Push(new List<T>(capacity));
+    }
+
     public void Return(List<T> list)
     {
         list.Clear();

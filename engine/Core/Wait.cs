@@ -3,9 +3,12 @@ namespace Engine.Core;
 /// <summary>What a routine waits for before it goes on. <c>default</c> is one frame.</summary>
 public readonly struct Wait
 {
-    private Wait(WaitKind kind, float seconds = 0f, Func<bool>? predicate = null, IAwaitable? awaited = null, IEnumerator<Wait>? nested = null)
+    private Wait(WaitKind kind, float seconds = 0f, Func<bool>? predicate = null, IAwaitable? awaited = null, IEnumerator<Wait>? nested = null,
+        bool marked = false, int mark = 0)
     {
         Kind = kind;
+        _marked = marked;
+        _mark = mark;
         Seconds = seconds;
         Predicate = predicate;
         Awaited = awaited;
@@ -17,6 +20,13 @@ public readonly struct Wait
     public Func<bool>? Predicate { get; }
     public IAwaitable? Awaited { get; }
     public IEnumerator<Wait>? Nested { get; }
+
+    private readonly bool _marked;
+    private readonly int _mark;
+
+    /// <summary>Whether what it waits for is done, read against the wait's mark when it has one.</summary>
+    internal bool IsAwaitedComplete =>
+        Awaited is { } awaited && (_marked ? ((IMarkedAwaitable)awaited).IsCompleteAfter(_mark) : awaited.IsComplete);
 
     public static Wait Frame => default;
 
@@ -33,6 +43,10 @@ public readonly struct Wait
 
     /// <summary>A tween, track entry, request or routine; goes on at once if it is already complete.</summary>
     public static Wait For(IAwaitable awaited) => new(WaitKind.For, awaited: awaited);
+
+    /// <summary>A marked wait (an animation entry's next complete), kept as its object and mark with nothing boxed.</summary>
+    public static Wait For<T>(T awaited) where T : struct, IMarkedWait =>
+        new(WaitKind.For, awaited: awaited.Source, marked: true, mark: awaited.Mark);
 
     /// <summary>Runs another routine on the same host and goes on right after it ends.</summary>
     public static Wait Run(IEnumerator<Wait> nested) => new(WaitKind.Run, nested: nested);

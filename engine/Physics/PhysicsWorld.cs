@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private long _nextEnable;
     private bool _attachmentsDirty;
     private int _filteredLayers = -1;
+    private int _mostContacts;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -72,12 +73,27 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private void Step()
     {
         SyncBeforeStep();
+        // Looked at before the step too: moving a body finds its new pairs at once, and the step may end them.
+        CountNewContacts();
         _solver.Step(TimeState.FixedStep);
+        CountNewContacts();
         StepCount++;
         WriteBack();
         _solid.AddStays();
         _triggers.Run(_colliders, Layers, _dispatch);
         _dispatch.Deliver();
+    }
+
+    /// <summary>
+    /// The solver keeps ended contacts for reuse, so it makes a new one only when more pairs touch than ever before in
+    /// this world: that step created something.
+    /// </summary>
+    private void CountNewContacts()
+    {
+        int now = _solver.ContactCount;
+        if (now <= _mostContacts) return;
+        _mostContacts = now;
+        Runtime.CountCreation();
     }
 
     // ---- membership ----

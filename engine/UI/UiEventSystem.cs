@@ -16,7 +16,6 @@ public sealed class UiEventSystem : IEngineSystem
 
     private readonly Runtime _rt;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Graphic> _scratch = new();
     private readonly List<Canvas> _layoutWalk = new();
     private UiPointerEvent? _press;
     private readonly UiPointerEvent _pressEvent = new();
@@ -36,7 +35,14 @@ public sealed class UiEventSystem : IEngineSystem
     /// <summary>The press in progress, if any.</summary>
     public UiPointerEvent? CurrentPress => _press;
 
-    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        _canvases.Add(c);
+        // The per-frame walks over the canvases grow with the list here, not in a later frame.
+        _layoutWalk.EnsureCapacity(_canvases.Capacity);
+        _topFirst.EnsureCapacity(_canvases.Capacity);
+    }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
     // ---- over-UI queries ----
@@ -66,10 +72,7 @@ public sealed class UiEventSystem : IEngineSystem
         foreach (var canvas in CanvasesTopFirst())
         {
             var point = canvas.ScreenToCanvasWorld(screen);
-            _scratch.Clear();
-            CollectTargets(canvas.Owner, _scratch);
-            for (int i = _scratch.Count - 1; i >= 0; i--)
-                if (_scratch[i].Hits(point)) return _scratch[i];
+            if (TopmostHit(canvas.Owner, point) is { } hit) return hit;
         }
         return null;
     }
@@ -95,12 +98,20 @@ public sealed class UiEventSystem : IEngineSystem
         return c;
     };
 
-    private static void CollectTargets(SceneObject o, List<Graphic> into)
+    /// <summary>
+    /// The last hit target in draw order (an object's graphics, then its children's, later siblings on top), found by
+    /// walking that order backwards, so a hit test keeps no list that a larger canvas would grow.
+    /// </summary>
+    private static Graphic? TopmostHit(SceneObject o, Vector2 point)
     {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        foreach (var c in o.ComponentList)
-            if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g) into.Add(g);
-        foreach (var child in o.ChildList) CollectTargets(child, into);
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        var children = o.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (TopmostHit(children[i], point) is { } hit) return hit;
+        var components = o.ComponentList;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Hits(point)) return g;
+        return null;
     }
 
     // ---- the frame ----

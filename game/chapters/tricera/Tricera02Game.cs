@@ -165,7 +165,7 @@ public partial class Tricera02Game : Component
         yield return Wait.For(ScrollTo(-rockDistance.X));
         if (dinosaurAni.Tracks.Current(0) is { } walk)
         {
-            Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} {1}", walk.AnimationTime, walk.AnimationEnd));
+            Log.Debug(CultureInfo.InvariantCulture, $"{walk.AnimationTime} {walk.AnimationEnd}");
             yield return Wait.For(walk.NextComplete());
         }
         LoopBoth(TriceraAnim.Idle);

@@ -54,4 +54,21 @@ public class CreationCountTests
         host.Steps(30);
         Assert.Equal(still, host.Runtime.Creations);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sound_is_counted_in_the_call_that_starts_it_whether_or_not_anything_is_mixed(bool output)
+    {
+        var host = new HeadlessHost();
+        host.Load("S", () => { });
+        if (output) AudioMixer.Of(host.Runtime).Output = new NullAudioOutput(sampleRate: 1000, channels: 2);
+        var sound = new SceneObject("sound").AddComponent<AudioSource>();
+        sound.Clip = AudioClip.CreatePlaceholder("tick", 5f, PlaceholderSound.Tone, 1000);
+        host.Steps(2);
+
+        long before = host.Runtime.Creations;
+        sound.Play();
+        Assert.True(host.Runtime.Creations > before, "the call that starts the sound");
+    }
 }

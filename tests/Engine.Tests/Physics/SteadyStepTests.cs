@@ -63,6 +63,31 @@ public class SteadyStepTests
     }
 
     [Fact]
+    public void A_first_meeting_makes_the_solver_a_contact_and_counts_as_a_creation_while_a_later_one_reuses_its_contact()
+    {
+        var scene = new PhysicsScene();
+        scene.Box(scene.Object("wall", new Vector2(0f, 0f)), new Vector2(40f, 40f));
+        var mover = scene.Object("mover", new Vector2(-500f, 0f));
+        scene.Body(mover);
+        scene.Box(mover, new Vector2(40f, 40f));
+        var host = scene.Host;
+        host.Steps(3);
+
+        // Whether the frame that puts the mover there creates anything.
+        bool MoveTo(float x)
+        {
+            mover.Transform.Position = new Vector3(x, 0f, 0f);
+            long created = host.Runtime.Creations;
+            host.Step();
+            return host.Runtime.Creations != created;
+        }
+
+        Assert.True(MoveTo(10f), "the first meeting");
+        Assert.False(MoveTo(-500f), "parting");
+        Assert.False(MoveTo(10f), "meeting again");
+    }
+
+    [Fact]
     public void A_box_reshaped_in_place_has_the_corners_normals_and_mass_of_a_polygon_made_from_its_outline()
     {
         var scene = new PhysicsScene();

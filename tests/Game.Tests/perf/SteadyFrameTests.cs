@@ -7,10 +7,7 @@ using DinoFriends.Framework.Core;
 public class SteadyFrameTests
 {
     [Theory]
-    [InlineData(Constants.DinosaurType.Tyrano)]
-    [InlineData(Constants.DinosaurType.Stegosauro)]
-    [InlineData(Constants.DinosaurType.Deino)]
-    [InlineData(Constants.DinosaurType.Ankilro)]
+    [MemberData(nameof(ChapterStage.Chapters), MemberType = typeof(ChapterStage))]
     public void The_frames_of_a_chapter_play_that_create_nothing_allocate_nothing(Constants.DinosaurType chapter)
     {
         Play(chapter);
