@@ -71,6 +71,8 @@ internal sealed class ColliderPointer
                 try { call(r); }
                 catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{what}"); }
             }
+        // Emptied after use, so the list holds no component of a scene that has since been left.
+        _scratch.Clear();
     }
 
 }

@@ -72,6 +72,8 @@ internal sealed class ContactDispatcher
             }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{kind}"); }
         }
+        // Emptied after use, so the list holds no component of a scene that has since been left.
+        _scratch.Clear();
     }
 
     private static void Call(IContactReceiver r, Collider other, PairEventKind kind)
