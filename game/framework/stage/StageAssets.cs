@@ -21,7 +21,10 @@ public sealed class StageAssets
     private readonly ConcurrentDictionary<string, string> _soundPaths = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _skeletonPaths = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _englishNames = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<(string Prefix, int First, int Count), string[]> NumberedNames = new();
+    private static readonly ConcurrentDictionary<NumberedKey, string[]> NumberedNames = new();
+
+    // A class, so the dictionary runs the shared code the runtime ships compiled instead of code made for this key.
+    private sealed record NumberedKey(string Prefix, int First, int Count);
 
     public StageAssets(string chapter)
     {
@@ -58,7 +61,7 @@ public sealed class StageAssets
 
     /// <summary>The names prefix + first, prefix + (first + 1), ... count of them, as the sound files are numbered.</summary>
     public static IEnumerable<string> Numbered(string prefix, int first, int count) =>
-        NumberedNames.GetOrAdd((prefix, first, count),
+        NumberedNames.GetOrAdd(new NumberedKey(prefix, first, count),
             static key => Enumerable.Range(key.First, key.Count).Select(i => key.Prefix + i.ToString(CultureInfo.InvariantCulture)).ToArray());
 
     private static string Joined(ConcurrentDictionary<string, string> paths, string folder, string name) =>
