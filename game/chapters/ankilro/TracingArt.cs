@@ -76,7 +76,7 @@ public static class TracingArt
             int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - halfWidth)), y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + halfWidth));
             for (int y = y0; y <= y1; y++)
             {
-                if (RowSpan(a, b, y + 0.5f, halfWidth) is not var (from, to)) continue;
+                if (!RowSpan(a, b, y + 0.5f, halfWidth, out float from, out float to)) continue;
                 // The span is worked out in closed form; its end pixels are settled by the same test a pixel by
                 // pixel pass would make, so the band's edge is exactly that test's, at the cost of a few tests a row.
                 int x0 = Math.Max(0, (int)MathF.Floor(from - 0.5f) - 1), x1 = Math.Min(w - 1, (int)MathF.Ceiling(to - 0.5f) + 1);
@@ -90,20 +90,15 @@ public static class TracingArt
 
     /// <summary>
     /// Where the row at height y crosses the band of the half width about the segment: the union of the two end
-    /// discs and the strip beside the segment, one span since the band is convex; null when the row misses it.
+    /// discs and the strip beside the segment, one span since the band is convex; false when the row misses it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (float From, float To)? RowSpan(Vector2 a, Vector2 b, float y, float halfWidth)
+    private static bool RowSpan(Vector2 a, Vector2 b, float y, float halfWidth, out float from, out float to)
     {
-        float from = float.PositiveInfinity, to = float.NegativeInfinity;
-        foreach (var end in (ReadOnlySpan<Vector2>)[a, b])
-        {
-            float dy = y - end.Y, reach = halfWidth * halfWidth - dy * dy;
-            if (reach < 0f) continue;
-            float half = MathF.Sqrt(reach);
-            from = MathF.Min(from, end.X - half);
-            to = MathF.Max(to, end.X + half);
-        }
+        from = float.PositiveInfinity;
+        to = float.NegativeInfinity;
+        AddDisc(a, y, halfWidth, ref from, ref to);
+        AddDisc(b, y, halfWidth, ref from, ref to);
         var d = b - a;
         float length = d.Length();
         if (length > 0f)
@@ -118,7 +113,18 @@ public static class TracingArt
                 to = MathF.Max(to, hi);
             }
         }
-        return from <= to ? (from, to) : null;
+        return from <= to;
+    }
+
+    /// <summary>Widens [from, to] by where the row at height y crosses the disc of the radius about the centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddDisc(Vector2 centre, float y, float radius, ref float from, ref float to)
+    {
+        float dy = y - centre.Y, reach = radius * radius - dy * dy;
+        if (reach < 0f) return;
+        float half = MathF.Sqrt(reach);
+        from = MathF.Min(from, centre.X - half);
+        to = MathF.Max(to, centre.X + half);
     }
 
     /// <summary>Narrows [lo, hi] to the x where min &lt;= slope * x + offset &lt;= max.</summary>
