@@ -43,12 +43,16 @@ public sealed class ManifestAssets
         return assets;
     }
 
-    public Sprite? LoadSprite(string path) => Cached(_sprites, path, () =>
+    public Sprite? LoadSprite(string path) => Cached(_sprites, path, static (assets, path) => assets.ReadSprite(path));
+
+    private Sprite? ReadSprite(string path)
     {
         Manifest.Sprites.TryGetValue(path, out var entry);
         var name = path[(path.LastIndexOf('/') + 1)..];
         var pivot = entry?.Pivot ?? new Vector2(0.5f);
-        if (LoadTexture(path) is { } texture && !IsPlaceholderTexture(texture))
+        // A placeholder sprite is drawn from its entry, not from pixels: only an image file is loaded for it, and
+        // a placeholder's painting waits until someone loads it as a texture.
+        if (_folder.FindFile(path, ImageExtensions) != null && LoadTexture(path) is { } texture && !IsPlaceholderTexture(texture))
             return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot);
         if (entry == null) return null;
         var sprite = new Sprite(null, new Rect(0, 0, entry.Width, entry.Height), pivot * new Vector2(entry.Width, entry.Height), 1f, name)
@@ -57,10 +61,12 @@ public sealed class ManifestAssets
         };
         PlaceholderArt.Mark(sprite, entry);
         return sprite;
-    });
+    }
 
     /// <summary>The image file's pixels, or for a manifest sprite without a file its shape painted in its colour.</summary>
-    public Texture2D? LoadTexture(string path) => Cached(_textures, path, () =>
+    public Texture2D? LoadTexture(string path) => Cached(_textures, path, static (assets, path) => assets.ReadTexture(path));
+
+    private Texture2D? ReadTexture(string path)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
         if (_folder.FindFile(path, ImageExtensions) is { } file)
@@ -74,9 +80,11 @@ public sealed class ManifestAssets
             else Log.Warn($"Image '{file}' could not be decoded; the placeholder is used.");
         }
         return Manifest.Sprites.TryGetValue(path, out var entry) ? Paint(entry) : null;
-    });
+    }
 
-    public AudioClip? LoadClip(string path) => Cached(_clips, path, () =>
+    public AudioClip? LoadClip(string path) => Cached(_clips, path, static (assets, path) => assets.ReadClip(path));
+
+    private AudioClip? ReadClip(string path)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
         if (_folder.FindFile(path, SoundExtensions) is { } file)
@@ -85,9 +93,11 @@ public sealed class ManifestAssets
             catch (FormatException e) { Log.Warn($"{e.Message} The placeholder is used."); }
         }
         return Manifest.Clips.TryGetValue(path, out var entry) ? AudioClip.CreatePlaceholder(name, entry.Length, entry.Sound, toneHz: entry.ToneHz) : null;
-    });
+    }
 
-    public SkeletonData? LoadSkeleton(string path) => Cached(_skeletons, path, () =>
+    public SkeletonData? LoadSkeleton(string path) => Cached(_skeletons, path, static (assets, path) => assets.ReadSkeleton(path));
+
+    private SkeletonData? ReadSkeleton(string path)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
         if (_folder.FindFile(path, SkeletonExtensions) is { } file)
@@ -96,7 +106,7 @@ public sealed class ManifestAssets
             catch (FormatException e) { Log.Warn($"{e.Message} The manifest's entry is used."); }
         }
         return Manifest.Skeletons.TryGetValue(path, out var json) ? SkeletonJson.Parse(json, name) : null;
-    });
+    }
 
     private readonly HashSet<Texture2D> _painted = new(ReferenceEqualityComparer.Instance);
 
@@ -109,10 +119,11 @@ public sealed class ManifestAssets
         return texture;
     }
 
-    private static T? Cached<T>(Dictionary<string, T?> cache, string path, Func<T?> load) where T : class
+    // The loader takes the service and the path rather than capturing them, so a cached look-up allocates nothing.
+    private T? Cached<T>(Dictionary<string, T?> cache, string path, Func<ManifestAssets, string, T?> load) where T : class
     {
         if (cache.TryGetValue(path, out var kept)) return kept;
-        var loaded = load();
+        var loaded = load(this, path);
         cache[path] = loaded;
         return loaded;
     }

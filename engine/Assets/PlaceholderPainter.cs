@@ -8,9 +8,9 @@ namespace Engine.Assets;
 /// <summary>
 /// Paints a placeholder sprite's shape and symbol into pixels, once per process for each shape, symbol, size and colour
 /// (the label names the texture, it is not painted): every asset service (each chapter load, each test's runtime)
-/// hands out its own texture over the same painted pixels, copied only if someone writes to them. A chapter's first
-/// load paints tens of megabytes, mostly backgrounds: each pixel is written once (the array is not cleared first),
-/// and a large picture is painted in bands of rows on several cores.
+/// hands out its own texture over the same painted pixels, copied only if someone writes to them. Only what is
+/// loaded as a texture is painted (a cover to rub, a mask): a placeholder sprite is drawn from its entry. Each
+/// pixel is written once (the array is not cleared first), and a large picture is painted in bands on several cores.
 /// </summary>
 public static class PlaceholderPainter
 {

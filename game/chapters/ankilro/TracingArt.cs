@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
@@ -22,7 +23,8 @@ public static class TracingArt
 
     private enum Stroke { Band, Dots }
 
-    private readonly record struct Key(Stroke Stroke, PlaceholderShape Shape, Vector2 Size, float Width, float Gap, Color Colour);
+    // A class, so the dictionary runs the shared code the runtime ships compiled instead of code made for this key.
+    private sealed record Key(Stroke Stroke, PlaceholderShape Shape, Vector2 Size, float Width, float Gap, Color Colour);
 
     private sealed record Drawn(int Width, int Height, Rgba32[] Pixels);
 
@@ -64,20 +66,82 @@ public static class TracingArt
         return new Drawn(w, h, pixels);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintBand(Rgba32[] pixels, int w, int h, Vector2 origin, Vector2[] outline, float halfWidth, Rgba32 fill)
     {
         for (int i = 0; i < outline.Length; i++)
         {
             var a = outline[i] + origin;
             var b = outline[(i + 1) % outline.Length] + origin;
-            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - halfWidth)), x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + halfWidth));
             int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - halfWidth)), y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + halfWidth));
             for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                    if (DistanceToSegment(new Vector2(x + 0.5f, y + 0.5f), a, b) <= halfWidth) pixels[x + y * w] = fill;
+            {
+                if (!RowSpan(a, b, y + 0.5f, halfWidth, out float from, out float to)) continue;
+                // The span is worked out in closed form; its end pixels are settled by the same test a pixel by
+                // pixel pass would make, so the band's edge is exactly that test's, at the cost of a few tests a row.
+                int x0 = Math.Max(0, (int)MathF.Floor(from - 0.5f) - 1), x1 = Math.Min(w - 1, (int)MathF.Ceiling(to - 0.5f) + 1);
+                var p = new Vector2(0f, y + 0.5f);
+                while (x0 <= x1 && DistanceToSegment(p with { X = x0 + 0.5f }, a, b) > halfWidth) x0++;
+                while (x1 >= x0 && DistanceToSegment(p with { X = x1 + 0.5f }, a, b) > halfWidth) x1--;
+                if (x0 <= x1) pixels.AsSpan(x0 + y * w, x1 - x0 + 1).Fill(fill);
+            }
         }
     }
 
+    /// <summary>
+    /// Where the row at height y crosses the band of the half width about the segment: the union of the two end
+    /// discs and the strip beside the segment, one span since the band is convex; false when the row misses it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool RowSpan(Vector2 a, Vector2 b, float y, float halfWidth, out float from, out float to)
+    {
+        from = float.PositiveInfinity;
+        to = float.NegativeInfinity;
+        AddDisc(a, y, halfWidth, ref from, ref to);
+        AddDisc(b, y, halfWidth, ref from, ref to);
+        var d = b - a;
+        float length = d.Length();
+        if (length > 0f)
+        {
+            // Along the row, the projection onto the segment and the distance off its line are both linear in x.
+            float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+            Clip(d.X, (y - a.Y) * d.Y - a.X * d.X, 0f, length * length, ref lo, ref hi);
+            Clip(-d.Y, d.X * (y - a.Y) + d.Y * a.X, -halfWidth * length, halfWidth * length, ref lo, ref hi);
+            if (lo <= hi)
+            {
+                from = MathF.Min(from, lo);
+                to = MathF.Max(to, hi);
+            }
+        }
+        return from <= to;
+    }
+
+    /// <summary>Widens [from, to] by where the row at height y crosses the disc of the radius about the centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddDisc(Vector2 centre, float y, float radius, ref float from, ref float to)
+    {
+        float dy = y - centre.Y, reach = radius * radius - dy * dy;
+        if (reach < 0f) return;
+        float half = MathF.Sqrt(reach);
+        from = MathF.Min(from, centre.X - half);
+        to = MathF.Max(to, centre.X + half);
+    }
+
+    /// <summary>Narrows [lo, hi] to the x where min &lt;= slope * x + offset &lt;= max.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Clip(float slope, float offset, float min, float max, ref float lo, ref float hi)
+    {
+        if (slope == 0f)
+        {
+            if (offset < min || offset > max) (lo, hi) = (1f, 0f);
+            return;
+        }
+        float p = (min - offset) / slope, q = (max - offset) / slope;
+        lo = MathF.Max(lo, MathF.Min(p, q));
+        hi = MathF.Min(hi, MathF.Max(p, q));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintDots(Rgba32[] pixels, int w, int h, Vector2 origin, Vector2[] outline, float radius, float gap, Rgba32 fill)
     {
         foreach (var centre in Along(outline, gap))
@@ -112,6 +176,7 @@ public static class TracingArt
         return (w, h, new Vector2(w / 2, h / 2));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

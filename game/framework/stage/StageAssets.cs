@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Engine.Animation;
 using Engine.Audio;
@@ -15,6 +16,16 @@ public sealed class StageAssets
 {
     private readonly string _chapter;
 
+    // A chapter asks for the same names on every load; each path is joined once a process, not on every load.
+    private readonly ConcurrentDictionary<string, string> _imagePaths = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _soundPaths = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _skeletonPaths = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _englishNames = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<NumberedKey, string[]> NumberedNames = new();
+
+    // A class, so the dictionary runs the shared code the runtime ships compiled instead of code made for this key.
+    private sealed record NumberedKey(string Prefix, int First, int Count);
+
     public StageAssets(string chapter)
     {
         _chapter = chapter;
@@ -27,15 +38,15 @@ public sealed class StageAssets
     public string Skeletons { get; }
     public string Sounds { get; }
 
-    public Sprite? Sprite(string name) => Load<Sprite>(Images + name);
+    public Sprite? Sprite(string name) => Load<Sprite>(Joined(_imagePaths, Images, name));
 
     /// <summary>A gauge's three sprites in the order StandardGauge builds them: "gage_bg", "gage_fill", then the icon.</summary>
     public List<Sprite?> GaugeSprites(string icon) => new() { Sprite("gage_bg"), Sprite("gage_fill"), Sprite(icon) };
 
-    public AudioClip? Clip(string name) => Load<AudioClip>(Sounds + name);
+    public AudioClip? Clip(string name) => Load<AudioClip>(Joined(_soundPaths, Sounds, name));
 
     /// <summary>A spoken line and its English twin, named name and name + "_eng".</summary>
-    public (AudioClip? Korean, AudioClip? English) Voice(string name) => (Clip(name), Clip(name + "_eng"));
+    public (AudioClip? Korean, AudioClip? English) Voice(string name) => (Clip(name), Clip(_englishNames.GetOrAdd(name, static n => n + "_eng")));
 
     /// <summary>Spoken lines and their English twins, each loaded as <see cref="Voice"/> does, added in order to the two lists.</summary>
     public void AddVoices(List<AudioClip?> korean, List<AudioClip?> english, params IEnumerable<string> names)
@@ -50,9 +61,13 @@ public sealed class StageAssets
 
     /// <summary>The names prefix + first, prefix + (first + 1), ... count of them, as the sound files are numbered.</summary>
     public static IEnumerable<string> Numbered(string prefix, int first, int count) =>
-        Enumerable.Range(first, count).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture));
+        NumberedNames.GetOrAdd(new NumberedKey(prefix, first, count),
+            static key => Enumerable.Range(key.First, key.Count).Select(i => key.Prefix + i.ToString(CultureInfo.InvariantCulture)).ToArray());
 
-    public SkeletonData? SkeletonData(string name) => Load<SkeletonData>(Skeletons + name);
+    private static string Joined(ConcurrentDictionary<string, string> paths, string folder, string name) =>
+        paths.GetOrAdd(name, static (name, folder) => folder + name, folder);
+
+    public SkeletonData? SkeletonData(string name) => Load<SkeletonData>(Joined(_skeletonPaths, Skeletons, name));
 
     public SpriteRenderer AddSprite(SceneObject obj, string art, int order)
     {
