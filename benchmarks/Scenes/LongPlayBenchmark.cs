@@ -16,9 +16,8 @@ public static class LongPlayBenchmark
 
     public static string Run()
     {
-        var (freshPlay, freshWall) = FreshProcess.Run("--fresh-round", "") is var line && line.Split(' ') is [var p, var w]
-            ? (double.Parse(p, CultureInfo.InvariantCulture), double.Parse(w, CultureInfo.InvariantCulture))
-            : throw new InvalidOperationException("The fresh round printed nothing.");
+        var fresh = FreshRound(null);
+        var aheadOfTime = AheadOfTimeCopy.Program is { } program ? FreshRound(program) : ((double, double)?)null;
         var host = GameRig.Create();
         var errors = new ErrorCounter();
         Log.SetSinks(errors);
@@ -26,8 +25,8 @@ public static class LongPlayBenchmark
         var table = new System.Text.StringBuilder();
         table.AppendLine("| long play round | play | wall | x real time | heap after full GC | textures held | working set |");
         table.AppendLine("|---|---|---|---|---|---|---|");
-        table.AppendLine(string.Create(CultureInfo.InvariantCulture,
-            $"| first play in a fresh process | {freshPlay:0} s | {freshWall:0.0} s | {freshPlay / freshWall:0} | - | - | - |"));
+        table.AppendLine(FreshRow("first play in a fresh process", fresh));
+        if (aheadOfTime is { } aot) table.AppendLine(FreshRow("first play in a fresh process, compiled ahead of time", aot));
         for (int round = 1; round <= Rounds; round++)
         {
             var wall = Stopwatch.StartNew();
@@ -44,6 +43,14 @@ public static class LongPlayBenchmark
         if (errors.Count > 0) Console.Error.WriteLine($"long play: {errors.Count} errors logged, the first: {errors.First}");
         return table.ToString();
     }
+
+    private static (double Play, double Wall) FreshRound(string? program) =>
+        FreshProcess.Run("--fresh-round", "", program) is var line && line.Split(' ') is [var p, var w]
+            ? (double.Parse(p, CultureInfo.InvariantCulture), double.Parse(w, CultureInfo.InvariantCulture))
+            : throw new InvalidOperationException("The fresh round printed nothing.");
+
+    private static string FreshRow(string name, (double Play, double Wall) round) => string.Create(CultureInfo.InvariantCulture,
+        $"| {name} | {round.Play:0} s | {round.Wall:0.0} s | {round.Play / round.Wall:0} | - | - | - |");
 
     /// <summary>The child process's side of the fresh round: one whole game in a process that has run nothing before.</summary>
     public static void RunFresh()

@@ -1,6 +1,5 @@
 using Engine.Core;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine.Platform;
 
 namespace Morvane;
@@ -14,8 +13,6 @@ public static class CSVReader
     public static readonly string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public static readonly string SPLIT_RE = ",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))";
 
-    private static readonly Regex LineSplit = new(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
-    private static readonly Regex CellSplit = new(SPLIT_RE, RegexOptions.CultureInvariant);
 
     /// <summary>
     /// The table at a resource path; an empty list when the resource is missing. A file that is not text, or a
@@ -51,15 +48,15 @@ public static class CSVReader
     public static List<Dictionary<string, object>> Parse(string text)
     {
         var list = new List<Dictionary<string, object>>();
-        var lines = LineSplit.Split(text);
-        if (lines.Length <= 1) return list;
-        var header = CellSplit.Split(lines[0]);
-        for (int i = 1; i < lines.Length; i++)
+        var lines = SplitLines(text);
+        if (lines.Count <= 1) return list;
+        var header = SplitCells(lines[0]);
+        for (int i = 1; i < lines.Count; i++)
         {
-            var values = CellSplit.Split(lines[i]);
-            if (values.Length == 0 || values[0] == "") continue;
+            var values = SplitCells(lines[i]);
+            if (values.Count == 0 || values[0] == "") continue;
             var entry = new Dictionary<string, object>();
-            for (int j = 0; j < header.Length && j < values.Length; j++)
+            for (int j = 0; j < header.Count && j < values.Count; j++)
             {
                 var value = values[j].Replace("\\n", "\n").Replace("<c>", ",");
                 entry[header[j]] = ParseCell(value);
@@ -67,6 +64,46 @@ public static class CSVReader
             list.Add(entry);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The text split where <see cref="LINE_SPLIT_RE"/> matches, by hand: the first regex a process builds costs it
+    /// over 10 ms, and this is the one a chapter's first load would build.
+    /// </summary>
+    internal static List<string> SplitLines(string text)
+    {
+        var lines = new List<string>();
+        int start = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c is not ('\r' or '\n')) continue;
+            lines.Add(text[start..i]);
+            // "\r\n" and "\n\r" are one break each.
+            if (i + 1 < text.Length && text[i + 1] == (c == '\r' ? '\n' : '\r')) i++;
+            start = i + 1;
+        }
+        lines.Add(text[start..]);
+        return lines;
+    }
+
+    /// <summary>The line split at each comma followed by an even number of quotes (<see cref="SPLIT_RE"/>), by hand.</summary>
+    internal static List<string> SplitCells(string line)
+    {
+        var cells = new List<string>();
+        int quotesAfter = line.AsSpan().Count('"');
+        int start = 0;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quotesAfter--;
+            else if (line[i] == ',' && quotesAfter % 2 == 0)
+            {
+                cells.Add(line[start..i]);
+                start = i + 1;
+            }
+        }
+        cells.Add(line[start..]);
+        return cells;
     }
 
     private static object ParseCell(string value)

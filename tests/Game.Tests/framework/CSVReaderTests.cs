@@ -19,6 +19,23 @@ public class CSVReaderTests
 
     [Theory]
     [InlineData("")]
+    [InlineData("a")]
+    [InlineData("a\r\nb\n\rc\nd\re")]
+    [InlineData("\r\n\r\n\n\n\r\r\n\r")]
+    [InlineData("a,b,,c,")]
+    [InlineData(",\"x,y\",\"\",\"q\"\"r,s\"")]
+    [InlineData("a,\"open,b,c")]
+    [InlineData("\"a\",\"b,\"c\",d\"")]
+    public void Lines_and_cells_split_where_the_tables_patterns_match(string text)
+    {
+        var lines = System.Text.RegularExpressions.Regex.Split(text, CSVReader.LINE_SPLIT_RE);
+        Assert.Equal(lines, CSVReader.SplitLines(text));
+        foreach (var line in lines)
+            Assert.Equal(System.Text.RegularExpressions.Regex.Split(line, CSVReader.SPLIT_RE), CSVReader.SplitCells(line));
+    }
+
+    [Theory]
+    [InlineData("")]
     [InlineData("only,a,header")]
     public void A_table_without_data_rows_is_empty(string text) => Assert.Empty(CSVReader.Parse(text));
 
