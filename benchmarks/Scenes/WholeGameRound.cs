@@ -1,5 +1,3 @@
-using DinoFriends.Framework.Core;
-using DinoFriends.Shell.ChapterFlow;
 using DinoFriends.Shell.MainMenu;
 using DinoFriends.Shell.MainMenu.Services;
 using Engine.Core;
@@ -8,9 +6,8 @@ using Harness;
 namespace Benchmarks.Scenes;
 
 /// <summary>
-/// One round of the whole game as a child plays it: the main menu's start button, each chapter's opening
-/// reported revealed and its games played by the chapter's scripted child (the tests' own), the ending, and the
-/// main menu again. Rounds follow one another in the same runtime.
+/// The whole-game test's round (the main menu's start button, each chapter played by its scripted child, the main
+/// menu again), from a menu the game has just opened; rounds follow one another in the same runtime.
 /// </summary>
 public static class WholeGameRound
 {
@@ -31,18 +28,7 @@ public static class WholeGameRound
         host.RunUntil(() => startButton.ActiveSelf, 60 * 15, "the start button shows");
         // The carousel comes to rest before the child taps, as in the whole-game test.
         host.StepSeconds(1f);
-        host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
-        foreach (var chapter in Enum.GetValues<Constants.DinosaurType>())
-        {
-            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == chapter.ToString(), 60 * 20, "the " + chapter + " chapter is loaded");
-            host.Step();
-            var manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
-            host.StepSeconds(1.1f);
-            manager.opGame!.SceneClear();
-            string scene = host.Runtime.Scenes.ActiveScene.Name;
-            ChapterStage.PlayStartedGames(host, manager, () => host.Runtime.Scenes.ActiveScene.Name != scene);
-        }
-        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == MainScene.Name, 60 * 60, "the main menu is back after the tenth chapter");
+        global::WholeGameRound.Play(host);
         host.StepSeconds(1f);
         return host.Frame - first;
     }

@@ -13,7 +13,6 @@ public static class CSVReader
     public static readonly string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public static readonly string SPLIT_RE = ",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))";
 
-
     /// <summary>
     /// The table at a resource path; an empty list when the resource is missing. A file that is not text, or a
     /// table with no rows under its header, is warned about: every caller expects rows.
