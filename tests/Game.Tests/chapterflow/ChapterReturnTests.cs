@@ -33,7 +33,7 @@ public class ChapterReturnTests
         var m = stage.Manager;
         void Yes() { m.popUpPanel!.SetVisible(); m.popUpPanel.LoadMainScene(); }
         void Skip() => m.skipButton!.GetComponent<Button>()!.Clicked.Invoke();
-        // The ending has completed: the end routine (or the tenth chapter's return) has begun.
+        // The ending has completed: the end routine (or the last chapter's return) has begun.
         bool EndBegun() => host.Logs.Lines(LogLevel.Debug).Any(l => l.StartsWith("EDGameClear 1111111"))
             || SceneController.instance.sceneName == AnkilroGameManager.MainSceneName;
 
@@ -57,7 +57,7 @@ public class ChapterReturnTests
         Assert.Equal(new[] { expected }, activated.ToArray());
         int rotations = MainSceneGameManager._savedPosition![0] == new Vector2(900, 0) ? 1 : 0;
         Assert.Equal(chained ? 1 : 0, rotations);
-        Assert.Equal(new Vector2(chained ? 800 : 900, 0), MainSceneGameManager._savedPosition[9]);
+        Assert.Equal(new Vector2(chained ? 800 : 900, 0), MainSceneGameManager._savedPosition[^1]);
     }
 
     [Fact]
