@@ -70,11 +70,12 @@ public class ChapterManagerTests
         Assert.True(previousPanel.IsDestroyed);
         Assert.Equal(new Vector3(0, 0, 0), m.edGame.Transform.LocalPosition);
 
+        // The last chapter in play order leads back to the main menu, every other one to the next chapter.
         host.RunUntil(() => stage.ActiveScene != chapter.ToString(), 60 * 30, "the chapter chains on after its ending");
-        if (chapter == Constants.DinosaurType.Ankilro)
+        if (ChapterOrder.IsLast(chapter))
         {
-            Assert.Equal(AnkilroGameManager.MainSceneName, stage.ActiveScene);
-            Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
+            Assert.Equal(MainScene.Name, stage.ActiveScene);
+            Assert.Equal(ChapterOrder.First, MainSceneGameManager.EcurrentDinosaurName);
             Assert.Equal(0, MainSceneGameManager.beforeIdx);
         }
         else

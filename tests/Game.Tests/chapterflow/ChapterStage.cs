@@ -21,7 +21,7 @@ public sealed class ChapterStage
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
         Host = host;
         // A stand-in main menu, so the chapter's statics stay as the chapter left them.
-        host.Runtime.Scenes.Register(AnkilroGameManager.MainSceneName, () => new SceneObject(MainSceneMarker));
+        host.Runtime.Scenes.Register(MainScene.Name, () => new SceneObject(MainSceneMarker));
         MainSceneGameManager.EcurrentDinosaurName = chapter;
         MainSceneGameManager.beforeIdx = (int)chapter;
         MainSceneGameManager._savedPosition = savedPositions
