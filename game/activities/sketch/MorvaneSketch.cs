@@ -22,6 +22,7 @@ public class MorvaneSketch : Component
     public float clearTime = 1.5f;
     public bool activeSuccessEffect = true;
     public bool clearWhenSusscess = true;
+    // kept: the game's own name (each)
     public bool debugMode = true;
     public List<SceneObject> bigCircles = new();
     public List<SceneObject> smallCircles = new();
@@ -38,6 +39,7 @@ public class MorvaneSketch : Component
     [Cloned] private ScratchPixels? _pixels;
     private static readonly Rgba32 _clearColor = new(255, 255, 255, 0);
 
+    // kept: the game's own name
     public const float MINDRAGDISTANCE = 10f;
 
     private int _curErasedPixel => _pixels?.Erased ?? 0;

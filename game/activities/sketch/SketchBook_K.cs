@@ -30,14 +30,13 @@ public partial class SketchBook_K : Component
     public RectTransform? homeButtonRect;
     public GameEvent OnPaintComplete = new();
     public List<SpriteRenderer> fadeSuccessImgList = new();
+    // kept: the game's own name
     public Text? test;
 
     [Cloned] private Vector2 _prevTouchPos;
     [Cloned] private Vector2 _currentTouchPos;
     [Cloned] private Vector2 _sketchZeroPos;
     [Cloned] private bool _isTouchEnable;
-#pragma warning disable CS0169, CS0414 // part of the sketchbook's layout; nothing reads them
-    [Cloned] private bool _isHomeButtonClick;
     [Cloned] private bool _isTouchBegan;
     [Cloned] private int _sketchTextureWidth;
     [Cloned] private int _sketchTextureHeight;
@@ -46,8 +45,6 @@ public partial class SketchBook_K : Component
     [Cloned] private int _brushTextureHeight;
     [Cloned] private int _whiteColorCnt;
     [Cloned] private int _curErasedPixel;
-    [Cloned] private int _sndID = -1;
-#pragma warning restore CS0169, CS0414
     [Cloned] private SceneObject? _sketchObj;
     [Cloned] private SpriteRenderer? _sketchRenderer;
     public SceneObject? audioObj;
@@ -100,6 +97,7 @@ public partial class SketchBook_K : Component
 
     public void SketchStart() => SetTouchEnable(true);
 
+    // kept: the game's own name
     public void T1() => SetTouchEnable(true);
 
     public void SketchClear(float time)
@@ -185,13 +183,6 @@ public partial class SketchBook_K : Component
 
         if (!_isSucceeded && eraseProgress >= eraseCompleteProgress) Success();
         _prevTouchPos = _currentTouchPos;
-    }
-
-    /// <summary>Not called: the per-frame input ends a stroke itself.</summary>
-    private void TouchEnded()
-    {
-        PaintSoundOff(true);
-        StopPaintSoundChecker();
     }
 
     private void SetTouchEnable(bool isEnable)
