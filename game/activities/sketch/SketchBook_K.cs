@@ -37,7 +37,6 @@ public partial class SketchBook_K : Component
     [Cloned] private Vector2 _currentTouchPos;
     [Cloned] private Vector2 _sketchZeroPos;
     [Cloned] private bool _isTouchEnable;
-    [Cloned] private bool _isTouchBegan;
     [Cloned] private int _sketchTextureWidth;
     [Cloned] private int _sketchTextureHeight;
     [Cloned] private Rgba32[] _brushPixels = Array.Empty<Rgba32>();
@@ -51,6 +50,7 @@ public partial class SketchBook_K : Component
     public AudioSource? paintAudioSource;
     private Routine? _paintSoundChecker;
     public int moveCount;
+    private readonly ScratchStroke _stroke;
     // The success sequence runs once, even when touch stays on after it.
     [Cloned] private bool _isSucceeded;
 
@@ -63,9 +63,11 @@ public partial class SketchBook_K : Component
     public SpriteRenderer? SketchRenderer => _sketchRenderer;
 
     public bool IsTouchEnabled => _isTouchEnable;
-    public bool IsStroking => _isTouchBegan;
+    public bool IsStroking => _stroke.IsStroking;
     public int WhitePixelCount => _whiteColorCnt;
     public int ErasedPixelCount => _curErasedPixel;
+
+    public SketchBook_K() => _stroke = new ScratchStroke(MayBeginStroke, TouchBegan, TouchMoved, EndStroke);
 
     public void SketchInit()
     {
@@ -113,27 +115,14 @@ public partial class SketchBook_K : Component
         if (Util.instance.isPause)
         {
             // A pause ends the stroke like a release, so the rubbing loop does not outlast it.
-            if (_isTouchBegan) EndStroke();
+            _stroke.End();
             return;
         }
-        if (!_isTouchEnable) return;
-
-        var input = Runtime.Input;
-        if (input.PointerPressed)
-        {
-            if (IsPressOverUi(input) || _isTouchBegan) return;
-            _isTouchBegan = true;
-            TouchBegan();
-        }
-        else if (input.PointerReleased)
-        {
-            if (_isTouchBegan) EndStroke();
-        }
-        else if (input.PointerHeld && _isTouchBegan)
-        {
-            TouchMoved();
-        }
+        if (_isTouchEnable) _stroke.Follow(Runtime.Input, paintSound: null);
     }
+
+    /// <summary>A press begins a stroke unless one is under way or the press is over the UI.</summary>
+    private bool MayBeginStroke() => !_stroke.IsStroking && !IsPressOverUi(Runtime.Input);
 
     private static bool IsPressOverUi(InputState input)
     {
@@ -145,9 +134,9 @@ public partial class SketchBook_K : Component
         return Util.instance.IsPointerOverUIObject();
     }
 
+    /// <summary>The end of a stroke: the rubbing source, which the stroke's own moves keep playing, stops.</summary>
     private void EndStroke()
     {
-        _isTouchBegan = false;
         PaintSoundOff(true);
         StopPaintSoundChecker();
     }
@@ -188,7 +177,7 @@ public partial class SketchBook_K : Component
     private void SetTouchEnable(bool isEnable)
     {
         _isTouchEnable = isEnable;
-        if (!isEnable) _isTouchBegan = false;
+        if (!isEnable) _stroke.End();
     }
 
     private Vector2 TouchLocal()
