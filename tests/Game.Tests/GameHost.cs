@@ -28,4 +28,12 @@ public static class GameHost
         GameStartup.Register(host.Runtime);
         return (host, platform, plugin);
     }
+
+    /// <summary>A host made by <see cref="Create"/> with an empty scene loaded, for the services that need one.</summary>
+    public static HeadlessHost InEmptyScene()
+    {
+        var (host, _, _) = Create();
+        host.Load("S", () => { });
+        return host;
+    }
 }
