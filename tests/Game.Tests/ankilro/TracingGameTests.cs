@@ -17,7 +17,7 @@ public class TracingGameTests
         var done1 = stage.CompletionFrames(1);
 
         Assert.True(stage.Book(0).IsTouchEnabled, "picture 0 takes touches from the stage's creation");
-        Assert.False(stage.Entrance.started);
+        Assert.False(stage.Entrance.Started);
         AnkilroChapterPlay.Trace(host, game, 0);
         Assert.Single(done0);
         Assert.Equal(0, stage.Played("eff_twinkle"));

@@ -36,7 +36,7 @@ public class HammerGameTests
             lowest = Math.Min(lowest, game._currentSuccessCount);
         }
 
-        Assert.True(stage.Entrance!.started);
+        Assert.True(stage.Entrance!.Started);
         Assert.Single(stage.ClearFrames);
         Assert.Equal(5.5, (stage.ClearFrames[0] - winFrame) / 60.0, 1);
         Assert.Equal(0, stage.Played("hammerSnd"));

@@ -45,7 +45,7 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     /// <summary>The frames on which the stage raised its completion; a stage raises it once.</summary>
     public List<long> ClearFrames { get; } = new();
 
-    public bool Started => Entrance?.started ?? false;
+    public bool Started => Entrance?.Started ?? false;
 
     /// <summary>Steps until the slide has ended and the stage has been started.</summary>
     public void UntilStarted() => Host.RunUntil(() => Started, 120, typeof(TGame).Name + " is started at the end of its slide");
