@@ -71,7 +71,7 @@ public class Ankilro01Game : Component
         Sound.PlayEffect(Spoken(narr_game1_1, narr_game1_1_eng));
     }
 
-    /// <summary>Kept: the game's own name; the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     public void CompleteAction() => StartRoutine(StartNextGame());

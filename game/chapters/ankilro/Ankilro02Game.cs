@@ -92,7 +92,7 @@ public class Ankilro02Game : Component
         Sound.PlayEffect(Narration);
     }
 
-    /// <summary>Kept: the game's own name; the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     public void CreateGage()

@@ -80,7 +80,7 @@ public class Speano02Game : Component
         CreateFishingObject();
     }
 
-    /// <summary>Kept: the game's own name; the manager never calls it, the stage's creation does the work.</summary>
+    // kept: the game's own name (the manager never calls it; the stage's creation does the work)
     public void SceneInit() { }
 
     public void SceneStart()
