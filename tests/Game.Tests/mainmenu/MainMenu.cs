@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using DinoFriends.Framework.Touch;
 using DinoFriends.Shell.MainMenu;
 using DinoFriends.Shell.MainMenu.Services;
@@ -73,9 +72,6 @@ public sealed class MainMenu
     public string? Animation(Transform child) => child.Owner.GetComponent<Skeleton>()!.Tracks.Current(0)?.Name;
 
     public ColldierTouchDetector Detector => Host.FindPath("GameMainPanel/CharacterObjPanel")!.GetComponent<ColldierTouchDetector>()!;
-
-    public T Field<T>(string name) =>
-        (T)typeof(MainSceneGameManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(Manager)!;
 
     public int Count(string log) => Host.Logs.Entries.Count(e => e.Text == log);
 }
