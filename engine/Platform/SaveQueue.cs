@@ -15,7 +15,8 @@ public sealed class SaveQueue
     private readonly object _gate = new();
     // One entry per file not yet landed: its newest content (null: to be deleted), and whether its turn is queued.
     private readonly Dictionary<string, Unwritten> _unwritten = new(StringComparer.Ordinal);
-    // Held while one file is written, so the order holds whatever runs the work.
+    // Held while one file is written: no two writes overlap, and a file's newest content is the last of it to land,
+    // whatever runs the work.
     private readonly object _writing = new();
     private readonly List<string> _laterFailures = new();
     private int _outstanding;
@@ -35,6 +36,7 @@ public sealed class SaveQueue
     /// <summary>True when the file has content or a delete not yet on the disk; <paramref name="content"/> is null for a delete.</summary>
     public bool TryGetUnwritten(string path, out byte[]? content)
     {
+        path = Path.GetFullPath(path);
         lock (_gate)
         {
             bool found = _unwritten.TryGetValue(path, out var entry);
