@@ -23,7 +23,7 @@ public sealed class PlatformServices : IEngineSystem
         AtomicFile.RemoveLeftovers(DataFolder);
         var preferencesFile = Path.Combine(DataFolder, Preferences.FileName);
         CheckWritable(preferencesFile);
-        Saves = new SaveQueue(devices.SaveWork ?? (devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance));
+        Saves = new SaveQueue(devices.SaveWork ?? DefaultWork(devices));
         Files = new PersistentFiles(DataFolder, Saves);
         Preferences = new Preferences(preferencesFile, saves: Saves);
         Preferences.SaveOnQuitAndPause(runtime);
@@ -34,7 +34,7 @@ public sealed class PlatformServices : IEngineSystem
             MaxReplyBytes = settings.MaxReplyBytes,
             MaxImageBytes = settings.MaxPictureBytes,
             ImageDecoder = DecodePicture,
-            PictureWork = devices.Work ?? (devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance),
+            PictureWork = devices.Work ?? DefaultWork(devices),
         });
         Rendering.Texture2D.MaxDecodedSide = settings.MaxPictureSide;
         runtime.Quitting.AddListener(Http.AbortAll);
@@ -90,6 +90,10 @@ public sealed class PlatformServices : IEngineSystem
     /// the run did not say one by one. Called when the player exits, after the game has quit.
     /// </summary>
     public void FinishSaves(TimeSpan? limit = null) => Saves.Finish(limit ?? TimeSpan.FromSeconds(30));
+
+    // Away from the frame on a worker of its own; at once where a test injected the network.
+    private static IBackgroundWork DefaultWork(PlatformDevices devices) =>
+        devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance;
 
     // A folder that takes no file would bring the consent screen back at every start: refused, unless it already
     // holds preferences to play on with (a folder kept read-only on purpose).
