@@ -6,6 +6,8 @@ namespace Engine.Platform;
 /// The platform services of one runtime: settings, preferences, resources by path, HTTP, persistent files,
 /// the application and the host bridge. <see cref="Install"/> sets them up with the run's settings; without it
 /// the first use of <see cref="For"/> makes them with default settings (data in a fresh temporary folder).
+/// Setting up makes the data folder, clears the temporary files that killed saves left there, and refuses a
+/// folder that takes no file.
 /// </summary>
 public sealed class PlatformServices : IEngineSystem
 {
@@ -72,7 +74,7 @@ public sealed class PlatformServices : IEngineSystem
         runtime.GetSystem(rt => new PlatformServices(rt, new PlatformSettings(), new PlatformDevices()));
 
     /// <summary>Sets up the services of this runtime; once per runtime, before their first use.</summary>
-    /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made.</exception>
+    /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made or written.</exception>
     public static PlatformServices Install(Runtime runtime, PlatformSettings settings, PlatformDevices? devices = null)
     {
         if (runtime.FindSystem<PlatformServices>() != null)
