@@ -31,9 +31,9 @@ public static class Program
             Console.Error.WriteLine(string.Join(", ", scenes));
             return 2;
         }
-        if (!options.Headless && !DisplayCheck.CanOpenWindow())
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
         {
-            Console.Error.WriteLine($"{GameInfo.Title}: {DisplayCheck.NoDisplay}.");
+            Console.Error.WriteLine($"{GameInfo.Title}: {noWindow}.");
             return 3;
         }
         InputScript? script = null;
