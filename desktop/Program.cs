@@ -11,11 +11,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = PlayerOptionsParser.Parse(args, out var error);
+        var options = PlayerOptionsParser.Parse(args, out var error, out var help);
         if (options == null)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {error}");
-            Console.Error.WriteLine(PlayerOptionsParser.Usage);
+            Console.Error.WriteLine(help);
             return 2;
         }
         Log.SetSinks(new ConsoleLogSink(options.LogLevel));
