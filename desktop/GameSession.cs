@@ -53,6 +53,8 @@ public sealed class GameSession : IDisposable
         var file = Path.Combine(assetsFolder, SettingsFileName);
         if (File.Exists(file)) settings.ApplyJsonFile(file);
         settings.ApplyEnvironment(EnvironmentPrefix, environment);
+        if (SettingNames.UnknownInEnvironment(EnvironmentPrefix, environment) is { Count: > 0 } unknown)
+            Log.Warn($"The environment names settings the game does not know: {string.Join(", ", unknown)} (--help lists the settings).");
         foreach (var pair in options.Settings)
         {
             int eq = pair.IndexOf('=');
