@@ -187,11 +187,12 @@ public sealed class GameSession : IDisposable
         return variables;
     }
 
-    /// <summary>Quits the game (destroy hooks run, preferences save), then stops the server.</summary>
+    /// <summary>Quits the game (destroy hooks run, preferences save) and waits for the last save to land.</summary>
     public void Shutdown()
     {
         Runtime.Quit();
         Runtime.Shutdown();
+        Platform.FinishSaves();
     }
 
     public void Dispose()

@@ -20,8 +20,12 @@ public sealed class PlatformServices : IEngineSystem
         {
             throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be made: {e.Message}", e);
         }
-        Files = new PersistentFiles(DataFolder);
-        Preferences = new Preferences(Path.Combine(DataFolder, Preferences.FileName));
+        AtomicFile.RemoveLeftovers(DataFolder);
+        var preferencesFile = Path.Combine(DataFolder, Preferences.FileName);
+        CheckWritable(preferencesFile);
+        Saves = new SaveQueue(devices.SaveWork ?? (devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance));
+        Files = new PersistentFiles(DataFolder, Saves);
+        Preferences = new Preferences(preferencesFile, saves: Saves);
         Preferences.SaveOnQuitAndPause(runtime);
         Resources = new ResourceLibrary(new AssetFolder(settings.AssetsFolder), runtime.Templates);
         Http = runtime.GetSystem(_ => new HttpService(devices.HttpTransport ?? new HttpClientTransport(),
@@ -56,6 +60,8 @@ public sealed class PlatformServices : IEngineSystem
         set => Http.PictureWork = value;
     }
     public PersistentFiles Files { get; }
+    /// <summary>Where preferences and files are written, away from the frame; the player waits for it at exit (<see cref="FinishSaves"/>).</summary>
+    public SaveQueue Saves { get; }
     public ApplicationServices Application { get; }
     public IHostBridge Host { get; set; }
 
@@ -78,6 +84,20 @@ public sealed class PlatformServices : IEngineSystem
     public IReadOnlyList<FramePhase> Phases => Array.Empty<FramePhase>();
 
     public void Run(FramePhase phase) { }
+
+    /// <summary>
+    /// Waits for the last save to land (at most <paramref name="limit"/>, 30 s unless given) and counts the failures
+    /// the run did not say one by one. Called when the player exits, after the game has quit.
+    /// </summary>
+    public void FinishSaves(TimeSpan? limit = null) => Saves.Finish(limit ?? TimeSpan.FromSeconds(30));
+
+    // A folder that takes no file would bring the consent screen back at every start: refused, unless it already
+    // holds preferences to play on with (a folder kept read-only on purpose).
+    private void CheckWritable(string preferencesFile)
+    {
+        if (AtomicFile.CanWriteBeside(preferencesFile, out var problem) || File.Exists(preferencesFile)) return;
+        throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be written: {problem}");
+    }
 
     /// <summary>Downloaded pictures become plain pixels of the size they are shown at, away from the frame; a bad one fails its request with the reason.</summary>
     private static object DecodePicture(byte[] bytes, Rendering.PictureFit fit) =>
