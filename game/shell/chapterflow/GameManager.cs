@@ -8,7 +8,7 @@ using Morvane;
 namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
-/// The chapter flow shared by the ten chapter managers: the opening starts the chapter, each stage's completion
+/// The chapter flow shared by the chapter managers: the opening starts the chapter, each stage's completion
 /// slides the next one in from the right, the ending's completion (or the skip button) chains to the next
 /// chapter. The back key opens and closes the return pop-up.
 /// </summary>
