@@ -36,6 +36,7 @@ public partial class MainSceneGameManager
     public const int LEFT_INDEX = 0;
     public const int RIGHT_INDEX = 1;
     public const int CLOUD_SIZE = 5;
+    // kept: the game's own name (each)
     public const float CHARACTER_TOUCHED_RADIUS = 250f;
     public const float CHARACTER_RIGIDBODY_IN_DRAG_VALUE = 8f;
 
@@ -130,8 +131,10 @@ public partial class MainSceneGameManager
         }
     }
 
+    // kept: the game's own name
     public void SetEnableDinoScroller() => _colliderTouched?.SetTouchEnable(true);
 
+    // kept: the game's own name
     public void UnSetEnableDinoScroller() => _colliderTouched?.SetTouchEnable(false);
 
     // ---- frame step ----
