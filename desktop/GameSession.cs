@@ -53,6 +53,8 @@ public sealed class GameSession : IDisposable
         var file = Path.Combine(assetsFolder, SettingsFileName);
         if (File.Exists(file)) settings.ApplyJsonFile(file);
         settings.ApplyEnvironment(EnvironmentPrefix, environment);
+        if (SettingNames.UnknownInEnvironment(EnvironmentPrefix, environment) is { Count: > 0 } unknown)
+            Log.Warn($"The environment names settings the game does not know: {string.Join(", ", unknown)} (--help lists the settings).");
         foreach (var pair in options.Settings)
         {
             int eq = pair.IndexOf('=');
@@ -68,7 +70,7 @@ public sealed class GameSession : IDisposable
     {
         StaticResets.ResetAll();
         var environment = devices.Environment ?? ProcessEnvironment();
-        var assetsFolder = FindAssetsFolder();
+        var assetsFolder = GameAssets.FindFolder();
         var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
         var settings = LoadSettings(options, assetsFolder, dataFolder, environment);
 
@@ -161,20 +163,6 @@ public sealed class GameSession : IDisposable
         var names = runtime.Scenes.RegisteredNames.ToList();
         StaticResets.ResetAll();
         return names;
-    }
-
-    /// <summary>
-    /// The repository's game/assets when run from a checkout (so files dropped in show without a rebuild),
-    /// else the copy beside the program.
-    /// </summary>
-    public static string FindAssetsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "game", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 
     private static Dictionary<string, string> ProcessEnvironment()

@@ -25,7 +25,7 @@ public static class GameRig
         var settings = new PlatformSettings
         {
             PersistentFolder = "",
-            AssetsFolder = AssetsFolder,
+            AssetsFolder = GameAssets.FindFolder(),
             SystemLanguage = "ko",
             ServerBaseAddress = Server,
         };
@@ -46,18 +46,5 @@ public static class GameRig
         GameStartup.Register(host.Runtime);
         MainSceneCommunicateManager._firstStarted = true;
         return host;
-    }
-
-    private static string AssetsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "game", "assets");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            return Path.Combine(AppContext.BaseDirectory, "assets");
-        }
     }
 }

@@ -13,7 +13,7 @@ public static class GameHost
         {
             // Empty: a fresh temporary folder per host, removed when the test process ends.
             PersistentFolder = dataFolder ?? "",
-            AssetsFolder = AssetsFolder,
+            AssetsFolder = GameAssets.FindFolder(),
             SystemLanguage = "ko",
         };
         configure?.Invoke(settings);
@@ -27,19 +27,5 @@ public static class GameHost
         Engine.Assets.ManifestAssets.Install(platform.Resources);
         GameStartup.Register(host.Runtime);
         return (host, platform, plugin);
-    }
-
-    /// <summary>The game's packed assets, found from the test's output folder up to the repository.</summary>
-    public static string AssetsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "game", "assets");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            return Path.Combine(AppContext.BaseDirectory, "assets");
-        }
     }
 }

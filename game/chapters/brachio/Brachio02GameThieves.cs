@@ -17,7 +17,6 @@ namespace DinoFriends.Chapters.Brachio;
 public partial class Brachio02Game
 {
     public const float FirstThiefSeconds = 10f;
-    public const float RestoreSeconds = 3f;
 
     public AudioClip? narr_game2_2;
     public AudioClip? narr_game2_2_eng;

@@ -106,7 +106,7 @@ public class Deino01Game : Component
         StartRoutine(CreateObj());
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     // ---- the board ----

@@ -24,6 +24,7 @@ public class Deino02Game : Component
 {
     public enum TweenId { NONE = 1000, BEGIN_TOUCH = 1001, POWER_SOUND = 1002 }
 
+    // kept: the game's own name
     public enum CALL_TYPE { START_GAME = 0, NEXT_STEP = 1 }
 
     public const float HeroReach = 200f;

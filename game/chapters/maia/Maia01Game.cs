@@ -102,7 +102,7 @@ public class Maia01Game : Component
         Sound.PlayEffect(Spoken(narr_game1_1, narr_game1_1_eng));
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     // ---- the layout ----

@@ -87,7 +87,7 @@ public class Maia02Game : Component
         Sound.PlayEffect(Spoken(narr_game2_1, narr_game2_1_eng));
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     // ---- the eggs ----

@@ -96,7 +96,7 @@ public class Maia03Game : Component
         Sound.PlayEffect(narration);
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     public void CreateGage()

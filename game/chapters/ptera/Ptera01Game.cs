@@ -94,7 +94,6 @@ public partial class Ptera01Game : Component
     private bool _isWon;
 
     public Skeleton? Companion => _characterSkeleton;
-    public TouchMover? CompanionTouch => _characterTouchMover;
     public Skeleton? Pterosaur => _pteraSkeleton;
     public SceneObject? BandAid => _band;
     public TouchMover? BandTouch => _bandTouchMover;
@@ -150,7 +149,7 @@ public partial class Ptera01Game : Component
         Sound.PlayEffect(IsYarrik ? Spoken(yarrik_narr_game1_1, yarrik_narr_game1_1_eng) : Spoken(nibbet_narr_game1_1, nibbet_narr_game1_1_eng));
     }
 
-    /// <summary>Nothing calls it: the ending raises the event itself.</summary>
+    // kept: the game's own name (the ending raises the event itself)
     public void SceneClear() => onSceneClear.Invoke();
 
     // ---- set-up ----

@@ -84,10 +84,10 @@ public partial class Ptera02Game : Component
 
     // ---- the contract ----
 
-    /// <summary>Nothing calls it: the manager starts the routine itself.</summary>
+    // kept: the game's own name (the manager starts the routine itself)
     public void SceneInit() => StartRoutine(Sceneinit());
 
-    /// <summary>Nothing calls it: the manager starts the routine itself.</summary>
+    // kept: the game's own name (the manager starts the routine itself)
     public void SceneStart() => StartRoutine(Scenestart());
 
     public IEnumerator<Wait> Sceneinit()

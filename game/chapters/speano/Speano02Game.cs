@@ -165,9 +165,10 @@ public class Speano02Game : Component
         StartRoutine(BiteAction(p.X < Util.RESOLUTION_WIDTH * 0.5f));
     }
 
-    /// <summary>Kept: the game's own names; nothing calls them.</summary>
+    // kept: the game's own name
     public void touchEnded() { }
 
+    // kept: the game's own name
     public void touchMoved() { }
 
     private IEnumerator<Wait> BiteAction(bool isLeft)

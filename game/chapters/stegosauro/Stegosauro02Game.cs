@@ -115,7 +115,7 @@ public partial class Stegosauro02Game : Component
         MoveEnemy();
     }
 
-    /// <summary>Kept: the game's own name; nothing calls it.</summary>
+    // kept: the game's own name
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     private void CreateGage()

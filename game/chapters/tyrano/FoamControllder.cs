@@ -20,6 +20,7 @@ public class FoamControllder : Component
     public const float FoamLoopPause = 2f;
 
     public AudioClip? FoamDisapearSoundClip;
+    // kept: the game's own name (each)
     public GameEvent onFoamCreateMoreThanHalf = new();
     public GameEvent onFoamCreateMoreThan90 = new();
     public GameEvent onFoamAllRemove = new();

@@ -22,7 +22,7 @@ public class VolcanoGameTests
             if (winFrame < 0 && game._currentSuccessCount >= Ankilro02Game.COMPLETE_MAX_COUNT) winFrame = host.Frame;
         };
 
-        AnkilroPlay.Defend(host, game);
+        AnkilroChapterPlay.Defend(host, game);
 
         Assert.Equal(new[] { 2, 3, 4 }, steps.Where(s => s > 0));
         Assert.Single(stage.ClearFrames);

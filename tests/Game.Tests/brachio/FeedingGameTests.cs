@@ -42,7 +42,7 @@ public class FeedingGameTests
         stage.UntilStarted();
         var game = stage.Game;
         var recorder = Record(stage);
-        new BrachioPlay().Play(stage.Host, game);
+        new BrachioChapterPlay().Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(6.498, (stage.ClearFrames[0] - recorder.WaitEndedFrame) / 60.0, 0.02);
@@ -77,7 +77,7 @@ public class FeedingGameTests
         using var stage = new FeedingStage(seed: 3);
         stage.UntilStarted();
         var game = stage.Game;
-        new BrachioPlay { IgnoreThieves = true }.Play(stage.Host, game);
+        new BrachioChapterPlay { IgnoreThieves = true }.Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.True(stage.Played("eff_game2_8") >= 1);

@@ -34,7 +34,7 @@ public class WalkGameTests
         using var stage = new WalkStage();
         var game = stage.Game;
         var recorder = new WalkRecorder(game);
-        new BrachioPlay().Play(stage.Host, game);
+        new BrachioChapterPlay().Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(6.4975, (stage.ClearFrames[0] - recorder.EndingFrame) / 60.0, 0.02);

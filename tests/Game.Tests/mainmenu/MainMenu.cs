@@ -44,7 +44,13 @@ public sealed class MainMenu
 
     public IEnumerable<Transform> Children => Ring.Children.Select(c => c.Transform);
 
-    public static int DinosaurOf(int child) => ((child - 4) % 10 + 10) % 10;
+    /// <summary>The number of ring children and icons: one per chapter.</summary>
+    public static int Size => MainScene.RingSize;
+
+    /// <summary>The last dinosaur on the ring, one step back from the first.</summary>
+    public static int LastDinosaur => Size - 1;
+
+    public static int DinosaurOf(int child) => ((child - MainSceneGameManager.CENTER_ELEMENT_VALUE) % Size + Size) % Size;
 
     public SceneObject StartButtonObj => Host.FindPath("Canvas/GameStartBtn")!;
 

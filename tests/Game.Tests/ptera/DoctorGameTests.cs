@@ -38,7 +38,7 @@ public class DoctorGameTests
         Assert.Equal(DoctorAnim.BandRest, stage.CompanionAnim);
         Assert.Equal(1, stage.Played(DoctorStage.Spoken("yarrik_narr_game1_3")));
 
-        PteraPlay.BandAll(host, game);
+        PteraChapterPlay.BandAll(host, game);
         host.RunUntil(() => stage.ClearFrames.Count > 0, 60 * 10);
         Assert.Equal(4.666, (stage.ClearFrames[0] - lastBand) / 60.0, 1);
         Assert.Equal(DoctorAnim.Final, stage.CompanionAnim);

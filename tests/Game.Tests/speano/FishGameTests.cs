@@ -22,7 +22,7 @@ public class FishGameTests
 
         long wonFrame = -1;
         game.speanoAnimation!.Tracks.Started.AddListener(e => { if (e.Name == SpeanoFishAnim.Joy && wonFrame < 0) wonFrame = host.Frame; });
-        SpeanoPlay.PlayFish(host, game);
+        SpeanoChapterPlay.PlayFish(host, game);
 
         Assert.Single(stage.ClearFrames);
         // The joy loop starts 1 s after the 20th fish; the clear comes 4 s after that.

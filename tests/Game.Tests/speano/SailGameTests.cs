@@ -25,7 +25,7 @@ public class SailGameTests
             if (game.SunList.Count(s => s.Name == Speano01Game.CompleteName) > collected.Count) collected.Add(host.Frame);
         });
 
-        SpeanoPlay.PlaySail(host, game);
+        SpeanoChapterPlay.PlaySail(host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(25, collected.Count);

@@ -12,7 +12,7 @@ public class FeedingTossGameTests
         stage.Gauge.onFullGage.AddListener(() => full = stage.Host.Frame);
         Assert.Equal(1, stage.Played(FeedingTossStage.Spoken("narrFeed_1")));
 
-        TyranoChildPlay.PlayFeeding(stage.Host, stage.Game);
+        TyranoChapterPlay.PlayFeeding(stage.Host, stage.Game);
 
         Assert.Single(stage.ClearFrames);
         Assert.InRange(stage.ClearFrames[0] - full, 179, 181);

@@ -13,7 +13,7 @@ public class ToothCareGameTests
         Assert.Equal(1, stage.Played(ToothCareStage.Spoken("narr_tooth")));
         Assert.True(stage.Looping("evil"));
 
-        TyranoChildPlay.PlayToothCare(stage.Host, stage.Game);
+        TyranoChapterPlay.PlayToothCare(stage.Host, stage.Game);
 
         Assert.Single(stage.ClearFrames);
         Assert.InRange(stage.ClearFrames[0] - lastFoam, 119, 121);
