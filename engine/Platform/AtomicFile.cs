@@ -13,9 +13,9 @@ namespace Engine.Platform;
 public static partial class AtomicFile
 {
     /// <summary>The longest file name, in UTF-8 bytes, that most file systems take.</summary>
-    public const int SystemNameBytes = 255;
+    private const int SystemNameBytes = 255;
     /// <summary>What the temporary name adds to the target's: the leading dot, ".", 8 hex digits, ".tmp".</summary>
-    public const int TemporaryNameExtraBytes = 14;
+    private const int TemporaryNameExtraBytes = 14;
     /// <summary>The longest target name, in UTF-8 bytes, whose temporary name still fits the file system.</summary>
     public const int LongestNameBytes = SystemNameBytes - TemporaryNameExtraBytes;
 
@@ -70,25 +70,20 @@ public static partial class AtomicFile
     }
 
     /// <summary>
-    /// Deletes the temporary files that writes killed before their rename left in the folder (this writer's own
-    /// pattern only, and the 32-digit one it used before) and returns how many went. Files it cannot delete stay.
+    /// Deletes the temporary files that writes killed before their rename left in the folder: this writer's own
+    /// pattern only, and the 32-digit one it used before. Files it cannot delete stay.
     /// </summary>
-    public static int RemoveLeftovers(string folder)
+    public static void RemoveLeftovers(string folder)
     {
-        int removed = 0;
-        IEnumerable<string> candidates;
+        List<string> candidates;
         try { candidates = Directory.EnumerateFiles(folder, ".*.tmp", SearchOption.TopDirectoryOnly).ToList(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         foreach (var file in candidates)
-        {
-            if (!IsLeftover(Path.GetFileName(file))) continue;
-            if (TryDelete(file)) removed++;
-        }
-        return removed;
+            if (IsLeftover(Path.GetFileName(file))) TryDelete(file);
     }
 
     /// <summary>True for a name this writer gives its temporary files.</summary>
-    public static bool IsLeftover(string fileName) => LeftoverName().IsMatch(fileName);
+    private static bool IsLeftover(string fileName) => LeftoverName().IsMatch(fileName);
 
     [GeneratedRegex(@"^\..+\.([0-9a-f]{8}|[0-9a-f]{32})\.tmp$", RegexOptions.CultureInvariant | RegexOptions.Singleline)]
     private static partial Regex LeftoverName();
@@ -110,10 +105,10 @@ public static partial class AtomicFile
         return e is UnauthorizedAccessException ? new UnauthorizedAccessException(message, e) : new IOException(message, e);
     }
 
-    private static bool TryDelete(string path)
+    private static void TryDelete(string path)
     {
-        try { File.Delete(path); return true; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }
