@@ -38,6 +38,8 @@ internal sealed class PngRowReader : IDisposable
     private readonly ushort[]? _transparent;
     private readonly PngImageData _imageData;
     private readonly ZLibStream _inflater;
+    // The row as inflated, then unfiltered into _row; _previous is the row above, unfiltered.
+    private readonly byte[] _raw;
     private byte[] _row, _previous;
     private int _rowsRead;
     // An interlaced picture's pixels, rows top first, once its passes are read.
@@ -88,8 +90,9 @@ internal sealed class PngRowReader : IDisposable
         }
         if (file.Length * MostInflatedPerByte < InflatedSize())
             throw new InvalidDataException($"the file is too short to hold {Width} x {Height} pixels");
-        _row = new byte[RowBytes(Width) + PngUnfilter.Padding];
-        _previous = new byte[_row.Length];
+        _raw = new byte[RowBytes(Width) + PngUnfilter.Padding];
+        _row = new byte[_raw.Length];
+        _previous = new byte[_raw.Length];
         _inflater = new ZLibStream(_imageData, CompressionMode.Decompress);
     }
 
@@ -206,7 +209,7 @@ internal sealed class PngRowReader : IDisposable
         try
         {
             filter = _inflater.ReadByte();
-            if (filter >= 0) _inflater.ReadExactly(_row.AsSpan(0, length));
+            if (filter >= 0) _inflater.ReadExactly(_raw.AsSpan(0, length));
         }
         catch (EndOfStreamException) { filter = -1; }
         catch (InvalidDataException) when (_imageData.Failure == null)
@@ -214,7 +217,7 @@ internal sealed class PngRowReader : IDisposable
             throw new InvalidDataException("the compressed image data is damaged");
         }
         if (filter < 0) return false;
-        PngUnfilter.Apply(filter, _row, _previous, length, _bytesPerPixel);
+        PngUnfilter.Apply(filter, _raw, _previous, _row, length, _bytesPerPixel);
         return true;
     }
 
@@ -251,13 +254,26 @@ internal sealed class PngRowReader : IDisposable
                 for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[8 * x], row[8 * x + 2], row[8 * x + 4], row[8 * x + 6]);
                 return;
             case (GrayAlpha, 8):
-                for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[2 * x], row[2 * x], row[2 * x], row[2 * x + 1]);
+                foreach (ref var p in pixels)
+                {
+                    byte v = row[0];
+                    p = new Rgba32(v, v, v, row[1]);
+                    row = row[2..];
+                }
+                return;
+            case (Gray, 8) when _transparent == null:
+                row = row[..pixels.Length];
+                for (int x = 0; x < row.Length; x++) pixels[x] = new Rgba32(row[x], row[x], row[x], 255);
                 return;
             case (GrayAlpha, 16):
                 for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[4 * x], row[4 * x], row[4 * x], row[4 * x + 2]);
                 return;
             case (Rgb, 8) when _transparent == null:
-                for (int x = 0, i = 0; x < pixels.Length; x++, i += 3) pixels[x] = new Rgba32(row[i], row[i + 1], row[i + 2], 255);
+                foreach (ref var p in pixels)
+                {
+                    p = new Rgba32(row[0], row[1], row[2], 255);
+                    row = row[3..];
+                }
                 return;
             case (Rgb, 8):
                 for (int x = 0; x < pixels.Length; x++)

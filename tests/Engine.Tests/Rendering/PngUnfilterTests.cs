@@ -34,6 +34,14 @@ public class PngUnfilterTests
         _ => new byte[length],
     };
 
+    private static byte[] Padded(byte[] row, Random rng)
+    {
+        var padded = new byte[row.Length + PngUnfilter.Padding];
+        rng.NextBytes(padded);
+        row.CopyTo(padded, 0);
+        return padded;
+    }
+
     public static TheoryData<int, int> Rows => new()
     {
         // bytes a pixel (gray or palette, gray-alpha, RGB, RGBA, 16-bit RGB, 16-bit RGBA), pixels in the row
@@ -50,15 +58,10 @@ public class PngUnfilterTests
         for (int aboveKind = 0; aboveKind < 4; aboveKind++)
         {
             byte[] raw = Row(length, rawKind, rng), above = Row(length, aboveKind, rng);
-            var row = new byte[length + PngUnfilter.Padding];
-            var padded = new byte[length + PngUnfilter.Padding];
-            raw.CopyTo(row, 0);
-            above.CopyTo(padded, 0);
-            row[length] = 0x5A;   // a byte past the row, which must stay as it is
-
-            PngUnfilter.Apply(filter, row, padded, length, bpp);
+            // Padding bytes of noise, which must not reach the row.
+            byte[] paddedRaw = Padded(raw, rng), paddedAbove = Padded(above, rng), row = Padded(new byte[length], rng);
+            PngUnfilter.Apply(filter, paddedRaw, paddedAbove, row, length, bpp);
             Assert.Equal(Scalar(filter, raw, above, bpp), row[..length]);
-            Assert.Equal(0x5A, row[length]);
         }
     }
 }
