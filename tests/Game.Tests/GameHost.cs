@@ -28,4 +28,25 @@ public static class GameHost
         GameStartup.Register(host.Runtime);
         return (host, platform, plugin);
     }
+
+    /// <summary>The address of the studio's server that <see cref="PlainServer"/> answers for.</summary>
+    public const string Server = "http://studio.test:2021";
+
+    /// <summary>The studio's server with a plain reply: no update, no promotions over the ring; statistics accepted.</summary>
+    public static FakeHttpTransport PlainServer()
+    {
+        var http = new FakeHttpTransport();
+        http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");
+        foreach (var path in new[] { Morvane.Module.Server.ServerManager.ShowPath, Morvane.Module.Server.ServerManager.ClickPath, Morvane.Module.Server.ServerManager.EventPath })
+            http.Respond(Server + path, 200, "{\"data\":\"ok\"}");
+        return http;
+    }
+
+    /// <summary>A host made by <see cref="Create"/> with an empty scene loaded, for the services that need one.</summary>
+    public static HeadlessHost InEmptyScene()
+    {
+        var (host, _, _) = Create();
+        host.Load("S", () => { });
+        return host;
+    }
 }

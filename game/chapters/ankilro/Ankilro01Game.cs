@@ -7,6 +7,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ankilro;
 
@@ -48,9 +49,6 @@ public class Ankilro01Game : Component
     public AudioClip? completeSnd_eng;
 
     public GameEvent onClear = new();
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
 
     /// <summary>The panel is stored inactive, so this runs when the manager switches it on, before the slide-in.</summary>
     protected override void OnCreated()

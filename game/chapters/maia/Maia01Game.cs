@@ -10,6 +10,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Maia;
 
@@ -65,9 +66,6 @@ public class Maia01Game : Component
     public List<AudioClip?> characterSmileSndList_eng = new();
 
     public GameEvent onClear = new();
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     public MaiaActor? Actor => actorSkeleton?.Owner.GetComponent<MaiaActor>();

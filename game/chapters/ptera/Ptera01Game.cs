@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ptera;
 
@@ -102,8 +103,6 @@ public partial class Ptera01Game : Component
     public bool IsClearStep2 => _isClearStep2;
 
     private static bool IsYarrik => MainSceneGameManager.characterName == MainSceneGameManager.EcharacterName.yarrik;
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private static MorvaneEffect Effect => MorvaneEffect.instance;
 
     protected override void OnCreated()

@@ -11,6 +11,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Speano;
 
@@ -63,10 +64,6 @@ public class Speano02Game : Component
     public GameEvent onClear = new();
 
     private bool _listensToSpeano;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
 
     /// <summary>Once the gauge exists and shows at least half, every swim takes 15 % less time.</summary>

@@ -58,8 +58,8 @@ public class TracingGameTests
         Assert.Equal(1, stage.Played("eff_twinkle"));
         Assert.Equal(2, stage.Played("successSnd"));
         Assert.Equal(1, stage.Played("zoomOutSnd"));
-        Assert.Equal(1, stage.Played(TracingStage.Spoken("completeSnd")));
-        Assert.Equal(1, stage.Played(TracingStage.Spoken("narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_1")));
         Assert.Equal("music_5", SoundManager.instance._backgroundObj?.GetComponent<Engine.Audio.AudioSource>()?.Clip?.Name);
 
         host.StepSeconds(3f);

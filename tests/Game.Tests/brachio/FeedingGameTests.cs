@@ -54,8 +54,8 @@ public class FeedingGameTests
         Assert.NotEmpty(recorder.Thieves);
         Assert.All(recorder.Thieves, thief => Assert.True(thief.IsDying));
         Assert.Equal(0, stage.Played("eff_game2_8"));
-        Assert.Equal(1, stage.Played(FeedingStage.Spoken("narr_game2_2")));
-        Assert.Equal(1, stage.Played(FeedingStage.Spoken("eff_game2_9")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game2_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("eff_game2_9")));
         Assert.Equal(6 * 3 - 3, stage.Played("eff_game2_2"));
         Assert.Equal(6 * 12 - 12 + 4, stage.Played("eff_game2_1"));
         Assert.Equal(Brachio02Game.GreenAnim.Win, game.greenDinosaurAni!.Tracks.Current(0)!.Name);

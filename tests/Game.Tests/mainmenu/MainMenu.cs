@@ -15,16 +15,10 @@ public sealed class MainMenu
     public static readonly Vector2 Centre = new(640, 360);
     public static readonly Vector2 StartButton = new(640, 360 - 222);
     public const int MaxRestFrames = 60 * 15;
-    private const string Server = "http://studio.test:2021";
 
     public MainMenu(bool firstStart = false, Action<HeadlessHost>? before = null)
     {
-        // The studio's server answers with a plain reply: no update, no promotions over the ring.
-        var http = new Engine.Platform.FakeHttpTransport();
-        http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");
-        foreach (var path in new[] { Morvane.Module.Server.ServerManager.ShowPath, Morvane.Module.Server.ServerManager.ClickPath, Morvane.Module.Server.ServerManager.EventPath })
-            http.Respond(Server + path, 200, "{\"data\":\"ok\"}");
-        (Host, _, _) = GameHost.Create(s => s.ServerBaseAddress = Server, http);
+        (Host, _, _) = GameHost.Create(s => s.ServerBaseAddress = GameHost.Server, GameHost.PlainServer());
         MainSceneCommunicateManager._firstStarted = !firstStart;
         before?.Invoke(Host);
         Host.Load(MainScene.Name);

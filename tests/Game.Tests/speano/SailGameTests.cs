@@ -12,7 +12,7 @@ public class SailGameTests
         var host = stage.Host;
         var game = stage.Game;
         host.Step();
-        Assert.Equal(1, stage.Played(SailStage.Spoken("narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_1")));
         Assert.Equal(1, stage.Played("walkLoopSnd"));
         Assert.NotNull(game.touchGuide!.DragArrow);
 
@@ -38,9 +38,9 @@ public class SailGameTests
         Assert.All(game.SunList, s => Assert.Equal(Speano01Game.CompleteName, s.Name));
         Assert.Equal(25, stage.Played("sunTouchedSnd"));
         Assert.Equal(1, stage.Played("sailUpSnd"));
-        Assert.Equal(1, stage.Played(SailStage.Spoken("successSnd")));
-        Assert.Equal(1, stage.Played(SailStage.Spoken("narr_game1_2")));
-        Assert.Equal(1, stage.Played(SailStage.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("successSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
         Assert.Equal("3", stage.Wollo.Tracks.Current(0)?.Name);
         Assert.Equal("3", stage.Speano.Tracks.Current(0)?.Name);
         Assert.Null(game.touchGuide.DragArrow);

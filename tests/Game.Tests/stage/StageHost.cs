@@ -56,9 +56,6 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     public bool Looping(string clip) => SoundManager.instance._audioObjList.Any(o =>
         SceneObject.IsAlive(o) && !o.IsDestroyPending && o.GetComponent<AudioSource>() is { Loop: true } source && source.Clip?.Name == clip);
 
-    /// <summary>The clip name in the game's language (the English twin ends in "_eng").</summary>
-    public static string Spoken(string clip) => Util.instance.isKorean ? clip : clip + "_eng";
-
     public void TapAt(SceneObject target, int holdFrames = 1) => TapAt(target.Transform.Position2, holdFrames);
 
     public void TapAt(Vector2 world, int holdFrames = 1) => Host.Tap(world.X, world.Y, holdFrames);
