@@ -53,6 +53,8 @@ public sealed class GameSession : IDisposable
         var file = Path.Combine(assetsFolder, SettingsFileName);
         if (File.Exists(file)) settings.ApplyJsonFile(file);
         settings.ApplyEnvironment(EnvironmentPrefix, environment);
+        if (SettingNames.UnknownInEnvironment(EnvironmentPrefix, environment) is { Count: > 0 } unknown)
+            Log.Warn($"The environment names settings the game does not know: {string.Join(", ", unknown)} (--help lists the settings).");
         foreach (var pair in options.Settings)
         {
             int eq = pair.IndexOf('=');
@@ -171,11 +173,12 @@ public sealed class GameSession : IDisposable
         return variables;
     }
 
-    /// <summary>Quits the game (destroy hooks run, preferences save), then stops the server.</summary>
+    /// <summary>Quits the game (destroy hooks run, preferences save) and waits for the last save to land.</summary>
     public void Shutdown()
     {
         Runtime.Quit();
         Runtime.Shutdown();
+        Platform.FinishSaves();
     }
 
     public void Dispose()

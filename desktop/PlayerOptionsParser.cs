@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Engine.Platform;
 
 namespace Desktop;
 
@@ -28,7 +30,10 @@ public static class PlayerOptionsParser
         use a fixed frame time of 1/60 s, so they repeat exactly.
         """;
 
-    public const string SettingsHelp = """
+    /// <summary>The settings a player may want to change, then the names of all the others.</summary>
+    public static readonly string SettingsHelp = CommonSettingsHelp + "\n" + OtherSettingsLine();
+
+    private const string CommonSettingsHelp = """
         Settings (--set NAME=VALUE, or DINO_NAME in the environment, or game/assets/settings.json):
           StandInIntroSeconds=S        how long the stand-in's intro card shows (default 3)
           StandInNoPlugin=true         run as if the studio's plugin were missing (no intro end is reported)
@@ -42,10 +47,33 @@ public static class PlayerOptionsParser
           FontFile=PATH                the font for text (default: a Hangul font found through fontconfig)
         """;
 
+    private static string OtherSettingsLine()
+    {
+        var others = PlatformSettings.Names.Concat(SettingNames.Extras)
+            .Where(name => !CommonSettingsHelp.Contains($"  {name}=", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal);
+        var text = new StringBuilder("  Others:");
+        int lineStart = 0;
+        foreach (var name in others)
+        {
+            if (text.Length - lineStart + name.Length + 1 > 110)
+            {
+                text.Append("\n   ");
+                lineStart = text.Length - 3;
+            }
+            text.Append(' ').Append(name);
+        }
+        return text.ToString();
+    }
+
     /// <summary>The options, or null with the problem in <paramref name="error"/>.</summary>
-    public static PlayerOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public static PlayerOptions? Parse(IReadOnlyList<string> args, out string? error) => Parse(args, out error, out _);
+
+    /// <summary>The same, with the part of the help that the problem concerns: the options, or the settings.</summary>
+    public static PlayerOptions? Parse(IReadOnlyList<string> args, out string? error, out string help)
     {
         error = null;
+        help = Usage;
         var o = new PlayerOptions();
         var settings = new List<string>();
         for (int i = 0; i < args.Count; i++)
@@ -104,7 +132,10 @@ public static class PlayerOptionsParser
                         break;
                     case "--set":
                         var setting = Value();
-                        if (setting.IndexOf('=') <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
+                        int split = setting.IndexOf('=');
+                        if (split <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
+                        if (!SettingNames.IsKnown(setting[..split]))
+                            throw new OptionException($"unknown setting '{setting[..split]}' in --set {setting}", SettingsHelp);
                         settings.Add(setting);
                         break;
                     default: throw new OptionException($"unknown option '{args[i]}'");
@@ -115,6 +146,7 @@ public static class PlayerOptionsParser
             catch (OptionException e)
             {
                 error = e.Message;
+                help = e.Help;
                 return null;
             }
         }
@@ -134,5 +166,8 @@ public static class PlayerOptionsParser
             ? f
             : throw new OptionException($"{option} needs a number of seconds above 0, not '{value}'");
 
-    private sealed class OptionException(string message) : Exception(message);
+    private sealed class OptionException(string message, string? help = null) : Exception(message)
+    {
+        public string Help { get; } = help ?? Usage;
+    }
 }

@@ -11,11 +11,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = PlayerOptionsParser.Parse(args, out var error);
+        var options = PlayerOptionsParser.Parse(args, out var error, out var help);
         if (options == null)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {error}");
-            Console.Error.WriteLine(PlayerOptionsParser.Usage);
+            Console.Error.WriteLine(help);
             return 2;
         }
         Log.SetSinks(new ConsoleLogSink(options.LogLevel));
@@ -31,9 +31,9 @@ public static class Program
             Console.Error.WriteLine(string.Join(", ", scenes));
             return 2;
         }
-        if (!options.Headless && !DisplayCheck.CanOpenWindow())
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
         {
-            Console.Error.WriteLine($"{GameInfo.Title}: {DisplayCheck.NoDisplay}.");
+            Console.Error.WriteLine($"{GameInfo.Title}: {noWindow}.");
             return 3;
         }
         InputScript? script = null;

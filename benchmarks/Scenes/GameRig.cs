@@ -16,7 +16,8 @@ public static class GameRig
 {
     private const string Server = "http://studio.test:2021";
 
-    public static HeadlessHost Create(ulong seed = 1)
+    /// <param name="configure">Settings of the run over the rig's own (the first play's intro length).</param>
+    public static HeadlessHost Create(ulong seed = 1, Action<PlatformSettings>? configure = null)
     {
         StaticResets.ResetAll();
         Log.SetSinks();
@@ -29,6 +30,7 @@ public static class GameRig
             SystemLanguage = "ko",
             ServerBaseAddress = Server,
         };
+        configure?.Invoke(settings);
         // The studio's server answers plainly: no update, no promotions over the menu.
         var http = new FakeHttpTransport();
         http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");

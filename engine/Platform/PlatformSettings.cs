@@ -29,19 +29,25 @@ public sealed class PlatformSettings
     public string BannerAdUnit { get; set; } = "";
     public string InterstitialAdUnit { get; set; } = "";
 
+    [SettingMinimum(0, Exclusive = true)]
     public float HttpTimeoutSeconds { get; set; } = 10f;
     /// <summary>The largest server reply taken (the init reply); a larger one fails like a failed request.</summary>
+    [SettingMinimum(0, Exclusive = true)]
     public long MaxReplyBytes { get; set; } = 1L << 20;
     /// <summary>The largest picture download taken (store pop-up, thumbnails, event pictures).</summary>
+    [SettingMinimum(0, Exclusive = true)]
     public long MaxPictureBytes { get; set; } = 8L << 20;
     /// <summary>The real time the pictures of one main-menu start share.</summary>
+    [SettingMinimum(0, Exclusive = true)]
     public float PictureBudgetSeconds { get; set; } = 10f;
     /// <summary>The largest width or height of a picture that is decoded.</summary>
+    [SettingMinimum(0, Exclusive = true)]
     public int MaxPictureSide { get; set; } = 4096;
 
     /// <summary>The version code the stand-in host reports; 0 or less means unknown (no forced update).</summary>
     public int StandInVersionCode { get; set; }
     /// <summary>Seconds of real time the stand-in's intro lasts; 0 reports its end at the next frame.</summary>
+    [SettingMinimum(0)]
     public float StandInIntroSeconds { get; set; }
     /// <summary>
     /// How long boot waits for the intro's end to be reported before it goes on without it; 0 or less means the
@@ -64,6 +70,17 @@ public sealed class PlatformSettings
     public IReadOnlyDictionary<string, string> Extra => _extra;
 
     public string? GetExtra(string name) => _extra.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>The names of the settings that properties carry.</summary>
+    public static IEnumerable<string> Names =>
+        typeof(PlatformSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite).Select(p => p.Name);
+
+    /// <summary>Whether a property carries the setting of this name (any case); other names go to <see cref="Extra"/>.</summary>
+    public static bool Carries(string name) => PropertyOf(name) != null;
+
+    private static PropertyInfo? PropertyOf(string name) =>
+        typeof(PlatformSettings).GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) is { CanWrite: true } p
+            ? p : null;
 
     /// <summary>The usual chain: defaults, the file (when it exists), the environment with the prefix, the command line.</summary>
     public static PlatformSettings Load(string? settingsFile, IEnumerable<string>? commandLine, string? environmentPrefix)
@@ -142,12 +159,14 @@ public sealed class PlatformSettings
         }
     }
 
-    /// <summary>Sets one value by name (property names, any case); returns false when the text does not fit its type.</summary>
+    /// <summary>
+    /// Sets one value by name (property names, any case); returns false, warning and keeping the value before, when
+    /// the text does not fit its type or is below the property's <see cref="SettingMinimumAttribute"/>.
+    /// </summary>
     public bool Set(string name, string value)
     {
-        var property = typeof(PlatformSettings).GetProperty(name,
-            BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
-        if (property == null || !property.CanWrite)
+        var property = PropertyOf(name);
+        if (property == null)
         {
             _extra[name] = value;
             return true;
@@ -161,9 +180,13 @@ public sealed class PlatformSettings
             var t when t == typeof(bool) => bool.TryParse(value, out var b) ? b : null,
             _ => null,
         };
-        if (parsed == null)
+        var minimum = property.GetCustomAttribute<SettingMinimumAttribute>();
+        if (parsed == null || (minimum != null && !minimum.Allows(Convert.ToDouble(parsed, CultureInfo.InvariantCulture))))
         {
-            Log.Warn($"Setting '{name}' = '{value}' is not a valid {property.PropertyType.Name}; kept {property.GetValue(this)}.");
+            var kind = property.PropertyType == typeof(bool) ? "true or false"
+                : property.PropertyType == typeof(float) ? "a number" : "a whole number";
+            if (minimum != null) kind += " " + minimum;
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Setting '{name}' = '{value}' is not {kind}; kept {property.GetValue(this)}."));
             return false;
         }
         property.SetValue(this, parsed);

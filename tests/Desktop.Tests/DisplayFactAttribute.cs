@@ -1,10 +1,12 @@
 using Desktop;
 
-/// <summary>A test that needs a real window: skipped, saying why, where no display can be opened (as in CI).</summary>
+/// <summary>A test that needs a real window: skipped, saying why, where no window can be opened (as in CI).</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    private static readonly Lazy<string?> NoWindow = new(() => DisplayCheck.WhyNoWindow());
+
     public DisplayFactAttribute()
     {
-        if (!DisplayCheck.CanOpenWindow()) Skip = "needs a display to open a window (run under xvfb-run to include it)";
+        if (NoWindow.Value is { } reason) Skip = reason;
     }
 }

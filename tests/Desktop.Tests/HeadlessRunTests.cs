@@ -63,6 +63,24 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Environment_settings_apply_as_before_and_the_unknown_names_are_named_in_one_warning()
+    {
+        var settings = GameSession.LoadSettings(new PlayerOptions(), _data, _data, new Dictionary<string, string>
+        {
+            ["DINO_StandInIntroSeconds"] = "1",
+            ["DINO_StudioServerDta"] = "x",
+            ["dino_fontfile"] = "/x.ttf",
+            ["DINOSAUR"] = "t-rex",
+            ["HOME"] = "/root",
+        });
+        Assert.Equal(1f, settings.StandInIntroSeconds);
+        Assert.Equal("x", settings.GetExtra("StudioServerDta"));
+        var warning = Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning).Text;
+        Assert.Contains("DINO_StudioServerDta, dino_fontfile (", warning);
+        Assert.DoesNotContain("DINOSAUR", warning);
+    }
+
+    [Fact]
     public void Reset_clears_the_stored_preferences()
     {
         using (var first = Start(new PlayerOptions { Headless = true }))

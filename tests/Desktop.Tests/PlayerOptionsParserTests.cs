@@ -47,12 +47,25 @@ public class PlayerOptionsParserTests
     [InlineData("above 0", "--seconds", "-1")]
     [InlineData("not both", "--frames", "10", "--seconds", "1")]
     [InlineData("NAME=VALUE", "--set", "nothing")]
+    [InlineData("unknown setting 'StudioServerDta'", "--set", "StudioServerDta=tests/fixtures/every-path-reply")]
+    [InlineData("unknown setting 'fontfile'", "--set=fontfile=/x.ttf")] // read by its exact name, so any other case is a typo
     [InlineData("takes no value", "--reset=yes")]
     [InlineData("unknown option", "stray")]
     public void Refuses_bad_input_naming_the_problem(string problem, params string[] args)
     {
         Assert.Null(PlayerOptionsParser.Parse(args, out var error));
         Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void An_unknown_setting_is_answered_with_the_settings_there_are()
+    {
+        Assert.Null(PlayerOptionsParser.Parse(new[] { "--set", "HttpTimeoutSecs=3" }, out _, out var help));
+        Assert.Equal(PlayerOptionsParser.SettingsHelp, help);
+        Assert.All(new[] { "HttpTimeoutSeconds", "StudioServerData", "ServerBaseAddress", "WebPageHost" }, name => Assert.Contains(name, help));
+        Assert.NotNull(PlayerOptionsParser.Parse(new[] { "--set", "httptimeoutseconds=3", "--set", "WebPageHost=x" }, out _));
+        Assert.Null(PlayerOptionsParser.Parse(new[] { "--lang", "fr" }, out _, out help));
+        Assert.Equal(PlayerOptionsParser.Usage, help);
     }
 
     [Fact]

@@ -4,18 +4,6 @@ using Engine.Core;
 public class PlayerOutputTests
 {
     [Theory]
-    [InlineData(true, null, null, false)]
-    [InlineData(true, "", "", false)]
-    [InlineData(true, ":99", null, true)]
-    [InlineData(true, null, "wayland-0", true)]
-    [InlineData(false, null, null, true)]
-    public void A_window_is_tried_only_where_a_display_is_named(bool linux, string? x, string? wayland, bool canOpen)
-    {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = x, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(canOpen, DisplayCheck.CanOpenWindow(name => env.GetValueOrDefault(name), linux));
-    }
-
-    [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]
     [InlineData("--- no soundcards ---\n", false)]

@@ -43,7 +43,8 @@ public class AudioMixerTests
         f.Host.Steps(2);
         var s = f.Output.Samples;
         Assert.Equal(400, s.Count); // two frames of 100 sample frames, stereo
-        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.599f, 0.5f, 0.6f, 0.5f, 0.699f },
+        // The first frame is the first step of the 5 ms fade-in (5 frames at 1000 Hz).
+        Assert.Equal(new[] { 0.1f, 0.1f, 0.5f, 0.599f, 0.5f, 0.6f, 0.5f, 0.699f },
             new[] { s[0], s[1], s[198], s[199], s[200], s[201], s[398], s[399] }.Select(v => MathF.Round(v, 3)));
     }
 
@@ -79,7 +80,8 @@ public class AudioMixerTests
         for (int i = 0; i < 600; i++)
         {
             long frame = loop ? i % tone.FrameCount : i;
-            float expected = frame < tone.FrameCount ? tone.Sample(frame, 0) : 0f;
+            float fadeIn = MathF.Min(1f, (i + 1) / 5f);
+            float expected = frame < tone.FrameCount ? tone.Sample(frame, 0) * fadeIn : 0f;
             Assert.Equal(expected, s[2 * i], 1e-4f);
             Assert.Equal(s[2 * i], s[2 * i + 1]);
         }

@@ -34,6 +34,32 @@ public class PlatformSettingsTests
         Assert.Contains("HttpTimeoutSeconds", Assert.Single(host.Logs.Lines(LogLevel.Warning)));
     }
 
+    public static TheoryData<string, string, object> Values => new()
+    {
+        // setting, text: the value after (the default when refused, with a warning)
+        { "HttpTimeoutSeconds", "2.5", 2.5f },
+        { "HttpTimeoutSeconds", "-3", 10f },
+        { "HttpTimeoutSeconds", "0", 10f },
+        { "HttpTimeoutSeconds", "soon", 10f },
+        { "StandInIntroSeconds", "0", 0f },
+        { "StandInIntroSeconds", "-1", 0f },
+        { "MaxPictureSide", "0", 4096 },
+        { "MaxPictureSide", "1.5", 4096 },
+        { "StandInVersionCode", "-1", -1 },
+    };
+
+    [Theory, MemberData(nameof(Values))]
+    public void A_value_out_of_its_range_is_refused_like_one_that_is_not_a_number(string name, string text, object after)
+    {
+        var host = new HeadlessHost();
+        var settings = new PlatformSettings();
+        bool taken = settings.Set(name, text);
+        Assert.Equal(after, typeof(PlatformSettings).GetProperty(name)!.GetValue(settings));
+        var warnings = host.Logs.Lines(LogLevel.Warning);
+        if (taken) Assert.Empty(warnings);
+        else Assert.Contains($"Setting '{name}' = '{text}' is not a", Assert.Single(warnings));
+    }
+
     [Fact]
     public void Defaults_give_a_ten_second_time_out_and_a_stand_in_that_never_forces_an_update()
     {

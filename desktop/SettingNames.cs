@@ -1,0 +1,27 @@
+using Engine.Platform;
+
+namespace Desktop;
+
+/// <summary>
+/// The settings a run can be given: every property of <see cref="PlatformSettings"/> (any case) and the extra
+/// names the player and the game read by name (exact case, as they are read).
+/// </summary>
+public static class SettingNames
+{
+    public static readonly IReadOnlySet<string> Extras = new HashSet<string>(StringComparer.Ordinal)
+    {
+        // the player's
+        "FontFile", SceneGuide.CaptionsSetting, GameSession.StudioServerDataSetting,
+        // the game's
+        "ServicesDemoOpen", "WebPageHost", "ServicePageKorean", "ServicePageEnglish", "IosBannerAdUnit", "IosInterstitialAdUnit",
+    };
+
+    public static bool IsKnown(string name) => PlatformSettings.Carries(name) || Extras.Contains(name);
+
+    /// <summary>The variables with the prefix whose names no setting has, in name order.</summary>
+    public static IReadOnlyList<string> UnknownInEnvironment(string prefix, IReadOnlyDictionary<string, string> environment) =>
+        environment.Keys
+            .Where(k => k.Length > prefix.Length && k.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) && !IsKnown(k[prefix.Length..]))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+}
