@@ -70,6 +70,17 @@ public sealed class PersistentFiles
         }
     }
 
+    /// <summary>
+    /// The content a write still on its way will leave (null when it is a delete), for a reader off the frame that
+    /// would otherwise miss it on the disk. Safe from any thread; false when nothing for the name is waiting.
+    /// </summary>
+    public bool TryGetQueued(string name, out byte[]? content)
+    {
+        content = null;
+        if (!IsSafeName(name)) return false;
+        return _saves.TryGetUnwritten(Path.Combine(Folder, name), out content);
+    }
+
     /// <summary>Deletes the file, away from the frame; false when the name is refused or there is no such file.</summary>
     public bool Delete(string name)
     {

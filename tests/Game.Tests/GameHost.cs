@@ -6,7 +6,8 @@ using Harness;
 public static class GameHost
 {
     public static (HeadlessHost host, PlatformServices platform, StandInHost plugin) Create(
-        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null, ulong seed = 1)
+        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null, ulong seed = 1,
+        IBackgroundWork? saveWork = null)
     {
         var host = new HeadlessHost(seed);
         var settings = new PlatformSettings
@@ -23,6 +24,7 @@ public static class GameHost
             Host = plugin,
             HttpTransport = http ?? new FakeHttpTransport(),
             UrlOpener = new RecordingUrlOpener(),
+            SaveWork = saveWork,
         });
         Engine.Assets.ManifestAssets.Install(platform.Resources);
         GameStartup.Register(host.Runtime);
