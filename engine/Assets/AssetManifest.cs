@@ -143,9 +143,8 @@ public sealed class AssetManifest
             : SkeletonJson.ParseColor(colorText) ?? throw new FormatException($"{where}: \"color\" must be #rrggbb or #rrggbbaa");
         var pivot = Pair(e, "pivot", where) ?? new Vector2(0.5f);
         var symbolText = Text(e, "symbol");
-        var symbol = PlaceholderSymbol.None;
-        if (symbolText != null && (!Enum.TryParse(symbolText, ignoreCase: true, out symbol) || !Enum.IsDefined(symbol) || symbol == PlaceholderSymbol.None))
-            throw new FormatException($"{where}: unknown symbol \"{symbolText}\" (house, arrow, gear, play, grid)");
+        var symbol = symbolText == null ? PlaceholderSymbol.None
+            : PlaceholderSymbols.Named(symbolText) ?? throw new FormatException($"{where}: unknown symbol \"{symbolText}\" ({PlaceholderSymbols.Names})");
         return new SpriteEntry(path, size.X, size.Y, shape, color, pivot) { Text = Text(e, "text"), Symbol = symbol };
     }
 

@@ -13,6 +13,14 @@ public static class PlaceholderSymbols
     private const int GearTeeth = 8;
     private const int Round = 24;
 
+    /// <summary>The symbol of this name in any case ("play"), or null when there is none of that name.</summary>
+    public static PlaceholderSymbol? Named(string text) =>
+        Enum.TryParse<PlaceholderSymbol>(text, ignoreCase: true, out var symbol) && Enum.IsDefined(symbol)
+        && symbol != PlaceholderSymbol.None && char.IsLetter(text[0]) ? symbol : null;
+
+    /// <summary>The names <see cref="Named"/> takes, for a message.</summary>
+    public static string Names => string.Join(", ", Enum.GetNames<PlaceholderSymbol>().Skip(1)).ToLowerInvariant();
+
     /// <summary>The symbol's pieces for a placeholder of this size; none for <see cref="PlaceholderSymbol.None"/>.</summary>
     public static IReadOnlyList<SymbolPart> Parts(PlaceholderSymbol symbol, float width, float height)
     {
