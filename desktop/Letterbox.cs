@@ -44,6 +44,10 @@ public readonly record struct Letterbox
 
     public Vector2 WindowToDesign(Vector2 window) => ScreenToDesign(WindowToScreen(window));
 
+    /// <summary>Window pixels to engine screen pixels, a point in the bars moved to the picture's nearest edge.</summary>
+    public Vector2 WindowToScreenClamped(Vector2 window) =>
+        Vector2.Clamp(WindowToScreen(window), Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight));
+
     public bool InsideScreen(Vector2 window)
     {
         var s = WindowToScreen(window);

@@ -1,19 +1,37 @@
 using System.Numerics;
 using DinoFriends;
 using Engine.Core;
+using Engine.Input;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
 namespace Desktop.Devices;
 
 /// <summary>
-/// The game's window: resizable, 1280 × 720 to start, the frame shown letterboxed with black bars. The left
-/// mouse button is the finger, Esc the back key, F11 switches full screen; minimising pauses the game.
+/// The game's window: resizable, 1280 × 720 to start where the monitor has room (else the largest 16 : 9 size that
+/// fits), the frame shown letterboxed with black bars. The left mouse button is the finger, Esc the back key, F11
+/// switches full screen; minimising pauses the game, and a window destroyed by another program is a close.
+/// <para>
+/// The window library reports the mouse as a state, so the input is read at every poll, and the frames are paced
+/// here rather than by raylib so that the wait before a frame polls every few milliseconds: a press and its
+/// release that fall between two frames reach the game as two events, a frame apart. A press and release that the
+/// system delivers at once (one poll) leave no trace in that state and cannot be seen. Key presses come from the
+/// library's queue of pressed keys, so a stroke of F11 or Esc shorter than a frame counts.
+/// </para>
 /// </summary>
 public sealed class RaylibWindow : IPlayerSurface
 {
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const double PollSeconds = 0.002;
+
+    private readonly List<(PointerEventKind Kind, Vector2 Window)> _pending = new();
+    private readonly LetterboxPointer _pointer = new();
     private Vector2 _lastMouse = new(float.NaN);
+    private bool _buttonDown;
+    private bool _backDown;
+    private int _fullscreenToggles;
     private bool _minimised;
+    private double _nextFrameAt;
 
     private RaylibWindow() { }
 
@@ -21,13 +39,20 @@ public sealed class RaylibWindow : IPlayerSurface
     public static RaylibWindow Open(bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until it is fitted to the monitor, which can only be asked once the window exists.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? try xvfb-run, or --headless).");
+        XWindowLossGuard.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var place = WindowPlacement.On((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new RaylibWindow();
         if (fullscreen) ToggleFullscreen();
         window.Letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -38,11 +63,14 @@ public sealed class RaylibWindow : IPlayerSurface
     public RaylibRenderBackend? Backend { get; set; }
 
     public Letterbox Letterbox { get; private set; }
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => XWindowLossGuard.WindowLost || Raylib.WindowShouldClose();
     public float LastFrameSeconds => Raylib.GetFrameTime();
 
     public void BeginFrame(Runtime runtime)
     {
+        if (XWindowLossGuard.WindowLost) return;
+        ReadInput();
+        for (; _fullscreenToggles > 0; _fullscreenToggles--) ToggleFullscreen();
         Letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Screen.Width = Letterbox.ScreenWidth;
         runtime.Screen.Height = Letterbox.ScreenHeight;
@@ -51,23 +79,19 @@ public sealed class RaylibWindow : IPlayerSurface
         if (minimised != _minimised) runtime.NotifyApplicationPause(minimised);
         _minimised = minimised;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         var input = runtime.Input;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PushBackDown();
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.PushBackUp();
-
-        var mouse = Raylib.GetMousePosition();
-        var screen = Letterbox.WindowToScreen(mouse);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) input.PushPress(screen);
-        if (released) input.PushRelease(screen);
-        if (!pressed && !released && mouse != _lastMouse) input.PushMove(screen);
-        _lastMouse = mouse;
+        foreach (var (kind, window) in _pending)
+        {
+            if (kind is PointerEventKind.BackDown) input.PushBackDown();
+            else if (kind is PointerEventKind.BackUp) input.PushBackUp();
+            else if (_pointer.Translate(Letterbox, kind, window) is { } e) input.Push(e);
+        }
+        _pending.Clear();
     }
 
     public void EndFrame()
     {
+        if (XWindowLossGuard.WindowLost) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         if (Backend is { HasFrame: true } backend)
@@ -82,6 +106,48 @@ public sealed class RaylibWindow : IPlayerSurface
             FrameBlend.End();
         }
         Raylib.EndDrawing();
+        ReadInput();
+        WaitForNextFrame();
+    }
+
+    /// <summary>Until the next frame is due, polls the window library every few milliseconds and reads the input.</summary>
+    private void WaitForNextFrame()
+    {
+        double now = Raylib.GetTime();
+        // A frame that ran late starts the count afresh rather than hurrying the next ones.
+        _nextFrameAt = now - _nextFrameAt > FrameSeconds ? now + FrameSeconds : _nextFrameAt + FrameSeconds;
+        while (!XWindowLossGuard.WindowLost && (now = Raylib.GetTime()) < _nextFrameAt)
+        {
+            Raylib.WaitTime(Math.Min(PollSeconds, _nextFrameAt - now));
+            Raylib.PollInputEvents();
+            ReadInput();
+        }
+    }
+
+    /// <summary>What changed since the last poll: the button's edges, the mouse's moves, the keys pressed.</summary>
+    private void ReadInput()
+    {
+        var mouse = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down != _buttonDown) _pending.Add((down ? PointerEventKind.Press : PointerEventKind.Release, mouse));
+        else if (mouse != _lastMouse) _pending.Add((PointerEventKind.Move, mouse));
+        _buttonDown = down;
+        _lastMouse = mouse;
+
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.F11) _fullscreenToggles++;
+            else if (key == KeyboardKey.Escape && !_backDown)
+            {
+                _pending.Add((PointerEventKind.BackDown, mouse));
+                _backDown = true;
+            }
+        }
+        if (_backDown && Raylib.IsKeyUp(KeyboardKey.Escape))
+        {
+            _pending.Add((PointerEventKind.BackUp, mouse));
+            _backDown = false;
+        }
     }
 
     public bool SaveScreenshot(string file) => Backend?.SaveFrame(file) ?? false;

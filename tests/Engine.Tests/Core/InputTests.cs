@@ -31,6 +31,53 @@ public class InputTests
         Assert.Equal(0, input.TouchCount);
     }
 
+    public static TheoryData<string, string> Queued => new()
+    {
+        // events between two frames (D down, U up, M move, B back down, b back up): what each frame after them sees
+        // (P pressed, H held, R released, K back pressed, k back released, - nothing)
+        { "DU", "PH R -" },
+        { "DUDU", "PH R PH R -" },
+        { "DMMU", "PH R -" },
+        { "DUB b", "PH R K k -" },
+        { "BbDU", "K k PH R -" },
+        { "DD U", "PH R -" }, // a second press while down is none
+    };
+
+    [Theory, MemberData(nameof(Queued))]
+    public void Every_press_and_release_between_frames_reaches_the_game_one_edge_a_frame(string events, string frames)
+    {
+        var host = new HeadlessHost();
+        host.Load("S", () => { });
+        var input = host.Runtime.Input;
+        var seen = new List<string>();
+        foreach (var group in events.Split(' '))
+        {
+            foreach (char e in group)
+            {
+                if (e == 'D') host.Down(100, 100);
+                else if (e == 'U') host.Up(100, 100);
+                else if (e == 'M') host.Move(120, 100);
+                else if (e == 'B') input.PushBackDown();
+                else input.PushBackUp();
+            }
+            host.Step();
+            seen.Add(Frame(input));
+        }
+        while (seen.Count < frames.Split(' ').Length)
+        {
+            host.Step();
+            seen.Add(Frame(input));
+        }
+        Assert.Equal(frames, string.Join(' ', seen));
+    }
+
+    private static string Frame(InputState input)
+    {
+        var f = (input.PointerPressed ? "P" : "") + (input.PointerHeld ? "H" : "") + (input.PointerReleased ? "R" : "")
+            + (input.BackPressed ? "K" : "") + (input.BackReleased ? "k" : "");
+        return f.Length == 0 ? "-" : f;
+    }
+
     [Fact]
     public void Held_frames_report_moved_or_stationary_and_the_position_once_per_frame()
     {
