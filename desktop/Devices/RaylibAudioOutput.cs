@@ -51,6 +51,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         Volatile.Write(ref _mixing, stream);
         if (_streaming) return true;
+        StreamMixer.Rehearse(Rate, StereoChannels);
         _stream = Raylib.LoadAudioStream(Rate, 32, StereoChannels);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);

@@ -5,7 +5,8 @@ namespace Engine.Audio;
 /// <summary>
 /// The game's side of the sound: in the audio phase it announces each sound that begins, publishes every voice's
 /// state to the stream mixer and moves the sources on by the last frame's real time. An output with a thread of its
-/// own (an audio device) pulls the stream itself and is also sent the voices started during the frame, at its end;
+/// own (an audio device) pulls the stream itself and is also sent the voices started during the frame once its
+/// hooks, routines and scene changes are done, before it is drawn, so a tap's sound does not wait for the next frame;
 /// any other output is written the stream's samples of each frame's real time, so a run in tests is the same every
 /// time. Without an output, or one that does not listen, it only keeps time. One per runtime.
 /// </summary>
@@ -14,7 +15,7 @@ public sealed class AudioMixer : IEngineSystem
     /// <summary>A sound ended in the game's time stays on the sheet this long, so a stream running behind plays it out.</summary>
     public const double EndingSeconds = 1.0;
 
-    private static readonly FramePhase[] PhaseList = { FramePhase.Audio, FramePhase.Render };
+    private static readonly FramePhase[] PhaseList = { FramePhase.Audio, FramePhase.SceneActivation };
     private readonly Runtime _runtime;
     private readonly List<AudioSource> _voices = new();
     private readonly List<AudioSource> _walk = new();
@@ -87,7 +88,7 @@ public sealed class AudioMixer : IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        if (phase == FramePhase.Render)
+        if (phase == FramePhase.SceneActivation)
         {
             if (_pulled) Publish(includeStartedThisFrame: true);
             return;

@@ -48,6 +48,31 @@ public sealed class StreamMixer
 
     internal VoiceExchange Exchange => _exchange;
 
+    /// <summary>
+    /// Mixes every kind of voice once (a tone and mono and stereo samples, at the output's rate and another, fading
+    /// in and out), so the code is compiled on the calling thread before an audio device's thread needs it: compiled
+    /// there, the first sound of each kind would come late and leave a hole.
+    /// </summary>
+    public static void Rehearse(int sampleRate, int channels)
+    {
+        const int frames = 1024;
+        var mixer = new StreamMixer(sampleRate, channels, frames);
+        var into = new float[frames * channels];
+        long instance = 0;
+        var sheet = mixer.Exchange.Begin();
+        foreach (int rate in new[] { sampleRate, sampleRate / 2 })
+        {
+            sheet.Add(new PublishedVoice(++instance, AudioClip.CreatePlaceholder("rehearsal", 0.1f, PlaceholderSound.Tone, rate), 0, 1f, true, VoiceState.Playing));
+            for (int clipChannels = 1; clipChannels <= 2; clipChannels++)
+                sheet.Add(new PublishedVoice(++instance, AudioClip.FromSamples("rehearsal", new float[rate / 10 * clipChannels], clipChannels, rate), 0, 1f, true, VoiceState.Playing));
+        }
+        mixer.Exchange.Publish();
+        mixer.Render(into);
+        mixer.Render(into);
+        mixer.Close();
+        mixer.Render(into);
+    }
+
     /// <summary>Fills <paramref name="into"/> (interleaved, cleared first) with the next frames of the stream.</summary>
     public void Render(Span<float> into)
     {

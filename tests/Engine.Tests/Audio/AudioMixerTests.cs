@@ -104,4 +104,33 @@ public class AudioMixerTests
         f.Host.Steps(6);
         Assert.False(f.Source.IsPlaying);
     }
+
+    [Fact]
+    public void Steady_frames_and_a_frame_longer_than_any_before_allocate_nothing()
+    {
+        var host = new Harness.HeadlessHost(frameTime: 1f / 60f);
+        host.Load("S", () => { });
+        AudioMixer.Of(host.Runtime).Output = new NullAudioOutput(sampleRate: 44100, channels: 2);
+        var clips = new[]
+        {
+            AudioClip.CreatePlaceholder("tone", 2f, PlaceholderSound.Tone, 44100),
+            AudioClip.CreatePlaceholder("tone", 2f, PlaceholderSound.Tone, 22050),
+            ReferenceMix.Noise("mono", 1, 22050, 1f, seed: 1),
+            ReferenceMix.Noise("stereo", 2, 48000, 1f, seed: 2),
+        };
+        foreach (var clip in clips)
+        {
+            var source = new Engine.Core.SceneObject(clip.Name).AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Play();
+        }
+        host.Steps(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Steps(30);
+        host.Step(Engine.Core.TimeState.MaxRealDelta);
+        host.Steps(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
