@@ -18,37 +18,53 @@ public static class GameWarmUp
     /// <summary>The runtime setting (runtimeconfig or AppContext) that leaves the warm-up out when true.</summary>
     public const string OffSwitch = "DinoFriends.WarmUpOff";
 
-    private static int _started;
-    private static System.Threading.Thread? _worker;
+    private static int _started, _chaptersQueued;
+    private static readonly System.Collections.Concurrent.BlockingCollection<Action> Work = new();
 
     /// <summary>Whether this process's runtime settings turn the warm-up off.</summary>
     public static bool IsOff => AppContext.TryGetSwitch(OffSwitch, out bool off) && off;
 
-    /// <summary>Starts the worker, once a process, unless the setting turns it off.</summary>
-    public static void Start()
+    /// <summary>
+    /// Starts the worker, once a process, unless the setting turns it off: the code every scene needs and the
+    /// first chapter's at once, the other chapters' when the runtime first activates a chapter (so a process that
+    /// only shows the menu does not hold their code).
+    /// </summary>
+    public static void Start(Runtime runtime)
     {
-        if (IsOff || System.Threading.Interlocked.Exchange(ref _started, 1) == 1) return;
-        _worker = new System.Threading.Thread(() =>
+        if (IsOff) return;
+        runtime.Scenes.Activated.AddListener(QueueChaptersOnFirstChapter);
+        if (System.Threading.Interlocked.Exchange(ref _started, 1) == 1) return;
+        Work.Add(() =>
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            Guard.Run(RunNow, "warm-up");
+            PrepareJson();
+            PrepareAll(SharedAndFirstChapter());
             System.Threading.Volatile.Write(ref _tookTicks, clock.Elapsed.Ticks);
+        });
+        var worker = new System.Threading.Thread(() =>
+        {
+            foreach (var job in Work.GetConsumingEnumerable()) Guard.Run(job, "warm-up");
         })
         {
             IsBackground = true,
             Priority = System.Threading.ThreadPriority.BelowNormal,
             Name = "game warm-up",
         };
-        _worker.Start();
+        worker.Start();
     }
 
-    /// <summary>How long the worker took, once it is done; null before, or when it never ran.</summary>
+    private static void QueueChaptersOnFirstChapter(string scene)
+    {
+        if (!Enum.TryParse<Constants.DinosaurType>(scene, out _)) return;
+        if (System.Threading.Interlocked.Exchange(ref _chaptersQueued, 1) == 1) return;
+        Work.Add(() => PrepareAll(OtherChapters()));
+        Work.CompleteAdding();
+    }
+
+    /// <summary>How long the worker took over the code every scene needs and the first chapter's; null before it is done, or when it never ran.</summary>
     public static TimeSpan? Took => System.Threading.Volatile.Read(ref _tookTicks) is var ticks and >= 0 ? TimeSpan.FromTicks(ticks) : null;
 
     private static long _tookTicks = -1;
-
-    /// <summary>Waits for a started worker to finish (false if it is still running after the timeout).</summary>
-    public static bool Wait(TimeSpan timeout) => _worker?.Join(timeout) ?? true;
 
     /// <summary>
     /// How far the warm-up follows calls into the framework's generic code made for the game's value types
@@ -57,11 +73,11 @@ public static class GameWarmUp
     /// </summary>
     private const int FrameworkDepth = 4;
 
-    /// <summary>The whole warm-up on the calling thread.</summary>
+    /// <summary>The whole warm-up, both stages, on the calling thread.</summary>
     public static void RunNow()
     {
         PrepareJson();
-        PrepareAll(MethodsInPlayOrder());
+        PrepareAll(SharedAndFirstChapter().Concat(OtherChapters()));
     }
 
     /// <summary>
@@ -143,28 +159,34 @@ public static class GameWarmUp
     }
 
     /// <summary>
-    /// The methods to compile: the engine's and the physics library's first (every scene uses them), then the
-    /// game's shared code, then each chapter's in the order a child meets them.
+    /// The first stage: the engine's and the physics library's methods (every scene uses them), then the game's
+    /// shared code (the menu, the chapter flow, the activities), then the first chapter's.
     /// </summary>
-    private static IEnumerable<MethodBase> MethodsInPlayOrder()
+    private static IEnumerable<MethodBase> SharedAndFirstChapter()
     {
-        var chapters = Enum.GetNames<Constants.DinosaurType>();
-        int ChapterRank(Type type)
-        {
-            string name = type.FullName ?? type.Name;
-            for (int i = 0; i < chapters.Length; i++)
-                if (name.Contains(chapters[i], StringComparison.OrdinalIgnoreCase)) return i + 1;
-            return 0;
-        }
         var engine = typeof(Runtime).Assembly;
         var physics = engine.GetReferencedAssemblies().FirstOrDefault(a => a.Name?.Contains("Physics2D", StringComparison.Ordinal) == true);
-        var shared = new List<Type>();
-        foreach (var assembly in new[] { engine, physics != null ? Assembly.Load(physics) : null })
-            if (assembly != null) shared.AddRange(TypesOf(assembly));
-        var game = TypesOf(typeof(GameWarmUp).Assembly).OrderBy(ChapterRank);
-        foreach (var type in shared.Concat(game))
-            foreach (var method in Compilable(type))
-                yield return method;
+        var types = new List<Type>(TypesOf(engine));
+        if (physics != null) types.AddRange(TypesOf(Assembly.Load(physics)));
+        types.AddRange(GameTypes().Where(t => ChapterRank(t) <= 1).OrderBy(ChapterRank));
+        return types.SelectMany(Compilable);
+    }
+
+    /// <summary>The second stage: the other chapters' methods, in the order a child meets them.</summary>
+    private static IEnumerable<MethodBase> OtherChapters() =>
+        GameTypes().Where(t => ChapterRank(t) > 1).OrderBy(ChapterRank).SelectMany(Compilable);
+
+    private static Type[] GameTypes() => TypesOf(typeof(GameWarmUp).Assembly);
+
+    private static readonly string[] Chapters = Enum.GetNames<Constants.DinosaurType>();
+
+    /// <summary>The chapter a type belongs to by its name (1 for the first), 0 for the game's shared code.</summary>
+    private static int ChapterRank(Type type)
+    {
+        string name = type.FullName ?? type.Name;
+        for (int i = 0; i < Chapters.Length; i++)
+            if (name.Contains(Chapters[i], StringComparison.OrdinalIgnoreCase)) return i + 1;
+        return 0;
     }
 
     private static Type[] TypesOf(Assembly assembly)
