@@ -69,12 +69,19 @@ public static class FirstPlayBenchmark
         // A returning player: boot goes from the intro to the main menu.
         PlatformServices.Current.Preferences.SetInt(MorvanePreferenceKeys.isCheckPrivacy, 1);
         var probe = PhaseProbe.Install(host.Runtime);
-        var measured = new List<ProbedFrame>();
+        // Only the slow frames are kept (and made room for ahead): growing a list of every frame would itself
+        // cost a frame now and then.
+        var slow = new List<ProbedFrame>(1000);
+        long measured = 0;
+        ProbedFrame worst = default;
         bool menuShown = false;
         host.Runtime.Scenes.Activated.AddListener(name => menuShown |= name == MainScene.Name);
         probe.Sink = f =>
         {
-            if (menuShown) measured.Add(f);
+            if (!menuShown) return;
+            measured++;
+            if (f.Micros > worst.Micros) worst = f;
+            if (f.Micros > HalfBudgetMicros && slow.Count < slow.Capacity) slow.Add(f);
         };
 
         host.Runtime.Boot();
@@ -105,9 +112,8 @@ public static class FirstPlayBenchmark
         global::WholeGameRound.Play(host);
         host.StepSeconds(1f);
 
-        var worst = measured.MaxBy(f => f.Micros);
-        Console.WriteLine($"{measured.Count};{warm};{memory};{Format(worst)}");
-        foreach (var f in measured.Where(f => f.Micros > HalfBudgetMicros)) Console.WriteLine(Format(f));
+        Console.WriteLine($"{measured};{warm};{memory};{Format(worst)}");
+        foreach (var f in slow) Console.WriteLine(Format(f));
     }
 
     private static string Format(ProbedFrame f) => string.Create(CultureInfo.InvariantCulture,
