@@ -30,7 +30,7 @@ public static class GameStartup
 {
     public static void Register(Runtime runtime)
     {
-        GameWarmUp.Start();
+        GameWarmUp.Start(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         PrivacyScene.Register(runtime);
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);

@@ -25,35 +25,42 @@ public static class FirstPlayBenchmark
     /// <summary>The desktop player's stand-in intro.</summary>
     private const float IntroSeconds = 3f;
     private static readonly TimeSpan RealFrame = TimeSpan.FromSeconds(1.0 / 60);
+    /// <summary>The child's argument for a process whose game starts without its warm-up (the "before").</summary>
+    private const string NoWarmUp = "off";
 
     public static string Run()
     {
         var table = new System.Text.StringBuilder();
-        table.AppendLine("| first play, fresh process | frames | over 8 ms | over 16.7 ms | worst | warm-up done before the start tap | frames over 8 ms: frame, scene, part (methods jitted), time |");
-        table.AppendLine("|---|---|---|---|---|---|---|");
+        table.AppendLine("| first play, fresh process | frames | over 8 ms | over 16.7 ms | worst | warm-up took, of the time to the start tap | at the start tap: working set, GC heap | frames over 8 ms: frame, scene, part (methods jitted), time |");
+        table.AppendLine("|---|---|---|---|---|---|---|---|");
         var copies = new List<(string Name, string? Program)> { ("built", null) };
         if (AheadOfTimeCopy.Program is { } program) copies.Add(("compiled ahead of time", program));
         foreach (var (name, copy) in copies)
-            for (int i = 1; i <= Processes; i++)
-                table.AppendLine(Row($"{name}, {i}", FreshProcess.Run("--first-play", "", copy)));
+            foreach (bool warmUp in new[] { true, false })
+                for (int i = 1; i <= Processes; i++)
+                    table.AppendLine(Row($"{name}, {(warmUp ? "warm-up" : "no warm-up")}, {i}", FreshProcess.Run("--first-play", warmUp ? "" : NoWarmUp, copy)));
         return table.ToString();
     }
 
     private static string Row(string name, string printed)
     {
         var lines = printed.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var summary = lines[0].Split(' ');
+        var summary = lines[0].Split(';');
         var slow = lines.Skip(1).Select(Parse).ToArray();
-        var worst = Parse(summary[2]);
+        var worst = Parse(summary[3]);
         string Listed(ProbedFrame f) => string.Create(CultureInfo.InvariantCulture,
             $"{f.Index}: {f.Scene}, {f.Owner} ({f.Jitted}), {f.Micros / 1000:0.0} ms");
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {summary[0]} | {slow.Length} | {slow.Count(f => f.Micros > BudgetMicros)} | {Listed(worst)} | {summary[1]} | {(slow.Length == 0 ? "-" : string.Join("; ", slow.Select(Listed)))} |");
+            $"| {name} | {summary[0]} | {slow.Length} | {slow.Count(f => f.Micros > BudgetMicros)} | {Listed(worst)} | {summary[1]} | {summary[2]} | {(slow.Length == 0 ? "-" : string.Join("; ", slow.Select(Listed)))} |");
     }
 
-    /// <summary>The child process's side: the first play, then the frame count, whether the warm-up was done, the worst frame and each slow frame.</summary>
-    public static void RunFresh()
+    /// <summary>
+    /// The child process's side: the first play, then a line with the frame count, the warm-up's time against the
+    /// time to the start tap, the memory at the tap and the worst frame, and a line for each frame over 8 ms.
+    /// </summary>
+    public static void RunFresh(string warmUp)
     {
+        if (warmUp == NoWarmUp) AppContext.SetSwitch(GameWarmUp.OffSwitch, true);
         // The scripted children's own code (the tests', the harness's, this program's) is not the game's: compiled
         // before the game starts, so its first calls are not counted in the game's frames.
         GameWarmUp.PrepareCodeOf(typeof(global::WholeGameRound).Assembly, typeof(Harness.HeadlessHost).Assembly, typeof(FirstPlayBenchmark).Assembly);
@@ -62,12 +69,19 @@ public static class FirstPlayBenchmark
         // A returning player: boot goes from the intro to the main menu.
         PlatformServices.Current.Preferences.SetInt(MorvanePreferenceKeys.isCheckPrivacy, 1);
         var probe = PhaseProbe.Install(host.Runtime);
-        var measured = new List<ProbedFrame>();
+        // Only the slow frames are kept (and made room for ahead): growing a list of every frame would itself
+        // cost a frame now and then.
+        var slow = new List<ProbedFrame>(1000);
+        long measured = 0;
+        ProbedFrame worst = default;
         bool menuShown = false;
         host.Runtime.Scenes.Activated.AddListener(name => menuShown |= name == MainScene.Name);
         probe.Sink = f =>
         {
-            if (menuShown) measured.Add(f);
+            if (!menuShown) return;
+            measured++;
+            if (f.Micros > worst.Micros) worst = f;
+            if (f.Micros > HalfBudgetMicros && slow.Count < slow.Capacity) slow.Add(f);
         };
 
         host.Runtime.Boot();
@@ -92,13 +106,14 @@ public static class FirstPlayBenchmark
         // The carousel comes to rest before the child taps, as in the whole-game test.
         for (int i = 0; i < 60; i++) PacedStep();
         var tapped = clock.Elapsed;
-        string warm = GameWarmUp.IsOff ? "off" : GameWarmUp.Took is { } took ? string.Create(CultureInfo.InvariantCulture, $"{took.TotalSeconds:0.0}s/{tapped.TotalSeconds:0.0}s") : "no";
+        string warm = GameWarmUp.IsOff ? "-" : string.Create(CultureInfo.InvariantCulture,
+            $"{(GameWarmUp.Took is { } took ? $"{took.TotalSeconds:0.0} s" : "not done")} of {tapped.TotalSeconds:0.0} s");
+        string memory = string.Create(CultureInfo.InvariantCulture, $"{Environment.WorkingSet / 1e6:0} MB, {GC.GetGCMemoryInfo().HeapSizeBytes / 1e6:0.0} MB");
         global::WholeGameRound.Play(host);
         host.StepSeconds(1f);
 
-        var worst = measured.MaxBy(f => f.Micros);
-        Console.WriteLine($"{measured.Count} {warm} {Format(worst)}");
-        foreach (var f in measured.Where(f => f.Micros > HalfBudgetMicros)) Console.WriteLine(Format(f));
+        Console.WriteLine($"{measured};{warm};{memory};{Format(worst)}");
+        foreach (var f in slow) Console.WriteLine(Format(f));
     }
 
     private static string Format(ProbedFrame f) => string.Create(CultureInfo.InvariantCulture,

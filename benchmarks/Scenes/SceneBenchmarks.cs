@@ -41,7 +41,7 @@ public static class SceneBenchmarks
             }
             else if (args[i] == "--first-play")
             {
-                FirstPlayBenchmark.RunFresh();
+                FirstPlayBenchmark.RunFresh(args[i + 1]);
                 return;
             }
             else if (args[i] == "--fresh-round")

@@ -17,7 +17,7 @@ public class WarmUpTests
         Assert.True(GameWarmUp.IsOff);
         var without = PlayFirstChapter();
 
-        GameWarmUp.RunNow();
+        GameWarmUp.RunNow(GameHost.Create().host.Runtime);
         var with = PlayFirstChapter();
 
         Assert.Equal(without, with);
