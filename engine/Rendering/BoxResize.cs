@@ -10,7 +10,8 @@ namespace Engine.Rendering;
 /// pixels centred on its lower-left corner mapped into the source, rounded half up, as the texture resize of the
 /// game's utility object does, so a picture sized here looks the same as one sized on the frame. Rows are taken
 /// one at a time, top row first, as a decoder gives them, and only the sums of the target rows whose boxes the
-/// row falls in are held: the whole source picture never has to exist.
+/// row falls in are held: the whole source picture never has to exist. The per-row work is compiled optimised
+/// from its first call, as the tiered compiler left it slow for a process's first pictures.
 /// </summary>
 public sealed class BoxResize
 {
@@ -55,6 +56,7 @@ public sealed class BoxResize
     public Rgba32[] Result => _y < 0 ? _result : throw new InvalidOperationException($"{_y + 1} source rows are still to come.");
 
     /// <summary>The next source row, top row first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRow(ReadOnlySpan<Rgba32> row)
     {
         if (_y < 0) throw new InvalidOperationException("Every source row has been added.");
@@ -75,6 +77,7 @@ public sealed class BoxResize
     }
 
     // Each pixel's four bytes widened to four lanes of a vector and added, the box's sums stored in one write.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SumColumns(ReadOnlySpan<Rgba32> row)
     {
         ref var pixels = ref Unsafe.As<Rgba32, uint>(ref MemoryMarshal.GetReference(row));
@@ -92,6 +95,7 @@ public sealed class BoxResize
     private static Vector128<int> Widen(uint pixel) =>
         Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalarUnsafe(pixel).AsByte())).AsInt32();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddSums(long[] sums)
     {
         ref int add = ref MemoryMarshal.GetArrayDataReference(_rowSums);
@@ -104,6 +108,7 @@ public sealed class BoxResize
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Finish(int ty, long[] sums, int boxHeight)
     {
         var target = _result.AsSpan(ty * _targetWidth, _targetWidth);

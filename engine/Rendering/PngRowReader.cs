@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 
@@ -243,6 +244,9 @@ internal sealed class PngRowReader : IDisposable
     // Samples under 8 bits are scaled to fill a byte (a 2-bit 3 is 255); 16-bit ones keep their high byte.
     private static readonly byte[] DepthScale = { 0, 0xFF, 0x55, 0, 0x11, 0, 0, 0, 0x01 };
 
+    // The per-pixel loops are compiled optimised from their first call (as in PngUnfilter and BoxResize): the
+    // tiered compiler left them unoptimised for the first pictures a process reads, at several times the cost.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ToRgba(ReadOnlySpan<byte> row, Span<Rgba32> pixels)
     {
         switch (_colourType, _depth)

@@ -11,7 +11,8 @@ namespace Engine.Rendering;
 /// byte; a one-byte pixel keeps its left neighbour in a register instead. The up filter is a plain vector add.
 /// Every row needs <see cref="Padding"/> bytes past <c>length</c>: a step reads and writes 8 bytes, and the output
 /// is never read back, so its bytes past the pixel, overwritten by the next step, cost no store-to-load stall.
-/// The row above is all zeros for the first row of a picture or pass.
+/// The row above is all zeros for the first row of a picture or pass. The loops are compiled optimised from their
+/// first call, as the tiered compiler left them slow for a process's first pictures.
 /// </summary>
 internal static class PngUnfilter
 {
@@ -37,6 +38,7 @@ internal static class PngUnfilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Up(byte[] raw, byte[] above, byte[] output, int length)
     {
         ref byte r = ref MemoryMarshal.GetArrayDataReference(raw);
@@ -48,6 +50,7 @@ internal static class PngUnfilter
         for (; i < length; i++) Unsafe.Add(ref o, i) = (byte)(Unsafe.Add(ref r, i) + Unsafe.Add(ref u, i));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PixelSub(byte[] raw, byte[] output, int length, int bpp)
     {
         ref byte r = ref MemoryMarshal.GetArrayDataReference(raw);
@@ -87,6 +90,7 @@ internal static class PngUnfilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ByPixel<T>(byte[] raw, byte[] above, byte[] output, int length, int bpp) where T : struct, IPredictor
     {
         ref byte r = ref MemoryMarshal.GetArrayDataReference(raw);
@@ -103,6 +107,7 @@ internal static class PngUnfilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ByteSub(byte[] raw, byte[] output, int length)
     {
         ref byte r = ref MemoryMarshal.GetArrayDataReference(raw);
@@ -111,6 +116,7 @@ internal static class PngUnfilter
         for (int i = 0; i < length; i++) Unsafe.Add(ref o, i) = a += Unsafe.Add(ref r, i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ByteAverage(byte[] raw, byte[] above, byte[] output, int length)
     {
         ref byte r = ref MemoryMarshal.GetArrayDataReference(raw);
@@ -120,6 +126,7 @@ internal static class PngUnfilter
         for (int i = 0; i < length; i++) Unsafe.Add(ref o, i) = (byte)(a = (Unsafe.Add(ref r, i) + ((a + Unsafe.Add(ref u, i)) >> 1)) & 0xFF);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BytePaeth(byte[] raw, byte[] above, byte[] output, int length)
     {
         ref byte r = ref MemoryMarshal.GetArrayDataReference(raw);
