@@ -70,7 +70,7 @@ public sealed class GameSession : IDisposable
     {
         StaticResets.ResetAll();
         var environment = devices.Environment ?? ProcessEnvironment();
-        var assetsFolder = FindAssetsFolder();
+        var assetsFolder = GameAssets.FindFolder();
         var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
         var settings = LoadSettings(options, assetsFolder, dataFolder, environment);
 
@@ -165,20 +165,6 @@ public sealed class GameSession : IDisposable
         return names;
     }
 
-    /// <summary>
-    /// The repository's game/assets when run from a checkout (so files dropped in show without a rebuild),
-    /// else the copy beside the program.
-    /// </summary>
-    public static string FindAssetsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "game", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets");
-    }
-
     private static Dictionary<string, string> ProcessEnvironment()
     {
         var variables = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -187,11 +173,12 @@ public sealed class GameSession : IDisposable
         return variables;
     }
 
-    /// <summary>Quits the game (destroy hooks run, preferences save), then stops the server.</summary>
+    /// <summary>Quits the game (destroy hooks run, preferences save) and waits for the last save to land.</summary>
     public void Shutdown()
     {
         Runtime.Quit();
         Runtime.Shutdown();
+        Platform.FinishSaves();
     }
 
     public void Dispose()

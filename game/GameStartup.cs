@@ -25,11 +25,12 @@ using Morvane;
 
 namespace DinoFriends;
 
-/// <summary>Registers the game's scenes (boot first) and templates with a runtime.</summary>
+/// <summary>Registers the game's scenes (boot first) and templates with a runtime, and starts the warm-up.</summary>
 public static class GameStartup
 {
     public static void Register(Runtime runtime)
     {
+        GameWarmUp.Start(runtime);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         PrivacyScene.Register(runtime);
         runtime.Templates.Register(BlindTemplate.Path, BlindTemplate.Build);

@@ -16,7 +16,8 @@ public static class GameRig
 {
     private const string Server = "http://studio.test:2021";
 
-    public static HeadlessHost Create(ulong seed = 1)
+    /// <param name="configure">Settings of the run over the rig's own (the first play's intro length).</param>
+    public static HeadlessHost Create(ulong seed = 1, Action<PlatformSettings>? configure = null)
     {
         StaticResets.ResetAll();
         Log.SetSinks();
@@ -25,10 +26,11 @@ public static class GameRig
         var settings = new PlatformSettings
         {
             PersistentFolder = "",
-            AssetsFolder = AssetsFolder,
+            AssetsFolder = GameAssets.FindFolder(),
             SystemLanguage = "ko",
             ServerBaseAddress = Server,
         };
+        configure?.Invoke(settings);
         // The studio's server answers plainly: no update, no promotions over the menu.
         var http = new FakeHttpTransport();
         http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");
@@ -46,18 +48,5 @@ public static class GameRig
         GameStartup.Register(host.Runtime);
         MainSceneCommunicateManager._firstStarted = true;
         return host;
-    }
-
-    private static string AssetsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "game", "assets");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            return Path.Combine(AppContext.BaseDirectory, "assets");
-        }
     }
 }

@@ -39,6 +39,11 @@ public static class SceneBenchmarks
                 ChapterSwitchBenchmark.RunFirstRound();
                 return;
             }
+            else if (args[i] == "--first-play")
+            {
+                FirstPlayBenchmark.RunFresh(args[i + 1]);
+                return;
+            }
             else if (args[i] == "--fresh-round")
             {
                 LongPlayBenchmark.RunFresh();
@@ -55,16 +60,17 @@ public static class SceneBenchmarks
             ("sticker board", n => new[] { Stickers(n) }),
             ("chapters played", _ => ChapterPlayBenchmark.Run()),
         };
-        // Tables of their own: the switch first, so its fresh figures come from processes of their own.
+        // Tables of their own: the switch and the first play first, so their fresh figures come from processes of their own.
         var tables = new (string Name, Func<string> Run)[]
         {
             ("chapter switch", ChapterSwitchBenchmark.Run),
+            ("first play", FirstPlayBenchmark.Run),
             ("mixer", MixerBenchmark.Run),
             ("long play", LongPlayBenchmark.Run),
         };
         bool Chosen(string name) => only == null || name.Contains(only, StringComparison.OrdinalIgnoreCase);
         var printed = new List<string>();
-        foreach (var (name, run) in tables.Take(1).Where(t => Chosen(t.Name)))
+        foreach (var (name, run) in tables.Take(2).Where(t => Chosen(t.Name)))
         {
             Console.Error.WriteLine($"running {name} ...");
             printed.Add(run());
@@ -75,7 +81,7 @@ public static class SceneBenchmarks
             Console.Error.WriteLine($"running {name} ...");
             results.AddRange(run(frames));
         }
-        foreach (var (name, run) in tables.Skip(1).Where(t => Chosen(t.Name)))
+        foreach (var (name, run) in tables.Skip(2).Where(t => Chosen(t.Name)))
         {
             Console.Error.WriteLine($"running {name} ...");
             printed.Add(run());

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Audio;
@@ -7,23 +8,22 @@ using Raylib_cs;
 namespace Desktop.Devices;
 
 /// <summary>
-/// The mixer's sound into one raylib audio stream (float stereo). The game thread writes each frame's samples
-/// into a short queue; the device thread pulls them, playing silence until a little is buffered and when the
-/// queue runs dry, and dropping the oldest when the game runs ahead, so latency stays small.
+/// The game's sound on one raylib audio stream (float stereo, 44.1 kHz) that mixes on the sound library's own
+/// thread: each time the device asks for samples, the stream mixer makes them there from the voices the game last
+/// published. Nothing waits for a frame, so a long frame leaves no hole and a tap is heard one device period
+/// after its frame, however long the play. Closing fades every voice out before the device stops.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private const int Rate = 44100;
     private const int StereoChannels = 2;
-    private const int StartFrames = Rate / 20;
-    private const int MaxFrames = Rate / 4;
-    private static RaylibAudioOutput? _playing;
+    private static readonly TimeSpan FadeOutWait = TimeSpan.FromMilliseconds(250);
+    // What the device still holds when the stream has gone quiet: its own periods, a few tens of milliseconds.
+    private static readonly TimeSpan DeviceDrain = TimeSpan.FromMilliseconds(60);
+    private static StreamMixer? _mixing;
 
-    private readonly float[] _queue = new float[MaxFrames * StereoChannels * 2];
-    private readonly object _gate = new();
-    private int _head, _count;
-    private bool _started;
     private AudioStream _stream;
+    private bool _streaming;
 
     private RaylibAudioOutput() { }
 
@@ -33,7 +33,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The device stream, or null (with one warning) when there is no audio device: the game then runs silent.</summary>
     public static RaylibAudioOutput? Open()
     {
-        if (!SoundCardCheck.HasCard())
+        if (!SoundCardCheck.HasDevice())
         {
             Log.Warn("No audio device: the game runs silent.");
             return null;
@@ -44,70 +44,55 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.Warn("No audio device: the game runs silent.");
             return null;
         }
-        var output = new RaylibAudioOutput();
-        Raylib.SetAudioStreamBufferSizeDefault(1024);
-        output._stream = Raylib.LoadAudioStream(Rate, 32, StereoChannels);
-        _playing = output;
-        Raylib.SetAudioStreamCallback(output._stream, &Fill);
-        Raylib.PlayAudioStream(output._stream);
-        return output;
+        return new RaylibAudioOutput();
     }
 
-    public void Write(ReadOnlySpan<float> interleaved)
+    public bool PullsFrom(StreamMixer stream)
     {
-        lock (_gate)
-        {
-            foreach (var s in interleaved)
-            {
-                if (_count == _queue.Length)
-                {
-                    _head = (_head + 1) % _queue.Length;
-                    _count--;
-                }
-                _queue[(_head + _count) % _queue.Length] = s;
-                _count++;
-            }
-            int limit = MaxFrames * StereoChannels;
-            if (_count > limit)
-            {
-                _head = (_head + _count - limit) % _queue.Length;
-                _count = limit;
-            }
-        }
+        Volatile.Write(ref _mixing, stream);
+        if (_streaming) return true;
+        StreamMixer.Rehearse(Rate, StereoChannels);
+        _stream = Raylib.LoadAudioStream(Rate, 32, StereoChannels);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+        _streaming = true;
+        return true;
     }
 
+    /// <summary>Never called: the device pulls the stream.</summary>
+    public void Write(ReadOnlySpan<float> interleaved) { }
+
+    // On the sound library's thread, under its lock: the stream mixer allocates nothing and takes no lock.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)
     {
         var into = new Span<float>(buffer, (int)frames * StereoChannels);
-        var output = _playing;
-        if (output == null)
+        var mixer = Volatile.Read(ref _mixing);
+        if (mixer == null)
         {
             into.Clear();
             return;
         }
-        lock (output._gate)
-        {
-            if (!output._started && output._count < StartFrames * StereoChannels)
-            {
-                into.Clear();
-                return;
-            }
-            output._started = output._count > 0;
-            int take = Math.Min(into.Length, output._count);
-            for (int i = 0; i < take; i++) into[i] = output._queue[(output._head + i) % output._queue.Length];
-            into[take..].Clear();
-            output._head = (output._head + take) % output._queue.Length;
-            output._count -= take;
-        }
+        try { mixer.Render(into); }
+        catch (Exception) { into.Clear(); }
     }
 
     public void Dispose()
     {
-        if (_playing != this) return;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        _playing = null;
-        Raylib.CloseAudioDevice();
+        if (_streaming)
+        {
+            if (Volatile.Read(ref _mixing) is { } mixer)
+            {
+                mixer.Close();
+                var waited = Stopwatch.StartNew();
+                while (!mixer.IsSilent && waited.Elapsed < FadeOutWait) Thread.Sleep(5);
+                Thread.Sleep(DeviceDrain);
+            }
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            _streaming = false;
+        }
+        Volatile.Write(ref _mixing, null);
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 }

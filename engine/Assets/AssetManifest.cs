@@ -14,7 +14,7 @@ namespace Engine.Assets;
 ///   "skeletons": { "Spine/tyrano": { "width": 300, "height": 200, "animations": { "1": { "duration": 0.83 } } } } }
 /// </code>
 /// Shape, colour and pivot are optional (a rect in a colour of its own, centred); "text" gives the words of art that
-/// carries words (a title); "symbol" (house, arrow, gear) the sign a button's art carries; "sound" is "tone" or "silence".
+/// carries words (a title); "symbol" (house, arrow, gear, play, grid) the sign a button's art carries; "sound" is "tone" or "silence".
 /// A skeleton entry is skeleton data as its file would hold it.
 /// </summary>
 public sealed class AssetManifest
@@ -143,9 +143,8 @@ public sealed class AssetManifest
             : SkeletonJson.ParseColor(colorText) ?? throw new FormatException($"{where}: \"color\" must be #rrggbb or #rrggbbaa");
         var pivot = Pair(e, "pivot", where) ?? new Vector2(0.5f);
         var symbolText = Text(e, "symbol");
-        var symbol = PlaceholderSymbol.None;
-        if (symbolText != null && (!Enum.TryParse(symbolText, ignoreCase: true, out symbol) || !Enum.IsDefined(symbol) || symbol == PlaceholderSymbol.None))
-            throw new FormatException($"{where}: unknown symbol \"{symbolText}\" (house, arrow, gear)");
+        var symbol = symbolText == null ? PlaceholderSymbol.None
+            : PlaceholderSymbols.Named(symbolText) ?? throw new FormatException($"{where}: unknown symbol \"{symbolText}\" ({PlaceholderSymbols.Names})");
         return new SpriteEntry(path, size.X, size.Y, shape, color, pivot) { Text = Text(e, "text"), Symbol = symbol };
     }
 

@@ -71,13 +71,8 @@ public sealed class ManifestAssets
         var name = path[(path.LastIndexOf('/') + 1)..];
         if (_folder.FindFile(path, ImageExtensions) is { } file)
         {
-            var bytes = File.ReadAllBytes(file);
-            if (Texture2D.ReadImageSize(bytes) is not { } size)
-                Log.Warn($"Image '{file}' is no PNG or JPEG; the placeholder is used.");
-            else if (size.Width > Texture2D.MaxDecodedSide || size.Height > Texture2D.MaxDecodedSide)
-                Log.Warn($"Image '{file}' is {size.Width} x {size.Height}, over the {Texture2D.MaxDecodedSide} x {Texture2D.MaxDecodedSide} limit; the placeholder is used.");
-            else if (Texture2D.Decode(bytes, name) is { } decoded) return decoded;
-            else Log.Warn($"Image '{file}' could not be decoded; the placeholder is used.");
+            if (Texture2D.TryDecode(File.ReadAllBytes(file), name, out var problem) is { } decoded) return decoded;
+            Log.Warn($"Image '{file}' cannot be shown ({problem}); the placeholder is used.");
         }
         return Manifest.Sprites.TryGetValue(path, out var entry) ? Paint(entry) : null;
     }

@@ -13,6 +13,14 @@ public static class PlaceholderSymbols
     private const int GearTeeth = 8;
     private const int Round = 24;
 
+    /// <summary>The symbol of this name in any case ("play"), or null when there is none of that name.</summary>
+    public static PlaceholderSymbol? Named(string text) =>
+        Enum.TryParse<PlaceholderSymbol>(text, ignoreCase: true, out var symbol) && Enum.IsDefined(symbol)
+        && symbol != PlaceholderSymbol.None && char.IsLetter(text[0]) ? symbol : null;
+
+    /// <summary>The names <see cref="Named"/> takes, for a message.</summary>
+    public static string Names => string.Join(", ", Enum.GetNames<PlaceholderSymbol>().Skip(1)).ToLowerInvariant();
+
     /// <summary>The symbol's pieces for a placeholder of this size; none for <see cref="PlaceholderSymbol.None"/>.</summary>
     public static IReadOnlyList<SymbolPart> Parts(PlaceholderSymbol symbol, float width, float height)
     {
@@ -21,6 +29,8 @@ public static class PlaceholderSymbols
             PlaceholderSymbol.House => House(),
             PlaceholderSymbol.Arrow => Arrow(),
             PlaceholderSymbol.Gear => Gear(),
+            PlaceholderSymbol.Play => Play(),
+            PlaceholderSymbol.Grid => Grid(),
             _ => Array.Empty<SymbolPart>(),
         };
         float side = MathF.Min(width, height);
@@ -54,6 +64,22 @@ public static class PlaceholderSymbols
         Ink((0.14f, 0.41f), (0.54f, 0.41f), (0.54f, 0.59f), (0.14f, 0.59f)),
         Ink((0.5f, 0.2f), (0.86f, 0.5f), (0.5f, 0.8f)),
     };
+
+    // A video's play sign: a triangle pointing right, its weight a little left of the middle as players draw it.
+    private static SymbolPart[] Play() => new[] { Ink((0.34f, 0.2f), (0.8f, 0.5f), (0.34f, 0.8f)) };
+
+    // More apps: three rows of three small squares, as a phone's app list is drawn.
+    private static SymbolPart[] Grid()
+    {
+        const float Cell = 0.16f, Step = 0.23f, First = 0.19f;
+        var parts = new SymbolPart[9];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            float x = First + Step * (i % 3), y = First + Step * (i / 3);
+            parts[i] = Ink((x, y), (x + Cell, y), (x + Cell, y + Cell), (x, y + Cell));
+        }
+        return parts;
+    }
 
     private static SymbolPart[] Gear()
     {

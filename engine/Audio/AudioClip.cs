@@ -73,6 +73,9 @@ public sealed class AudioClip
     /// <summary>The interleaved samples of a real clip; empty for a placeholder.</summary>
     internal ReadOnlySpan<float> Samples => _samples;
 
+    /// <summary>True for a clip that makes a sound: samples or a tone, of some length.</summary>
+    internal bool IsAudible => FrameCount > 0 && (HasSamples || IsTone);
+
     /// <summary>True for a placeholder that plays its tone.</summary>
     internal bool IsTone => _samples == null && Placeholder == PlaceholderSound.Tone;
 

@@ -3,36 +3,63 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// The software mixer: in the audio phase it renders the last frame's real time of every playing source into
-/// the output, then moves the sources on by that time. Without an output it only keeps time. One per runtime.
+/// The game's side of the sound: in the audio phase it announces each sound that begins, publishes every voice's
+/// state to the stream mixer and moves the sources on by the last frame's real time. An output with a thread of its
+/// own (an audio device) pulls the stream itself and is also sent the voices started during the frame once its
+/// hooks, routines and scene changes are done, before it is drawn, so a tap's sound does not wait for the next frame;
+/// any other output is written the stream's samples of each frame's real time, so a run in tests is the same every
+/// time. Without an output, or one that does not listen, it only keeps time. One per runtime.
 /// </summary>
 public sealed class AudioMixer : IEngineSystem
 {
-    private static readonly FramePhase[] PhaseList = { FramePhase.Audio };
+    /// <summary>A sound ended in the game's time stays on the sheet this long, so a stream running behind plays it out.</summary>
+    public const double EndingSeconds = 1.0;
+
+    private static readonly FramePhase[] PhaseList = { FramePhase.Audio, FramePhase.SceneActivation };
     private readonly Runtime _runtime;
     private readonly List<AudioSource> _voices = new();
     private readonly List<AudioSource> _walk = new();
+    private readonly List<Ended> _ended = new();
     private float[] _buffer = Array.Empty<float>();
-    private float[] _scratch = Array.Empty<float>();
+    private int _chunkFrames;
     private double _realTime;
     private long _framesRendered;
+    private long _lastInstance;
     private IAudioOutput? _output;
+    private StreamMixer? _stream;
+    private bool _pulled;
 
-    private AudioMixer(Runtime runtime) => _runtime = runtime;
+    private AudioMixer(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.PauseChanged.AddListener(_ => Publish(includeStartedThisFrame: true));
+    }
 
     public static AudioMixer Of(Runtime runtime) => runtime.GetSystem(rt => new AudioMixer(rt));
 
     public IReadOnlyList<FramePhase> Phases => PhaseList;
 
-    /// <summary>Where rendered sound goes; output time starts when it is set.</summary>
+    /// <summary>
+    /// Where the sound goes; output time starts when it is set. The stream's buffers are sized here, once, for
+    /// the longest frame the runtime allows.
+    /// </summary>
     public IAudioOutput? Output
     {
         get => _output;
         set
         {
+            _stream?.Close();
             _output = value;
             _realTime = 0;
             _framesRendered = 0;
+            _stream = null;
+            _pulled = false;
+            _buffer = Array.Empty<float>();
+            if (value is not { Listens: true }) return;
+            _chunkFrames = (int)Math.Ceiling(TimeState.MaxRealDelta * value.SampleRate) + 1;
+            _stream = new StreamMixer(value.SampleRate, value.Channels, _chunkFrames);
+            _pulled = value.PullsFrom(_stream);
+            if (!_pulled) _buffer = new float[_chunkFrames * value.Channels];
         }
     }
 
@@ -48,47 +75,46 @@ public sealed class AudioMixer : IEngineSystem
 
     internal void Remove(AudioSource source) => _voices.Remove(source);
 
+    /// <summary>A one-shot reached its end in the game's time.</summary>
+    internal void Finish(AudioSource source)
+    {
+        _voices.Remove(source);
+        if (_stream != null && source.Clip is { } clip)
+            _ended.Add(new Ended(source.Instance, clip, source.InstanceStart, GainOf(source), _runtime.Time.RealTimeSinceStart));
+    }
+
+    /// <summary>A number for a new play of a source (or a jump in it), higher than any before.</summary>
+    internal long NextInstance() => ++_lastInstance;
+
     public void Run(FramePhase phase)
     {
+        if (phase == FramePhase.SceneActivation)
+        {
+            if (_pulled) Publish(includeStartedThisFrame: true);
+            return;
+        }
         double dt = _runtime.Time.UnscaledDeltaTime;
         long frame = _runtime.Time.FrameCount;
         _walk.Clear();
         foreach (var v in _voices)
             if (v.PlayFrame != frame && !v.IsDestroyed) _walk.Add(v);
-        if (_output != null) Render(dt, frame);
+        if (_output != null) AnnounceStarts(_output, frame);
+        Publish(includeStartedThisFrame: false);
+        if (_stream != null && !_pulled) RenderFrame(dt);
         foreach (var v in _walk) v.Advance(dt);
         _voices.RemoveAll(v => v.IsDestroyed);
         _walk.Clear();
+        ForgetEnded();
     }
 
-    private void Render(double dt, long frame)
+    private void AnnounceStarts(IAudioOutput output, long frame)
     {
-        var output = _output!;
-        int rate = output.SampleRate, channels = output.Channels;
-        _realTime += dt;
-        long target = (long)Math.Round(_realTime * rate);
-        int frames = (int)Math.Max(0, target - _framesRendered);
-        _framesRendered += frames;
-        bool listens = output.Listens;
-        if (listens && _buffer.Length < frames * channels) _buffer = new float[frames * channels];
-        var span = listens ? _buffer.AsSpan(0, frames * channels) : Span<float>.Empty;
-        span.Clear();
         foreach (var v in _walk)
         {
-            if (!v.IsPlaying || v.Clip is not { } clip) continue;
-            if (!v.Announced)
-            {
-                v.Announced = true;
-                _runtime.CountCreation();
-                Announce(output, new PlaybackRecord(v.Owner.Name, clip.Name, clip.Length, v.Volume, v.Mute, v.Loop, v.Time, frame, _runtime.Time.RealTimeSinceStart));
-            }
-            if (!listens || v.Mute || v.Volume <= 0f || MasterVolume <= 0f) continue;
-            MixVoice(span, frames, channels, rate, clip, v.Position, v.Loop, v.Volume * MasterVolume);
-        }
-        if (listens && frames > 0)
-        {
-            try { output.Write(span); }
-            catch (Exception e) { Log.Exception(e, "audio output"); }
+            if (!v.IsPlaying || v.Announced || v.Clip is not { } clip) continue;
+            v.Announced = true;
+            _runtime.CountCreation();
+            Announce(output, new PlaybackRecord(v.Owner.Name, clip.Name, clip.Length, v.Volume, v.Mute, v.Loop, v.Time, frame, _runtime.Time.RealTimeSinceStart));
         }
     }
 
@@ -96,91 +122,53 @@ public sealed class AudioMixer : IEngineSystem
     private static void Announce(IAudioOutput output, PlaybackRecord record) =>
         Guard.Run(() => output.SoundStarted(record), "audio output");
 
-    /// <summary>
-    /// One voice into the mix, in runs that each stay within one pass through the clip. At the clip's own rate
-    /// the voice starts at the frame nearest its position and goes frame by frame; at another rate output frame i
-    /// plays the clip at position + i / rate seconds, a loop taking that round the clip's length.
-    /// </summary>
-    private void MixVoice(Span<float> into, int frames, int channels, int rate, AudioClip clip, double start, bool loop, float gain)
+    /// <summary>Every voice the stream can sound, as it is now; those started in this frame wait for its end unless asked.</summary>
+    private void Publish(bool includeStartedThisFrame)
     {
-        if (!clip.HasSamples && !clip.IsTone) return;
-        long count = clip.FrameCount;
-        if (count <= 0) return;
-        if (clip.SampleRate == rate)
+        if (_stream == null) return;
+        var sheet = _stream.Exchange.Begin();
+        sheet.Held = _runtime.IsPaused;
+        long frame = _runtime.Time.FrameCount;
+        foreach (var v in _voices)
         {
-            long f = (long)Math.Round(start * clip.SampleRate);
-            if (f >= count)
-            {
-                if (!loop) return;
-                f %= count;
-            }
-            double step = 1.0 / clip.SampleRate;
-            int done = 0;
-            while (done < frames)
-            {
-                int run = (int)Math.Min(frames - done, count - f);
-                MixRun(into.Slice(done * channels, run * channels), channels, clip, f, f * step, step, run, loop, gain);
-                done += run;
-                f += run;
-                if (f < count || !loop) break;
-                f = 0;
-            }
-            return;
+            if (v.IsDestroyed || v.Clip is not { IsAudible: true } clip) continue;
+            if (!includeStartedThisFrame && v.PlayFrame == frame) continue;
+            sheet.Add(new PublishedVoice(v.Instance, clip, v.InstanceStart, GainOf(v), v.Loop, v.IsPlaying ? VoiceState.Playing : VoiceState.Paused));
         }
-        double length = clip.Length, outStep = 1.0 / rate;
-        int i = 0;
-        while (i < frames)
+        foreach (var e in _ended) sheet.Add(new PublishedVoice(e.Instance, e.Clip, e.Start, e.Gain, false, VoiceState.Ending));
+        _stream.Exchange.Publish();
+    }
+
+    private float GainOf(AudioSource v) => v.Mute || v.Volume <= 0f || MasterVolume <= 0f ? 0f : v.Volume * MasterVolume;
+
+    /// <summary>The stream's samples of the frame's real time, written to the output.</summary>
+    private void RenderFrame(double dt)
+    {
+        var output = _output!;
+        int rate = output.SampleRate, channels = output.Channels;
+        _realTime += dt;
+        long target = (long)Math.Round(_realTime * rate);
+        int frames = (int)Math.Max(0, target - _framesRendered);
+        _framesRendered += frames;
+        while (frames > 0)
         {
-            double t = start + i * outStep;
-            if (t >= length && (!loop || length <= 0)) break;
-            double passes = t >= length ? Math.Floor(t / length) : 0;
-            if (t - passes * length >= length) passes++;
-            else if (passes > 0 && t - passes * length < 0) passes--;
-            int end = FirstFrameAtOrAfter(start, outStep, (passes + 1) * length, i, frames);
-            MixRun(into.Slice(i * channels, (end - i) * channels), channels, clip, -1, t - passes * length, outStep, end - i, loop, gain);
-            i = end;
+            int run = Math.Min(frames, _chunkFrames);
+            var span = _buffer.AsSpan(0, run * channels);
+            _stream!.Render(span);
+            try { output.Write(span); }
+            catch (Exception e) { Log.Exception(e, "audio output"); }
+            frames -= run;
         }
     }
 
-    /// <summary>The first frame from <paramref name="from"/> on whose time reaches <paramref name="time"/>, at most <paramref name="frames"/>.</summary>
-    private static int FirstFrameAtOrAfter(double start, double step, double time, int from, int frames)
+    private void ForgetEnded()
     {
-        double guess = Math.Ceiling((time - start) / step);
-        int j = (int)Math.Clamp(guess, from + 1, frames);
-        while (j > from + 1 && start + (j - 1) * step >= time) j--;
-        while (j < frames && start + j * step < time) j++;
-        return j;
+        double now = _runtime.Time.RealTimeSinceStart;
+        int kept = 0;
+        for (int i = 0; i < _ended.Count; i++)
+            if (now - _ended[i].At < EndingSeconds) _ended[kept++] = _ended[i];
+        if (kept < _ended.Count) _ended.RemoveRange(kept, _ended.Count - kept);
     }
 
-    /// <summary>
-    /// A run of frames within one pass through the clip: a real clip at its own rate straight from its samples
-    /// (from frame <paramref name="frame"/>), resampled otherwise; a tone written at the run's own times.
-    /// </summary>
-    private void MixRun(Span<float> into, int channels, AudioClip clip, long frame, double start, double step, int count, bool loop, float gain)
-    {
-        if (clip.IsTone)
-        {
-            var mono = Scratch(count);
-            clip.WriteTone(mono, start, step);
-            MixKernels.AddMono(into, channels, mono, gain);
-            return;
-        }
-        int clipChannels = clip.Channels;
-        ReadOnlySpan<float> voice;
-        if (frame >= 0) voice = clip.Samples.Slice((int)frame * clipChannels, count * clipChannels);
-        else
-        {
-            var resampled = Scratch(count * clipChannels);
-            Resampler.Write(resampled, clip.Samples, clipChannels, clip.SampleRate, start, step, loop);
-            voice = resampled;
-        }
-        if (clipChannels == 1) MixKernels.AddMono(into, channels, voice, gain);
-        else MixKernels.AddStereo(into, channels, voice, gain);
-    }
-
-    private Span<float> Scratch(int length)
-    {
-        if (_scratch.Length < length) _scratch = new float[length];
-        return _scratch.AsSpan(0, length);
-    }
+    private readonly record struct Ended(long Instance, AudioClip Clip, double Start, float Gain, double At);
 }

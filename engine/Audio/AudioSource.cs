@@ -5,7 +5,8 @@ namespace Engine.Audio;
 /// <summary>
 /// Plays one clip on a scene object. Nothing plays until <see cref="Play"/>. Playback runs on real time, so
 /// the time scale never changes it. A one-shot stops by itself at its end; a loop never ends. Deactivating or
-/// destroying the object stops it.
+/// destroying the object stops it. Every play, and every jump in time while it plays, is a new instance of its
+/// sound to the stream, which fades the old one out and the new one in.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -20,6 +21,8 @@ public sealed class AudioSource : Component
     private PlayState _state;
     internal long PlayFrame;
     internal bool Announced;
+    internal long Instance;
+    internal double InstanceStart;
 
     private enum PlayState { Stopped, Playing, Paused }
 
@@ -46,7 +49,11 @@ public sealed class AudioSource : Component
     public float Time
     {
         get => (float)_position;
-        set => _position = float.IsFinite(value) ? Math.Clamp(value, 0f, _clip?.Length ?? 0f) : 0f;
+        set
+        {
+            _position = float.IsFinite(value) ? Math.Clamp(value, 0f, _clip?.Length ?? 0f) : 0f;
+            if (_state != PlayState.Stopped) BeginInstance();
+        }
     }
 
     internal double Position => _position;
@@ -71,6 +78,7 @@ public sealed class AudioSource : Component
         }
         if (_state != PlayState.Stopped) _position = 0;
         _state = PlayState.Playing;
+        BeginInstance();
         PlayFrame = Runtime.Time.FrameCount;
         Announced = false;
         // Counted in the frame that starts it, so that frame is not taken for one that created nothing.
@@ -96,6 +104,12 @@ public sealed class AudioSource : Component
         if (_state == PlayState.Paused) _state = PlayState.Playing;
     }
 
+    private void BeginInstance()
+    {
+        Instance = AudioMixer.Of(Runtime).NextInstance();
+        InstanceStart = _position;
+    }
+
     protected override void OnDisabled() => Stop();
 
     /// <summary>Moves the position on by real seconds; a one-shot that reaches its length stops.</summary>
@@ -109,9 +123,9 @@ public sealed class AudioSource : Component
         else if (_loop) _position = 0;
         else
         {
+            AudioMixer.Of(Runtime).Finish(this);
             _state = PlayState.Stopped;
             _position = 0;
-            AudioMixer.Of(Runtime).Remove(this);
         }
     }
 }

@@ -17,6 +17,12 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    /// <summary>
+    /// Learns ahead what the engine reads of a concrete component type on its first use (its order, requirements
+    /// and hooks), so a scene's first load does not; safe on any thread.
+    /// </summary>
+    public static void PrepareType(Type type) => ComponentTypeInfo.Of(type);
+
     /// <summary>The owner, or null before the component is attached.</summary>
     internal SceneObject? OwnerOrNull => _owner;
 

@@ -119,6 +119,13 @@ public sealed class Runtime
 
         HostMessages.Deliver(Scenes);
         DeliverPauseNotices();
+        if (IsPaused)
+        {
+            // The app is away: as on the device, the game's time and every sound stand still until it is back,
+            // and only real time goes on (the game books time away from it).
+            Time.Hold(realDelta);
+            return;
+        }
         RunSystems(FramePhase.HostMessages);
 
         Time.BeginFrame(realDelta);
@@ -193,7 +200,10 @@ public sealed class Runtime
 
     // ---- application ----
 
-    /// <summary>Pause or resume of the whole application (minimise, phone call); delivered at the next frame start.</summary>
+    /// <summary>
+    /// Pause or resume of the whole application (minimise, phone call); delivered at the next frame start. While
+    /// paused a step runs no frame: game time, routines, tweens, physics and sounds hold where they are.
+    /// </summary>
     public void NotifyApplicationPause(bool paused)
     {
         lock (_pauseGate) _pauseNotices.Enqueue(paused);

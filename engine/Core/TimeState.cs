@@ -38,8 +38,7 @@ public sealed class TimeState
 
     internal void BeginFrame(float realDelta)
     {
-        if (!(realDelta >= 0f)) realDelta = 0f;
-        if (realDelta > MaxRealDelta) realDelta = MaxRealDelta;
+        realDelta = Clamped(realDelta);
         FrameTimeScale = _requestedScale;
         UnscaledDeltaTime = realDelta;
         DeltaTime = realDelta * FrameTimeScale;
@@ -47,4 +46,14 @@ public sealed class TimeState
         ScaledTimeSinceStart += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>A step while the app is away: real time goes on, nothing else moves and no frame is counted.</summary>
+    internal void Hold(float realDelta)
+    {
+        UnscaledDeltaTime = 0f;
+        DeltaTime = 0f;
+        RealTimeSinceStart += Clamped(realDelta);
+    }
+
+    private static float Clamped(float realDelta) => realDelta >= 0f ? Math.Min(realDelta, MaxRealDelta) : 0f;
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Core;
 
 namespace Engine.Platform;
@@ -5,45 +6,49 @@ namespace Engine.Platform;
 /// <summary>
 /// Files in the persistent data folder, each named by one plain file name. Names may come from server addresses,
 /// so anything that could reach outside the folder or an engine file (separators, "..", rooted, hidden) is refused
-/// with a warning instead of touching the disk.
+/// with a warning instead of touching the disk. Writes and deletes go through the run's <see cref="SaveQueue"/>,
+/// away from the frame; reads see them at once.
 /// </summary>
 public sealed class PersistentFiles
 {
-    private const int MaxNameLength = 200;
     private static readonly char[] Refused = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':', '\0' }).Distinct().ToArray();
+    private readonly SaveQueue _saves;
 
-    public PersistentFiles(string folder) => Folder = Path.GetFullPath(folder);
+    /// <param name="saves">Where writes go; written at once on the caller's thread when none is given.</param>
+    public PersistentFiles(string folder, SaveQueue? saves = null)
+    {
+        Folder = Path.GetFullPath(folder);
+        _saves = saves ?? SaveQueue.Inline();
+    }
 
     public string Folder { get; }
 
-    /// <summary>True for a name that stays a single file inside the folder on every platform.</summary>
+    /// <summary>
+    /// True for a name that stays a single file inside the folder on every platform, and whose temporary file
+    /// still fits the file system's 255 bytes: names are measured in UTF-8 bytes (a Korean letter takes 3).
+    /// </summary>
     public static bool IsSafeName(string? name)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxNameLength) return false;
+        if (string.IsNullOrWhiteSpace(name) || Encoding.UTF8.GetByteCount(name) > AtomicFile.LongestNameBytes) return false;
         if (name.StartsWith('.') || name.Contains("..", StringComparison.Ordinal)) return false;
         if (name.IndexOfAny(Refused) >= 0 || name.Any(char.IsControl)) return false;
         if (name != name.Trim() || name.EndsWith('.')) return false;
         return !Path.IsPathRooted(name);
     }
 
-    public bool Exists(string name) => Resolve(name, "check") is { } path && File.Exists(path);
+    public bool Exists(string name) => Resolve(name, "check") is { } path && ExistsAt(path);
 
-    /// <summary>Creates or replaces the file; false (with the reason logged) when the name is refused or the disk fails.</summary>
+    /// <summary>
+    /// Creates or replaces the file, away from the frame; false (with a warning) when the name is refused. The array
+    /// must not change afterwards. A disk that refuses says so once per run (<see cref="SaveQueue"/>).
+    /// </summary>
     public bool WriteAllBytes(string name, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         var path = Resolve(name, "write");
         if (path == null) return false;
-        try
-        {
-            AtomicFile.WriteAllBytes(path, bytes);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write '{name}': {e.Message}");
-            return false;
-        }
+        _saves.Write(path, bytes);
+        return true;
     }
 
     /// <summary>The file's bytes, or null with a warning when the name is refused or the file cannot be read.</summary>
@@ -51,6 +56,12 @@ public sealed class PersistentFiles
     {
         var path = Resolve(name, "read");
         if (path == null) return null;
+        if (_saves.TryGetUnwritten(path, out var unwritten))
+        {
+            if (unwritten != null) return (byte[])unwritten.Clone();
+            Log.Warn($"Could not read '{name}': it was deleted.");
+            return null;
+        }
         try { return File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,17 +70,29 @@ public sealed class PersistentFiles
         }
     }
 
+    /// <summary>
+    /// The content a write still on its way will leave (null when it is a delete), for a reader off the frame that
+    /// would otherwise miss it on the disk. Safe from any thread; false when nothing for the name is waiting.
+    /// </summary>
+    public bool TryGetQueued(string name, out byte[]? content)
+    {
+        content = null;
+        if (!IsSafeName(name)) return false;
+        return _saves.TryGetUnwritten(Path.Combine(Folder, name), out content);
+    }
+
+    /// <summary>Deletes the file, away from the frame; false when the name is refused or there is no such file.</summary>
     public bool Delete(string name)
     {
         var path = Resolve(name, "delete");
-        if (path == null || !File.Exists(path)) return false;
-        try { File.Delete(path); return true; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Could not delete '{name}': {e.Message}");
-            return false;
-        }
+        if (path == null || !ExistsAt(path)) return false;
+        _saves.Delete(path);
+        return true;
     }
+
+    // A file asked for and not yet written exists already; one asked to go is gone.
+    private bool ExistsAt(string path) =>
+        _saves.TryGetUnwritten(path, out var content) ? content != null : File.Exists(path);
 
     private string? Resolve(string name, string action)
     {

@@ -6,6 +6,8 @@ namespace Engine.Platform;
 /// The platform services of one runtime: settings, preferences, resources by path, HTTP, persistent files,
 /// the application and the host bridge. <see cref="Install"/> sets them up with the run's settings; without it
 /// the first use of <see cref="For"/> makes them with default settings (data in a fresh temporary folder).
+/// Setting up makes the data folder, clears the temporary files that killed saves left there, and refuses a
+/// folder that takes no file.
 /// </summary>
 public sealed class PlatformServices : IEngineSystem
 {
@@ -20,8 +22,12 @@ public sealed class PlatformServices : IEngineSystem
         {
             throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be made: {e.Message}", e);
         }
-        Files = new PersistentFiles(DataFolder);
-        Preferences = new Preferences(Path.Combine(DataFolder, Preferences.FileName));
+        AtomicFile.RemoveLeftovers(DataFolder);
+        var preferencesFile = Path.Combine(DataFolder, Preferences.FileName);
+        CheckWritable(preferencesFile);
+        Saves = new SaveQueue(devices.SaveWork ?? DefaultWork(devices));
+        Files = new PersistentFiles(DataFolder, Saves);
+        Preferences = new Preferences(preferencesFile, saves: Saves);
         Preferences.SaveOnQuitAndPause(runtime);
         Resources = new ResourceLibrary(new AssetFolder(settings.AssetsFolder), runtime.Templates);
         Http = runtime.GetSystem(_ => new HttpService(devices.HttpTransport ?? new HttpClientTransport(),
@@ -30,7 +36,7 @@ public sealed class PlatformServices : IEngineSystem
             MaxReplyBytes = settings.MaxReplyBytes,
             MaxImageBytes = settings.MaxPictureBytes,
             ImageDecoder = DecodePicture,
-            PictureWork = devices.Work ?? (devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance),
+            PictureWork = devices.Work ?? DefaultWork(devices),
         });
         Rendering.Texture2D.MaxDecodedSide = settings.MaxPictureSide;
         runtime.Quitting.AddListener(Http.AbortAll);
@@ -56,6 +62,8 @@ public sealed class PlatformServices : IEngineSystem
         set => Http.PictureWork = value;
     }
     public PersistentFiles Files { get; }
+    /// <summary>Where preferences and files are written, away from the frame; the player waits for it at exit (<see cref="FinishSaves"/>).</summary>
+    public SaveQueue Saves { get; }
     public ApplicationServices Application { get; }
     public IHostBridge Host { get; set; }
 
@@ -66,7 +74,7 @@ public sealed class PlatformServices : IEngineSystem
         runtime.GetSystem(rt => new PlatformServices(rt, new PlatformSettings(), new PlatformDevices()));
 
     /// <summary>Sets up the services of this runtime; once per runtime, before their first use.</summary>
-    /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made.</exception>
+    /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made or written.</exception>
     public static PlatformServices Install(Runtime runtime, PlatformSettings settings, PlatformDevices? devices = null)
     {
         if (runtime.FindSystem<PlatformServices>() != null)
@@ -78,6 +86,24 @@ public sealed class PlatformServices : IEngineSystem
     public IReadOnlyList<FramePhase> Phases => Array.Empty<FramePhase>();
 
     public void Run(FramePhase phase) { }
+
+    /// <summary>
+    /// Waits for the last save to land (at most <paramref name="limit"/>, 30 s unless given) and counts the failures
+    /// the run did not say one by one. Called when the player exits, after the game has quit.
+    /// </summary>
+    public void FinishSaves(TimeSpan? limit = null) => Saves.Finish(limit ?? TimeSpan.FromSeconds(30));
+
+    // Away from the frame on a worker of its own; at once where a test injected the network.
+    private static IBackgroundWork DefaultWork(PlatformDevices devices) =>
+        devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance;
+
+    // A folder that takes no file would bring the consent screen back at every start: refused, unless it already
+    // holds preferences to play on with (a folder kept read-only on purpose).
+    private void CheckWritable(string preferencesFile)
+    {
+        if (AtomicFile.CanWriteBeside(preferencesFile, out var problem) || File.Exists(preferencesFile)) return;
+        throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be written: {problem}");
+    }
 
     /// <summary>Downloaded pictures become plain pixels of the size they are shown at, away from the frame; a bad one fails its request with the reason.</summary>
     private static object DecodePicture(byte[] bytes, Rendering.PictureFit fit) =>

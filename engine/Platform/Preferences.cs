@@ -8,7 +8,9 @@ namespace Engine.Platform;
 /// <summary>
 /// The game's small typed key-value store. Each key holds one string, int or float; reading it as another type
 /// gives the default. Keys are data (they may be built from server text), never file names. <see cref="Save"/>
-/// writes one JSON file atomically. A damaged file gives what in it is valid (bad keys dropped with one warning);
+/// hands one JSON file to the run's <see cref="SaveQueue"/>, which writes it atomically away from the frame, and
+/// only when something changed since the last save (or the last write failed); reads come from memory, so they see
+/// a saved value at once. A damaged file gives what in it is valid (bad keys dropped with one warning);
 /// one that is not JSON at all is kept aside and the store starts empty; one that cannot be read at all is left
 /// alone and never saved over.
 /// </summary>
@@ -25,17 +27,22 @@ public sealed class Preferences
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
     private readonly Func<string, byte[]> _readFile;
+    private readonly SaveQueue _saves;
     private bool _dirty;
+    // Set by the worker when a write did not land, so the next save writes again even with nothing changed.
+    private volatile bool _writeFailed;
     // Set when the file on disk must not be replaced: it could not be read, or a folder stands in its place.
     private bool _blocked;
 
     /// <param name="clock">Names a kept-aside unreadable file; the system's UTC clock unless a test gives one.</param>
     /// <param name="readFile">Reads the file's bytes; the file system unless a test stands in for a failing disk.</param>
-    public Preferences(string filePath, Func<DateTime>? clock = null, Func<string, byte[]>? readFile = null)
+    /// <param name="saves">Where saves go; written at once on the caller's thread when none is given.</param>
+    public Preferences(string filePath, Func<DateTime>? clock = null, Func<string, byte[]>? readFile = null, SaveQueue? saves = null)
     {
         FilePath = Path.GetFullPath(filePath);
         _clock = clock ?? (() => DateTime.UtcNow);
         _readFile = readFile ?? File.ReadAllBytes;
+        _saves = saves ?? SaveQueue.Inline();
         Read();
     }
 
@@ -69,12 +76,14 @@ public sealed class Preferences
     }
 
     /// <summary>
-    /// Writes the store now; false (logged) when the disk refuses, and the values stay in memory. A run that could
-    /// not read its file saves nothing (it said so once when reading).
+    /// Hands the store to the save queue when it changed; true when nothing was left to save or it was handed
+    /// over (a disk that refuses says so itself, once per run). False when this run saves nothing: it could not
+    /// read its file (it said so once when reading).
     /// </summary>
     public bool Save()
     {
         if (_blocked) return false;
+        if (!_dirty && !_writeFailed) return true;
         var file = new StoredFile();
         foreach (var (key, value) in _values)
         {
@@ -85,17 +94,10 @@ public sealed class Preferences
                 case float f: file.Floats[key] = f; break;
             }
         }
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, FileOptions));
-            _dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
-            return false;
-        }
+        _dirty = false;
+        _writeFailed = false;
+        _saves.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, FileOptions), failed: () => _writeFailed = true);
+        return true;
     }
 
     /// <summary>Saves when the game quits and when it is sent to the background.</summary>
@@ -108,9 +110,11 @@ public sealed class Preferences
     private T Get<T>(string key, T defaultValue) =>
         _values.TryGetValue(Checked(key), out var v) && v is T typed ? typed : defaultValue;
 
+    // Setting the value a key already holds changes nothing, so it leaves nothing to save.
     private void Put(string key, object value)
     {
-        _values[Checked(key)] = value;
+        if (_values.TryGetValue(Checked(key), out var held) && held.Equals(value)) return;
+        _values[key] = value;
         _dirty = true;
     }
 

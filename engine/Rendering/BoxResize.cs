@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -61,40 +63,44 @@ public sealed class BoxResize
         while (_last > 0 && _rows[_last - 1].From > y) _last--;
         while (_first > 0 && _rows[_first - 1].To > y) _first--;
         if (_first >= _last) return;
-        SumColumns(row[.._width]);
+        SumColumns(row[.._width]);   // the slice checks the row is long enough for the reads that follow
         for (int ty = _first; ty < Math.Min(_last, _rows.Length); ty++)
         {
             var (from, to) = _rows[ty];
             if (y < from || y >= to) continue;
             var sums = _sums[ty] ??= _spareSums.Count > 0 ? _spareSums.Pop() : new long[_rowSums.Length];
-            for (int i = 0; i < sums.Length; i++) sums[i] += _rowSums[i];
+            AddSums(sums);
             if (y == from) Finish(ty, sums, to - from);
         }
     }
 
+    // Each pixel's four bytes widened to four lanes of a vector and added, the box's sums stored in one write.
     private void SumColumns(ReadOnlySpan<Rgba32> row)
     {
+        ref var pixels = ref Unsafe.As<Rgba32, uint>(ref MemoryMarshal.GetReference(row));
+        ref int sums = ref MemoryMarshal.GetArrayDataReference(_rowSums);
         for (int tx = 0; tx < _targetWidth; tx++)
         {
-            int r = 0, g = 0, b = 0, a = 0;
             var (from, to) = _columns[tx];
-            if (BitConverter.IsLittleEndian)
-            {
-                // A pixel read as one number is red in its low byte: four times fewer reads than channel by channel.
-                foreach (uint p in MemoryMarshal.Cast<Rgba32, uint>(row[from..to]))
-                {
-                    r += (int)(p & 0xFF); g += (int)((p >> 8) & 0xFF); b += (int)((p >> 16) & 0xFF); a += (int)(p >> 24);
-                }
-            }
-            else
-            {
-                foreach (var p in row[from..to])
-                {
-                    r += p.R; g += p.G; b += p.B; a += p.A;
-                }
-            }
-            int i = 4 * tx;
-            _rowSums[i] = r; _rowSums[i + 1] = g; _rowSums[i + 2] = b; _rowSums[i + 3] = a;
+            var sum = Vector128<int>.Zero;
+            for (int x = from; x < to; x++) sum += Widen(Unsafe.Add(ref pixels, x));
+            sum.StoreUnsafe(ref sums, (nuint)(4 * tx));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<int> Widen(uint pixel) =>
+        Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalarUnsafe(pixel).AsByte())).AsInt32();
+
+    private void AddSums(long[] sums)
+    {
+        ref int add = ref MemoryMarshal.GetArrayDataReference(_rowSums);
+        ref long to = ref MemoryMarshal.GetArrayDataReference(sums);
+        for (int i = 0; i < sums.Length; i += 4)
+        {
+            var (low, high) = Vector128.Widen(Vector128.LoadUnsafe(ref add, (nuint)i));
+            (Vector128.LoadUnsafe(ref to, (nuint)i) + low).StoreUnsafe(ref to, (nuint)i);
+            (Vector128.LoadUnsafe(ref to, (nuint)(i + 2)) + high).StoreUnsafe(ref to, (nuint)(i + 2));
         }
     }
 

@@ -18,7 +18,11 @@ internal static class ImageCodec
     /// The size the header gives, or null when the bytes are no PNG or JPEG or give no size. Read here rather than
     /// by the decoder, whose header reader fails on pictures of over 2^30 bytes, so those are refused by size.
     /// </summary>
-    public static (int Width, int Height)? ReadSize(byte[] data)
+    public static (int Width, int Height)? ReadSize(byte[] data) =>
+        HeaderSize(data) is var (w, h) && w is > 0 and <= int.MaxValue && h is > 0 and <= int.MaxValue ? ((int)w, (int)h) : null;
+
+    // The numbers the header gives, whatever they are; null when the bytes are no PNG or JPEG.
+    private static (uint Width, uint Height)? HeaderSize(byte[] data)
     {
         if (data == null || data.Length < 8) return null;
         if (IsPng(data)) return PngSize(data);
@@ -31,14 +35,14 @@ internal static class ImageCodec
     private static bool IsPng(byte[] d) => d.AsSpan(0, 8).SequenceEqual(PngSignature);
 
     // The first chunk is the header: length, "IHDR", width and height as big-endian numbers.
-    private static (int, int)? PngSize(byte[] d)
+    private static (uint, uint)? PngSize(byte[] d)
     {
         if (d.Length < 24 || d[12] != 'I' || d[13] != 'H' || d[14] != 'D' || d[15] != 'R') return null;
-        return Positive(BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(20)));
+        return (BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(20)));
     }
 
     // Segments up to the first frame header (SOF0 to SOF15, not DHT, JPG or DAC): precision, height, width.
-    private static (int, int)? JpegSize(byte[] d)
+    private static (uint, uint)? JpegSize(byte[] d)
     {
         int pos = 2;
         while (pos + 4 <= d.Length)
@@ -53,15 +57,12 @@ internal static class ImageCodec
             if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC)
             {
                 if (length < 7 || pos + 9 > d.Length) return null;
-                return Positive(BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(pos + 7)), BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(pos + 5)));
+                return (BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(pos + 7)), BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(pos + 5)));
             }
             pos += 2 + length;
         }
         return null;
     }
-
-    private static (int, int)? Positive(uint width, uint height) =>
-        width is > 0 and <= int.MaxValue && height is > 0 and <= int.MaxValue ? ((int)width, (int)height) : null;
 
     /// <summary>The pixels, rows bottom first; null when the bytes are no image or its size is over the limit.</summary>
     public static Rgba32[]? Decode(byte[] data, int maxSide, out int width, out int height, out string? problem)
@@ -72,47 +73,39 @@ internal static class ImageCodec
     }
 
     /// <summary>
-    /// Interlaced PNGs and JPEGs are decoded whole before they are sized; these are the largest sides of an
-    /// interlaced PNG, so the whole picture stays within 16 MB. Other PNGs are read row by row up to the limit.
-    /// </summary>
-    public const int InterlacedMaxSide = 2048;
-
-    /// <summary>
     /// The picture sized by the fit, rows bottom first; null (and why) when the bytes are no PNG or JPEG, a damaged
-    /// one or one over <paramref name="maxSide"/>. A PNG is sized as it is read, row by row, so a large one shown
-    /// small never exists whole in memory.
+    /// one, one without pixels or one over <paramref name="maxSide"/>. A PNG is sized as it is read, row by row, so
+    /// a large one shown small never exists whole in memory; a JPEG is decoded whole first.
     /// </summary>
     public static PreparedPicture? Decode(byte[] data, int maxSide, PictureFit fit, out string? problem)
     {
         problem = null;
-        if (ReadSize(data) is not { } size)
+        if (HeaderSize(data) is not var (width, height))
         {
             problem = "not a PNG or JPEG image";
             return null;
         }
-        if (size.Width > maxSide || size.Height > maxSide)
+        problem = SizeProblem(width, height, maxSide);
+        if (problem != null) return null;
+        (int Width, int Height) size = ((int)width, (int)height);
+        if (IsPng(data))
         {
-            problem = $"{size.Width} x {size.Height} is over the {maxSide} x {maxSide} limit";
-            return null;
-        }
-        try
-        {
-            if (IsPng(data))
+            try
             {
-                using var png = PngRowReader.Open(data);
-                if (!png.Interlaced) return Sized(size.Width, size.Height, fit, png.ReadRow);
-                if (size.Width > InterlacedMaxSide || size.Height > InterlacedMaxSide)
-                {
-                    problem = $"an interlaced {size.Width} x {size.Height} picture is over the {InterlacedMaxSide} x {InterlacedMaxSide} limit of interlaced pictures";
-                    return null;
-                }
+                using var png = PngRowReader.Open(data, maxSide);
+                return Sized(png.Width, png.Height, fit, png.ReadRow);
             }
-        }
-        // As with the whole-picture decoder, whatever a hostile file provokes is that file's error, never a crash.
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            problem = DamagedMessage(e.Message);
-            return null;
+            catch (PngRowReader.SizeRefused e)
+            {
+                problem = e.Message;
+                return null;
+            }
+            // As with the whole-picture decoder, whatever a hostile file provokes is that file's error, never a crash.
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                problem = DamagedMessage(e.Message);
+                return null;
+            }
         }
         var whole = DecodeWhole(data, size, out problem);
         if (whole == null) return null;
@@ -121,6 +114,12 @@ internal static class ImageCodec
         ReturnLargeDecode(size.Width, size.Height);
         return picture;
     }
+
+    /// <summary>Why a picture of the header's size is refused, or null when it is not.</summary>
+    internal static string? SizeProblem(uint width, uint height, int maxSide) =>
+        width == 0 || height == 0 ? $"the header gives {width} x {height}: no pixels"
+        : width > maxSide || height > maxSide ? $"{width} x {height} is over the {maxSide} x {maxSide} limit"
+        : null;
 
     private delegate void RowSource(Span<Rgba32> row);
 

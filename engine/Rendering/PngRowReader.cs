@@ -9,43 +9,63 @@ namespace Engine.Rendering;
 /// A PNG read one row at a time, top row first, as 8-bit RGBA: only two rows of the file's own samples are held,
 /// never the whole picture, so a 4096 × 4096 picture shown small costs its shown size. Every colour type and bit
 /// depth is read; 16-bit samples keep their high byte, gray, colour and palette pictures take their tRNS transparency,
-/// so the pixels are those of the whole-picture decoder. Interlaced pictures are not read here (<see cref="Interlaced"/>):
-/// their passes cover the whole picture, so they take the whole-picture path. A damaged file fails with an
+/// so the pixels are those of the whole-picture decoder. An interlaced picture's seven passes each cover the whole
+/// picture, so its pixels are gathered whole (4 bytes a pixel, within <see cref="InterlacedMaxSide"/>) before the
+/// first row is given. Nothing is allocated before the size is checked, and no more data is inflated than the
+/// header's rows hold: data that would inflate past them is refused. A damaged file fails with an
 /// <see cref="InvalidDataException"/> whose message says what is wrong.
 /// </summary>
 internal sealed class PngRowReader : IDisposable
 {
     private const byte Gray = 0, Rgb = 2, Palette = 3, GrayAlpha = 4, Rgba = 6;
 
+    /// <summary>The largest side of an interlaced picture, which is held whole while it is read: 16 MB at most.</summary>
+    public const int InterlacedMaxSide = 2048;
+
+    // Where each of the seven interlace passes starts and how far apart its pixels lie.
+    private static readonly (int X, int Y, int StepX, int StepY)[] Passes =
+        { (0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2) };
+
+    // Deflate makes at most 1032 bytes of one (a 258-byte copy from two bits): a file too short to inflate to its
+    // rows is refused before its pixels are allocated.
+    private const long MostInflatedPerByte = 1032;
+
     private readonly PngChunks _chunks;
     private readonly byte _depth, _colourType;
-    private readonly int _bytesPerPixel;
+    private readonly int _channels, _bytesPerPixel;
     private readonly Rgba32[] _palette = new Rgba32[256];
     // The one colour (gray, or red, green and blue) tRNS makes transparent, as the file gives it; null when none.
     private readonly ushort[]? _transparent;
-    private readonly PngImageData? _imageData;
-    private readonly ZLibStream? _inflater;
+    private readonly PngImageData _imageData;
+    private readonly ZLibStream _inflater;
+    // The row as inflated, then unfiltered into _row; _previous is the row above, unfiltered.
+    private readonly byte[] _raw;
     private byte[] _row, _previous;
     private int _rowsRead;
+    // An interlaced picture's pixels, rows top first, once its passes are read.
+    private Rgba32[]? _whole;
 
-    private PngRowReader(byte[] file)
+    /// <summary>A size the reader will not take: the reason is the whole message.</summary>
+    internal sealed class SizeRefused(string message) : Exception(message);
+
+    private PngRowReader(byte[] file, int maxSide)
     {
         _chunks = new PngChunks(file);
         var (type, header) = _chunks.Next();
         if (type != "IHDR" || header.Length != 13) throw new InvalidDataException("the header chunk is missing or not 13 bytes long");
         var h = header.Span;
-        Width = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(h), int.MaxValue);
-        Height = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(h[4..]), int.MaxValue);
+        uint width = BinaryPrimitives.ReadUInt32BigEndian(h), height = BinaryPrimitives.ReadUInt32BigEndian(h[4..]);
         _depth = h[8];
         _colourType = h[9];
-        if (Width == 0 || Height == 0) throw new InvalidDataException("the header gives no size");
-        int channels = Channels(_colourType, _depth) ?? throw new InvalidDataException($"colour type {_colourType} with bit depth {_depth} is no PNG format");
+        if (ImageCodec.SizeProblem(width, height, maxSide) is { } problem) throw new SizeRefused(problem);
+        (Width, Height) = ((int)width, (int)height);
+        _channels = Channels(_colourType, _depth) ?? throw new InvalidDataException($"colour type {_colourType} with bit depth {_depth} is no PNG format");
         if (h[10] != 0 || h[11] != 0) throw new InvalidDataException("unknown compression or filter method");
         if (h[12] > 1) throw new InvalidDataException($"unknown interlace method {h[12]}");
         Interlaced = h[12] == 1;
-        _bytesPerPixel = Math.Max(1, channels * _depth / 8);
-        long rowBytes = ((long)Width * channels * _depth + 7) / 8;
-        if (rowBytes > int.MaxValue - 1) throw new InvalidDataException("the rows are too long");
+        if (Interlaced && (Width > InterlacedMaxSide || Height > InterlacedMaxSide))
+            throw new SizeRefused($"an interlaced {Width} x {Height} picture is over the {InterlacedMaxSide} x {InterlacedMaxSide} limit of interlaced pictures");
+        _bytesPerPixel = Math.Max(1, _channels * _depth / 8);
 
         int paletteSize = 0;
         while (true)
@@ -68,9 +88,12 @@ internal sealed class PngRowReader : IDisposable
             else if (type == "IEND") throw new InvalidDataException("the file has no image data");
             else if (!PngChunks.IsAncillary(type)) throw new InvalidDataException($"unknown chunk {type}");
         }
-        _row = new byte[rowBytes];
-        _previous = new byte[rowBytes];
-        if (!Interlaced) _inflater = new ZLibStream(_imageData, CompressionMode.Decompress);
+        if (file.Length * MostInflatedPerByte < InflatedSize())
+            throw new InvalidDataException($"the file is too short to hold {Width} x {Height} pixels");
+        _raw = new byte[RowBytes(Width) + PngUnfilter.Padding];
+        _row = new byte[_raw.Length];
+        _previous = new byte[_raw.Length];
+        _inflater = new ZLibStream(_imageData, CompressionMode.Decompress);
     }
 
     public int Width { get; }
@@ -79,10 +102,32 @@ internal sealed class PngRowReader : IDisposable
 
     /// <summary>Reads the header and the chunks before the image data.</summary>
     /// <exception cref="InvalidDataException">The bytes are no PNG or a damaged one.</exception>
-    public static PngRowReader Open(byte[] file)
+    /// <exception cref="SizeRefused">The picture has no pixels, or a side over <paramref name="maxSide"/>.</exception>
+    public static PngRowReader Open(byte[] file, int maxSide)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(ImageCodec.PngSignature)) throw new InvalidDataException("not a PNG file");
-        return new PngRowReader(file);
+        return new PngRowReader(file, maxSide);
+    }
+
+    private int RowBytes(int width) => (int)(((long)width * _channels * _depth + 7) / 8);
+
+    private (int Width, int Height) PassSize(int pass)
+    {
+        var (x, y, stepX, stepY) = Passes[pass];
+        return ((Width - x + stepX - 1) / stepX, (Height - y + stepY - 1) / stepY);
+    }
+
+    // The bytes the header's rows inflate to, a filter byte before each.
+    private long InflatedSize()
+    {
+        if (!Interlaced) return Height * (RowBytes(Width) + 1L);
+        long size = 0;
+        for (int pass = 0; pass < Passes.Length; pass++)
+        {
+            var (w, h) = PassSize(pass);
+            if (w > 0) size += h * (RowBytes(w) + 1L);
+        }
+        return size;
     }
 
     private static int? Channels(byte colourType, byte depth) => colourType switch
@@ -114,76 +159,85 @@ internal sealed class PngRowReader : IDisposable
     }
 
     /// <summary>The next row, top row first, into <paramref name="pixels"/> (<see cref="Width"/> of them).</summary>
-    /// <exception cref="InvalidDataException">The image data is damaged or ends early.</exception>
+    /// <exception cref="InvalidDataException">The image data is damaged, ends early or goes on past the last row.</exception>
     public void ReadRow(Span<Rgba32> pixels)
     {
-        if (_inflater == null) throw new InvalidOperationException("An interlaced picture is not read row by row.");
         if (_rowsRead >= Height) throw new InvalidOperationException("Every row has been read.");
+        if (Interlaced)
+        {
+            _whole ??= ReadPasses();
+            _whole.AsSpan(_rowsRead * Width, Width).CopyTo(pixels);
+            _rowsRead++;
+            return;
+        }
+        int length = RowBytes(Width);
+        if (!NextRow(length)) throw new InvalidDataException($"the image data ends after {_rowsRead} of {Height} rows");
+        ToRgba(_row.AsSpan(0, length), pixels[..Width]);
+        if (++_rowsRead == Height) EndData();
+    }
+
+    // Each pass is a small picture of its own, rows filtered apart from the other passes'.
+    private Rgba32[] ReadPasses()
+    {
+        var whole = new Rgba32[Width * Height];
+        var pixels = new Rgba32[Width];
+        for (int pass = 0; pass < Passes.Length; pass++)
+        {
+            var (w, h) = PassSize(pass);
+            if (w <= 0 || h <= 0) continue;
+            var (x0, y0, stepX, stepY) = Passes[pass];
+            int length = RowBytes(w);
+            var passPixels = pixels.AsSpan(0, w);
+            Array.Clear(_row);
+            for (int y = 0; y < h; y++)
+            {
+                if (!NextRow(length)) throw new InvalidDataException($"the image data ends in pass {pass + 1} of 7, after {y} of its {h} rows");
+                ToRgba(_row.AsSpan(0, length), passPixels);
+                var target = whole.AsSpan((y0 + y * stepY) * Width);
+                for (int x = 0; x < w; x++) target[x0 + x * stepX] = passPixels[x];
+            }
+        }
+        EndData();
+        return whole;
+    }
+
+    // The next filtered row of length bytes, unfiltered into _row; false when the image data ends first.
+    private bool NextRow(int length)
+    {
         (_row, _previous) = (_previous, _row);
         int filter;
         try
         {
             filter = _inflater.ReadByte();
-            if (filter >= 0) _inflater.ReadExactly(_row);
+            if (filter >= 0) _inflater.ReadExactly(_raw.AsSpan(0, length));
         }
         catch (EndOfStreamException) { filter = -1; }
-        catch (InvalidDataException) when (_imageData!.Failure == null)
+        catch (InvalidDataException) when (_imageData.Failure == null)
         {
             throw new InvalidDataException("the compressed image data is damaged");
         }
-        if (filter < 0) throw new InvalidDataException($"the image data ends after {_rowsRead} of {Height} rows");
-        Unfilter(filter, _row, _rowsRead == 0 ? null : _previous, _bytesPerPixel);
-        ToRgba(_row, pixels[..Width]);
-        if (++_rowsRead == Height) SeekEnd();
+        if (filter < 0) return false;
+        PngUnfilter.Apply(filter, _raw, _previous, _row, length, _bytesPerPixel);
+        return true;
     }
 
-    // A picture is whole only with its end chunk, as the whole-picture decoder has it.
-    private void SeekEnd()
+    // Image data that inflates past the last row is refused at its first extra byte, so a small file that would
+    // inflate to gigabytes costs no more than its own rows. A picture is whole only with its end chunk, as the
+    // whole-picture decoder has it.
+    private void EndData()
     {
-        var type = _imageData!.FollowingChunk;
+        int extra;
+        try { extra = _inflater.ReadByte(); }
+        // The rows are all there; a fault in the compressed stream's own ending is no fault of the picture.
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException && _imageData.Failure == null) { extra = -1; }
+        if (extra >= 0) throw new InvalidDataException($"the image data holds more than its {Width} x {Height} pixels");
+        var type = _imageData.FollowingChunk;
         while (type is null or "IDAT") type = _chunks.Next().Type;
         while (type != "IEND")
         {
             if (!PngChunks.IsAncillary(type)) throw new InvalidDataException($"unknown chunk {type} after the image data");
             type = _chunks.Next().Type;
         }
-    }
-
-    private static void Unfilter(int filter, Span<byte> row, byte[]? above, int bpp)
-    {
-        switch (filter)
-        {
-            case 0: return;
-            case 1:
-                for (int i = bpp; i < row.Length; i++) row[i] += row[i - bpp];
-                return;
-            case 2:
-                if (above == null) return;
-                for (int i = 0; i < row.Length; i++) row[i] += above[i];
-                return;
-            case 3:
-                for (int i = 0; i < row.Length; i++)
-                {
-                    int left = i >= bpp ? row[i - bpp] : 0, up = above?[i] ?? 0;
-                    row[i] += (byte)((left + up) >> 1);
-                }
-                return;
-            case 4:
-                for (int i = 0; i < row.Length; i++)
-                {
-                    int left = i >= bpp ? row[i - bpp] : 0, up = above?[i] ?? 0, upLeft = i >= bpp && above != null ? above[i - bpp] : 0;
-                    row[i] += (byte)Paeth(left, up, upLeft);
-                }
-                return;
-            default:
-                throw new InvalidDataException($"unknown row filter {filter}");
-        }
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
     // Samples under 8 bits are scaled to fill a byte (a 2-bit 3 is 255); 16-bit ones keep their high byte.
@@ -200,13 +254,26 @@ internal sealed class PngRowReader : IDisposable
                 for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[8 * x], row[8 * x + 2], row[8 * x + 4], row[8 * x + 6]);
                 return;
             case (GrayAlpha, 8):
-                for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[2 * x], row[2 * x], row[2 * x], row[2 * x + 1]);
+                foreach (ref var p in pixels)
+                {
+                    byte v = row[0];
+                    p = new Rgba32(v, v, v, row[1]);
+                    row = row[2..];
+                }
+                return;
+            case (Gray, 8) when _transparent == null:
+                row = row[..pixels.Length];
+                for (int x = 0; x < row.Length; x++) pixels[x] = new Rgba32(row[x], row[x], row[x], 255);
                 return;
             case (GrayAlpha, 16):
                 for (int x = 0; x < pixels.Length; x++) pixels[x] = new Rgba32(row[4 * x], row[4 * x], row[4 * x], row[4 * x + 2]);
                 return;
             case (Rgb, 8) when _transparent == null:
-                for (int x = 0, i = 0; x < pixels.Length; x++, i += 3) pixels[x] = new Rgba32(row[i], row[i + 1], row[i + 2], 255);
+                foreach (ref var p in pixels)
+                {
+                    p = new Rgba32(row[0], row[1], row[2], 255);
+                    row = row[3..];
+                }
                 return;
             case (Rgb, 8):
                 for (int x = 0; x < pixels.Length; x++)
@@ -256,5 +323,5 @@ internal sealed class PngRowReader : IDisposable
         return (row[bit >> 3] >> (8 - _depth - (bit & 7))) & ((1 << _depth) - 1);
     }
 
-    public void Dispose() => _inflater?.Dispose();
+    public void Dispose() => _inflater.Dispose();
 }

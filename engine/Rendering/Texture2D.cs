@@ -13,6 +13,8 @@ public sealed class Texture2D
     private Rgba32[] _pixels;
     // Pixels painted once and shared by several textures; copied before the first write.
     private bool _sharesPixels;
+    // A writable span of these pixels is out: whoever holds it may write at any time, so they are never shared again.
+    private bool _pixelsHandedOut;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -65,6 +67,7 @@ public sealed class Texture2D
     public Span<Rgba32> WritablePixels()
     {
         OwnPixels();
+        _pixelsHandedOut = true;
         HasUnappliedChanges = true;
         return _pixels;
     }
@@ -161,7 +164,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = new Rgba32[width * height];
-        _sharesPixels = false;
+        _sharesPixels = _pixelsHandedOut = false;
         HasUnappliedChanges = false;
         Version++;
     }
@@ -187,12 +190,16 @@ public sealed class Texture2D
 
     /// <summary>
     /// A copy of the whole texture, applied. It shares this texture's pixels until either of them is written:
-    /// whichever is written first takes its own copy then, so a clone that is only shown costs no pixels.
+    /// whichever is written first takes its own copy then, so a clone that is only shown costs no pixels. Once this
+    /// texture has handed out <see cref="WritablePixels"/>, the clone is a copy at once, since that span may still
+    /// be written.
     /// </summary>
     public Texture2D Clone(string? name = null)
     {
-        _sharesPixels = true;
-        var copy = OverSharedPixels(Width, Height, name ?? Name, _pixels);
+        var pixels = _pixelsHandedOut ? (Rgba32[])_pixels.Clone() : _pixels;
+        _sharesPixels |= !_pixelsHandedOut;
+        var copy = OverSharedPixels(Width, Height, name ?? Name, pixels);
+        copy._sharesPixels = !_pixelsHandedOut;
         copy.Version = 1;
         return copy;
     }
@@ -223,7 +230,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = decoded;
-        _sharesPixels = false;
+        _sharesPixels = _pixelsHandedOut = false;
         HasUnappliedChanges = false;
         Version++;
         return true;
@@ -263,7 +270,7 @@ public sealed class Texture2D
     {
         if (!_sharesPixels) return;
         _pixels = (Rgba32[])_pixels.Clone();
-        _sharesPixels = false;
+        _sharesPixels = _pixelsHandedOut = false;
     }
 
     // ---- checks ----

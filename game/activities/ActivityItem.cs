@@ -12,6 +12,7 @@ namespace DinoFriends.Activities;
 /// </summary>
 public class ActivityItem
 {
+    // kept: the game's own name (each)
     public SceneObject? obj;
     public int itemIndex = -1;
     /// <summary>Icon: still pickable. Target: still free.</summary>

@@ -17,14 +17,17 @@ namespace DinoFriends.Activities;
 /// </summary>
 public abstract class DragActivity : Component
 {
+    // kept: the game's own name
     public const int MIN_TOUCH_DISTANCE = 100;
 
     /// <summary>A dragged copy's name says whether it is over its target.</summary>
     private protected const string OutName = "Out", InName = "In";
 
+    // kept: the game's own name
     public bool autoInitialize = true;
 
     /// <summary>The icons' local positions as the scene placed them, in list order: the row's slots.</summary>
+    // kept: the game's own name
     public List<Vector2> startItemPositions = new();
 
     private Routine? _waveRoutine;

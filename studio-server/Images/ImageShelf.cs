@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using Engine.Assets;
 
 namespace StudioServer.Images;
 
@@ -39,32 +41,43 @@ public sealed class ImageShelf
             var shipped = Path.Combine(dataFolder, "images", image.Name);
             files[image.Name] = File.Exists(shipped)
                 ? File.ReadAllBytes(shipped)
-                : Draw(image.Width, image.Height, ParseColor(image.Color, listPath));
+                : Draw(image.Width, image.Height, ParseColor(image.Color, listPath), ParseSymbol(image.Symbol, listPath));
         }
         return new ImageShelf(files);
     }
 
-    /// <summary>A flat card of the colour with a darker frame, so a placeholder reads as one on screen.</summary>
-    public static byte[] Draw(int width, int height, (byte R, byte G, byte B) fill)
+    /// <summary>
+    /// A flat card of the colour with a darker frame, so a placeholder reads as one on screen, and the symbol in the
+    /// middle as the game paints it on its own placeholders.
+    /// </summary>
+    public static byte[] Draw(int width, int height, (byte R, byte G, byte B) fill, PlaceholderSymbol symbol = PlaceholderSymbol.None)
     {
         var frame = (R: (byte)(fill.R * 3 / 5), G: (byte)(fill.G * 3 / 5), B: (byte)(fill.B * 3 / 5));
         var border = Math.Max(2, Math.Min(width, height) / 16);
+        var colour = new Engine.Core.Color(fill.R / 255f, fill.G / 255f, fill.B / 255f);
+        // Painted bottom row first, as textures are.
+        var card = PlaceholderPainter.Paint(new SpriteEntry("card", width, height, PlaceholderShape.Rect, colour, new Vector2(0.5f)) { Symbol = symbol }).Pixels;
         var pixels = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
                 var edge = x < border || y < border || x >= width - border || y >= height - border;
-                var c = edge ? frame : fill;
+                var painted = card[(height - 1 - y) * width + x];
+                var c = edge ? frame : (painted.R, painted.G, painted.B);
                 var i = (y * width + x) * 4;
-                pixels[i] = c.R;
-                pixels[i + 1] = c.G;
-                pixels[i + 2] = c.B;
+                pixels[i] = c.Item1;
+                pixels[i + 1] = c.Item2;
+                pixels[i + 2] = c.Item3;
                 pixels[i + 3] = 255;
             }
         }
         return PngEncoder.Encode(width, height, pixels);
     }
+
+    private static PlaceholderSymbol ParseSymbol(string? text, string listPath) =>
+        text == null ? PlaceholderSymbol.None
+        : PlaceholderSymbols.Named(text) ?? throw new InvalidDataException($"{listPath}: symbol '{text}' is none of {PlaceholderSymbols.Names}");
 
     private static (byte R, byte G, byte B) ParseColor(string? text, string listPath)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop;
 using Engine.Input;
+using Harness;
 
 public class LetterboxTests
 {
@@ -17,9 +18,9 @@ public class LetterboxTests
         var lb = new Letterbox(w, h);
         Assert.Equal((screenW, screenH, barX, barY), (lb.ScreenWidth, lb.ScreenHeight, lb.OffsetX, lb.OffsetY));
         // The fitted area's top left corner of the window is the design's upper left (0, 720).
-        AssertNear(new Vector2(0, 720), lb.WindowToDesign(new Vector2(barX, barY)));
-        AssertNear(new Vector2(1280, 0), lb.WindowToDesign(new Vector2(barX + screenW, barY + screenH)));
-        AssertNear(new Vector2(640, 360), lb.WindowToDesign(new Vector2(w / 2f, h / 2f)), tolerance: 1f);
+        VectorAssert.Near(new Vector2(0, 720), lb.WindowToDesign(new Vector2(barX, barY)), tolerance: 0.01f);
+        VectorAssert.Near(new Vector2(1280, 0), lb.WindowToDesign(new Vector2(barX + screenW, barY + screenH)), tolerance: 0.01f);
+        VectorAssert.Near(new Vector2(640, 360), lb.WindowToDesign(new Vector2(w / 2f, h / 2f)), tolerance: 1f);
     }
 
     [Fact]
@@ -42,8 +43,8 @@ public class LetterboxTests
     {
         var lb = new Letterbox(w, h);
         var design = new Vector2(321.5f, 123.25f);
-        AssertNear(design, lb.ScreenToDesign(lb.DesignToScreen(design)));
-        AssertNear(design, lb.WindowToDesign(lb.ScreenToWindow(lb.DesignToScreen(design))));
+        VectorAssert.Near(design, lb.ScreenToDesign(lb.DesignToScreen(design)), tolerance: 0.01f);
+        VectorAssert.Near(design, lb.WindowToDesign(lb.ScreenToWindow(lb.DesignToScreen(design))), tolerance: 0.01f);
     }
 
     public static TheoryData<int, int, string, string> Presses => new()
@@ -98,6 +99,4 @@ public class LetterboxTests
         Assert.True(lb.ScreenWidth >= 1 && lb.ScreenHeight >= 1);
     }
 
-    private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

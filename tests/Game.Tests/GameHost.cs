@@ -6,14 +6,15 @@ using Harness;
 public static class GameHost
 {
     public static (HeadlessHost host, PlatformServices platform, StandInHost plugin) Create(
-        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null, ulong seed = 1)
+        Action<PlatformSettings>? configure = null, IHttpTransport? http = null, string? dataFolder = null, ulong seed = 1,
+        IBackgroundWork? saveWork = null)
     {
         var host = new HeadlessHost(seed);
         var settings = new PlatformSettings
         {
             // Empty: a fresh temporary folder per host, removed when the test process ends.
             PersistentFolder = dataFolder ?? "",
-            AssetsFolder = AssetsFolder,
+            AssetsFolder = GameAssets.FindFolder(),
             SystemLanguage = "ko",
         };
         configure?.Invoke(settings);
@@ -23,23 +24,31 @@ public static class GameHost
             Host = plugin,
             HttpTransport = http ?? new FakeHttpTransport(),
             UrlOpener = new RecordingUrlOpener(),
+            SaveWork = saveWork,
         });
         Engine.Assets.ManifestAssets.Install(platform.Resources);
         GameStartup.Register(host.Runtime);
         return (host, platform, plugin);
     }
 
-    /// <summary>The game's packed assets, found from the test's output folder up to the repository.</summary>
-    public static string AssetsFolder
+    /// <summary>The address of the studio's server that <see cref="PlainServer"/> answers for.</summary>
+    public const string Server = "http://studio.test:2021";
+
+    /// <summary>The studio's server with a plain reply: no update, no promotions over the ring; statistics accepted.</summary>
+    public static FakeHttpTransport PlainServer()
     {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "game", "assets");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            return Path.Combine(AppContext.BaseDirectory, "assets");
-        }
+        var http = new FakeHttpTransport();
+        http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");
+        foreach (var path in new[] { Morvane.Module.Server.ServerManager.ShowPath, Morvane.Module.Server.ServerManager.ClickPath, Morvane.Module.Server.ServerManager.EventPath })
+            http.Respond(Server + path, 200, "{\"data\":\"ok\"}");
+        return http;
+    }
+
+    /// <summary>A host made by <see cref="Create"/> with an empty scene loaded, for the services that need one.</summary>
+    public static HeadlessHost InEmptyScene()
+    {
+        var (host, _, _) = Create();
+        host.Load("S", () => { });
+        return host;
     }
 }

@@ -9,15 +9,12 @@ namespace Harness;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private static readonly List<Action> StaticResets = new();
-
     /// <summary>Debug and info lines the log keeps (the latest): a few rounds of the whole game.</summary>
     public const int LogWindow = 10_000;
 
     public HeadlessHost(ulong seed = 1, float frameTime = 1f / 60f, int screenWidth = 1280, int screenHeight = 720)
     {
-        Engine.Core.StaticResets.ResetAll();
-        foreach (var reset in StaticResets.ToList()) reset();
+        StaticResets.ResetAll();
         Logs = new MemoryLogSink(LogWindow);
         Log.SetSinks(Logs);
         Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000);
@@ -29,12 +26,6 @@ public sealed class HeadlessHost
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         });
-    }
-
-    /// <summary>Game or engine code that keeps state in statics registers how to clear it between tests.</summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (StaticResets) if (!StaticResets.Contains(reset)) StaticResets.Add(reset);
     }
 
     public Runtime Runtime { get; }
@@ -97,6 +88,24 @@ public sealed class HeadlessHost
         }
         if (condition()) return maxFrames;
         throw new TimeoutException($"Not within {maxFrames} frames ({maxFrames * FrameTime:0.#} s): {waitingFor}.");
+    }
+
+    /// <summary>
+    /// Steps frames while another thread works (a reply over real HTTP) until the condition holds; throws after
+    /// <paramref name="limit"/> of real time (10 s unless given) naming what never happened
+    /// (<paramref name="waitingFor"/>, said as "the reply has come"). The limit only bounds a broken run: nothing
+    /// is timed by it.
+    /// </summary>
+    public void PumpUntil(Func<bool> condition, string waitingFor, TimeSpan? limit = null)
+    {
+        var bound = limit ?? TimeSpan.FromSeconds(10);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > bound) throw new TimeoutException($"Not within {bound.TotalSeconds:0.#} s: {waitingFor}.");
+            Step();
+            Thread.Yield();
+        }
     }
 
     // ---- pointer, in world units, mapped to screen pixels through the view ----

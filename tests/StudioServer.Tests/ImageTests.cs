@@ -29,7 +29,7 @@ public class ImageTests(ReadOnlyServers servers)
     }
 
     [Fact]
-    public async Task Every_listed_image_is_served_as_a_png_of_its_size_and_colour()
+    public async Task Every_listed_image_is_served_as_a_png_of_its_size_and_colour_with_its_symbol()
     {
         var server = servers.Default;
         using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(StudioServerOptions.DefaultDataFolder, "images.json")));
@@ -42,10 +42,12 @@ public class ImageTests(ReadOnlyServers servers)
 
             var png = PngFile.Read(await response.Content.ReadAsByteArrayAsync());
             Assert.Equal((image.GetProperty("width").GetInt32(), image.GetProperty("height").GetInt32()), (png.Width, png.Height));
-            var centre = png.Pixel(png.Width / 2, png.Height / 2);
-            Assert.Equal(image.GetProperty("color").GetString(), $"#{centre.R:X2}{centre.G:X2}{centre.B:X2}", ignoreCase: true);
-            Assert.Equal(255, centre.A);
-            Assert.NotEqual(centre, png.Pixel(0, 0)); // the frame
+            // Inside the frame, left of any symbol.
+            var fill = png.Pixel(png.Width / 8, png.Height / 2);
+            Assert.Equal(image.GetProperty("color").GetString(), $"#{fill.R:X2}{fill.G:X2}{fill.B:X2}", ignoreCase: true);
+            Assert.Equal(255, fill.A);
+            Assert.NotEqual(fill, png.Pixel(0, 0)); // the frame
+            if (image.TryGetProperty("symbol", out _)) Assert.NotEqual(fill, png.Pixel(png.Width / 2, png.Height / 2)); // its ink
         }
     }
 

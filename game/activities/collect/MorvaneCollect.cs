@@ -35,6 +35,7 @@ public partial class MorvaneCollect : DragActivity
     public bool hintForNotCorrectItems = true;
     public bool deactivateOnFail;
     public bool backToOriginOnFail = true;
+    // kept: the game's own name
     public bool autoPlay = true;
 
     public MyEvent onItemSuccess = new();

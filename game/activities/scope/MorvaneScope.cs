@@ -171,6 +171,7 @@ public partial class MorvaneScope : Component
         _isMaskEnable = true;
     }
 
+    // kept: the game's own name
     public void SetTargetPos(Vector2 targetPos) => _targetPos = targetPos;
 
     /// <summary>Type02 gets its picture back whole; Type01 switches its spotlight parts off.</summary>
@@ -192,6 +193,7 @@ public partial class MorvaneScope : Component
         }
     }
 
+    // kept: the game's own name
     public void EndedMask() => _isBeganMask = false;
 
     /// <summary>Between the two pictures' orders, so the dark picture covers the target.</summary>

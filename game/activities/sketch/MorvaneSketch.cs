@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoFriends.Activities.Sketch;
-using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
@@ -22,6 +21,7 @@ public class MorvaneSketch : Component
     public float clearTime = 1.5f;
     public bool activeSuccessEffect = true;
     public bool clearWhenSusscess = true;
+    // kept: the game's own name (each)
     public bool debugMode = true;
     public List<SceneObject> bigCircles = new();
     public List<SceneObject> smallCircles = new();
@@ -32,12 +32,12 @@ public class MorvaneSketch : Component
     [Cloned] private Vector2 _prevTouchPoint;
     [Cloned] private Vector2 _textureZeroPos;
     [Cloned] private int _maxErasePixel;
-    [Cloned] private int _sndID = -1;
     [Cloned] private bool _isTouchEnable = true;
-    [Cloned] private bool _isStroking;
     [Cloned] private ScratchPixels? _pixels;
+    private readonly ScratchStroke _stroke;
     private static readonly Rgba32 _clearColor = new(255, 255, 255, 0);
 
+    // kept: the game's own name
     public const float MINDRAGDISTANCE = 10f;
 
     private int _curErasedPixel => _pixels?.Erased ?? 0;
@@ -50,7 +50,9 @@ public class MorvaneSketch : Component
     public int ErasedPixelCount => _curErasedPixel;
     public float EraseProgress => eraseProgress;
     public bool IsTouchEnabled => _isTouchEnable;
-    public int PaintSoundId => _sndID;
+    public int PaintSoundId => _stroke.PaintSoundId;
+
+    public MorvaneSketch() => _stroke = new ScratchStroke(() => true, BeginStroke, StrokeStep);
 
     protected override void OnStart()
     {
@@ -76,24 +78,13 @@ public class MorvaneSketch : Component
     protected override void OnFrame()
     {
         if (Util.instance.isPause || !_isTouchEnable || _pixels == null) return;
-        var input = Runtime.Input;
-        if (input.PointerPressed)
-        {
-            _prevTouchPoint = Util.instance.GetTouchPosition();
-            StopPaintSound();
-            if (paintClip != null) _sndID = SoundManager.instance.PlayEffect(paintClip, 0f, true, 1f);
-            _isStroking = true;
-            StrokeStep();
-        }
-        else if (input.PointerReleased)
-        {
-            _isStroking = false;
-            StopPaintSound();
-        }
-        else if (input.PointerHeld && _isStroking)
-        {
-            StrokeStep();
-        }
+        _stroke.Follow(Runtime.Input, paintClip);
+    }
+
+    private void BeginStroke()
+    {
+        _prevTouchPoint = Util.instance.GetTouchPosition();
+        StrokeStep();
     }
 
     public void SetClear(float time)
@@ -105,9 +96,7 @@ public class MorvaneSketch : Component
     public void SetTouchEnable(bool isEnable)
     {
         _isTouchEnable = isEnable;
-        if (isEnable) return;
-        _isStroking = false;
-        StopPaintSound();
+        if (!isEnable) _stroke.End();
     }
 
     private void StrokeStep()
@@ -140,12 +129,5 @@ public class MorvaneSketch : Component
             MorvaneEffect.instance.ShowTwinkle(design * 0.5f, design * 0.9f, true, 1f, 0f, 1f, MorvaneEffect.EffectColorType.None);
         }
         if (OnPaintComplete.HasListeners) OnPaintComplete.Invoke();
-    }
-
-    private void StopPaintSound()
-    {
-        if (_sndID < 0) return;
-        SoundManager.instance.StopEffect(_sndID);
-        _sndID = -1;
     }
 }

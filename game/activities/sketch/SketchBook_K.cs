@@ -30,15 +30,13 @@ public partial class SketchBook_K : Component
     public RectTransform? homeButtonRect;
     public GameEvent OnPaintComplete = new();
     public List<SpriteRenderer> fadeSuccessImgList = new();
+    // kept: the game's own name
     public Text? test;
 
     [Cloned] private Vector2 _prevTouchPos;
     [Cloned] private Vector2 _currentTouchPos;
     [Cloned] private Vector2 _sketchZeroPos;
     [Cloned] private bool _isTouchEnable;
-#pragma warning disable CS0169, CS0414 // part of the sketchbook's layout; nothing reads them
-    [Cloned] private bool _isHomeButtonClick;
-    [Cloned] private bool _isTouchBegan;
     [Cloned] private int _sketchTextureWidth;
     [Cloned] private int _sketchTextureHeight;
     [Cloned] private Rgba32[] _brushPixels = Array.Empty<Rgba32>();
@@ -46,14 +44,13 @@ public partial class SketchBook_K : Component
     [Cloned] private int _brushTextureHeight;
     [Cloned] private int _whiteColorCnt;
     [Cloned] private int _curErasedPixel;
-    [Cloned] private int _sndID = -1;
-#pragma warning restore CS0169, CS0414
     [Cloned] private SceneObject? _sketchObj;
     [Cloned] private SpriteRenderer? _sketchRenderer;
     public SceneObject? audioObj;
     public AudioSource? paintAudioSource;
     private Routine? _paintSoundChecker;
     public int moveCount;
+    private readonly ScratchStroke _stroke;
     // The success sequence runs once, even when touch stays on after it.
     [Cloned] private bool _isSucceeded;
 
@@ -66,9 +63,11 @@ public partial class SketchBook_K : Component
     public SpriteRenderer? SketchRenderer => _sketchRenderer;
 
     public bool IsTouchEnabled => _isTouchEnable;
-    public bool IsStroking => _isTouchBegan;
+    public bool IsStroking => _stroke.IsStroking;
     public int WhitePixelCount => _whiteColorCnt;
     public int ErasedPixelCount => _curErasedPixel;
+
+    public SketchBook_K() => _stroke = new ScratchStroke(MayBeginStroke, TouchBegan, TouchMoved, EndStroke);
 
     public void SketchInit()
     {
@@ -100,6 +99,7 @@ public partial class SketchBook_K : Component
 
     public void SketchStart() => SetTouchEnable(true);
 
+    // kept: the game's own name
     public void T1() => SetTouchEnable(true);
 
     public void SketchClear(float time)
@@ -115,27 +115,14 @@ public partial class SketchBook_K : Component
         if (Util.instance.isPause)
         {
             // A pause ends the stroke like a release, so the rubbing loop does not outlast it.
-            if (_isTouchBegan) EndStroke();
+            _stroke.End();
             return;
         }
-        if (!_isTouchEnable) return;
-
-        var input = Runtime.Input;
-        if (input.PointerPressed)
-        {
-            if (IsPressOverUi(input) || _isTouchBegan) return;
-            _isTouchBegan = true;
-            TouchBegan();
-        }
-        else if (input.PointerReleased)
-        {
-            if (_isTouchBegan) EndStroke();
-        }
-        else if (input.PointerHeld && _isTouchBegan)
-        {
-            TouchMoved();
-        }
+        if (_isTouchEnable) _stroke.Follow(Runtime.Input, paintSound: null);
     }
+
+    /// <summary>A press begins a stroke unless one is under way or the press is over the UI.</summary>
+    private bool MayBeginStroke() => !_stroke.IsStroking && !IsPressOverUi(Runtime.Input);
 
     private static bool IsPressOverUi(InputState input)
     {
@@ -147,9 +134,9 @@ public partial class SketchBook_K : Component
         return Util.instance.IsPointerOverUIObject();
     }
 
+    /// <summary>The end of a stroke: the rubbing source, which the stroke's own moves keep playing, stops.</summary>
     private void EndStroke()
     {
-        _isTouchBegan = false;
         PaintSoundOff(true);
         StopPaintSoundChecker();
     }
@@ -187,17 +174,10 @@ public partial class SketchBook_K : Component
         _prevTouchPos = _currentTouchPos;
     }
 
-    /// <summary>Not called: the per-frame input ends a stroke itself.</summary>
-    private void TouchEnded()
-    {
-        PaintSoundOff(true);
-        StopPaintSoundChecker();
-    }
-
     private void SetTouchEnable(bool isEnable)
     {
         _isTouchEnable = isEnable;
-        if (!isEnable) _isTouchBegan = false;
+        if (!isEnable) _stroke.End();
     }
 
     private Vector2 TouchLocal()

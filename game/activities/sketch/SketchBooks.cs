@@ -1,5 +1,4 @@
 using System.Numerics;
-using DinoFriends.Framework.Sound;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
@@ -37,10 +36,8 @@ public class SketchBooks : Component
     [Cloned] private Rgba32[] _maskTexColor = Array.Empty<Rgba32>();
     [Cloned] private List<ScratchPixels> _darkTexColor = new();
     [Cloned] private int _whiteColorCnt;
-    [Cloned] private int _sndID = -1;
     [Cloned] private bool _isTouchEnable;
-    [Cloned] private bool _isHomeButtonClick;
-    [Cloned] private bool _isStroking;
+    private readonly ScratchStroke _stroke;
     // With clearing off, touch stays on after success; the completion still comes once.
     [Cloned] private bool _isSucceeded;
     [Cloned] private bool isSceneStart;
@@ -66,7 +63,9 @@ public class SketchBooks : Component
     public float EraseProgress => eraseProgress;
     public bool IsTouchEnabled => _isTouchEnable;
     public bool IsStarted => isSceneStart;
-    public int PaintSoundId => _sndID;
+    public int PaintSoundId => _stroke.PaintSoundId;
+
+    public SketchBooks() => _stroke = new ScratchStroke(IsOffHomeButton, BeginStroke, StrokeStep);
 
     public void SceneStart()
     {
@@ -114,27 +113,16 @@ public class SketchBooks : Component
     protected override void OnFrame()
     {
         if (!isSceneStart || Util.instance.isPause || !_isTouchEnable) return;
-        var input = Runtime.Input;
-        if (input.PointerPressed)
-        {
-            var pos = Util.instance.GetTouchPosition();
-            _isHomeButtonClick = homeButtonRect != null && Util.instance.IsInside(pos, homeButtonRect);
-            _isStroking = !_isHomeButtonClick;
-            if (_isHomeButtonClick) return;
-            _prevTouchPos = pos;
-            StopPaintSound();
-            if (paintSoundClip != null) _sndID = SoundManager.instance.PlayEffect(paintSoundClip, 0f, true, 1f);
-            StrokeStep();
-        }
-        else if (input.PointerReleased)
-        {
-            _isStroking = false;
-            StopPaintSound();
-        }
-        else if (input.PointerHeld && _isStroking)
-        {
-            StrokeStep();
-        }
+        _stroke.Follow(Runtime.Input, paintSoundClip);
+    }
+
+    /// <summary>A stroke that begins on the home button is no stroke.</summary>
+    private bool IsOffHomeButton() => homeButtonRect == null || !Util.instance.IsInside(Util.instance.GetTouchPosition(), homeButtonRect);
+
+    private void BeginStroke()
+    {
+        _prevTouchPos = Util.instance.GetTouchPosition();
+        StrokeStep();
     }
 
     public void SetClear(float time)
@@ -146,9 +134,7 @@ public class SketchBooks : Component
     public void SetTouchEnable(bool isEnable)
     {
         _isTouchEnable = isEnable;
-        if (isEnable) return;
-        _isStroking = false;
-        StopPaintSound();
+        if (!isEnable) _stroke.End();
     }
 
     private void StrokeStep()
@@ -184,12 +170,5 @@ public class SketchBooks : Component
         if (!OnPaintComplete.HasListeners) return;
         SetTouchEnable(false);
         OnPaintComplete.Invoke();
-    }
-
-    private void StopPaintSound()
-    {
-        if (_sndID < 0) return;
-        SoundManager.instance.StopEffect(_sndID);
-        _sndID = -1;
     }
 }

@@ -7,6 +7,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ankilro;
 
@@ -49,9 +50,6 @@ public class Ankilro01Game : Component
 
     public GameEvent onClear = new();
 
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
-
     /// <summary>The panel is stored inactive, so this runs when the manager switches it on, before the slide-in.</summary>
     protected override void OnCreated()
     {
@@ -73,7 +71,7 @@ public class Ankilro01Game : Component
         Sound.PlayEffect(Spoken(narr_game1_1, narr_game1_1_eng));
     }
 
-    /// <summary>Kept: the game's own name; the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     public void CompleteAction() => StartRoutine(StartNextGame());

@@ -12,6 +12,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ankilro;
 
@@ -70,10 +71,6 @@ public class Ankilro02Game : Component
 
     private Routine? _volcanoRoutine;
     private Routine? _tailRoutine;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static bool IsEnd => Util.instance.isEnd;
-    private static SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     /// <summary>The narration the first eruption waits for, in the current language.</summary>
@@ -95,7 +92,7 @@ public class Ankilro02Game : Component
         Sound.PlayEffect(Narration);
     }
 
-    /// <summary>Kept: the game's own name; the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     public void CreateGage()

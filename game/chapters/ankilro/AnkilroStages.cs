@@ -120,6 +120,20 @@ public static partial class AnkilroStages
         foreach (var hidden in new[] { book.Owner, drawing, dots, look }) hidden.SetActive(false);
     }
 
+    /// <summary>
+    /// Draws every picture's line, dots and cover (as <see cref="AddPicture"/> asks for them) into the tracing art's
+    /// once-a-process cache, so the chapter's first load finds them drawn; any thread, nothing else is touched.
+    /// </summary>
+    public static void DrawArtAhead()
+    {
+        foreach (var picture in Pictures)
+        {
+            TracingArt.DrawBandAhead(picture.Shape, picture.Size, TracingArt.LineHalfWidth, LineColour);
+            TracingArt.DrawDotsAhead(picture.Shape, picture.Size, TracingArt.DotRadius, TracingArt.DotGap, DotColour);
+            TracingArt.DrawBandAhead(picture.Shape, picture.Size, TracingArt.BandHalfWidth, CoverColour);
+        }
+    }
+
     private static SceneObject ArtObject(SceneObject parent, string name, string path, int order, Func<Texture2D> draw)
     {
         var obj = new SceneObject(name, parent);

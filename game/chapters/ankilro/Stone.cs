@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ankilro;
 
@@ -30,8 +31,6 @@ public class Stone : Component, ITriggerReceiver
 
     /// <summary>Set once a contact has broken the stone.</summary>
     public bool IsBroken { get; private set; }
-
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
 
     /// <summary>The heading from the first point to the second, in degrees clockwise from straight up.</summary>

@@ -11,6 +11,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Brachio;
 
@@ -98,9 +99,6 @@ public class Brachio01Game : Component
     {
         public const string Idle = "1", Walk = "2", CheerUp = "3", Win = "4";
     }
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private SoundManager Sound => SoundManager.instance;
     private TimeState Time => Runtime.Time;
 
     /// <summary>The walk animation of the current style.</summary>

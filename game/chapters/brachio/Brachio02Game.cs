@@ -10,6 +10,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Brachio;
 
@@ -137,9 +138,6 @@ public partial class Brachio02Game : Component
         public static string WalkIn(int item) => item switch { 0 => "1", 1 => "3", _ => "5" };
         public static string Throw(int item) => item switch { 0 => "2", 1 => "4", _ => "6" };
     }
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     // ---- the contract ----

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Brachio;
 
@@ -17,7 +18,6 @@ namespace DinoFriends.Chapters.Brachio;
 public partial class Brachio02Game
 {
     public const float FirstThiefSeconds = 10f;
-    public const float RestoreSeconds = 3f;
 
     public AudioClip? narr_game2_2;
     public AudioClip? narr_game2_2_eng;

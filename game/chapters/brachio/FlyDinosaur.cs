@@ -30,7 +30,7 @@ public class FlyDinosaur : Component
 
     public enum DinosaurType { red = 0, black = 1 }
 
-    // kept: the game's own names (the controller's trigger strings)
+    // kept: the game's own name (the controller's trigger strings)
     public enum AnimatorParamters { StealLeftBasket = 0, StealRightBasket = 1, SetDie = 2, SetLeftStart = 3, SetRightStart = 4 }
 
     public AudioClip? eff_game2_6;

@@ -11,6 +11,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Deino;
 
@@ -68,11 +69,7 @@ public class Deino01Game : Component
     public GameEvent onClear = new();
 
     private Routine? _yarrikRoutine;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
-    private static SoundManager Sound => SoundManager.instance;
 
     protected override void OnCreated()
     {
@@ -106,7 +103,7 @@ public class Deino01Game : Component
         StartRoutine(CreateObj());
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     // ---- the board ----

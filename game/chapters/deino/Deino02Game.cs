@@ -13,6 +13,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Deino;
 
@@ -24,6 +25,7 @@ public class Deino02Game : Component
 {
     public enum TweenId { NONE = 1000, BEGIN_TOUCH = 1001, POWER_SOUND = 1002 }
 
+    // kept: the game's own name
     public enum CALL_TYPE { START_GAME = 0, NEXT_STEP = 1 }
 
     public const float HeroReach = 200f;
@@ -84,11 +86,7 @@ public class Deino02Game : Component
     public SceneObject? mainGamePanel;
     public bool _isEndGame;
     public int pointerId;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
-    private static SoundManager Sound => SoundManager.instance;
 
     protected override void OnCreated()
     {

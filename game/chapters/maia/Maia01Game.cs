@@ -10,6 +10,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Maia;
 
@@ -65,9 +66,6 @@ public class Maia01Game : Component
     public List<AudioClip?> characterSmileSndList_eng = new();
 
     public GameEvent onClear = new();
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     public MaiaActor? Actor => actorSkeleton?.Owner.GetComponent<MaiaActor>();
@@ -102,7 +100,7 @@ public class Maia01Game : Component
         Sound.PlayEffect(Spoken(narr_game1_1, narr_game1_1_eng));
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     // ---- the layout ----

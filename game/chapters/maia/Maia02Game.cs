@@ -9,6 +9,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Maia;
 
@@ -54,10 +55,6 @@ public class Maia02Game : Component
     public AudioClip? completeSmileSnd_eng;
 
     private Routine? _cheerUp;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
 
     /// <summary>Whether an idle prompt is waiting or prompting.</summary>
@@ -87,7 +84,7 @@ public class Maia02Game : Component
         Sound.PlayEffect(Spoken(narr_game2_1, narr_game2_1_eng));
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     // ---- the eggs ----

@@ -12,6 +12,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Maia;
 
@@ -59,10 +60,6 @@ public class Maia03Game : Component
     public Image? foreGageImage;
 
     private Routine? _cheerUp;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
-    private static bool IsEnd => Util.instance.isEnd;
     private static bool IsPause => Util.instance.isPause;
     private Rng Random => Runtime.Random;
 
@@ -96,7 +93,7 @@ public class Maia03Game : Component
         Sound.PlayEffect(narration);
     }
 
-    /// <summary>Nothing calls it: the ending starts the clear routine itself.</summary>
+    // kept: the game's own name (the ending starts the clear routine itself)
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     public void CreateGage()

@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Maia;
 
@@ -33,8 +34,6 @@ public class MaiaActor : Component, IContactReceiver
     public Maia01Game? _maia01game;
     public float _actorSpeed = ACTOR_WALK_SPEED;
     public MOVE _animateState = MOVE.IDLE;
-
-    private static SoundManager Sound => SoundManager.instance;
     private Skeleton? Skeleton => Owner.GetComponent<Skeleton>();
     private PhysicsBody? Body => Owner.GetComponent<PhysicsBody>();
     private bool Live => _maia01game != null && !_maia01game.isEndGame;

@@ -66,7 +66,8 @@ public class MusicNote : Component, IColliderPointerReceiver
 
     protected override void OnDestroyed() => musicNotes.Remove(this);
 
-    /// <summary>Registers the note on that object (kept: the game's own name).</summary>
+    /// <summary>Registers the note on that object.</summary>
+    // kept: the game's own name
     public static void AddList(Transform note)
     {
         if (note.Owner.GetComponent<MusicNote>() is { } n && !musicNotes.Contains(n)) musicNotes.Add(n);

@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Parasauro;
 
@@ -58,9 +59,6 @@ public class Parasauro01Game : Component
     private Routine? _touchRoutine;
     private Routine? _spawnRoutine;
     private Routine? _cheerUpRoutine;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     /// <summary>Set once the win has been seen and the ending runs.</summary>

@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Parasauro;
 
@@ -57,9 +58,6 @@ public class Parasauro02Game : Component
     private List<int> _song = new();
     private Routine? _fightingRoutine;
     private bool _started;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     /// <summary>The chosen song's key numbers, as far as the table could be read.</summary>

@@ -49,8 +49,10 @@ public class ConveyorBelt : Component
         else _speedTween = Tweens.FloatTo(() => _speed, v => _speed = v, speed, SpeedTweenSeconds).WithTarget(this);
     }
 
+    // kept: the game's own name
     public void SetItemGap(Vector3 itemGap) => _itemGap = itemGap;
 
+    // kept: the game's own name
     public void SetLoop(int objID, bool isLoop)
     {
         var name = objID.ToString(CultureInfo.InvariantCulture);
@@ -58,6 +60,7 @@ public class ConveyorBelt : Component
         if (i >= 0) itemLoopList[i] = isLoop;
     }
 
+    // kept: the game's own name
     public void SetAllLoop(bool isLoop)
     {
         for (int i = 0; i < itemLoopList.Count; i++) itemLoopList[i] = isLoop;

@@ -67,6 +67,7 @@ public class HertController : Component
 
     public void SetHertScaleStart() => ForEachLive(h => h.SetScaleStart());
 
+    // kept: the game's own name
     public void SetHertScaleStop() => ForEachLive(h => h.SetScaleStop());
 
     public void SetAllCreamComplete() => ForEachLive(h => h.SetCreamComplete());

@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ptera;
 
@@ -94,7 +95,6 @@ public partial class Ptera01Game : Component
     private bool _isWon;
 
     public Skeleton? Companion => _characterSkeleton;
-    public TouchMover? CompanionTouch => _characterTouchMover;
     public Skeleton? Pterosaur => _pteraSkeleton;
     public SceneObject? BandAid => _band;
     public TouchMover? BandTouch => _bandTouchMover;
@@ -103,8 +103,6 @@ public partial class Ptera01Game : Component
     public bool IsClearStep2 => _isClearStep2;
 
     private static bool IsYarrik => MainSceneGameManager.characterName == MainSceneGameManager.EcharacterName.yarrik;
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private static MorvaneEffect Effect => MorvaneEffect.instance;
 
     protected override void OnCreated()
@@ -150,7 +148,7 @@ public partial class Ptera01Game : Component
         Sound.PlayEffect(IsYarrik ? Spoken(yarrik_narr_game1_1, yarrik_narr_game1_1_eng) : Spoken(nibbet_narr_game1_1, nibbet_narr_game1_1_eng));
     }
 
-    /// <summary>Nothing calls it: the ending raises the event itself.</summary>
+    // kept: the game's own name (the ending raises the event itself)
     public void SceneClear() => onSceneClear.Invoke();
 
     // ---- set-up ----

@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ptera;
 
@@ -79,15 +80,13 @@ public partial class Ptera02Game : Component
     public SceneObject? Land => _landObj;
 
     private static bool IsYarrik => MainSceneGameManager.characterName == MainSceneGameManager.EcharacterName.yarrik;
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
 
     // ---- the contract ----
 
-    /// <summary>Nothing calls it: the manager starts the routine itself.</summary>
+    // kept: the game's own name (the manager starts the routine itself)
     public void SceneInit() => StartRoutine(Sceneinit());
 
-    /// <summary>Nothing calls it: the manager starts the routine itself.</summary>
+    // kept: the game's own name (the manager starts the routine itself)
     public void SceneStart() => StartRoutine(Scenestart());
 
     public IEnumerator<Wait> Sceneinit()

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Ptera;
 

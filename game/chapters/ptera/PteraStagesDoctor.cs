@@ -20,8 +20,11 @@ public static partial class PteraStages
         new(260, 340), new(340, 250), new(560, 235), new(710, 300), new(725, 430), new(620, 540), new(420, 570), new(270, 500),
     };
 
-    /// <summary>Three wounds on the body, each more than 215 from the others and far from the band-aid's home.</summary>
-    public static readonly Vector2[] WoundPlaces = { new(380, 500), new(600, 470), new(470, 280) };
+    /// <summary>
+    /// Three wounds on the pterosaur as it is drawn (the neck, the wing's root, the belly above the bed), inside the
+    /// germ field, each more than 215 from the others and far from the band-aid's home.
+    /// </summary>
+    public static readonly Vector2[] WoundPlaces = { new(310, 505), new(650, 490), new(470, 345) };
 
     public static Ptera01Game BuildDoctorStage(SceneObject parent)
     {

@@ -23,7 +23,7 @@ public abstract class GermBase : Component
     private const float HopHeight = 30f;
     private const float DriftShare = 0.25f;
 
-    // kept: the game's own names, written by the field controllers
+    // kept: the game's own name (each, written by the field controllers)
     public int leftTouchCount;
     public bool isTouchEnable;
     public float _randomCircleRange;
@@ -35,7 +35,6 @@ public abstract class GermBase : Component
     private Routine? _wander;
 
     public Skeleton? SkeletonAnimation => _skeletonAnimation;
-    public int TotalTouchCount => _totalTouchCount;
     public bool IsWandering => _wander is { IsRunning: true };
 
     /// <summary>Raised on a tap that leaves taps over.</summary>
@@ -55,6 +54,7 @@ public abstract class GermBase : Component
 
     public void SetTouchEnable(bool isEnable) => isTouchEnable = isEnable;
 
+    // kept: the game's own name
     public void MoveStart(List<Vector2> polygon, float randomCircleRange, float moveDurationTime)
     {
         _polygon = polygon;

@@ -14,7 +14,7 @@ public abstract class GermFieldBase : Component
 {
     public const string ContainerName = "germs";
 
-    // kept: the game's own names
+    // kept: the game's own name (each)
     public int germCount = 15;
     public int germTouchCount = 2;
     public int randomCircleRange = 200;

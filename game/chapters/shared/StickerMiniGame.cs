@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Shared;
 
@@ -36,9 +37,6 @@ public abstract class StickerMiniGame : MorvaneSticker
     public Routine? cheerUproutine;
 
     private bool _cleared;
-
-    protected static SoundManager Sound => SoundManager.instance;
-    protected static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
 
     /// <summary>Lays out (before or after the board records its slots, as the game says), then wires the five handlers once.</summary>
     protected override void OnCreated()

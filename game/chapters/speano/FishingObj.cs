@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Speano;
 
@@ -37,8 +38,6 @@ public class FishingObj : Component, ITriggerReceiver
     private Skeleton? _animation;
     private Routine? _moveRoutine;
     private Routine? _jumpCheck;
-
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
 
     public void SetScene(Speano02Game game) => speano02Game = game;

@@ -8,6 +8,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Speano;
 
@@ -76,9 +77,6 @@ public class Speano01Game : Component
     private SceneObject? _orangeSail;
     private Routine? _cheerUp;
     private bool _inputLive;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
     private Rng Random => Runtime.Random;
 
     // ---- the contract ----

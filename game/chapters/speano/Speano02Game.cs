@@ -11,6 +11,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Speano;
 
@@ -63,10 +64,6 @@ public class Speano02Game : Component
     public GameEvent onClear = new();
 
     private bool _listensToSpeano;
-
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
-    private static SoundManager Sound => SoundManager.instance;
-    private static bool IsEnd => Util.instance.isEnd;
     private Rng Random => Runtime.Random;
 
     /// <summary>Once the gauge exists and shows at least half, every swim takes 15 % less time.</summary>
@@ -83,7 +80,7 @@ public class Speano02Game : Component
         CreateFishingObject();
     }
 
-    /// <summary>Kept: the game's own name; the manager never calls it, the stage's creation does the work.</summary>
+    // kept: the game's own name (the manager never calls it; the stage's creation does the work)
     public void SceneInit() { }
 
     public void SceneStart()
@@ -165,9 +162,10 @@ public class Speano02Game : Component
         StartRoutine(BiteAction(p.X < Util.RESOLUTION_WIDTH * 0.5f));
     }
 
-    /// <summary>Kept: the game's own names; nothing calls them.</summary>
+    // kept: the game's own name
     public void touchEnded() { }
 
+    // kept: the game's own name
     public void touchMoved() { }
 
     private IEnumerator<Wait> BiteAction(bool isLeft)

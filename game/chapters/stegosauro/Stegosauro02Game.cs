@@ -11,6 +11,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Stegosauro;
 
@@ -74,10 +75,6 @@ public partial class Stegosauro02Game : Component
     private Routine? _cheerUp;
     private Vector3 _tailRest;
     private bool _cleared;
-
-    private static SoundManager Sound => SoundManager.instance;
-    private static bool IsEnd => Util.instance.isEnd;
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
     private Rng Random => Runtime.Random;
 
     public int HitSum => EnemyHitCount.Sum();
@@ -115,7 +112,7 @@ public partial class Stegosauro02Game : Component
         MoveEnemy();
     }
 
-    /// <summary>Kept: the game's own name; nothing calls it.</summary>
+    // kept: the game's own name
     public void SceneClear() => StartRoutine(ClearRoutine());
 
     private void CreateGage()

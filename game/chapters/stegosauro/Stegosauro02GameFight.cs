@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Stegosauro;
 

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Tricera;
 

@@ -11,6 +11,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Tricera;
 
@@ -128,9 +129,6 @@ public partial class Tricera02Game : Component
 
     /// <summary>The obstacle whose stage is running, if any.</summary>
     public TriceraObstacle? CurrentObstacle { get; private set; }
-
-    private static SoundManager Sound => SoundManager.instance;
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
 
     // ---- the contract ----
 

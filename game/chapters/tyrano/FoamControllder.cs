@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Morvane;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Tyrano;
 
@@ -20,6 +21,7 @@ public class FoamControllder : Component
     public const float FoamLoopPause = 2f;
 
     public AudioClip? FoamDisapearSoundClip;
+    // kept: the game's own name (each)
     public GameEvent onFoamCreateMoreThanHalf = new();
     public GameEvent onFoamCreateMoreThan90 = new();
     public GameEvent onFoamAllRemove = new();
@@ -37,8 +39,6 @@ public class FoamControllder : Component
     public int foamSoundClipID = -1;
 
     [Cloned] private bool _wasEnabled;
-
-    private static SoundManager Sound => SoundManager.instance;
 
     protected override void OnEnabled()
     {

@@ -13,6 +13,7 @@ public class Gage_tyrano : Component
     public const float CheckSeconds = 0.1f;
     public const float FullAbove = 0.99f;
 
+    // kept: the game's own name
     public GameEvent onStartGage = new();
     public GameEvent onFullGage = new();
     public SceneObject? backGage;

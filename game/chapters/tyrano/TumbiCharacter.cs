@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Tyrano;
 
@@ -53,8 +54,6 @@ public class TumbiCharacter : Character
     {
         new(380, 540), new(900, 540), new(900, 260), new(800, 160), new(470, 160), new(380, 260),
     };
-
-    private static SoundManager Sound => SoundManager.instance;
 
     public override void Init()
     {

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Morvane;
 using Morvane.Extensions;
+using static DinoFriends.Framework.Stage.StageServices;
 
 namespace DinoFriends.Chapters.Tyrano;
 
@@ -55,9 +56,6 @@ public class TyranoManager02 : Component
     public int tumbiCheerUpSoundClipID = -1;
     public int dinosaurAngrySoundClipID = -1;
     public Routine? characterLoopSoundRoutine;
-
-    private static SoundManager Sound => SoundManager.instance;
-    private static T Spoken<T>(T korean, T english) => Util.instance.Spoken(korean, english);
 
     public bool IsCheeringUp => characterLoopSoundRoutine is { IsRunning: true };
 

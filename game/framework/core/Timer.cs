@@ -35,6 +35,7 @@ public class Timer
 
     public void ResumeTimer() => TimerController.instance.AddTimer(this);
 
+    // kept: the game's own name
     public void ResetTimer() => curTime = 0f;
 
     public void Tick()

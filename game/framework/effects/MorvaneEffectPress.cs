@@ -21,6 +21,7 @@ public partial class MorvaneEffect
     public void StartPressBling(IReadOnlyList<Color>? colours = null) =>
         StartRoutine(PressBling(1f, 0.3f, colours is { Count: > 0 } ? colours : PressColours));
 
+    // kept: the game's own name
     public void StopPressBling() => StopAllRoutines();
 
     protected override void OnFrame()

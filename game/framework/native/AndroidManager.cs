@@ -136,6 +136,7 @@ public class AndroidManager : NativeEvent, INativeMessageBridge
         Host.Call(_utilInstance, "showIntroVideo");
     }
 
+    // kept: the game's own name
     public string GetCountry() => _utilInstance != null ? Host.CallString(_utilInstance, "getContury") : "AOS";
 
     private void CallUtil(string method, string arg)

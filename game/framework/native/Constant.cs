@@ -19,6 +19,7 @@ public static class Constant
 
     public static class Admob
     {
+        // kept: the game's own name
         public const float INTERSTITIAL_DELAY_TIME = 180f;
     }
 }

@@ -1,7 +1,8 @@
 namespace Morvane.Module.Server;
 
-/// <summary>The reply to a statistics request; nobody reads it.</summary>
+/// <summary>The reply to a statistics request, which the game reads nothing of.</summary>
 public class LogResponse
 {
+    // kept: the game's own name
     public string data = "";
 }

@@ -26,6 +26,7 @@ public class ServerManager : PersistentSingleton<ServerManager>
 
     public string PackageName => PlatformServices.Current.Application.Identifier;
 
+    // kept: the game's own name
     public long CurrentTimeMS => (initResponse?.time ?? 0) + (long)((GameTime.Time - _initTime) * 1000.0);
 
     /// <summary>Only marks the object to survive scene changes.</summary>

@@ -7,7 +7,7 @@ namespace DinoFriends.Framework.Stage;
 /// <summary>
 /// Brings a stage in the way the chapter manager does: the panel moves 1280 to the right of its place and is
 /// prepared, slides back in over 1 s, and is started when the slide ends. The chapter managers, the demo scenes
-/// and the stage tests all slide through <see cref="SlideIn"/>.
+/// and the stage tests all slide through <see cref="Slide"/>.
 /// </summary>
 public class StageEntrance : Component
 {
@@ -17,23 +17,28 @@ public class StageEntrance : Component
     /// <summary>The move of every slide: one design width to the left.</summary>
     public static readonly Vector3 SlideMove = new(-SlideDistance, 0, 0);
 
-    public SceneObject? stage;
-    public Action? sceneInit;
-    public Action? sceneStart;
+    /// <summary>The stage's panel that comes in.</summary>
+    public SceneObject? Stage { get; private set; }
+
+    /// <summary>The stage's preparation, before the slide.</summary>
+    public Action? SceneInit { get; private set; }
+
+    /// <summary>The stage's start, as the slide ends.</summary>
+    public Action? SceneStart { get; private set; }
 
     /// <summary>Set once the stage's start has been called.</summary>
-    public bool started;
+    public bool Started { get; private set; }
 
     protected override void OnStart() => BringIn();
 
     public void BringIn()
     {
-        if (stage == null) return;
-        MakeReady(stage, sceneInit);
-        Slide(stage, () =>
+        if (Stage == null) return;
+        MakeReady(Stage, SceneInit);
+        Slide(Stage, () =>
         {
-            started = true;
-            sceneStart?.Invoke();
+            Started = true;
+            SceneStart?.Invoke();
         });
     }
 
@@ -56,9 +61,9 @@ public class StageEntrance : Component
     public static StageEntrance For(SceneObject stage, Action? init, Action start)
     {
         var entrance = new SceneObject("StageEntrance").AddComponent<StageEntrance>();
-        entrance.stage = stage;
-        entrance.sceneInit = init;
-        entrance.sceneStart = start;
+        entrance.Stage = stage;
+        entrance.SceneInit = init;
+        entrance.SceneStart = start;
         return entrance;
     }
 }

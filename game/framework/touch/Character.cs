@@ -36,6 +36,7 @@ public class Character : Component
     protected Routine? _rayShot;
 
     public bool IsTouchEnable => _isTouchEnable;
+    // kept: the game's own name
     public bool IsDragEnable => _isDragEnable;
     public bool IsRayShotRunning => _isRayShotRunning;
 
@@ -56,6 +57,7 @@ public class Character : Component
 
     public void SetDragEnable() => _isDragEnable = true;
 
+    // kept: the game's own name
     public void SetOnlyClick() => _isDragEnable = false;
 
     public void SetInitPos()
@@ -92,6 +94,7 @@ public class Character : Component
 
     public void TouchMove() => onTouchMove.Invoke();
 
+    // kept: the game's own name
     public void TouchEnd() => onTouchEnd.Invoke();
 
     protected override void OnFrame()

@@ -91,6 +91,7 @@ public class TouchMover : Component
         _timer = StartRoutine(ReturnAfter(returnPos, action, delay));
     }
 
+    // kept: the game's own name
     public void CancelObjToReturnPos()
     {
         if (_timer != null) StopRoutine(_timer);

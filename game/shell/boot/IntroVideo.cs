@@ -12,6 +12,7 @@ namespace DinoFriends.Shell.Boot;
 /// </summary>
 public class IntroVideo : Component
 {
+    // kept: the game's own name
     public object? videoPlayer;
     public string _nextSceneName = "MainScene";
 
@@ -37,7 +38,8 @@ public class IntroVideo : Component
 
     public void OnIntroVideoFinish() => SceneController.instance.LoadScene(_nextSceneName, () => { });
 
-    /// <summary>After 1 s does what the end report does; nothing calls it.</summary>
+    /// <summary>After 1 s does what the end report does.</summary>
+    // kept: the game's own name
     public void NextScene(object? player) => StartRoutine(NextSceneAfter());
 
     private IEnumerator<Wait> NextSceneAfter()

@@ -43,6 +43,7 @@ public static class ChapterScene
         var managerObj = new SceneObject(chapter + "GameManager");
         managerObj.SetActive(false);
         var manager = managerObj.AddComponent<TManager>();
+        manager.Chapter = chapter;
 
         // The canvas comes first: games build their gauges under its UI parent.
         var uiParent = Canvas(manager);

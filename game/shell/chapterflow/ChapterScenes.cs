@@ -14,7 +14,7 @@ using DinosaurType = DinoFriends.Framework.Core.Constants.DinosaurType;
 
 namespace DinoFriends.Shell.ChapterFlow;
 
-/// <summary>The ten chapter scenes, named after their dinosaurs, in play order.</summary>
+/// <summary>The chapter scenes, one for each <see cref="DinosaurType"/> and named after it, in play order.</summary>
 public static class ChapterScenes
 {
     public static void Register(Runtime runtime)

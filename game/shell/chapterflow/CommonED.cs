@@ -46,9 +46,6 @@ public class CommonED : Component
     public Skeleton? _dinosaurSkeleton;
     public SceneObject? _notice;
     public SceneObject? _title;
-#pragma warning disable CS0169 // part of the ending's layout; nothing uses it
-    private Vector2 _desPos;
-#pragma warning restore CS0169
 
     /// <summary>The title of the current chapter in the current language: "Image/title_" + (chapter + 1), "_en" in English.</summary>
     public static string TitleResourcePath(Constants.DinosaurType chapter, bool korean) =>
@@ -182,5 +179,6 @@ public class CommonED : Component
         if (!Util.instance.IsPointerOverUIObject()) MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
     }
 
+    // kept: the game's own name
     public void T1() { }
 }

@@ -37,14 +37,13 @@ public class CommonOP : Component
     [Cloned] private bool _isClear;
     private Routine? sequenceAudio;
 
-    public bool IsClear => _isClear;
-
     public void SceneInit()
     {
         sketchbook!.SketchInit();
         Tweens.NewSequence().ThenCall(BuildStep).ThenWait(1f).ThenCall(StartStep);
     }
 
+    // kept: the game's own name (the manager calls it; the opening starts at its preparation)
     public void SceneStart() { }
 
     private void BuildStep()

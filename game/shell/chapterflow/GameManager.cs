@@ -8,16 +8,14 @@ using Morvane;
 namespace DinoFriends.Shell.ChapterFlow;
 
 /// <summary>
-/// The chapter flow shared by the ten chapter managers: the opening starts the chapter, each stage's completion
+/// The chapter flow shared by the chapter managers: the opening starts the chapter, each stage's completion
 /// slides the next one in from the right, the ending's completion (or the skip button) chains to the next
 /// chapter. The back key opens and closes the return pop-up.
 /// </summary>
 public partial class GameManager : Component
 {
+    // kept: the game's own name
     public static string? currentStageStr;
-#pragma warning disable CS0414 // part of the manager's layout; nothing reads it
-    public bool isEndGame;
-#pragma warning restore CS0414
     public Text? popupTxt;
     public SceneObject? homeButton;
     public SceneObject? skipButton;
@@ -139,8 +137,9 @@ public partial class GameManager : Component
         skipButton?.SetActive(true);
     }
 
-    // ---- development aids, bound to nothing ----
+    // ---- development aids ----
 
+    // kept: the game's own name
     public void ClearButton()
     {
         if (!buttonEnable) return;
@@ -161,6 +160,7 @@ public partial class GameManager : Component
         Tweens.CallAfter(seconds, () => buttonEnable = true);
     }
 
+    // kept: the game's own name
     public void T1() => StartRoutine(TwinkleLater());
 
     private static IEnumerator<Wait> TwinkleLater()
@@ -169,7 +169,9 @@ public partial class GameManager : Component
         MorvaneEffect.instance.ShowTwinkle(true);
     }
 
+    // kept: the game's own name
     public void StartSession(GAMESTAGE currentStage) { }
 
+    // kept: the game's own name
     public void GameEndSession() { }
 }

@@ -12,8 +12,14 @@ public partial class GameManager
 {
     [Cloned] private bool _skipped;
 
+    // The last chapter's return runs once and never meets a return already under way.
+    [Cloned] private bool _isReturning;
+
+    /// <summary>The chapter the manager runs, set by its scene's builder: its place in play order decides where the ending leads.</summary>
+    [field: Cloned] public Constants.DinosaurType Chapter { get; set; }
+
     /// <summary>Whether a return to the main menu is under way, so nothing may chain on or skip.</summary>
-    protected virtual bool IsLeaving => Util.instance.isEnd;
+    private bool IsLeaving => Util.instance.isEnd || _isReturning;
 
     /// <summary>The skip button: once per scene, never while a return to the main menu is under way.</summary>
     private void OnSkip()
@@ -31,13 +37,42 @@ public partial class GameManager
         EDGameClear();
     }
 
+    /// <summary>The ending's end: the next chapter in play order comes in, or after the last one the main menu.</summary>
     public virtual void EDGameClear()
     {
+        if (ChapterOrder.IsLast(Chapter))
+        {
+            ReturnToMainMenu();
+            return;
+        }
         var chapter = MainSceneGameManager.EcurrentDinosaurName.ToString();
         Log.Debug("EDGameClear 1111111" + chapter);
         if (Util.instance.isEnd) return;
         Log.Debug("EDGameClear 2222222" + chapter);
         StartRoutine(WaitForAd());
+    }
+
+    /// <summary>The last chapter leads back to the main menu with the first dinosaur current.</summary>
+    private void ReturnToMainMenu()
+    {
+        if (IsLeaving) return;
+        _isReturning = true;
+        MorvaneEffect.instance.KillAllEffect();
+        MainSceneGameManager.beforeIdx = 0;
+        MainSceneGameManager.EcurrentDinosaurName = ChapterOrder.First;
+        RotateSavedPositions();
+        SceneController.instance.LoadSceneReady(MainScene.Name);
+        Util.instance.FadeOut(1f);
+        SoundManager.instance.StopBackground();
+        SoundManager.instance.StopAllEffect();
+        // On the kept loader, so neither a tween kill nor this scene's end can cancel the return.
+        SceneController.instance.StartRoutine(LoadMainSceneLater());
+    }
+
+    private static IEnumerator<Wait> LoadMainSceneLater()
+    {
+        yield return Wait.ForSeconds(1f);
+        SceneController.instance.LoadScene(MainScene.Name, () => { });
     }
 
     public IEnumerator<Wait> WaitForAd()

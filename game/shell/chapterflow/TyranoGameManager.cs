@@ -64,6 +64,7 @@ public class TyranoGameManager : GameManager
             .CallAt(1.2f, () => originObj.SetActive(false));
     }
 
+    // kept: the game's own name
     public void INGAME01_part01Clear()
     {
         inGame01?.Owner.SendMessage("OnAllItemCatched");

@@ -70,5 +70,6 @@ public class HomeButton : Component
 
     public void SetTouchEnable(bool isTouchEnable) => _isTouchEnable = isTouchEnable;
 
+    // kept: the game's own name
     public void GameQuit() => PlatformServices.Current.Application.Quit();
 }

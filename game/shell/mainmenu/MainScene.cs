@@ -25,7 +25,8 @@ public static class MainScene
     /// <summary>The dinosaurs in play order, as their assets are named.</summary>
     public static readonly string[] Dinosaurs = Enum.GetNames<Constants.DinosaurType>();
 
-    public const int RingSize = 10;
+    /// <summary>One ring child, and one icon, per chapter.</summary>
+    public static readonly int RingSize = ChapterOrder.Count;
     public const float RingY = 360f;
     public static readonly Vector2 RingTouchSize = new(4000f, 420f);
     private const float IconSize = 64f;
@@ -113,7 +114,7 @@ public static class MainScene
         meadowRenderer.SortingOrder = -20;
     }
 
-    /// <summary>Child n shows dinosaur (n − 4) mod 10; all but the centred one start small.</summary>
+    /// <summary>Child n shows dinosaur (n − 4) mod the ring size; all but the centred one start small.</summary>
     private static void RingChild(ResourceLibrary resources, SceneObject ring, int n)
     {
         int dino = ((n - MainSceneGameManager.CENTER_ELEMENT_VALUE) % RingSize + RingSize) % RingSize;

@@ -14,9 +14,9 @@ using Morvane;
 namespace DinoFriends.Shell.MainMenu;
 
 /// <summary>
-/// The main menu's dinosaur carousel: ten children on a ring that the child turns by dragging, flinging, the
+/// The main menu's dinosaur carousel: one child per chapter on a ring that the child turns by dragging, flinging, the
 /// arrows or the icons. Turning frees the target joints and pushes the bodies; a snap then pulls every child onto
-/// one of ten slots, and the dinosaur that comes to rest in the centre reacts and brings its music.
+/// one of its slots, and the dinosaur that comes to rest in the centre reacts and brings its music.
 /// This half holds the scene's fields, the layout and the frame step; the touch and turn steps are beside it.
 /// </summary>
 [ExecutionOrder(-100)] // its start step reads the services' first-start flags before their start routine updates them
@@ -36,6 +36,7 @@ public partial class MainSceneGameManager
     public const int LEFT_INDEX = 0;
     public const int RIGHT_INDEX = 1;
     public const int CLOUD_SIZE = 5;
+    // kept: the game's own name (each)
     public const float CHARACTER_TOUCHED_RADIUS = 250f;
     public const float CHARACTER_RIGIDBODY_IN_DRAG_VALUE = 8f;
 
@@ -130,8 +131,10 @@ public partial class MainSceneGameManager
         }
     }
 
+    // kept: the game's own name
     public void SetEnableDinoScroller() => _colliderTouched?.SetTouchEnable(true);
 
+    // kept: the game's own name
     public void UnSetEnableDinoScroller() => _colliderTouched?.SetTouchEnable(false);
 
     // ---- frame step ----
@@ -241,7 +244,7 @@ public partial class MainSceneGameManager
         }
     }
 
-    private int IconCount => selectedCharacterPanelTransform?.Owner.Children.Count is > 0 and var n ? n : 10;
+    private int IconCount => selectedCharacterPanelTransform?.Owner.Children.Count is > 0 and var n ? n : MainScene.RingSize;
 
     /// <summary>The child named by entry 4 of the order list: the one centred at the last snap.</summary>
     private Transform? CenterChild

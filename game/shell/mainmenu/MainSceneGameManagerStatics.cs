@@ -15,7 +15,7 @@ public partial class MainSceneGameManager : Component
     /// <summary>The current chapter: the one to launch and the dinosaur whose music the main menu plays.</summary>
     public static Constants.DinosaurType EcurrentDinosaurName = Constants.DinosaurType.Tyrano;
 
-    /// <summary>The ten carousel children's local positions (entry i = child i), kept over a chapter visit.</summary>
+    /// <summary>The carousel children's local positions (entry i = child i), kept over a chapter visit.</summary>
     public static List<Vector2>? _savedPosition;
 
     /// <summary>The dinosaur in the carousel's centre after the last snap.</summary>

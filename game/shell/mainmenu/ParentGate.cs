@@ -50,8 +50,6 @@ public class ParentGate : Component
         if (text != null) text.Value = Prompt(_targetColor, Util.instance.isKorean);
     }
 
-    public static string HexOf(EColor color) => Hex[(int)color];
-
     /// <summary>The colour a button of this colour is drawn in.</summary>
     public static Color ColorOf(EColor color)
     {

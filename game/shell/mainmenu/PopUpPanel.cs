@@ -103,5 +103,6 @@ public class PopUpPanel : Component
         PlatformServices.Current.Application.Quit();
     }
 
+    // kept: the game's own name
     public void PlayButtonSound() => SoundController.PlayCommonSound(CommonSound.eff_btn);
 }

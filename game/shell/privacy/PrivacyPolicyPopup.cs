@@ -19,12 +19,6 @@ public class PrivacyPolicyPopup : Component
     [Cloned] private string _privacyUrl = "";
     [Cloned] private int _toggleOnCount;
     [Cloned] private Action? _onClose;
-    // Kept from the studio's panel; nothing reads it.
-    [Cloned] private string _targetUrl = "";
-    public string TargetUrl => _targetUrl;
-
-    public string ServiceUrl => _serviceUrl;
-    public string PrivacyUrl => _privacyUrl;
     public int ToggleOnCount => _toggleOnCount;
 
     public void Open(string serviceUrl, string privacyUrl, Action? onClose)

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Harness;
 
 namespace Engine.Tests.Animation;
 
 public class SkeletonPoseTests
 {
-    private static void AssertNear(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Fact]
     public void Parts_are_drawn_in_world_space_after_the_transform_with_tint_and_order()
@@ -22,8 +21,8 @@ public class SkeletonPoseTests
         Assert.Equal(new[] { "body", "head" }, parts.Select(p => p.Name));
         var body = parts[0];
         // 40 x 20 centred at (0, 10) on the root, scaled by 2 and moved to (100, 50).
-        AssertNear(new Vector2(60, 50), body.Corners.BottomLeft);
-        AssertNear(new Vector2(140, 90), body.Corners.TopRight);
+        VectorAssert.Near(new Vector2(60, 50), body.Corners.BottomLeft);
+        VectorAssert.Near(new Vector2(140, 90), body.Corners.TopRight);
         Assert.Equal(new Color(0.5f, 0, 0, 0.5f), parts[1].Color);
         Assert.All(parts, p => Assert.Equal(15, p.SortingOrder));
         Assert.Equal(new[] { 0, 1 }, parts.Select(p => p.DrawIndex));
@@ -41,11 +40,11 @@ public class SkeletonPoseTests
         s.FlipX = false;
         s.Transform.LocalScale = new Vector3(-1, 1, 1);
         var mirrored = s.GetParts()[1].Corners.Center;
-        AssertNear(new Vector2(110, 20), plain);
-        AssertNear(new Vector2(90, 20), flipped);
-        AssertNear(flipped, mirrored);
+        VectorAssert.Near(new Vector2(110, 20), plain);
+        VectorAssert.Near(new Vector2(90, 20), flipped);
+        VectorAssert.Near(flipped, mirrored);
         s.FlipX = true;
-        AssertNear(plain, s.GetParts()[1].Corners.Center);
+        VectorAssert.Near(plain, s.GetParts()[1].Corners.Center);
     }
 
     [Fact]
@@ -56,12 +55,12 @@ public class SkeletonPoseTests
         var setupHead = s.GetParts()[1].Corners.Center;
         f.Tracks.Set(0, "1", true);
         f.Host.Steps(4); // half a lap: head y +4
-        AssertNear(setupHead + new Vector2(0, 4), s.GetParts()[1].Corners.Center);
+        VectorAssert.Near(setupHead + new Vector2(0, 4), s.GetParts()[1].Corners.Center);
         f.Tracks.ClearAll();
         f.Host.Step();
-        AssertNear(setupHead + new Vector2(0, 4), s.GetParts()[1].Corners.Center);
+        VectorAssert.Near(setupHead + new Vector2(0, 4), s.GetParts()[1].Corners.Center);
         s.SetToSetupPose();
-        AssertNear(setupHead, s.GetParts()[1].Corners.Center);
+        VectorAssert.Near(setupHead, s.GetParts()[1].Corners.Center);
     }
 
     [Fact]

@@ -52,6 +52,10 @@ public class PlaceholderSymbolTests
         { PlaceholderSymbol.Gear, 96, 96, 0.5f, 0.7f, true },       // the wheel
         { PlaceholderSymbol.Gear, 96, 96, 0.5f, 0.82f, true },      // a tooth
         { PlaceholderSymbol.Gear, 96, 96, 0.63f, 0.81f, false },    // between two teeth
+        { PlaceholderSymbol.Play, 104, 104, 0.5f, 0.5f, true },     // the triangle
+        { PlaceholderSymbol.Play, 104, 104, 0.7f, 0.7f, false },    // beside its slope
+        { PlaceholderSymbol.Grid, 94, 94, 0.5f, 0.5f, true },       // the middle square
+        { PlaceholderSymbol.Grid, 94, 94, 0.385f, 0.5f, false },    // the gap between two squares
     };
 
     [Theory, MemberData(nameof(Marks))]

@@ -43,7 +43,8 @@ public class AudioMixerTests
         f.Host.Steps(2);
         var s = f.Output.Samples;
         Assert.Equal(400, s.Count); // two frames of 100 sample frames, stereo
-        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f, 0.599f, 0.5f, 0.6f, 0.5f, 0.699f },
+        // The first frame is the first step of the 5 ms fade-in (5 frames at 1000 Hz).
+        Assert.Equal(new[] { 0.1f, 0.1f, 0.5f, 0.599f, 0.5f, 0.6f, 0.5f, 0.699f },
             new[] { s[0], s[1], s[198], s[199], s[200], s[201], s[398], s[399] }.Select(v => MathF.Round(v, 3)));
     }
 
@@ -79,7 +80,8 @@ public class AudioMixerTests
         for (int i = 0; i < 600; i++)
         {
             long frame = loop ? i % tone.FrameCount : i;
-            float expected = frame < tone.FrameCount ? tone.Sample(frame, 0) : 0f;
+            float fadeIn = MathF.Min(1f, (i + 1) / 5f);
+            float expected = frame < tone.FrameCount ? tone.Sample(frame, 0) * fadeIn : 0f;
             Assert.Equal(expected, s[2 * i], 1e-4f);
             Assert.Equal(s[2 * i], s[2 * i + 1]);
         }
@@ -101,5 +103,34 @@ public class AudioMixerTests
         Assert.Equal(0.5f, f.Source.Time, 4);
         f.Host.Steps(6);
         Assert.False(f.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Steady_frames_and_a_frame_longer_than_any_before_allocate_nothing()
+    {
+        var host = new Harness.HeadlessHost(frameTime: 1f / 60f);
+        host.Load("S", () => { });
+        AudioMixer.Of(host.Runtime).Output = new NullAudioOutput(sampleRate: 44100, channels: 2);
+        var clips = new[]
+        {
+            AudioClip.CreatePlaceholder("tone", 2f, PlaceholderSound.Tone, 44100),
+            AudioClip.CreatePlaceholder("tone", 2f, PlaceholderSound.Tone, 22050),
+            ReferenceMix.Noise("mono", 1, 22050, 1f, seed: 1),
+            ReferenceMix.Noise("stereo", 2, 48000, 1f, seed: 2),
+        };
+        foreach (var clip in clips)
+        {
+            var source = new Engine.Core.SceneObject(clip.Name).AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Play();
+        }
+        host.Steps(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Steps(30);
+        host.Step(Engine.Core.TimeState.MaxRealDelta);
+        host.Steps(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

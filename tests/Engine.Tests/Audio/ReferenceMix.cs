@@ -5,7 +5,8 @@ namespace Engine.Tests.Audio;
 /// <summary>
 /// What a voice should sound like, worked out sample by sample the plain way: at the clip's own rate its frames
 /// from the nearest one on, at another rate the clip at each output sample's time (a tone exactly, samples on a
-/// straight line between frames), a loop going round, a one-shot silent past its end.
+/// straight line between frames), a loop going round, a one-shot silent past its end; its level rising from
+/// silence by full scale over the stream's ramp.
 /// </summary>
 internal static class ReferenceMix
 {
@@ -14,13 +15,15 @@ internal static class ReferenceMix
         var mix = new float[frames * channels];
         long count = clip.FrameCount;
         long first = (long)Math.Round(start * clip.SampleRate);
+        float step = 1f / (int)Math.Round(StreamMixer.RampSeconds * rate);
         for (int i = 0; i < frames; i++)
         {
+            float level = MathF.Min(gain, (i + 1) * step);
             for (int c = 0; c < channels; c++)
             {
                 float? s = clip.SampleRate == rate ? AtFrame(clip, first + i, loop, c, channels) : AtTime(clip, start + (double)i / rate, loop, c, channels);
                 if (s is not { } value) return mix;
-                mix[i * channels + c] = value * gain;
+                mix[i * channels + c] = value * level;
             }
         }
         return mix;

@@ -78,11 +78,11 @@ public class HierarchyTests
         a.Transform.LocalRotation = 90;
         var b = new SceneObject("b", a);
         b.Transform.LocalPosition = new Vector3(10, 0, 0);
-        AssertNear(new Vector2(100, 70), b.Transform.Position2);
+        VectorAssert.Near(new Vector2(100, 70), b.Transform.Position2);
 
         var c = new SceneObject("c");
         b.SetParent(c);
-        AssertNear(new Vector2(100, 70), b.Transform.Position2);
+        VectorAssert.Near(new Vector2(100, 70), b.Transform.Position2);
         Assert.Equal(90f, b.Transform.Rotation, 3);
         Assert.Equal(2f, b.Transform.LossyScale.X, 5);
 
@@ -90,13 +90,9 @@ public class HierarchyTests
         b.SetParent(a, keepWorld: false);
         Assert.Equal(local, b.Transform.LocalPosition);
         b.Transform.Position = new Vector3(0, 0, 0);
-        AssertNear(Vector2.Zero, b.Transform.Position2);
+        VectorAssert.Near(Vector2.Zero, b.Transform.Position2);
     }
 
-    private static void AssertNear(Vector2 expected, Vector2 actual)
-    {
-        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
-    }
 
     [Fact]
     public void Sibling_index_orders_children_with_last_on_top()

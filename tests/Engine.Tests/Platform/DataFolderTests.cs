@@ -1,3 +1,5 @@
+using System.Text;
+using Engine.Core;
 using Engine.Platform;
 using Harness;
 
@@ -18,5 +20,85 @@ public class DataFolderTests
 
         Assert.Contains(blocked, error.Message);
         Assert.Equal("a file where the folder goes", File.ReadAllText(blocked));
+    }
+
+    // Linux takes paths of up to 4,095 bytes. The preferences file adds 18 to its folder's path, its temporary file 32.
+    public static TheoryData<int, bool, bool> LongFolders => new()
+    {
+        // folder path in bytes, preferences there already, refused at start?
+        { 4040, false, false },
+        { 4070, false, true },
+        { 4070, true, false },
+    };
+
+    [LinuxTheory, MemberData(nameof(LongFolders))]
+    public void A_folder_that_takes_no_file_is_refused_at_start_unless_it_holds_preferences_to_play_on_with(
+        int bytes, bool withPreferences, bool refused)
+    {
+        var host = new HeadlessHost();
+        using var temp = new TempFolder();
+        var folder = FolderOfBytes(temp.Path, bytes);
+        if (withPreferences) File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"ints\":{\"isCheckPrivacy\":1}}");
+
+        PlatformServices Start() => PlatformServices.Install(host.Runtime, new PlatformSettings { PersistentFolder = folder });
+
+        if (refused)
+        {
+            var error = Assert.Throws<InvalidOperationException>(Start);
+            Assert.StartsWith($"The data folder '{folder}' cannot be written: ", error.Message);
+            Assert.DoesNotContain(".tmp", error.Message);
+            Assert.DoesNotContain('\n', error.Message);
+            return;
+        }
+        var platform = Start();
+        platform.Preferences.SetInt("popup_prev_idx", 2);
+        platform.Preferences.Save();
+        platform.FinishSaves();
+        var saved = new Preferences(platform.Preferences.FilePath).GetInt("popup_prev_idx");
+        Assert.Equal(withPreferences ? 0 : 2, saved);
+        Assert.Equal(withPreferences ? 1 : 0, platform.Preferences.GetInt("isCheckPrivacy"));
+    }
+
+    [LinuxFact]
+    public void A_folder_that_refuses_every_save_says_so_once_naming_the_file_and_counts_the_rest_at_exit()
+    {
+        var host = new HeadlessHost();
+        using var temp = new TempFolder();
+        var folder = FolderOfBytes(temp.Path, 4070);
+        var file = Path.Combine(folder, Preferences.FileName);
+        const string kept = "{\"ints\":{\"isCheckPrivacy\":1}}";
+        File.WriteAllText(file, kept);
+        var platform = PlatformServices.Install(host.Runtime, new PlatformSettings { PersistentFolder = folder },
+            new PlatformDevices { SaveWork = InlineBackgroundWork.Instance });
+
+        platform.Preferences.SetInt("popup_prev_idx", 1);
+        platform.Preferences.Save();
+        // Nothing changed, but the last write did not land: tried again.
+        platform.Preferences.Save();
+        platform.Files.WriteAllBytes("a-picture-with-a-longer-name.png", new byte[] { 1 });
+        platform.FinishSaves();
+
+        var error = Assert.Single(host.Logs.Lines(LogLevel.Error));
+        Assert.StartsWith($"Could not save '{Preferences.FileName}' (", error);
+        Assert.DoesNotContain(".tmp", error);
+        Assert.Equal("2 later saves failed as well this run (.preferences.json, a-picture-with-a-longer-name.png).",
+            Assert.Single(host.Logs.Lines(LogLevel.Warning)));
+        Assert.Equal(kept, File.ReadAllText(file));
+        Assert.Equal(new[] { file }, Directory.GetFileSystemEntries(folder));
+    }
+
+    /// <summary>A folder under <paramref name="root"/> whose full path is exactly that many bytes.</summary>
+    private static string FolderOfBytes(string root, int bytes)
+    {
+        var path = root;
+        while (Encoding.UTF8.GetByteCount(path) < bytes)
+        {
+            int left = bytes - Encoding.UTF8.GetByteCount(path) - 1;
+            // Never a last part shorter than 2, which the one before would have to give up.
+            int part = left <= 200 ? left : Math.Min(200, left - 2);
+            path = Path.Combine(path, new string('d', part));
+        }
+        Directory.CreateDirectory(path);
+        return path;
     }
 }

@@ -26,6 +26,34 @@ public class PersistentFilesTests
         Assert.Empty(p.Warnings);
     }
 
+    private const string Korean = "공룡";
+
+    public static TheoryData<string, string, bool> NameLengths => new()
+    {
+        // what, name, kept? (241 bytes of UTF-8 leave room for the temporary name within the system's 255)
+        { "ASCII, 200 characters", new string('a', 196) + ".png", true },
+        { "ASCII at the limit", new string('a', 237) + ".png", true },
+        { "ASCII over the limit", new string('a', 238) + ".png", false },
+        { "Korean, 75 characters", string.Concat(Enumerable.Repeat(Korean, 37)) + "룡" + ".png", true },
+        { "Korean at the limit", string.Concat(Enumerable.Repeat(Korean, 39)) + "룡" + ".png", true },
+        { "Korean over the limit by one byte", string.Concat(Enumerable.Repeat(Korean, 39)) + "룡" + "a.png", false },
+        { "Korean, 80 characters", string.Concat(Enumerable.Repeat(Korean, 40)) + ".png", false },
+    };
+
+    [Theory, MemberData(nameof(NameLengths))]
+    public void A_name_is_measured_in_utf8_bytes_and_one_that_fits_is_kept_on_disk(string what, string name, bool kept)
+    {
+        using var p = new PlatformFixture();
+        var files = p.Services.Files;
+
+        Assert.True(kept == PersistentFiles.IsSafeName(name), what);
+        Assert.Equal(kept, files.WriteAllBytes(name, new byte[] { 7 }));
+
+        var onDisk = Directory.GetFiles(p.Data.Path).Select(Path.GetFileName).ToArray();
+        Assert.Equal(kept ? new[] { name } : Array.Empty<string>(), onDisk);
+        Assert.Empty(p.Host.Errors);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(" ")]

@@ -7,7 +7,8 @@ namespace Engine.Tests.Platform;
 /// <summary>A headless host with platform services on a temporary data folder, a fake network and a recording URL opener.</summary>
 public sealed class PlatformFixture : IDisposable
 {
-    public PlatformFixture(Action<PlatformSettings>? configure = null, IHttpTransport? transport = null)
+    /// <param name="saveWork">Where saves run; at once (with the fake network's rule) unless a test drives them.</param>
+    public PlatformFixture(Action<PlatformSettings>? configure = null, IHttpTransport? transport = null, IBackgroundWork? saveWork = null)
     {
         Host = new HeadlessHost();
         var settings = new PlatformSettings { PersistentFolder = Data.Path, AssetsFolder = Assets.Path, SystemLanguage = "ko" };
@@ -17,6 +18,7 @@ public sealed class PlatformFixture : IDisposable
         {
             HttpTransport = transport ?? Network,
             UrlOpener = Opener,
+            SaveWork = saveWork,
         });
     }
 

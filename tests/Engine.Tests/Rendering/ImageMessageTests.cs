@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
+using Engine.Assets;
 using Engine.Core;
+using Engine.Platform;
+using Engine.Tests.Platform;
 using Engine.Rendering;
 using Harness;
 
@@ -45,8 +48,9 @@ public class ImageMessageTests
         // case, bytes, the problem named (a trailing "..." means "starts with")
         { "junk", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, "not a PNG or JPEG image" },
         { "a PNG of 20000 x 20000", PngHeader(20000, 20000), "20000 x 20000 is over the 4096 x 4096 limit" },
-        { "a PNG wider than a number holds", PngHeader(0x8000_0000, 5), "not a PNG or JPEG image" },
-        { "a PNG of no width", PngHeader(0, 5), "not a PNG or JPEG image" },
+        { "a PNG wider than a number holds", PngHeader(0x8000_0000, 5), "2147483648 x 5 is over the 4096 x 4096 limit" },
+        { "a PNG of no width", PngHeader(0, 5), "the header gives 0 x 5: no pixels" },
+        { "a JPEG of no height", JpegHeader(300, 0), "the header gives 300 x 0: no pixels" },
         { "a JPEG of 5000 x 300", JpegHeader(5000, 300), "5000 x 300 is over the 4096 x 4096 limit" },
         { "a JPEG without a frame header", new byte[] { 0xFF, 0xD8, 0xFF, 0xD9, 0, 0, 0, 0 }, "not a PNG or JPEG image" },
         { "damaged picture data", Damaged(), "damaged image data..." },
@@ -59,6 +63,25 @@ public class ImageMessageTests
         if (expected.EndsWith("...")) Assert.StartsWith(expected[..^3], problem);
         else Assert.Equal(expected, problem);
         Assert.DoesNotContain(problem!, char.IsControl);
+    }
+
+    [Theory, MemberData(nameof(Pictures))]
+    public void An_asset_picture_that_cannot_be_used_gives_one_warning_naming_the_file_the_fault_and_the_placeholder(string _, byte[] bytes, string expected)
+    {
+        using var folder = new TempFolder();
+        folder.Write(AssetManifest.FileName, """{ "sprites": { "Images/twinkle": { "size": [64, 48] } } }""");
+        Directory.CreateDirectory(folder.File("Images"));
+        File.WriteAllBytes(folder.File("Images/twinkle.png"), bytes);
+        var host = new HeadlessHost();
+        var assets = new ManifestAssets(new AssetFolder(folder.Path), AssetManifest.LoadFolder(folder.Path));
+
+        var placeholder = assets.LoadTexture("Images/twinkle")!;
+        Assert.Equal((64, 48), (placeholder.Width, placeholder.Height));
+        var line = Assert.Single(host.Logs.Lines(LogLevel.Warning));
+        Assert.Empty(host.Errors);
+        var prefix = $"Image '{folder.File("Images/twinkle.png")}' cannot be shown (";
+        Assert.StartsWith(prefix + expected.TrimEnd('.'), line);
+        Assert.EndsWith("); the placeholder is used.", line);
     }
 
     [Fact]

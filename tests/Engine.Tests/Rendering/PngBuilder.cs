@@ -155,7 +155,6 @@ internal sealed class PngBuilder
 
     private byte[] InterlacedData()
     {
-        if (Depth < 8) throw new NotSupportedException("Interlaced pictures here are 8 or 16 bits a sample.");
         var all = new MemoryStream();
         foreach (var (px, py, sx, sy) in Passes)
         {
@@ -164,12 +163,24 @@ internal sealed class PngBuilder
             var rows = new byte[h][];
             for (int y = 0; y < h; y++)
             {
-                rows[y] = new byte[w * BytesPerPixel];
-                for (int x = 0; x < w; x++)
-                    Rows[py + y * sy].AsSpan((px + x * sx) * BytesPerPixel, BytesPerPixel).CopyTo(rows[y].AsSpan(x * BytesPerPixel));
+                rows[y] = new byte[RowBytes(w)];
+                for (int x = 0; x < w; x++) CopyPixel(Rows[py + y * sy], px + x * sx, rows[y], x);
             }
             all.Write(FilteredRows(rows, w));
         }
         return all.ToArray();
+    }
+
+    // Pixels of under 8 bits are one sample packed high bits first.
+    private void CopyPixel(byte[] from, int fromX, byte[] to, int toX)
+    {
+        if (Depth >= 8)
+        {
+            from.AsSpan(fromX * BytesPerPixel, BytesPerPixel).CopyTo(to.AsSpan(toX * BytesPerPixel));
+            return;
+        }
+        int mask = (1 << Depth) - 1, fromBit = fromX * Depth, toBit = toX * Depth;
+        int sample = (from[fromBit >> 3] >> (8 - Depth - (fromBit & 7))) & mask;
+        to[toBit >> 3] |= (byte)(sample << (8 - Depth - (toBit & 7)));
     }
 }

@@ -28,7 +28,8 @@ public class StreamedPngTests
         return flipped;
     }
 
-    private static readonly (int Width, int Height)[] Sizes = { (1, 1), (7, 5), (33, 17) };
+    // Pictures smaller than the interlace grid leave some passes empty.
+    private static readonly (int Width, int Height)[] Sizes = { (1, 1), (3, 2), (7, 5), (33, 17) };
 
     private static readonly PictureFit[] Fits =
         { PictureFit.AsIs, PictureFit.Exactly(5, 5), PictureFit.Within(10, 6), PictureFit.Exactly(40, 30) };
@@ -44,11 +45,12 @@ public class StreamedPngTests
     };
 
     [Theory, MemberData(nameof(Formats))]
-    public void Every_format_read_row_by_row_matches_the_whole_picture_decode(byte colourType, byte depth, bool transparency)
+    public void Every_format_plain_or_interlaced_read_row_by_row_matches_the_whole_picture_decode(byte colourType, byte depth, bool transparency)
     {
         foreach (var (w, h) in Sizes)
+        foreach (bool interlaced in new[] { false, true })
         {
-            var file = new PngBuilder(w, h, colourType, depth, seed: (ulong)(w + depth)) { WithTransparency = transparency }.Build();
+            var file = new PngBuilder(w, h, colourType, depth, seed: (ulong)(w + depth)) { WithTransparency = transparency, Interlaced = interlaced }.Build();
             foreach (var fit in Fits)
             {
                 var streamed = PreparedPicture.Prepare(file, fit, out var problem);
@@ -88,16 +90,52 @@ public class StreamedPngTests
     }
 
     [Fact]
-    public void An_interlaced_picture_is_decoded_whole_to_the_same_pixels_within_its_smaller_limit()
+    public void An_interlaced_picture_over_its_smaller_limit_is_refused()
     {
-        var plain = new PngBuilder(13, 11, Rgba, 8);
-        var interlaced = new PngBuilder(13, 11, Rgba, 8) { Interlaced = true };
-        var expected = PreparedPicture.Prepare(plain.Build(), PictureFit.Within(6, 6), out _)!.Pixels;
-        Assert.Equal(expected, PreparedPicture.Prepare(interlaced.Build(), PictureFit.Within(6, 6), out _)!.Pixels);
-
         var large = Header(3000, 3000, Rgb, 8, interlace: 1);
         Assert.Null(PreparedPicture.Prepare(large, PictureFit.Within(1280, 720), out var problem));
         Assert.Equal("an interlaced 3000 x 3000 picture is over the 2048 x 2048 limit of interlaced pictures", problem);
+    }
+
+    // Image data of some kilobytes that inflates to 16 MB, far past what a 16 x 16 header's rows hold.
+    private static readonly Lazy<byte[]> BombData = new(() => Compress(new byte[16 << 20]));
+
+    private static byte[] Bomb(bool interlaced)
+    {
+        var png = new PngBuilder(16, 16, Rgba, 8) { Interlaced = interlaced }.WithChunks();
+        SetData(png, BombData.Value);
+        return png.Build();
+    }
+
+    [Fact]
+    public void Image_data_that_inflates_past_the_header_rows_is_refused_with_little_memory_taken()
+    {
+        foreach (var bomb in new[] { Bomb(interlaced: false), Bomb(interlaced: true) })
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Null(PreparedPicture.Prepare(bomb, PictureFit.AsIs, out var problem));
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "over 1 MB was allocated");
+            Assert.Equal("damaged image data (the image data holds more than its 16 x 16 pixels)", problem);
+        }
+    }
+
+    [Fact]
+    public void The_reader_checks_the_size_before_it_allocates_anything()
+    {
+        // header, what is wrong
+        var cases = new (byte[] File, string Problem)[]
+        {
+            (Header(int.MaxValue, 1, Gray, 1), "2147483647 x 1 is over the 4096 x 4096 limit"),
+            (Header(4096, 4096, Rgba, 8), "the file is too short to hold 4096 x 4096 pixels"),
+            (Header(2049, 8, Rgba, 8, interlace: 1), "an interlaced 2049 x 8 picture is over the 2048 x 2048 limit of interlaced pictures"),
+        };
+        foreach (var (file, expected) in cases)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.ThrowsAny<Exception>(() => PngRowReader.Open(file, maxSide: 4096));
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 10, $"{expected}: over 64 KB was allocated");
+            Assert.Equal(expected, e.Message);
+        }
     }
 
     // A file of a header and empty image data: what is refused is refused before any image data is read.
@@ -114,6 +152,13 @@ public class StreamedPngTests
     private static byte[] Edited(Action<PngBuilder> edit, byte colourType = Rgba, byte depth = 8)
     {
         var png = new PngBuilder(7, 5, colourType, depth).WithChunks();
+        edit(png);
+        return png.Build();
+    }
+
+    private static byte[] Interlaced(Action<PngBuilder> edit)
+    {
+        var png = new PngBuilder(7, 5, Rgba, 8) { Interlaced = true }.WithChunks();
         edit(png);
         return png.Build();
     }
@@ -137,13 +182,15 @@ public class StreamedPngTests
                 { "RGB of 4 bits", Header(7, 5, Rgb, 4), "damaged image data (colour type 2 with bit depth 4 is no PNG format)" },
                 { "a palette of 16 bits", Header(7, 5, Palette, 16), "damaged image data (colour type 3 with bit depth 16 is no PNG format)" },
                 { "too large", Header(5000, 4000, Rgba, 8), "5000 x 4000 is over the 4096 x 4096 limit" },
-                { "no width", Header(0, 5, Rgba, 8), "not a PNG or JPEG image" },
-                { "no height", Header(5, 0, Rgba, 8), "not a PNG or JPEG image" },
+                { "no width", Header(0, 5, Rgba, 8), "the header gives 0 x 5: no pixels" },
+                { "no height", Header(5, 0, Rgba, 8), "the header gives 5 x 0: no pixels" },
                 { "a palette picture without its palette", Edited(p => p.Chunks.RemoveAt(Index(p, "PLTE")), Palette, 8), "damaged image data (a palette picture without a palette)" },
                 { "transparency on a picture with alpha", Edited(p => p.Chunks.Insert(1, ("tRNS", new byte[2]))), "damaged image data (transparency that does not fit the colour type)" },
                 { "an unknown critical chunk", Edited(p => p.Chunks.Insert(1, ("QQQQ", new byte[3]))), "damaged image data (unknown chunk QQQQ)" },
                 { "a row filter of 7", Edited(p => ReplaceData(p, raw => { raw[0] = 7; return raw; })), "damaged image data (unknown row filter 7)" },
                 { "too few rows", Edited(p => ReplaceData(p, raw => raw[..(raw.Length / 2)])), "damaged image data (the image data ends after 2 of 5 rows)" },
+                { "a row past the last", Edited(p => ReplaceData(p, raw => raw.Concat(raw[..29]).ToArray())), "damaged image data (the image data holds more than its 7 x 5 pixels)" },
+                { "an interlaced picture cut short", Interlaced(p => SetData(p, Compress(new byte[75]))), "damaged image data (the image data ends in pass 6 of 7, after 1 of its 3 rows)" },
                 { "compressed data that does not inflate", Edited(p => SetData(p, new byte[] { 0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF })), "damaged image data (the compressed image data is damaged)" },
             };
         }

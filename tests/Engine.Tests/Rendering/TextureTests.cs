@@ -105,6 +105,25 @@ public class TextureTests
     }
 
     [Fact]
+    public void Pixels_written_through_a_span_taken_before_a_clone_change_only_the_texture_they_came_from()
+    {
+        var source = Numbered(4, 3);
+        var original = source.GetPixels32();
+        var pixels = source.WritablePixels();
+        var clone = source.Clone();
+        pixels[5] = new Rgba32(0, 0, 255);
+        Assert.Equal(original, clone.GetPixels32());
+        Assert.Equal(255, source.GetPixel32(1, 1).B);
+
+        // The clone is a texture of its own: its writes and later clones leave the source alone.
+        clone.WritablePixels()[6] = new Rgba32(9, 9, 9);
+        var ofClone = clone.Clone();
+        Assert.Equal(255, source.GetPixel32(1, 1).B);
+        Assert.NotEqual(9, source.GetPixel32(2, 1).R);
+        Assert.Equal(9, ofClone.GetPixel32(2, 1).R);
+    }
+
+    [Fact]
     public void Only_applied_changes_are_uploaded_once_each_before_the_frame_is_drawn()
     {
         var host = new HeadlessHost();

@@ -23,7 +23,7 @@ public class AnkilroChapterTests
         Assert.True(tracing.sketchBookList[0].IsTouchEnabled, "the child may trace while the stage slides in");
         Assert.NotEqual(0f, tracing.Transform.LocalPosition.X);
         // The child starts on picture 0 while it still slides in.
-        AnkilroPlay.Trace(host, tracing, 0);
+        AnkilroChapterPlay.Trace(host, tracing, 0);
         ChapterStage.PlayStartedGames(host, stage.Manager, () => stage.Manager.skipButton!.ActiveSelf);
 
         Assert.Equal(new Vector2(245, 638), volcano._stoneCreatePos);

@@ -15,7 +15,7 @@ public class AnkilroDemoSceneTests
         var stage = host.Find(root);
         Assert.NotNull(stage);
         Assert.Equal(0f, stage!.Transform.LocalPosition.X);
-        Assert.True(host.Runtime.Scenes.FindAllComponents<StageEntrance>().Single().started);
+        Assert.True(host.Runtime.Scenes.FindAllComponents<StageEntrance>().Single().Started);
         Assert.Empty(host.Errors);
     }
 }

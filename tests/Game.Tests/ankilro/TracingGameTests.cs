@@ -17,8 +17,8 @@ public class TracingGameTests
         var done1 = stage.CompletionFrames(1);
 
         Assert.True(stage.Book(0).IsTouchEnabled, "picture 0 takes touches from the stage's creation");
-        Assert.False(stage.Entrance.started);
-        AnkilroPlay.Trace(host, game, 0);
+        Assert.False(stage.Entrance.Started);
+        AnkilroChapterPlay.Trace(host, game, 0);
         Assert.Single(done0);
         Assert.Equal(0, stage.Played("eff_twinkle"));
 
@@ -38,7 +38,7 @@ public class TracingGameTests
         Assert.Equal((false, true), (game.dotLineList[0].ActiveSelf, game.dotLineList[1].ActiveSelf));
         Assert.True(game.successImgList[1].ActiveSelf);
 
-        AnkilroPlay.Trace(host, game, 1);
+        AnkilroChapterPlay.Trace(host, game, 1);
         Assert.Single(done1);
         host.RunUntil(() => game._isEndGame, 60 * 3);
         Assert.InRange(host.Frame - done1[0], 149, 152);
@@ -58,8 +58,8 @@ public class TracingGameTests
         Assert.Equal(1, stage.Played("eff_twinkle"));
         Assert.Equal(2, stage.Played("successSnd"));
         Assert.Equal(1, stage.Played("zoomOutSnd"));
-        Assert.Equal(1, stage.Played(TracingStage.Spoken("completeSnd")));
-        Assert.Equal(1, stage.Played(TracingStage.Spoken("narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_1")));
         Assert.Equal("music_5", SoundManager.instance._backgroundObj?.GetComponent<Engine.Audio.AudioSource>()?.Clip?.Name);
 
         host.StepSeconds(3f);
@@ -75,15 +75,15 @@ public class TracingPictureTests
         using var stage = new TracingStage();
         var host = stage.Host;
         var game = stage.Game;
-        AnkilroPlay.Trace(host, game, 0);
+        AnkilroChapterPlay.Trace(host, game, 0);
         host.RunUntil(() => game.step == 1, 200);
         var book = stage.Book(1);
         Assert.True(book.WhitePixelCount > 0, "picture 1 is prepared as the slide begins");
 
-        AnkilroPlay.DragAlong(host, game, 1, () => book.IsTouchEnabled);
+        AnkilroChapterPlay.DragAlong(host, game, 1, () => book.IsTouchEnabled);
         Assert.Equal(0, book.ErasedPixelCount);
         Assert.True(book.IsTouchEnabled);
-        AnkilroPlay.DragAlong(host, game, 1, () => book.ErasedPixelCount > 0);
+        AnkilroChapterPlay.DragAlong(host, game, 1, () => book.ErasedPixelCount > 0);
         Assert.True(book.ErasedPixelCount > 0);
         Assert.Equal(0, stage.Played("eff_twinkle"));
     }

@@ -68,7 +68,7 @@ public class VolcanoContactTests
         Assert.Equal(0f, game._currentSuccessCount);
         Assert.False(inside.IsBroken);
 
-        var finger = AnkilroPlay.LeftFinger;
+        var finger = AnkilroChapterPlay.LeftFinger;
         host.Down(finger.X, finger.Y);
         for (int i = 0; i < 30; i++)
         {
@@ -125,7 +125,7 @@ public class VolcanoContactTests
         using var stage = new VolcanoStage();
         var host = stage.Host;
         var game = stage.Game;
-        var at = how == "held right" ? AnkilroPlay.RightFinger : how == "off screen" ? new Vector2(640, 760) : AnkilroPlay.LeftFinger;
+        var at = how == "held right" ? AnkilroChapterPlay.RightFinger : how == "off screen" ? new Vector2(640, 760) : AnkilroChapterPlay.LeftFinger;
         if (how == "over UI") WidgetStage.UiObject("Home", stage.Canvas.Owner, at, new Vector2(120, 120));
         if (how == "during the blink") game._isTouched = true;
         if (how == "after the ending") game.isEndGame = true;

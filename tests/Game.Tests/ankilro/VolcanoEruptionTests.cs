@@ -60,7 +60,7 @@ public class VolcanoEruptionTests
         using var stage = new VolcanoStage(entrance: true, korean: korean);
         var host = stage.Host;
         var game = stage.Game;
-        host.RunUntil(() => stage.Played(VolcanoStage.Spoken("narr_game2_1")) > 0, 120);
+        host.RunUntil(() => stage.Played(ClipNames.Spoken("narr_game2_1")) > 0, 120);
         long start = host.Frame - 1;
         host.RunUntil(() => stage.Played("explosionSnd") == 1, 60 * 8);
         AssertSeconds(narration, host.Frame - 1 - start);
@@ -98,7 +98,7 @@ public class VolcanoEruptionTests
         Assert.Equal(eruptions, stage.Played("explosionSnd"));
         Assert.All(game.Stones, s => Assert.True(s == late.Owner || thrown.Contains(s), "no stone is thrown after the win"));
         Assert.Single(stage.ClearFrames);
-        Assert.Equal(1, stage.Played(VolcanoStage.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
         Assert.Equal(1, stage.Played("eff_twinkle"));
         Assert.Equal("5", stage.Animation(game.ankilroSkeleton));
     }

@@ -11,7 +11,7 @@ public class VolcanoGameTests
         using var stage = new VolcanoStage(entrance: true);
         var host = stage.Host;
         var game = stage.Game;
-        host.RunUntil(() => stage.Played(VolcanoStage.Spoken("narr_game2_1")) > 0, 120);
+        host.RunUntil(() => stage.Played(ClipNames.Spoken("narr_game2_1")) > 0, 120);
         Assert.False(host.Runtime.Input.MultiTouchEnabled);
         var steps = new List<int>();
         long winFrame = -1;
@@ -22,7 +22,7 @@ public class VolcanoGameTests
             if (winFrame < 0 && game._currentSuccessCount >= Ankilro02Game.COMPLETE_MAX_COUNT) winFrame = host.Frame;
         };
 
-        AnkilroPlay.Defend(host, game);
+        AnkilroChapterPlay.Defend(host, game);
 
         Assert.Equal(new[] { 2, 3, 4 }, steps.Where(s => s > 0));
         Assert.Single(stage.ClearFrames);
@@ -34,7 +34,7 @@ public class VolcanoGameTests
         Assert.Equal("5", stage.Animation(game.ankilroSkeleton));
         Assert.Equal("1", stage.Animation(game.volcanoSkeleton));
         Assert.Null(stage.Body);
-        Assert.Equal(1, stage.Played(VolcanoStage.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
         Assert.Equal(1, stage.Played("eff_twinkle"));
 
         int eruptions = stage.Played("explosionSnd");

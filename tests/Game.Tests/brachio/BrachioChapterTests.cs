@@ -23,14 +23,14 @@ public class BrachioChapterTests
         int walkClears = 0, feedingClears = 0;
         walk.onClear.AddListener(() => walkClears++);
         feeding.onClear.AddListener(() => feedingClears++);
-        new BrachioPlay().Play(host, stage.Stage(1), 1);
+        new BrachioChapterPlay().Play(host, stage.Stage(1), 1);
         Assert.True(feeding.Owner.ActiveSelf);
         Assert.NotNull(feeding.greenDinosaurAni);
         host.RunUntil(() => !SceneObject.IsAlive(walk), 200);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
 
         host.RunUntil(() => feeding.leftGageImage != null, 200);
-        new BrachioPlay().Play(host, stage.Stage(2), 2);
+        new BrachioChapterPlay().Play(host, stage.Stage(2), 2);
         stage.UntilEndingIn();
         Assert.Equal((1, 1), (walkClears, feedingClears));
         Assert.Empty(host.Errors);

@@ -42,7 +42,7 @@ public class FeedingGameTests
         stage.UntilStarted();
         var game = stage.Game;
         var recorder = Record(stage);
-        new BrachioPlay().Play(stage.Host, game);
+        new BrachioChapterPlay().Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(6.498, (stage.ClearFrames[0] - recorder.WaitEndedFrame) / 60.0, 0.02);
@@ -54,8 +54,8 @@ public class FeedingGameTests
         Assert.NotEmpty(recorder.Thieves);
         Assert.All(recorder.Thieves, thief => Assert.True(thief.IsDying));
         Assert.Equal(0, stage.Played("eff_game2_8"));
-        Assert.Equal(1, stage.Played(FeedingStage.Spoken("narr_game2_2")));
-        Assert.Equal(1, stage.Played(FeedingStage.Spoken("eff_game2_9")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game2_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("eff_game2_9")));
         Assert.Equal(6 * 3 - 3, stage.Played("eff_game2_2"));
         Assert.Equal(6 * 12 - 12 + 4, stage.Played("eff_game2_1"));
         Assert.Equal(Brachio02Game.GreenAnim.Win, game.greenDinosaurAni!.Tracks.Current(0)!.Name);
@@ -77,7 +77,7 @@ public class FeedingGameTests
         using var stage = new FeedingStage(seed: 3);
         stage.UntilStarted();
         var game = stage.Game;
-        new BrachioPlay { IgnoreThieves = true }.Play(stage.Host, game);
+        new BrachioChapterPlay { IgnoreThieves = true }.Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.True(stage.Played("eff_game2_8") >= 1);

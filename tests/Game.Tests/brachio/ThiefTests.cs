@@ -37,7 +37,7 @@ public class ThiefTests
             seen = now;
         }
         Assert.Equal(2, spawns.Count);
-        Assert.Equal(1, stage.Played(FeedingStage.Spoken("narr_game2_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game2_2")));
         Assert.InRange(spawns[0], 599, 602);
         Assert.Contains((spawns[1] - spawns[0] + 30) / 60, new long[] { 15, 16, 17, 18, 19 });
         Assert.Equal(2, game.flyDinosaurCount);

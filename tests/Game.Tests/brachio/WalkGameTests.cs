@@ -34,7 +34,7 @@ public class WalkGameTests
         using var stage = new WalkStage();
         var game = stage.Game;
         var recorder = new WalkRecorder(game);
-        new BrachioPlay().Play(stage.Host, game);
+        new BrachioChapterPlay().Play(stage.Host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(6.4975, (stage.ClearFrames[0] - recorder.EndingFrame) / 60.0, 0.02);
@@ -49,8 +49,8 @@ public class WalkGameTests
             (game.DinosaurAnimation, game.characterAni!.Tracks.Current(0)!.Name));
         Assert.Equal(20 * 2 + 4, stage.Played("eff_game1_1"));
         Assert.Equal(3, Enumerable.Range(1, 3).Sum(i => stage.Played("eff_game1_2_" + i)));
-        Assert.Equal(1, stage.Played(StageHost<Brachio01Game>.Spoken("eff_game1_5")));
-        Assert.Equal(1, stage.Played(StageHost<Brachio01Game>.Spoken("narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("eff_game1_5")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_1")));
         Assert.True(SceneObject.IsAlive(game.gageParentObj));
 
         stage.Host.StepSeconds(2.05f);

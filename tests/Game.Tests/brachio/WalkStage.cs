@@ -17,7 +17,7 @@ public sealed class WalkStage : StageFixture<Brachio01Game>
     /// <summary>A tap on the dinosaur's own point, wherever it has walked to.</summary>
     public void TapDinosaur(Vector2? local = null)
     {
-        var at = Game.dinosaurObj!.Transform.TransformPoint(local ?? BrachioPlay.DinosaurTapPoint);
+        var at = Game.dinosaurObj!.Transform.TransformPoint(local ?? BrachioChapterPlay.DinosaurTapPoint);
         Stage.TapAt(at);
     }
 

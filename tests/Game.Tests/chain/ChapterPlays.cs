@@ -1,6 +1,6 @@
 using DinoFriends.Framework.Core;
 
-/// <summary>The scripted plays of the chapters that have one, found once among the test types.</summary>
+/// <summary>Every chapter's scripted play, found once among the test types.</summary>
 public static class ChapterPlays
 {
     private static readonly Dictionary<Constants.DinosaurType, IChapterPlay> Plays = typeof(IChapterPlay).Assembly.GetTypes()
@@ -8,5 +8,9 @@ public static class ChapterPlays
         .Select(t => (IChapterPlay)Activator.CreateInstance(t)!)
         .ToDictionary(p => p.Chapter);
 
-    public static IChapterPlay? For(Constants.DinosaurType chapter) => Plays.GetValueOrDefault(chapter);
+    /// <summary>The chapter's scripted child; a chapter without one is an error that says which class to add.</summary>
+    public static IChapterPlay For(Constants.DinosaurType chapter) =>
+        Plays.TryGetValue(chapter, out var play)
+            ? play
+            : throw new InvalidOperationException($"No scripted child plays {chapter}: add {chapter}ChapterPlay (an {nameof(IChapterPlay)}) to tests/Game.Tests/{chapter.ToString().ToLowerInvariant()}/");
 }

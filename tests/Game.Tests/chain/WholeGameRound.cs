@@ -35,7 +35,7 @@ public static class WholeGameRound
                 ChapterStage.PlayStartedGames(host, manager, () => scenes.ActiveScene.Name != scene);
                 afterChapter?.Invoke(chapter);
             }
-            host.RunUntil(() => scenes.ActiveScene.Name == MainScene.Name, 60 * 60, "the main menu is back after the tenth chapter");
+            host.RunUntil(() => scenes.ActiveScene.Name == MainScene.Name, 60 * 60, "the main menu is back after the last chapter");
         }
         finally { scenes.Activated.RemoveListener(record); }
         return activated;

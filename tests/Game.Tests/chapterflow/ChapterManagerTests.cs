@@ -7,28 +7,30 @@ using Engine.Core;
 
 public class ChapterManagerTests
 {
-    // chapter, its number of mini-games
-    public static TheoryData<Constants.DinosaurType, int> Chapters => new()
+    /// <summary>Each chapter's number of mini-games; a new chapter adds its row here.</summary>
+    public static readonly IReadOnlyDictionary<Constants.DinosaurType, int> GameCounts = new Dictionary<Constants.DinosaurType, int>
     {
-        { Constants.DinosaurType.Tyrano, 2 },
-        { Constants.DinosaurType.Ptera, 2 },
-        { Constants.DinosaurType.Tricera, 2 },
-        { Constants.DinosaurType.Brachio, 2 },
-        { Constants.DinosaurType.Parasauro, 2 },
-        { Constants.DinosaurType.Stegosauro, 2 },
-        { Constants.DinosaurType.Speano, 2 },
-        { Constants.DinosaurType.Deino, 2 },
-        { Constants.DinosaurType.Maia, 3 },
-        { Constants.DinosaurType.Ankilro, 2 },
+        [Constants.DinosaurType.Tyrano] = 2,
+        [Constants.DinosaurType.Ptera] = 2,
+        [Constants.DinosaurType.Tricera] = 2,
+        [Constants.DinosaurType.Brachio] = 2,
+        [Constants.DinosaurType.Parasauro] = 2,
+        [Constants.DinosaurType.Stegosauro] = 2,
+        [Constants.DinosaurType.Speano] = 2,
+        [Constants.DinosaurType.Deino] = 2,
+        [Constants.DinosaurType.Maia] = 3,
+        [Constants.DinosaurType.Ankilro] = 2,
     };
 
     [Theory]
-    [MemberData(nameof(Chapters))]
-    public void Each_chapter_runs_its_stages_in_turn_and_chains_on(Constants.DinosaurType chapter, int games)
+    [MemberData(nameof(ChapterStage.Chapters), MemberType = typeof(ChapterStage))]
+    public void Each_chapter_runs_its_stages_in_turn_and_chains_on(Constants.DinosaurType chapter)
     {
+        Assert.True(GameCounts.TryGetValue(chapter, out int games), $"{nameof(ChapterManagerTests)}.{nameof(GameCounts)} has no row for {chapter}");
         var stage = new ChapterStage(chapter);
         var host = stage.Host;
         var m = stage.Manager;
+        Assert.Equal(games, m.Stages.Count);
         bool tyrano = chapter == Constants.DinosaurType.Tyrano;
         var opening = m.opGame!.Owner;
         Assert.True(opening.ActiveSelf);
@@ -68,11 +70,12 @@ public class ChapterManagerTests
         Assert.True(previousPanel.IsDestroyed);
         Assert.Equal(new Vector3(0, 0, 0), m.edGame.Transform.LocalPosition);
 
+        // The last chapter in play order leads back to the main menu, every other one to the next chapter.
         host.RunUntil(() => stage.ActiveScene != chapter.ToString(), 60 * 30, "the chapter chains on after its ending");
-        if (chapter == Constants.DinosaurType.Ankilro)
+        if (ChapterOrder.IsLast(chapter))
         {
-            Assert.Equal(AnkilroGameManager.MainSceneName, stage.ActiveScene);
-            Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
+            Assert.Equal(MainScene.Name, stage.ActiveScene);
+            Assert.Equal(ChapterOrder.First, MainSceneGameManager.EcurrentDinosaurName);
             Assert.Equal(0, MainSceneGameManager.beforeIdx);
         }
         else

@@ -18,13 +18,19 @@ public class ChapterReturnTests
         return stage;
     }
 
+    // chapter, the order of return and skip, the one scene loaded, whether the chain moved the carousel on
+    public static TheoryData<Constants.DinosaurType, Order, string, bool> Returns => new()
+    {
+        { Constants.DinosaurType.Tricera, Order.YesThenSkip, MainScene.Name, false },
+        { Constants.DinosaurType.Tricera, Order.SkipThenYesInFirstSecond, MainScene.Name, false },
+        { Constants.DinosaurType.Tricera, Order.EndingThenSkip, "Brachio", true },
+        { ChapterOrder.Last, Order.EndingThenSkip, MainScene.Name, true },
+        { ChapterOrder.Last, Order.EndingThenYes, MainScene.Name, true },
+        { ChapterOrder.Last, Order.YesThenSkip, MainScene.Name, false },
+    };
+
     [Theory]
-    [InlineData(Constants.DinosaurType.Tricera, Order.YesThenSkip, "MainScene", false)]
-    [InlineData(Constants.DinosaurType.Tricera, Order.SkipThenYesInFirstSecond, "MainScene", false)]
-    [InlineData(Constants.DinosaurType.Tricera, Order.EndingThenSkip, "Brachio", true)]
-    [InlineData(Constants.DinosaurType.Ankilro, Order.EndingThenSkip, "MainScene", true)]
-    [InlineData(Constants.DinosaurType.Ankilro, Order.EndingThenYes, "MainScene", true)]
-    [InlineData(Constants.DinosaurType.Ankilro, Order.YesThenSkip, "MainScene", false)]
+    [MemberData(nameof(Returns))]
     public void Returns_and_skips_in_any_order_load_one_scene_once(Constants.DinosaurType chapter, Order order, string expected, bool chained)
     {
         var activated = new List<string>();
@@ -33,9 +39,9 @@ public class ChapterReturnTests
         var m = stage.Manager;
         void Yes() { m.popUpPanel!.SetVisible(); m.popUpPanel.LoadMainScene(); }
         void Skip() => m.skipButton!.GetComponent<Button>()!.Clicked.Invoke();
-        // The ending has completed: the end routine (or the tenth chapter's return) has begun.
+        // The ending has completed: the end routine (or the last chapter's return) has begun.
         bool EndBegun() => host.Logs.Lines(LogLevel.Debug).Any(l => l.StartsWith("EDGameClear 1111111"))
-            || SceneController.instance.sceneName == AnkilroGameManager.MainSceneName;
+            || SceneController.instance.sceneName == MainScene.Name;
 
         switch (order)
         {
@@ -57,7 +63,7 @@ public class ChapterReturnTests
         Assert.Equal(new[] { expected }, activated.ToArray());
         int rotations = MainSceneGameManager._savedPosition![0] == new Vector2(900, 0) ? 1 : 0;
         Assert.Equal(chained ? 1 : 0, rotations);
-        Assert.Equal(new Vector2(chained ? 800 : 900, 0), MainSceneGameManager._savedPosition[9]);
+        Assert.Equal(new Vector2(chained ? 800 : 900, 0), MainSceneGameManager._savedPosition[^1]);
     }
 
     [Fact]

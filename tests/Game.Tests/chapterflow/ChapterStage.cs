@@ -6,26 +6,26 @@ using Engine.Core;
 using Harness;
 
 /// <summary>
-/// A chapter scene loaded as a launch from the carousel leaves it (its chapter current, ten saved positions), with
+/// A chapter scene loaded as a launch from the carousel leaves it (its chapter current, a saved position for each carousel child), with
 /// a stand-in main menu; helpers bring the opening to its end and find the stage roots.
 /// </summary>
 public sealed class ChapterStage
 {
     public const string MainSceneMarker = "MainSceneStub";
 
-    /// <summary>The ten chapters, in play order.</summary>
-    public static TheoryData<Constants.DinosaurType> Chapters => new(Enum.GetValues<Constants.DinosaurType>());
+    /// <summary>The chapters, in play order.</summary>
+    public static TheoryData<Constants.DinosaurType> Chapters => new(ChapterOrder.All);
 
     public ChapterStage(Constants.DinosaurType chapter, bool korean = true, bool savedPositions = true)
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
         Host = host;
         // A stand-in main menu, so the chapter's statics stay as the chapter left them.
-        host.Runtime.Scenes.Register(AnkilroGameManager.MainSceneName, () => new SceneObject(MainSceneMarker));
+        host.Runtime.Scenes.Register(MainScene.Name, () => new SceneObject(MainSceneMarker));
         MainSceneGameManager.EcurrentDinosaurName = chapter;
         MainSceneGameManager.beforeIdx = (int)chapter;
         MainSceneGameManager._savedPosition = savedPositions
-            ? Enumerable.Range(0, 10).Select(i => new Vector2(i * 100, 0)).ToList()
+            ? Enumerable.Range(0, ChapterOrder.Count).Select(i => new Vector2(i * 100, 0)).ToList()
             : null;
         host.Runtime.Scenes.LoadNow(chapter.ToString());
         host.Step();
@@ -95,7 +95,7 @@ public sealed class ChapterStage
     public static void PlayStartedGames(HeadlessHost host, GameManager manager, Func<bool> until, int maxFrames = 60 * 300)
     {
         var chapter = Enum.Parse<Constants.DinosaurType>(host.Runtime.Scenes.ActiveScene.Name);
-        var play = ChapterPlays.For(chapter) ?? throw new InvalidOperationException("No scripted child plays " + chapter);
+        var play = ChapterPlays.For(chapter);
         EachStartedGame(host, manager, until, maxFrames, (stage, slot) => play.Play(host, stage, slot));
     }
 

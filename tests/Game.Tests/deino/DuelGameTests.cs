@@ -144,7 +144,7 @@ public class DuelGameTests
         var stage = new DuelStage();
         var host = stage.Host;
         var game = stage.Game;
-        host.RunUntil(() => stage.Entrance.started);
+        host.RunUntil(() => stage.Entrance.Started);
         host.Tap(stage.HeroAt.X, stage.HeroAt.Y);
         Assert.Equal(0, stage.Played("hitSnd"));
 

@@ -36,11 +36,11 @@ public class HammerGameTests
             lowest = Math.Min(lowest, game._currentSuccessCount);
         }
 
-        Assert.True(stage.Entrance!.started);
+        Assert.True(stage.Entrance!.Started);
         Assert.Single(stage.ClearFrames);
         Assert.Equal(5.5, (stage.ClearFrames[0] - winFrame) / 60.0, 1);
         Assert.Equal(0, stage.Played("hammerSnd"));
-        Assert.Equal(1, stage.Played(HammerStage.Spoken("game01Success")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("game01Success")));
         Assert.Equal(1f, game.foreGageImage!.FillAmount, 3);
         Assert.Equal(YarrikAnim.Cheer, stage.Yarrik.Tracks.Current(3)?.Name);
         var holes = new HashSet<Vector3>();
@@ -108,7 +108,7 @@ public class HammerGameTests
         Assert.False(character.GetChild(0).ActiveSelf);
         Assert.True(character.GetChild(1).ActiveSelf);
         Assert.Equal(0.7f, character.Transform.LocalScale.Y, 3);
-        Assert.Equal(1, stage.Played(HammerStage.Spoken(friend ? "characterSnd_4" : "characterSnd_0")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken(friend ? "characterSnd_4" : "characterSnd_0")));
         Assert.Equal(1, stage.Played("hammerSndWithObj"));
         Assert.Equal(0, stage.Played("hammerSnd"));
         Assert.Equal(friend ? 0 : 1, stage.Host.Effects("Bling"));

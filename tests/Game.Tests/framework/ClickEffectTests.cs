@@ -6,13 +6,6 @@ using Morvane;
 
 public class ClickEffectTests
 {
-    private static HeadlessHost Start()
-    {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
-        return host;
-    }
-
     private static SceneObject Copy(HeadlessHost host, string name) => host.Runtime.Scenes.AllRoots().Single(r => r.Name == name);
 
     /// <summary>The frame the copy's renderer draws in each frame, until it is gone.</summary>
@@ -32,7 +25,7 @@ public class ClickEffectTests
     [Fact]
     public void A_star_flash_replaces_frame_0_at_once_shows_each_later_frame_for_50_ms_and_is_gone_after_250_ms()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowEffect(new Vector2(100, 50));
         var copy = Copy(host, "ClickEffect");
         Assert.Equal(new Vector3(100, 50, 0), copy.Transform.Position);
@@ -47,7 +40,7 @@ public class ClickEffectTests
     [Fact]
     public void A_paused_game_freezes_the_flash_until_it_resumes()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowEffectNoStar(new Vector2(10, 10));
         var copy = Copy(host, "ClickNoStarEffect");
         var renderer = copy.GetComponent<SpriteRenderer>()!;
@@ -65,7 +58,7 @@ public class ClickEffectTests
     [Fact]
     public void The_fail_mark_pops_to_1_65_while_its_frames_play()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowFailEffect(new Vector2(640, 360));
         var copy = Copy(host, "ClickFailEffect");
         var mark = copy.GetChild(0);
@@ -84,7 +77,7 @@ public class ClickEffectTests
     [InlineData(-1f, 300f, false)]
     public void The_no_star_tap_feedback_shows_only_inside_the_design_area(float x, float y, bool shown)
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         host.Down(x, y);
         host.Step();
         MorvaneEffect.instance.ShowEffectNoStarOnMousePos();
@@ -96,7 +89,7 @@ public class ClickEffectTests
     [InlineData(false)]
     public void A_click_template_without_frames_or_without_a_renderer_goes_at_once_without_error(bool withRenderer)
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.clickEffectTemplate = new Template("Prefabs/Broken", () =>
         {
             var root = new SceneObject("Broken");

@@ -8,17 +8,10 @@ using Morvane.Extensions;
 
 public class ExtensionsTests
 {
-    private static HeadlessHost Start()
-    {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
-        return host;
-    }
-
     [Fact]
     public void SetObj_parents_places_names_and_reads_a_zero_scale_as_one()
     {
-        Start();
+        GameHost.InEmptyScene();
         var parent = new SceneObject("Parent");
         parent.Transform.Position = new Vector3(100, 100, 0);
         var byDefault = new SceneObject("a").SetObj(parent.Transform, new Vector2(5, 6));
@@ -34,7 +27,7 @@ public class ExtensionsTests
     [Fact]
     public void Find_in_children_searches_depth_first_in_child_order()
     {
-        Start();
+        GameHost.InEmptyScene();
         var root = new SceneObject("Root");
         var first = new SceneObject("First", root);
         var deep = new SceneObject("Target", new SceneObject("Inner", first));
@@ -46,7 +39,7 @@ public class ExtensionsTests
     [Fact]
     public void A_renderer_without_a_colour_is_white_but_SetImage_takes_a_clear_colour_as_given()
     {
-        Start();
+        GameHost.InEmptyScene();
         var sprite = Sprite.Placeholder("p", 30, 10, Color.White);
         var renderer = new SceneObject("r").AddSpriteRenderer(sprite, 7).GetComponent<SpriteRenderer>()!;
         Assert.Equal((Color.White, 7), (renderer.Color, renderer.SortingOrder));
@@ -61,7 +54,7 @@ public class ExtensionsTests
     [Fact]
     public void A_gauge_bar_makes_background_empty_fill_and_icon_and_refuses_a_wrong_sprite_list()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sprites = Enumerable.Range(0, 3).Select(i => (Sprite?)Sprite.Placeholder("g" + i, 10 + i, 10, Color.White)).ToList();
         var positions = new List<Vector2> { new(0, 0), new(1, 2), new(-50, 0) };
         var gauge = new SceneObject("Gauge").AddRectTransform().CreateGageBar(sprites, positions);
@@ -78,7 +71,7 @@ public class ExtensionsTests
     [Fact]
     public void A_delayed_call_fires_after_its_owner_is_gone_its_failure_is_logged_and_the_global_kill_cancels_the_rest()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var owner = new SceneObject("Owner");
         var fired = new List<string>();
         ((Action)(() => { if (owner.IsDestroyed) throw new InvalidOperationException("owner gone"); })).Invoke(0.1f);
@@ -99,7 +92,7 @@ public class ExtensionsTests
     [InlineData(1)]
     public void Shuffles_of_nothing_or_one_item_change_nothing(int count)
     {
-        Start();
+        GameHost.InEmptyScene();
         var list = Enumerable.Range(0, count).ToList();
         list.Shuffle();
         Util.instance.ShuffleArray(list);

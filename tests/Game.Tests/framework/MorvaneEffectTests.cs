@@ -8,13 +8,6 @@ using Morvane;
 
 public class MorvaneEffectTests
 {
-    private static HeadlessHost Start()
-    {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
-        return host;
-    }
-
     private static string[] SoundsPlayed() =>
         SoundManager.instance._audioObjList.Select(o => o.GetComponent<AudioSource>()!.Clip!.Name).ToArray();
 
@@ -37,7 +30,7 @@ public class MorvaneEffectTests
     [InlineData(0.1f, 0)]
     public void A_burst_makes_nine_stars_per_count_that_take_the_eight_directions_in_turn(float count, int expected)
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowBling(new Vector2(300, 200), count: count);
         var group = host.Find("Bling")!;
         Assert.Equal(new Vector3(300, 200, 0), group.Transform.Position);
@@ -59,7 +52,7 @@ public class MorvaneEffectTests
     [Fact]
     public void A_burst_plays_its_success_sound_unless_told_not_to_and_an_edge_colour_adds_tinted_copies()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowBling(Vector2.Zero, withSound: false);
         Assert.Empty(SoundsPlayed());
         MorvaneEffect.instance.ShowBling(Vector2.Zero, edgeColor: MorvaneEffect.EffectColorType.Blue);
@@ -76,7 +69,7 @@ public class MorvaneEffectTests
     [Fact]
     public void A_small_twinkle_has_eight_stars_around_the_design_centre_and_ends_after_its_last()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowTwinkle(new Vector2(-500, 900), new Vector2(250, 100));
         var group = MorvaneEffect.instance.twinkleParent!;
         Assert.Equal(MorvaneEffect.instance.Owner, group.Parent);
@@ -94,7 +87,7 @@ public class MorvaneEffectTests
     [Fact]
     public void The_standard_twinkle_scatters_180_stars()
     {
-        Start();
+        GameHost.InEmptyScene();
         MorvaneEffect.instance.ShowTwinkle(withPlaySound: false);
         Assert.Equal(180, MorvaneEffect.instance.twinkleParent!.ChildCount);
     }
@@ -102,7 +95,7 @@ public class MorvaneEffectTests
     [Fact]
     public void The_global_kill_removes_every_twinkle_so_none_crosses_into_the_next_scene()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var effect = MorvaneEffect.instance;
         var own = new SceneObject("KeptChild", effect.Owner);
         effect.ShowTwinkle(false);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 
 using Engine.Core;
@@ -116,9 +115,9 @@ public class ServerManagerTests
         ServerManager.Instance.LogClickRequest(1, 0, 0, 0, "x", _ => order.Add("click"));
         host.Step();
         second.Reply(200, "{\"data\":\"ok\"}");
-        PumpUntil(host, () => order.Count == 1);
+        host.PumpUntil(() => order.Count == 1, "the click's reply has come");
         first.Fail("timed out");
-        PumpUntil(host, () => order.Count == 2);
+        host.PumpUntil(() => order.Count == 2, "the show's failure has come");
         Assert.Equal(new[] { "click", "show" }, order);
     }
 
@@ -132,7 +131,7 @@ public class ServerManagerTests
         InitResponse? reply = null;
         bool done = false;
         ServerManager.Instance.InitRequest(r => { reply = r; done = true; });
-        PumpUntil(host, () => done);
+        host.PumpUntil(() => done, "the init reply has come over loopback");
         Assert.NotNull(reply);
         Assert.True(reply!.status_info.version_code > 0);
         Assert.NotEmpty(reply.popup_list);
@@ -140,16 +139,5 @@ public class ServerManagerTests
         Assert.StartsWith(server.BaseAddress, reply.popup_list[0].img_url);
         var form = server.Requests.Single();
         Assert.Equal("android", form["os"]);
-    }
-
-    /// <summary>Replies finish on the transport's own thread; frames go on until one has arrived (bounded).</summary>
-    private static void PumpUntil(HeadlessHost host, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step();
-            System.Threading.Thread.Yield();
-        }
     }
 }

@@ -6,13 +6,6 @@ using Morvane;
 
 public class SoundManagerTests
 {
-    private static HeadlessHost Start()
-    {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
-        return host;
-    }
-
     private static AudioClip Clip(string name, float seconds = 1f) => AudioClip.CreatePlaceholder(name, seconds, PlaceholderSound.Silence);
 
     private static string[] Names() => SoundManager.instance._audioObjList.Select(o => o.Name).ToArray();
@@ -20,7 +13,7 @@ public class SoundManagerTests
     [Fact]
     public void Ids_start_at_zero_skip_refused_clips_and_wrap_after_1024_to_one()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         Assert.Equal(0, sm.PlayEffect(Clip("a")));
         Assert.Equal(-1, sm.PlayEffect((AudioClip?)null));
@@ -34,7 +27,7 @@ public class SoundManagerTests
     [Fact]
     public void Tags_and_stop_matching_follow_the_state_of_each_sound()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         int delayed = sm.PlayEffect(Clip("delayed"), delay: 2f);
         int bgm = sm.PlayEffect(Clip("bgm"), isLoop: true, isBGM: true);
@@ -57,7 +50,7 @@ public class SoundManagerTests
     [Fact]
     public void Pause_skips_common_sounds_and_a_paused_delayed_sound_never_starts_until_resumed()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         int id = sm.PlayEffect(Clip("narration", 3f), delay: 0.1f);
         SoundController.PlayCommonSound(CommonSound.eff_click, isLoop: true);
@@ -78,7 +71,7 @@ public class SoundManagerTests
     [Fact]
     public void Muting_leaves_playing_common_sounds_audible_but_new_ones_start_muted()
     {
-        Start();
+        GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         SoundController.PlayCommonSound(CommonSound.eff_btn, isLoop: true);
         sm.PlayEffect(Clip("fx"), isLoop: true);
@@ -91,7 +84,7 @@ public class SoundManagerTests
     [Fact]
     public void Finished_one_shots_are_cleaned_up_and_loops_stay()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         sm.PlayEffect(Clip("short", 0.1f));
         sm.PlayEffect(Clip("loop", 0.1f), isLoop: true);
@@ -107,7 +100,7 @@ public class SoundManagerTests
     [Fact]
     public void Music_starts_one_tween_update_later_and_the_same_track_is_never_restarted()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         var a = Clip("music_a", 10f);
         sm.PlayBackground(a);
@@ -126,7 +119,7 @@ public class SoundManagerTests
     [InlineData(new[] { "a", "b", "c" }, "c")]
     public void The_track_requested_last_is_the_one_that_plays(string[] requests, string expected)
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         var clips = new Dictionary<string, AudioClip>();
         sm.PlayBackground(clips["a"] = Clip("a", 10f));
@@ -146,7 +139,7 @@ public class SoundManagerTests
     [Fact]
     public void Pausing_music_twice_tags_it_twice()
     {
-        var host = Start();
+        var host = GameHost.InEmptyScene();
         var sm = SoundManager.instance;
         sm.PlayBackground(Clip("m", 10f));
         host.Step();

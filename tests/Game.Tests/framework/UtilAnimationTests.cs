@@ -16,8 +16,7 @@ public class UtilAnimationTests
 
     private static (HeadlessHost host, Skeleton skeleton) Start()
     {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
+        var host = GameHost.InEmptyScene();
         return (host, Util.instance.CreateSkeletonAniObj(Data));
     }
 

@@ -34,8 +34,7 @@ public class UtilTests
     [Fact]
     public void The_pop_up_table_has_both_languages_for_every_column_the_game_reads()
     {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
+        var host = GameHost.InEmptyScene();
         var util = Util.instance;
         foreach (var column in Enum.GetNames<Util.POPUP_TEXT>())
             for (int lang = 0; lang < 2; lang++)
@@ -68,8 +67,7 @@ public class UtilTests
     [InlineData(-0.001f, 50, false)]
     public void Rectangles_contain_their_left_and_bottom_edges_only(float x, float y, bool inside)
     {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
+        var host = GameHost.InEmptyScene();
         Assert.Equal(inside, Util.instance.IsInside(new Vector2(x, y), new Rect(0, 0, 100, 100)));
     }
 
@@ -80,8 +78,7 @@ public class UtilTests
     [InlineData(15, 5, false)]
     public void The_polygon_test_is_even_odd_with_horizontal_edges_not_crossed(float x, float y, bool inside)
     {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
+        var host = GameHost.InEmptyScene();
         var square = new List<Vector2> { new(0, 0), new(10, 0), new(10, 10), new(0, 10) };
         Assert.Equal(inside, Util.instance.IsInside(new Vector2(x, y), square));
         Assert.False(Util.instance.IsInside(new Vector2(x, y), new List<Vector2>()));
@@ -90,8 +87,7 @@ public class UtilTests
     [Fact]
     public void The_back_key_runs_only_the_last_registered_action_on_release()
     {
-        var (host, _, _) = GameHost.Create();
-        host.Load("S", () => { });
+        var host = GameHost.InEmptyScene();
         var log = new List<string>();
         var a = new SceneObject("a");
         var b = new SceneObject("b");

@@ -22,9 +22,9 @@ public class FriendsGameTests
         Assert.Equal(4.5, (stage.ClearFrames[0] - ended) / 60.0, 1);
         Assert.Equal(8, game._currentActiveCount);
         Assert.Equal(1f, game.foreGageImage.FillAmount, 3);
-        for (int i = 0; i < 4; i++) Assert.Equal(2, stage.Played(StageHost<Maia03Game>.Spoken("successActionSnd_" + i)));
+        for (int i = 0; i < 4; i++) Assert.Equal(2, stage.Played(ClipNames.Spoken("successActionSnd_" + i)));
         Assert.Equal(8, stage.Played("idleSnd"));
-        Assert.Equal(1, stage.Played(StageHost<Maia03Game>.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
         Assert.True(stage.Baby.Owner.ActiveSelf);
         Assert.Equal(new Vector3(MaiaStages.BabyHome, 0), stage.Baby.Transform.LocalPosition);
         Assert.Equal("3", stage.Baby.Tracks.Current(0)?.Name);
@@ -82,7 +82,7 @@ public class FriendsGameTests
         Assert.True(stage.Game._isTouched);
         Assert.False(stage.Baby.Owner.ActiveSelf);
         stage.Host.Step();
-        Assert.Equal(1, stage.Played(StageHost<Maia03Game>.Spoken("successActionSnd_3")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("successActionSnd_3")));
         Assert.Equal("2", stage.Friend(3).Tracks.Current(0)?.Name);
         stage.Host.StepSeconds(1.3f);
         Assert.False(stage.Game._isTouched);

@@ -33,7 +33,7 @@ public class HatchingGameTests
         Assert.Equal(84, stage.Played("eggTouchSnd"));
         Assert.Equal(4, stage.Played("babyJumpSnd"));
         foreach (var kind in HatchingStage.Kinds) Assert.Equal(1, stage.Played("babyCharacterSnd_" + kind));
-        Assert.Equal(1, stage.Played(StageHost<Maia02Game>.Spoken("completeSmileSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSmileSnd")));
         var own = stage.Baby(0);
         var place = game.finishPosList[own.Transform.LocalPosition.X < 640 ? 0 : 1];
         Assert.Equal(new Vector3(place, 0), own.Transform.LocalPosition);

@@ -30,7 +30,7 @@ public sealed class HatchingStage : StageFixture<Maia02Game>
     public SceneObject Egg(int k) => Game._selectedEggList[k]!;
     public Skeleton Baby(int k) => Game._selectedBabyList[k]!;
 
-    public int Prompts => Played(StageHost<Maia02Game>.Spoken("fightingSnd_0")) + Played(StageHost<Maia02Game>.Spoken("fightingSnd_1"));
+    public int Prompts => Played(ClipNames.Spoken("fightingSnd_0")) + Played(ClipNames.Spoken("fightingSnd_1"));
 
     public void TapEgg(int k, int times = 1)
     {

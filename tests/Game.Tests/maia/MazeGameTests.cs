@@ -19,7 +19,7 @@ public class MazeGameTests
         stage.Host.Step();
         var game = stage.Game;
         Assert.Equal(maze, game._mapNum);
-        Assert.Equal(1, stage.Played(StageHost<Maia01Game>.Spoken("narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_1")));
 
         long ending = MaiaChapterPlay.WalkMaze(stage.Host, game);
         stage.Host.RunUntil(() => stage.ClearFrames.Count > 0, 60 * 8);
@@ -222,7 +222,7 @@ public class MazeGameTests
         stage.Host.Step();
 
         int n = int.Parse(number);
-        int cheered = stage.Played(StageHost<Maia01Game>.Spoken("fightingSnd_" + 2 * n)) + stage.Played(StageHost<Maia01Game>.Spoken("fightingSnd_" + (2 * n + 1)));
+        int cheered = stage.Played(ClipNames.Spoken("fightingSnd_" + 2 * n)) + stage.Played(ClipNames.Spoken("fightingSnd_" + (2 * n + 1)));
         Assert.Equal(cheers ? 1 : 0, cheered);
         if (!cheers) return;
         Assert.Equal(Maia01Game.CheeredName, friend.Owner.Name);

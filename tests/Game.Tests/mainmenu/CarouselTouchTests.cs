@@ -10,9 +10,9 @@ public class CarouselTouchTests
     public static TheoryData<float, float, float, int, string?> Releases => new()
     {
         // press x, y, travel, dinosaur centred after, log of the snap
-        { 215 + 150, 360, 0, 9, null },              // a tap near the left dinosaur
+        { 215 + 150, 360, 0, MainMenu.LastDinosaur, null },  // a tap near the left dinosaur
         { 1065 - 100, 360 + 120, 0, 1, null },       // a tap near the right dinosaur
-        { 20, 360, 0, 9, null },                     // a tap at the left edge, still within 200
+        { 20, 360, 0, MainMenu.LastDinosaur, null },         // a tap at the left edge, still within 200
         { 640, 360, 0, 0, "joint Action 22222" },    // a tap in the middle: a push of nothing
         { 1000, 360, 10, 0, "joint Action 22222" },  // a short slide near the right dinosaur is no tap
     };
@@ -40,7 +40,7 @@ public class CarouselTouchTests
     {
         var menu = new MainMenu();
         float[] xs = { 300, -1000, 300, 1200, -1700, 0, 2000, -400, 900, -400 };
-        for (int n = 0; n < 10; n++) menu.Child(n).LocalPosition = new Vector3(xs[n], 0, 0);
+        for (int n = 0; n < xs.Length; n++) menu.Child(n).LocalPosition = new Vector3(xs[n], 0, 0);
         menu.Host.Tap(640, 300);
         menu.Host.Step();
         Assert.True(menu.Manager.IsJointed);
@@ -48,18 +48,29 @@ public class CarouselTouchTests
         Assert.Equal(4, MainSceneGameManager.beforeIdx);
         Assert.Equal(1, menu.CentredDinosaurAtRest());
         menu.Host.RunUntil(() => menu.Children.All(c => !c.Owner.GetComponent<PhysicsBody>()!.IsAwake), 600);
-        for (int rank = 0; rank < 10; rank++)
+        for (int rank = 0; rank < MainMenu.Size; rank++)
         {
             var child = menu.Child(MainSceneGameManager._characterInOrderList![rank]);
             Assert.Equal(rank * 425f - 1700f, child.LocalPosition.X, 2);
         }
     }
 
+    private const float Left = MainSceneGameManager.FIRST_POSITION - MainSceneGameManager.CHARACTER_CHANGE_DISTANCE;
+    private static float Right => MainSceneGameManager.FIRST_POSITION + MainMenu.LastDinosaur * MainSceneGameManager.CHARACTER_PADDING
+        + MainSceneGameManager.CHARACTER_CHANGE_DISTANCE;
+    private static float RingWidth => MainMenu.Size * MainSceneGameManager.CHARACTER_PADDING;
+
+    // x, x a frame later: a child at either end moves round by the ring's width
+    public static TheoryData<float, float> Wraps => new()
+    {
+        { Left + 1f, Left + 1f },
+        { Left, Left + RingWidth },
+        { Right - 1f, Right - 1f },
+        { Right, Right - RingWidth },
+    };
+
     [Theory]
-    [InlineData(-1859f, -1859f)]
-    [InlineData(-1860f, -1860f + 4250f)]
-    [InlineData(2284f, 2284f)]
-    [InlineData(2285f, 2285f - 4250f)]
+    [MemberData(nameof(Wraps))]
     public void A_free_child_wraps_at_the_ring_ends(float x, float after)
     {
         var menu = new MainMenu();

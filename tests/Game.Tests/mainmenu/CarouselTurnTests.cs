@@ -8,7 +8,7 @@ public class CarouselTurnTests
     public void A_fresh_ring_centres_the_first_dinosaur_with_child_4_lowered_and_large()
     {
         var menu = new MainMenu();
-        for (int n = 0; n < 10; n++)
+        for (int n = 0; n < MainMenu.Size; n++)
         {
             var p = menu.Child(n).LocalPosition;
             Assert.Equal(n == 4 ? 0f : n * 425f - 1700f, p.X);
@@ -16,15 +16,21 @@ public class CarouselTurnTests
             Assert.Equal(n == 4 ? 1f : 0.6f, menu.Child(n).LocalScale.X);
         }
         Assert.Equal(0, menu.Manager.SelectedCharacterNum);
-        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, MainSceneGameManager._characterInOrderList);
+        Assert.Equal(Enumerable.Range(0, MainMenu.Size), MainSceneGameManager._characterInOrderList);
         Assert.True(menu.StartButtonObj.ActiveSelf);
     }
 
+    // the arrows pressed (next?), the dinosaur centred after them
+    public static TheoryData<bool[], int> ArrowPresses => new()
+    {
+        { [true], 1 },
+        { [false], MainMenu.LastDinosaur },
+        { [true, true, true], 3 },
+        { [false, false, true], MainMenu.LastDinosaur },
+    };
+
     [Theory]
-    [InlineData(new[] { true }, 1)]
-    [InlineData(new[] { false }, 9)]
-    [InlineData(new[] { true, true, true }, 3)]
-    [InlineData(new[] { false, false, true }, 9)]
+    [MemberData(nameof(ArrowPresses))]
     public void Each_arrow_turns_the_ring_by_one_dinosaur(bool[] presses, int expected)
     {
         var menu = new MainMenu();
@@ -33,14 +39,14 @@ public class CarouselTurnTests
         {
             menu.Arrow(next);
             int now = menu.CentredDinosaurAtRest();
-            Assert.Equal((centred + (next ? 1 : 9)) % 10, now);
+            Assert.Equal((centred + (next ? 1 : MainMenu.LastDinosaur)) % MainMenu.Size, now);
             Assert.Equal(now, MainSceneGameManager.beforeIdx);
             centred = now;
         }
         Assert.Equal(expected, centred);
     }
 
-    public static TheoryData<int> Distances => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+    public static TheoryData<int> Distances => new(Enumerable.Range(1, MainMenu.LastDinosaur));
 
     [Theory]
     [MemberData(nameof(Distances))]
@@ -58,9 +64,9 @@ public class CarouselTurnTests
     {
         var menu = new MainMenu();
         menu.Arrow(next: false);
-        Assert.Equal(9, menu.CentredDinosaurAtRest());
-        menu.TapIcon(9 - distance);
-        Assert.Equal(9 - distance, menu.CentredDinosaurAtRest());
+        Assert.Equal(MainMenu.LastDinosaur, menu.CentredDinosaurAtRest());
+        menu.TapIcon(MainMenu.LastDinosaur - distance);
+        Assert.Equal(MainMenu.LastDinosaur - distance, menu.CentredDinosaurAtRest());
     }
 
     [Fact]
@@ -75,7 +81,7 @@ public class CarouselTurnTests
         menu.Host.Step();
         Assert.Equal(1, menu.Count("joint Action 11111"));
         Assert.Contains("time === 0", menu.Host.Logs.Entries.Select(e => e.Text));
-        Assert.Equal(9, menu.CentredDinosaurAtRest());
+        Assert.Equal(MainMenu.LastDinosaur, menu.CentredDinosaurAtRest());
     }
 
     [Fact]
@@ -107,7 +113,7 @@ public class CarouselTurnTests
         long created = menu.Host.Runtime.Creations;
         menu.Host.Steps(60);
         Assert.Equal(created, menu.Host.Runtime.Creations);
-        for (int n = 0; n < 10; n++)
+        for (int n = 0; n < MainMenu.Size; n++)
             if (menu.Child(n) != menu.CentredChild) Assert.Equal(0.6f, menu.Child(n).LocalScale.X);
         Assert.Equal(7, centred);
     }

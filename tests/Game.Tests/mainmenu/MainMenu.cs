@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using DinoFriends.Framework.Touch;
 using DinoFriends.Shell.MainMenu;
 using DinoFriends.Shell.MainMenu.Services;
@@ -15,16 +14,10 @@ public sealed class MainMenu
     public static readonly Vector2 Centre = new(640, 360);
     public static readonly Vector2 StartButton = new(640, 360 - 222);
     public const int MaxRestFrames = 60 * 15;
-    private const string Server = "http://studio.test:2021";
 
     public MainMenu(bool firstStart = false, Action<HeadlessHost>? before = null)
     {
-        // The studio's server answers with a plain reply: no update, no promotions over the ring.
-        var http = new Engine.Platform.FakeHttpTransport();
-        http.Respond(Server + Morvane.Module.Server.ServerManager.InitPath, 200, "{\"status_info\":{\"version_code\":1}}");
-        foreach (var path in new[] { Morvane.Module.Server.ServerManager.ShowPath, Morvane.Module.Server.ServerManager.ClickPath, Morvane.Module.Server.ServerManager.EventPath })
-            http.Respond(Server + path, 200, "{\"data\":\"ok\"}");
-        (Host, _, _) = GameHost.Create(s => s.ServerBaseAddress = Server, http);
+        (Host, _, _) = GameHost.Create(s => s.ServerBaseAddress = GameHost.Server, GameHost.PlainServer());
         MainSceneCommunicateManager._firstStarted = !firstStart;
         before?.Invoke(Host);
         Host.Load(MainScene.Name);
@@ -44,7 +37,13 @@ public sealed class MainMenu
 
     public IEnumerable<Transform> Children => Ring.Children.Select(c => c.Transform);
 
-    public static int DinosaurOf(int child) => ((child - 4) % 10 + 10) % 10;
+    /// <summary>The number of ring children and icons: one per chapter.</summary>
+    public static int Size => MainScene.RingSize;
+
+    /// <summary>The last dinosaur on the ring, one step back from the first.</summary>
+    public static int LastDinosaur => Size - 1;
+
+    public static int DinosaurOf(int child) => ((child - MainSceneGameManager.CENTER_ELEMENT_VALUE) % Size + Size) % Size;
 
     public SceneObject StartButtonObj => Host.FindPath("Canvas/GameStartBtn")!;
 
@@ -73,9 +72,6 @@ public sealed class MainMenu
     public string? Animation(Transform child) => child.Owner.GetComponent<Skeleton>()!.Tracks.Current(0)?.Name;
 
     public ColldierTouchDetector Detector => Host.FindPath("GameMainPanel/CharacterObjPanel")!.GetComponent<ColldierTouchDetector>()!;
-
-    public T Field<T>(string name) =>
-        (T)typeof(MainSceneGameManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(Manager)!;
 
     public int Count(string log) => Host.Logs.Entries.Count(e => e.Text == log);
 }

@@ -150,7 +150,7 @@ public class MainMenuStartUpTests
 
         menu.Host.Load(MainScene.Name);
         menu.Host.Step();
-        for (int n = 0; n < 10; n++)
+        for (int n = 0; n < MainMenu.Size; n++)
             Assert.Equal(saved[n], new Vector2(menu.Child(n).LocalPosition.X, menu.Child(n).LocalPosition.Y));
         Assert.Empty(MainSceneGameManager._savedPosition!);
         Assert.Equal(2, menu.Manager.SelectedCharacterNum);
@@ -163,15 +163,15 @@ public class MainMenuStartUpTests
     public void After_the_chapter_chain_moved_the_ring_on_a_start_without_turning_makes_the_centred_dinosaur_react()
     {
         // What the chapter flow leaves after chapter 0: positions moved on by one slot, the next chapter current.
-        var fresh = Enumerable.Range(0, 10).Select(n => new Vector2(n * 425f - 1700f, n == 4 ? -37f : 0f)).ToList();
+        var fresh = Enumerable.Range(0, MainMenu.Size).Select(n => new Vector2(n * 425f - 1700f, n == 4 ? -37f : 0f)).ToList();
         var menu = new MainMenu(before: _ =>
         {
-            MainSceneGameManager._characterInOrderList = Enumerable.Range(0, 10).ToArray();
-            MainSceneGameManager._savedPosition = fresh.Skip(9).Concat(fresh.Take(9)).ToList();
+            MainSceneGameManager._characterInOrderList = Enumerable.Range(0, MainMenu.Size).ToArray();
+            MainSceneGameManager._savedPosition = fresh.Skip(MainMenu.LastDinosaur).Concat(fresh.Take(MainMenu.LastDinosaur)).ToList();
             MainSceneGameManager.EcurrentDinosaurName = Constants.DinosaurType.Ptera;
             MainSceneGameManager.beforeIdx = 1;
         });
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 0 }, MainSceneGameManager._characterInOrderList);
+        Assert.Equal(Enumerable.Range(1, MainMenu.LastDinosaur).Append(0), MainSceneGameManager._characterInOrderList);
         Assert.Equal(1, MainSceneGameManager.beforeIdx);
         Assert.Equal(5, int.Parse(menu.CentredChild!.Owner.Name));
         menu.Host.Steps(30);

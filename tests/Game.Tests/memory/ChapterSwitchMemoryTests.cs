@@ -1,6 +1,7 @@
 using DinoFriends.Activities.Sketch;
 using DinoFriends.Framework.Core;
 using DinoFriends.Shell.ChapterFlow;
+using DinoFriends.Shell.MainMenu;
 using Engine.Core;
 using Engine.Rendering;
 using Harness;
@@ -40,7 +41,7 @@ public class ChapterSwitchMemoryTests(ITestOutputHelper output)
             RubCovers(host);
             host.Step();
 
-            host.Runtime.Scenes.LoadNow(AnkilroGameManager.MainSceneName);
+            host.Runtime.Scenes.LoadNow(MainScene.Name);
             host.Step();
             heap.Add(LiveMemory.HeapAfterFullCollection());
             host.Step();

@@ -43,7 +43,7 @@ public class XylophoneGameTests
         Assert.InRange(stage.ClearFrames[0] - (lastNoteFrame - 2), 210 - 1, 210 + 1);
         for (int k = 1; k <= 7; k++) Assert.Equal(expected.Count(n => n == k), stage.Played(XylophoneStage.KeySound(k)));
         Assert.Equal(1, stage.Played(korean ? "cheerSnd_14" : "cheerSnd_14_eng"));
-        Assert.Equal(1, stage.Played(XylophoneStage.Spoken("gameNarr02")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("gameNarr02")));
         Assert.Equal(ParasauroAnim.Dance, game.Dinosaur!.Tracks.Current(0)?.Name);
         for (int k = 1; k <= 7; k++)
         {

@@ -12,7 +12,7 @@ public class DoctorGameTests
         using var stage = new DoctorStage();
         var host = stage.Host;
         var game = stage.Game;
-        Assert.Equal(1, stage.Played(DoctorStage.Spoken("yarrik_narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("yarrik_narr_game1_1")));
         Assert.True(stage.Played("eff_game1_1") >= 1);
 
         long lastKnockOut = -1, creamOpen = -1, lastCream = -1, bandOpen = -1, lastBand = -1;
@@ -29,16 +29,16 @@ public class DoctorGameTests
         Assert.All(stage.Wounds.Herts, h => Assert.True(h.IsPulsing));
         Assert.All(stage.Wounds.Herts, h => Assert.Equal(1f, h.Sore!.Color.A));
         Assert.Equal(DoctorAnim.CreamRest, stage.CompanionAnim);
-        Assert.Equal(1, stage.Played(DoctorStage.Spoken("yarrik_narr_game1_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("yarrik_narr_game1_2")));
 
         stage.CreamAll();
         bandOpen = host.Frame - 1;
         Assert.Equal(4.333, (bandOpen - lastCream) / 60.0, 1);
         Assert.All(stage.Wounds.Herts, h => Assert.Equal(1f, h.Cream!.Color.A, 3));
         Assert.Equal(DoctorAnim.BandRest, stage.CompanionAnim);
-        Assert.Equal(1, stage.Played(DoctorStage.Spoken("yarrik_narr_game1_3")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("yarrik_narr_game1_3")));
 
-        PteraPlay.BandAll(host, game);
+        PteraChapterPlay.BandAll(host, game);
         host.RunUntil(() => stage.ClearFrames.Count > 0, 60 * 10);
         Assert.Equal(4.666, (stage.ClearFrames[0] - lastBand) / 60.0, 1);
         Assert.Equal(DoctorAnim.Final, stage.CompanionAnim);

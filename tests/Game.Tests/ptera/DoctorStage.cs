@@ -26,7 +26,7 @@ public sealed class DoctorStage : StageFixture<Ptera01Game>
     public Vector2 CompanionAt => Companion.Transform.LocalPosition2();
     public string? CompanionAnim => Companion.Tracks.Current(0)?.Name;
 
-    public void ClearGerms() => PteraPlay.ClearGerms(Host, Game);
+    public void ClearGerms() => PteraChapterPlay.ClearGerms(Host, Game);
 
-    public void CreamAll() => PteraPlay.CreamWounds(Host, Game);
+    public void CreamAll() => PteraChapterPlay.CreamWounds(Host, Game);
 }

@@ -56,7 +56,7 @@ public class FlyingGameTests
         Assert.Equal(new Vector2(170, 450), game.Character!.Transform.Position2);
         Assert.All(stage.Belts.Skip(1), b => Assert.Equal(400f, b.Speed));
 
-        PteraPlay.PlayFlying(host, game);
+        PteraChapterPlay.PlayFlying(host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(9.0, (stage.ClearFrames[0] - full) / 60.0, 1);

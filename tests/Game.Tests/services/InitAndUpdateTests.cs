@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Core;
 using Engine.Platform;
 using Morvane.Module.Server;
@@ -23,7 +22,7 @@ public class InitAndUpdateTests
         stage.Host.Step();
         if (failure == Failure.Refused) held!.Fail("Connection refused");
         var m = stage.Manager;
-        PumpUntil(stage, () => m.InternetFailPanel!.ActiveSelf);
+        stage.Host.PumpUntil(() => m.InternetFailPanel!.ActiveSelf, "the failure panel shows");
 
         stage.Host.StepSeconds(1f);
         Assert.Null(ServerManager.Instance.initResponse);
@@ -68,17 +67,5 @@ public class InitAndUpdateTests
         Assert.Equal(new[] { "https://store.test/store/apps/details?id=com.studio.dinos" }, stage.Opener.Opened);
         stage.Host.Step();
         Assert.True(stage.Host.Runtime.QuitRequested);
-    }
-
-    /// <summary>A time-out ends on the transport's clock; frames go on until it has (bounded).</summary>
-    private static void PumpUntil(ServicesStage stage, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            stage.Host.Step();
-            System.Threading.Thread.Yield();
-        }
-        Assert.True(condition());
     }
 }

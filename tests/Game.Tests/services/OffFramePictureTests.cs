@@ -16,9 +16,9 @@ public class OffFramePictureTests
     private static readonly Vector2 PopupShown = new(1152, 720);
     private const string StorePicture = Img + "popups/a.png";
 
-    private static ServicesStage Stage(ManualBackgroundWork work, bool withEvent = true)
+    private static ServicesStage Stage(ManualBackgroundWork work, bool withEvent = true, IBackgroundWork? saveWork = null)
     {
-        var stage = new ServicesStage();
+        var stage = new ServicesStage(saveWork: saveWork);
         foreach (var url in new[] { Img + "icon.png", Img + "video.png", Img + "spring.png", StorePicture }) stage.Http.Respond(url, Large);
         stage.Answer(Reply(events: withEvent ? new[] { Event("spring") } : null, popups: new[] { Popup("a", 1) }, period: 1));
         stage.Platform.Work = work;
@@ -78,6 +78,7 @@ public class OffFramePictureTests
     {
         // the file kept in the data folder, fetched again?
         { "the picture of an earlier start", false },
+        { "a picture whose save has not reached the disk", false },
         { "a picture over the side limit", true },
         { "damaged bytes", true },
     };
@@ -86,7 +87,7 @@ public class OffFramePictureTests
     public void A_kept_store_picture_is_read_off_the_frame_and_one_over_the_limits_is_deleted_and_fetched_again(string kept, bool fetched)
     {
         var work = new ManualBackgroundWork();
-        var stage = Stage(work, withEvent: false);
+        var stage = Stage(work, withEvent: false, saveWork: kept == "a picture whose save has not reached the disk" ? new ManualBackgroundWork() : null);
         var file = Util.instance.GetImgName(StorePicture);
         var bytes = kept switch
         {

@@ -24,7 +24,8 @@ public sealed class ServicesStage
     public const string Img = "http://img.test/";
 
     /// <param name="firstRun">The first main menu of the process, with its 6 s splash; otherwise a later visit.</param>
-    public ServicesStage(int deviceVersion = 6, string language = "ko", Action<PlatformSettings>? configure = null, bool firstRun = false)
+    public ServicesStage(int deviceVersion = 6, string language = "ko", Action<PlatformSettings>? configure = null, bool firstRun = false,
+        IBackgroundWork? saveWork = null)
     {
         Http = new FakeHttpTransport();
         var (host, platform, plugin) = GameHost.Create(s =>
@@ -36,7 +37,7 @@ public sealed class ServicesStage
             s.StoreAddress = "https://store.test";
             s.Set("WebPageHost", "http://web.test");
             configure?.Invoke(s);
-        }, Http);
+        }, Http, saveWork: saveWork);
         Host = host;
         Platform = platform;
         Plugin = plugin;

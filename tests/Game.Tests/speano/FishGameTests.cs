@@ -18,11 +18,11 @@ public class FishGameTests
         stage.UntilStarted();
         host.Step();
         Assert.Equal(1, stage.Played("WaveLoopSnd"));
-        Assert.Equal(1, stage.Played(FishStage.Spoken("narr_game2_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game2_1")));
 
         long wonFrame = -1;
         game.speanoAnimation!.Tracks.Started.AddListener(e => { if (e.Name == SpeanoFishAnim.Joy && wonFrame < 0) wonFrame = host.Frame; });
-        SpeanoPlay.PlayFish(host, game);
+        SpeanoChapterPlay.PlayFish(host, game);
 
         Assert.Single(stage.ClearFrames);
         // The joy loop starts 1 s after the 20th fish; the clear comes 4 s after that.
@@ -32,7 +32,7 @@ public class FishGameTests
         Assert.All(game.gageParent!.GetComponentsInChildren<Image>(), i => Assert.Equal(0f, i.Color.A, 3));
         Assert.Equal(10, game.waterTop!.SortingOrder);
         Assert.Equal(SpeanoFishAnim.Joy, stage.SpeanoAnimation(8));
-        Assert.Equal(1, stage.Played(FishStage.Spoken("SuccessSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("SuccessSnd")));
         Assert.True(stage.Played("SpeanoEatSuccessSnd") >= 20);
 
         // After the win the swimmers swim on but never leap, and the waves go on.
@@ -291,7 +291,7 @@ public class FishGameTests
         Assert.Equal(ending, game.isEndGame);
         stage.Host.StepSeconds(5f);
         Assert.Equal(ending ? 1 : 0, stage.ClearFrames.Count);
-        Assert.Equal(ending ? 1 : 0, stage.Played(FishStage.Spoken("SuccessSnd")));
+        Assert.Equal(ending ? 1 : 0, stage.Played(ClipNames.Spoken("SuccessSnd")));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class SailGameTests
         var host = stage.Host;
         var game = stage.Game;
         host.Step();
-        Assert.Equal(1, stage.Played(SailStage.Spoken("narr_game1_1")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_1")));
         Assert.Equal(1, stage.Played("walkLoopSnd"));
         Assert.NotNull(game.touchGuide!.DragArrow);
 
@@ -25,7 +25,7 @@ public class SailGameTests
             if (game.SunList.Count(s => s.Name == Speano01Game.CompleteName) > collected.Count) collected.Add(host.Frame);
         });
 
-        SpeanoPlay.PlaySail(host, game);
+        SpeanoChapterPlay.PlaySail(host, game);
 
         Assert.Single(stage.ClearFrames);
         Assert.Equal(25, collected.Count);
@@ -38,9 +38,9 @@ public class SailGameTests
         Assert.All(game.SunList, s => Assert.Equal(Speano01Game.CompleteName, s.Name));
         Assert.Equal(25, stage.Played("sunTouchedSnd"));
         Assert.Equal(1, stage.Played("sailUpSnd"));
-        Assert.Equal(1, stage.Played(SailStage.Spoken("successSnd")));
-        Assert.Equal(1, stage.Played(SailStage.Spoken("narr_game1_2")));
-        Assert.Equal(1, stage.Played(SailStage.Spoken("completeSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("successSnd")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_game1_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("completeSnd")));
         Assert.Equal("3", stage.Wollo.Tracks.Current(0)?.Name);
         Assert.Equal("3", stage.Speano.Tracks.Current(0)?.Name);
         Assert.Null(game.touchGuide.DragArrow);

@@ -24,9 +24,6 @@ public abstract class StageFixture<TGame> : IDisposable where TGame : Component
     /// <summary>How many effects of the name (bursts, blings, no-star flashes) are in the scene now.</summary>
     public int Effects(string name) => Host.Effects(name);
 
-    /// <summary>The clip name in the game's language (the English twin ends in "_eng").</summary>
-    public static string Spoken(string clip) => StageHost<TGame>.Spoken(clip);
-
     public void TapAt(SceneObject target, int holdFrames = 1) => Stage.TapAt(target, holdFrames);
 
     public void TapAt(System.Numerics.Vector2 world, int holdFrames = 1) => Stage.TapAt(world, holdFrames);

@@ -45,7 +45,7 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     /// <summary>The frames on which the stage raised its completion; a stage raises it once.</summary>
     public List<long> ClearFrames { get; } = new();
 
-    public bool Started => Entrance?.started ?? false;
+    public bool Started => Entrance?.Started ?? false;
 
     /// <summary>Steps until the slide has ended and the stage has been started.</summary>
     public void UntilStarted() => Host.RunUntil(() => Started, 120, typeof(TGame).Name + " is started at the end of its slide");
@@ -55,9 +55,6 @@ public sealed class StageHost<TGame> : IDisposable where TGame : Component
     /// <summary>Whether an effect of the clip is still playing in a loop (stopped ones are gone from the sound manager).</summary>
     public bool Looping(string clip) => SoundManager.instance._audioObjList.Any(o =>
         SceneObject.IsAlive(o) && !o.IsDestroyPending && o.GetComponent<AudioSource>() is { Loop: true } source && source.Clip?.Name == clip);
-
-    /// <summary>The clip name in the game's language (the English twin ends in "_eng").</summary>
-    public static string Spoken(string clip) => Util.instance.isKorean ? clip : clip + "_eng";
 
     public void TapAt(SceneObject target, int holdFrames = 1) => TapAt(target.Transform.Position2, holdFrames);
 

@@ -12,7 +12,7 @@ public class StegosauroFightTests
     [Theory, MemberData(nameof(Pushes))]
     public void An_enemy_pushed_against_the_stegosaurus_comes_to_rest_at_whole_x_838(int mass, float force)
     {
-        using var stage = new StegosauroFightStage(start: false);
+        using var stage = new FightStage(start: false);
         stage.Launch(0, 1000f, mass, force);
         stage.Host.StepSeconds(4f);
         Assert.InRange(stage.X(0), 838f, 838.999f);
@@ -22,7 +22,7 @@ public class StegosauroFightTests
     [Fact]
     public void The_stegosaurus_is_drawn_with_its_tail_where_the_tail_swings_and_its_head_away_from_the_enemies()
     {
-        using var stage = new StegosauroFightStage(start: false);
+        using var stage = new FightStage(start: false);
         var parts = stage.Game.ActorAni!.Data!.Parts;
         var tail = parts.Single(p => p.Name == "tail");
         var head = parts.Single(p => p.Name == "head");
@@ -34,7 +34,7 @@ public class StegosauroFightTests
     [Fact]
     public void A_child_swinging_at_every_enemy_in_reach_beats_all_three_at_15_and_the_stage_is_won_seven_seconds_later()
     {
-        using var stage = new StegosauroFightStage();
+        using var stage = new FightStage();
         var game = stage.Game;
         var knockBacks = new int[3];
         var walkIns = new int[3];
@@ -43,7 +43,7 @@ public class StegosauroFightTests
         long won = -1;
         int attacks = 0;
         string? previous = null;
-        StegosauroPlay.PlayFight(stage.Host, game, () =>
+        StegosauroChapterPlay.PlayFight(stage.Host, game, () =>
         {
             for (int i = 0; i < 3; i++)
             {
@@ -100,7 +100,7 @@ public class StegosauroFightTests
     [Theory, MemberData(nameof(Taps))]
     public void A_tap_closer_than_225_to_the_stegosaurus_point_or_an_enemy_swings_the_tail(string when, bool swings)
     {
-        using var stage = new StegosauroFightStage(start: false);
+        using var stage = new FightStage(start: false);
         var game = stage.Game;
         var target = when.Contains("enemy", StringComparison.Ordinal)
             ? stage.Enemy(when[^1] - '0').Transform.Position2
@@ -124,7 +124,7 @@ public class StegosauroFightTests
     [Fact]
     public void A_tap_during_the_slide_in_already_swings_the_tail_with_the_sparkle_under_the_finger()
     {
-        using var stage = new StegosauroFightStage(untilStarted: false);
+        using var stage = new FightStage(untilStarted: false);
         var game = stage.Game;
         stage.Host.Steps(30);
         Assert.InRange(game.Transform.Position.X, 100f, 1200f);
@@ -142,7 +142,7 @@ public class StegosauroFightTests
         Assert.False(game._isTouched);
     }
 
-    private static int SwingSounds(StegosauroFightStage stage) =>
+    private static int SwingSounds(FightStage stage) =>
         stage.Audio.PlayedClipNames.Count(n => n.StartsWith("attackSnd_", StringComparison.Ordinal));
 
     public static TheoryData<int, int, bool> KnockBacks => new()
@@ -155,7 +155,7 @@ public class StegosauroFightTests
     [Theory, MemberData(nameof(KnockBacks))]
     public void A_knock_back_pushes_harder_with_the_hits_and_the_fifteenth_beats_the_enemy(int before, int after, bool beaten)
     {
-        using var stage = new StegosauroFightStage(start: false);
+        using var stage = new FightStage(start: false);
         var game = stage.Game;
         var body = stage.Body(1);
         body.Mass = 2f;
@@ -196,7 +196,7 @@ public class StegosauroFightTests
     [Theory, MemberData(nameof(Attacks))]
     public void An_enemy_attacks_only_at_whole_x_838_walking_in_while_the_tail_rests(float x, string animation, bool swinging, int before, bool attacks, int after)
     {
-        using var stage = new StegosauroFightStage();
+        using var stage = new FightStage();
         var game = stage.Game;
         stage.Host.Step();
         var enemy = stage.Enemy(0);
@@ -228,7 +228,7 @@ public class StegosauroFightTests
     [Theory, MemberData(nameof(WalkIns))]
     public void A_sliding_enemy_past_its_threshold_walks_in_again_harder_as_its_hits_grow(int hits, float x, bool walks, int k)
     {
-        using var stage = new StegosauroFightStage();
+        using var stage = new FightStage();
         var game = stage.Game;
         stage.Host.Step();
         var enemy = stage.Enemy(0);
@@ -249,7 +249,7 @@ public class StegosauroFightTests
     [Fact]
     public void Each_loop_of_the_hurt_animation_costs_a_hit_from_an_enemy_between_0_and_15_with_a_cry_on_loops_2_5_and_8()
     {
-        using var stage = new StegosauroFightStage(start: false);
+        using var stage = new FightStage(start: false);
         var game = stage.Game;
         game.EnemyHitCount[0] = 0;
         game.EnemyHitCount[1] = 15;
@@ -273,7 +273,7 @@ public class StegosauroFightTests
         Assert.Equal(0, game.EnemyHitCount[2]);
     }
 
-    private static int HurtSounds(StegosauroFightStage stage) =>
+    private static int HurtSounds(FightStage stage) =>
         stage.Audio.PlayedClipNames.Count(n => n.StartsWith("hurtSnd_", StringComparison.Ordinal));
 }
 

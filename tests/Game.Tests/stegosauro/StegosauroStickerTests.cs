@@ -39,7 +39,7 @@ public class StegosauroStickerTests
             Assert.All(game.moveItems.Concat(game.endItems), item => Assert.False(item.obj!.ActiveInHierarchy));
             Assert.Equal("2", game.nibbetAni!.Tracks.Current(0)!.Name);
             Assert.True(game.nibbetAni.Tracks.Current(0)!.Loop);
-            Assert.Equal(1, stage.Played(StageHost<Stegosauro01Game>.Spoken("eff_game1_1")));
+            Assert.Equal(1, stage.Played(ClipNames.Spoken("eff_game1_1")));
             Assert.Equal(1, stage.Played("eff_twinkle"));
         });
 

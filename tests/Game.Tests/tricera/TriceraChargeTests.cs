@@ -10,7 +10,7 @@ public class TriceraChargeTests
     [Fact]
     public void A_child_tapping_each_obstacle_breaks_rock_tree_and_egg_in_four_cracks_and_wins_after_the_egg_finale()
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var game = stage.Game;
         var host = stage.Host;
         long walkedIn = -1, firstScroll = -1, eggEnded = -1;
@@ -23,7 +23,7 @@ public class TriceraChargeTests
         TriceraObstacle? last = null;
         game.leavesAni!.Tracks.Started.AddListener(e => { if (e.Name == TriceraAnim.Leaves) leaves++; });
 
-        TriceraPlay.PlayCharge(host, game, () =>
+        TriceraChapterPlay.PlayCharge(host, game, () =>
         {
             if (walkedIn < 0 && game.dinosaurAni!.Transform.Position2 == game.dinosaurWaitPos) walkedIn = host.Frame;
             float x = bg.LocalPosition.X;
@@ -66,13 +66,13 @@ public class TriceraChargeTests
     [Fact]
     public void Each_stage_ends_in_the_frame_its_break_ends_and_the_win_comes_400_frames_after_the_eggs_last_crack()
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var game = stage.Game;
         var host = stage.Host;
         var ends = new List<(TriceraObstacle.Kind, long)>();
         long breakingImpact = -1;
         int creak = 0, cleared = 0;
-        TriceraPlay.PlayCharge(stage.Host, game, () =>
+        TriceraChapterPlay.PlayCharge(stage.Host, game, () =>
         {
             if (game.creakCount == 4 && creak != 4) breakingImpact = host.Frame;
             creak = game.creakCount;
@@ -100,7 +100,7 @@ public class TriceraChargeTests
     [Theory, MemberData(nameof(TapTimelines))]
     public void Taps_gathered_by_an_impact_crack_the_obstacle_at_four(string timeline, int[] taps, int frames, int cracks, int left, bool open)
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var rock = stage.Game.rock!;
         stage.UntilStage(rock);
         stage.TapOnFrames(stage.Centre(rock), taps, frames);
@@ -112,7 +112,7 @@ public class TriceraChargeTests
     [Fact]
     public void The_fourth_tap_before_an_impact_closes_the_gate_until_the_charge_is_over()
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var rock = stage.Game.rock!;
         stage.UntilStage(rock);
         stage.TapOnFrames(stage.Centre(rock), new[] { 0, 3, 6, 9 }, 11);
@@ -128,7 +128,7 @@ public class TriceraChargeTests
     [Fact]
     public void Each_crack_shows_the_next_picture_with_a_new_outline_and_the_fourth_breaks_the_rock()
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var game = stage.Game;
         var rock = game.rock!;
         stage.UntilStage(rock);
@@ -168,7 +168,7 @@ public class TriceraChargeTests
     [Theory, MemberData(nameof(Touches))]
     public void Only_a_touch_on_the_obstacles_drawn_shape_and_off_the_UI_counts(string where, bool counted, bool noStar)
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var rock = stage.Game.rock!;
         stage.UntilStage(rock);
         var centre = stage.Centre(rock);
@@ -188,7 +188,7 @@ public class TriceraChargeTests
     [Fact]
     public void Three_quiet_seconds_start_the_clicking_pulse_and_a_counted_tap_or_the_stage_end_stops_it()
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var game = stage.Game;
         var rock = game.rock!;
         stage.UntilStage(rock);
@@ -223,7 +223,7 @@ public class TriceraChargeTests
     [Fact]
     public void The_eggs_first_charge_does_not_close_the_gate_at_the_fourth_tap()
     {
-        using var stage = new TriceraChargeStage();
+        using var stage = new ChargeStage();
         var game = stage.Game;
         var egg = game.egg!;
         stage.UntilStage(egg);

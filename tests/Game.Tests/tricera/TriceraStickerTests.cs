@@ -37,7 +37,7 @@ public class TriceraStickerTests
             Assert.Equal("2", game.tumbiAni!.Tracks.Current(0)!.Name);
             Assert.Equal("2", game.dinosaurAni!.Tracks.Current(0)!.Name);
             Assert.True(game.dinosaurAni.Tracks.Current(0)!.Loop);
-            Assert.Equal(1, stage.Played(StageHost<Tricera01Game>.Spoken("eff_game1_1")));
+            Assert.Equal(1, stage.Played(ClipNames.Spoken("eff_game1_1")));
             Assert.Equal(1, stage.Played("eff_twinkle"));
         });
 

@@ -74,7 +74,7 @@ public class FeedingTossRulesTests
         stage.Host.StepSeconds(1f);
         Assert.Equal(0f, stage.Gauge.targetPercent);
         Assert.Equal(0f, stage.Fill);
-        Assert.Equal(1, stage.Played(FeedingTossStage.Spoken("bomb_2")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("bomb_2")));
 
         stage.Press(stage.Throw(kindDraw: 0));
         Assert.Equal(TyranoAnim.Eating, stage.DinosaurAnimation);
@@ -126,7 +126,7 @@ public class FeedingTossRulesTests
 
         stage.Host.StepSeconds(2.1f);
         Assert.Equal(!restarts, stage.Game.IsCheeringUp);
-        Assert.Equal(restarts ? 0 : 1, new[] { 1, 2 }.Sum(i => stage.Played(FeedingTossStage.Spoken("tumbiCheerUp_" + i))));
+        Assert.Equal(restarts ? 0 : 1, new[] { 1, 2 }.Sum(i => stage.Played(ClipNames.Spoken("tumbiCheerUp_" + i))));
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public class GermFieldTests
             germ.touchSoundClipEng = germ.touchSoundClipEng.Take(clips).ToList();
             germ.OnTouchDown();
             stage.Host.Step();
-            var lines = new[] { 1, 2, 3 }.Select(v => StageHost<GermController_old>.Spoken("germVoice_" + v));
+            var lines = new[] { 1, 2, 3 }.Select(v => ClipNames.Spoken("germVoice_" + v));
             Assert.Equal(heard, lines.Sum(stage.Played));
         }
     }

@@ -10,10 +10,10 @@ public class ToothCareGameTests
         using var stage = new ToothCareStage();
         long lastFoam = -1;
         stage.Foam.onFoamAllRemove.AddListener(() => lastFoam = stage.Host.Frame);
-        Assert.Equal(1, stage.Played(ToothCareStage.Spoken("narr_tooth")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("narr_tooth")));
         Assert.True(stage.Looping("evil"));
 
-        TyranoChildPlay.PlayToothCare(stage.Host, stage.Game);
+        TyranoChapterPlay.PlayToothCare(stage.Host, stage.Game);
 
         Assert.Single(stage.ClearFrames);
         Assert.InRange(stage.ClearFrames[0] - lastFoam, 119, 121);
@@ -23,9 +23,9 @@ public class ToothCareGameTests
         Assert.False(stage.Looping("foam_loop"));
         Assert.False(stage.Looping("brush_loop"));
         Assert.False(stage.Looping("water_loop"));
-        Assert.Equal(1, stage.Played(ToothCareStage.Spoken("brushNarr")));
-        Assert.Equal(1, stage.Played(ToothCareStage.Spoken("cupNarr")));
-        Assert.Equal(3, new[] { 1, 2, 3 }.Sum(i => stage.Played(ToothCareStage.Spoken("clearNarr_" + i))));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("brushNarr")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("cupNarr")));
+        Assert.Equal(3, new[] { 1, 2, 3 }.Sum(i => stage.Played(ClipNames.Spoken("clearNarr_" + i))));
         Assert.Equal(0f, stage.Foam.yellowTooth!.Color.A, 3);
         Assert.All(stage.Foam.childObj, f => Assert.Equal(0f, f.Owner.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color.A, 3));
 

@@ -10,7 +10,7 @@ public class TumbiToolTests
         using var stage = new ToothCareStage();
         stage.ToBrushing();
         var host = stage.Host;
-        Assert.Equal(1, stage.Played(ToothCareStage.Spoken("brushNarr")));
+        Assert.Equal(1, stage.Played(ClipNames.Spoken("brushNarr")));
 
         host.Down(1000, 650);
         host.Step();

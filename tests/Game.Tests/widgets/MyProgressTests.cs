@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Rendering;
+using Harness;
 
 public class MyProgressTests
 {
@@ -37,19 +38,19 @@ public class MyProgressTests
     {
         var (stage, gauge) = Gauge(type);
         Assert.Equal(new Vector3(2, 2, 1), gauge.stencil!.Transform.LocalScale);
-        AssertNear(new Vector2(startX, startY), Mask(gauge));
+        VectorAssert.Near(new Vector2(startX, startY), Mask(gauge));
         Assert.Equal(0f, gauge.getPercentage(), 3);
 
         gauge.progressTo(50f, 1f);
         stage.Host.StepSeconds(1.05f);
         if (type == MyProgress.MyProgressType.NONE)
         {
-            AssertNear(Vector2.Zero, Mask(gauge));
+            VectorAssert.Near(Vector2.Zero, Mask(gauge));
             Assert.Equal(0f, gauge.getPercentage());
         }
         else
         {
-            AssertNear(new Vector2(halfX, halfY), Mask(gauge));
+            VectorAssert.Near(new Vector2(halfX, halfY), Mask(gauge));
             Assert.Equal(50f, gauge.getPercentage(), 2);
         }
     }
@@ -93,11 +94,5 @@ public class MyProgressTests
         stage.Host.Step();
         Assert.True(gauge.Owner.IsDestroyed);
         Assert.Empty(stage.Host.Errors);
-    }
-
-    private static void AssertNear(Vector2 expected, Vector2 actual)
-    {
-        Assert.Equal(expected.X, actual.X, 3);
-        Assert.Equal(expected.Y, actual.Y, 3);
     }
 }

@@ -34,6 +34,7 @@ public static partial class Extensions
 
     public static void SetOrderInLayer(this Skeleton skeleton, int order) => skeleton.SortingOrder = order;
 
+    // kept: the game's own name
     public static int GetOrderInLayer(this Skeleton skeleton) => skeleton.SortingOrder;
 
     /// <summary>

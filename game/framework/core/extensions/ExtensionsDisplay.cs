@@ -27,6 +27,7 @@ public static partial class Extensions
     }
 
     /// <summary>Fades every active sprite renderer, then every active skeleton, on and below the transform.</summary>
+    // kept: the game's own name
     public static void FadeChildren(this Transform transform, float alpha, float duration)
     {
         foreach (var renderer in transform.Owner.GetComponentsInChildren<SpriteRenderer>())
@@ -51,6 +52,7 @@ public static partial class Extensions
         return new Vector2(bounds.Width * scale.X, bounds.Height * scale.Y);
     }
 
+    // kept: the game's own name
     public static void ScaleAnimation(this Transform transform)
     {
         transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);

@@ -99,12 +99,14 @@ public static partial class Extensions
         return obj;
     }
 
+    // kept: the game's own name
     public static SceneObject SetFirstSibling(this SceneObject obj)
     {
         obj.SetAsFirstSibling();
         return obj;
     }
 
+    // kept: the game's own name
     public static SceneObject SetLastSibling(this SceneObject obj)
     {
         obj.SetAsLastSibling();

@@ -60,6 +60,7 @@ public partial class Util
         }
     }
 
+    // kept: the game's own name
     public Image? GetBlackImg() => blackImage;
 
     public void FadeOut(float fadeTime = 1f, Action? action = null) => Fade(1f, fadeTime, action);
@@ -90,6 +91,7 @@ public partial class Util
         if (image != null) image.Color = image.Color.WithAlpha(isWhite ? 0f : 1f);
     }
 
+    // kept: the game's own name
     public void FadeOutIn(float fadeTime = 1f, float waitTime = 0f, Action? darkAction = null, Action? endAction = null)
     {
         FadeOut(fadeTime, () =>

@@ -52,6 +52,7 @@ public class CellController : Component
         }
     }
 
+    // kept: the game's own name
     public void DestroyAllCells()
     {
         foreach (var cell in cellList) SceneObject.Destroy(cell);

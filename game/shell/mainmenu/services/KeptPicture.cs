@@ -15,11 +15,18 @@ public static class KeptPicture
         if (!PersistentFiles.IsSafeName(name)) throw new ArgumentException($"'{name}' is no plain file name.", nameof(name));
         var path = Path.Combine(platform.Files.Folder, name);
         long maxBytes = platform.Settings.MaxPictureBytes;
+        var files = platform.Files;
         return BackgroundJob<PreparedPicture>.Start(platform.Work, () =>
         {
-            var length = new FileInfo(path).Length;
-            if (maxBytes > 0 && length > maxBytes) throw new InvalidDataException($"the file is larger than {maxBytes} bytes");
-            return PreparedPicture.Prepare(File.ReadAllBytes(path), fit, out var problem) ?? throw new InvalidDataException(problem);
+            // A picture kept a moment ago may still be on its way to the disk.
+            var bytes = files.TryGetQueued(name, out var queued) ? queued ?? throw new FileNotFoundException("the file was deleted", path) : null;
+            if (bytes == null)
+            {
+                var length = new FileInfo(path).Length;
+                if (maxBytes > 0 && length > maxBytes) throw new InvalidDataException($"the file is larger than {maxBytes} bytes");
+                bytes = File.ReadAllBytes(path);
+            }
+            return PreparedPicture.Prepare(bytes, fit, out var problem) ?? throw new InvalidDataException(problem);
         });
     }
 }

@@ -222,7 +222,7 @@ public partial class MainSceneCommunicateManager
         app.Quit();
     }
 
-    /// <summary>One page fetch after a start; nothing reads it and a failure changes nothing.</summary>
+    /// <summary>One page fetch after a start, as the studio's server expects; the page itself is not used and a failure changes nothing.</summary>
     private static IEnumerator<Wait> FetchStartPage()
     {
         var address = MainSceneServiceAddresses.StartPage(PlatformServices.Current.Settings);

@@ -9,7 +9,7 @@ using Harness;
 /// The Ankilro chapter's scripted child: traces each picture along its dotted line about 15 units a frame, then
 /// holds a finger on the half of the screen of the flying stone nearest the ankylosaurus until the volcano is won.
 /// </summary>
-public sealed class AnkilroPlay : IChapterPlay
+public sealed class AnkilroChapterPlay : IChapterPlay
 {
     public const float TraceStep = 15f;
     public static readonly Vector2 LeftFinger = new(320, 360);

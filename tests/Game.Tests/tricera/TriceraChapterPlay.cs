@@ -6,7 +6,7 @@ using Engine.Core;
 using Harness;
 
 /// <summary>The scripted child of the Tricera chapter: each sticker dragged onto its spot, each obstacle tapped in its middle.</summary>
-public sealed class TriceraPlay : IChapterPlay
+public sealed class TriceraChapterPlay : IChapterPlay
 {
     public const float TapGap = 0.1f;
 

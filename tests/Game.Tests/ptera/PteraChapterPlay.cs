@@ -9,7 +9,7 @@ using Harness;
 /// A child playing the Ptera games: in the doctor game it taps germs, presses each wound twice and drags the
 /// band-aid onto every wound; in the flying catch it steers the companion onto fish.
 /// </summary>
-public sealed class PteraPlay : IChapterPlay
+public sealed class PteraChapterPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Ptera;
 

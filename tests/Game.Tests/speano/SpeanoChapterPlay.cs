@@ -11,7 +11,7 @@ using Harness;
 /// above the sea that is not collected (lower on it where a button covers it), until the stage is won. The fish:
 /// each frame, a press on the side whose bite area a leaping fish overlaps and no crab or bomb does.
 /// </summary>
-public sealed class SpeanoPlay : IChapterPlay
+public sealed class SpeanoChapterPlay : IChapterPlay
 {
     public const float DragHeight = 200f;
 

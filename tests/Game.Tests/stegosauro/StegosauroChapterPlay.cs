@@ -5,7 +5,7 @@ using Engine.Core;
 using Harness;
 
 /// <summary>The scripted child of the Stegosauro chapter: each sticker dragged onto its spot; the tail swung at every enemy in reach.</summary>
-public sealed class StegosauroPlay : IChapterPlay
+public sealed class StegosauroChapterPlay : IChapterPlay
 {
     /// <summary>An enemy walking in closer than this meets the swung tail.</summary>
     public const float TailReach = 880f;

@@ -10,7 +10,7 @@ using Harness;
 /// basket whenever the last bite is over, and on every thief circling in sight until it flies off; with
 /// <see cref="IgnoreThieves"/> the child leaves the thieves alone and does not bite a basket a thief circles.
 /// </summary>
-public sealed class BrachioPlay : IChapterPlay
+public sealed class BrachioChapterPlay : IChapterPlay
 {
     public const int WalkTapFrames = 18;
 

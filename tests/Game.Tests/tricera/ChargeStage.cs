@@ -3,9 +3,9 @@ using DinoFriends.Chapters.Tricera;
 using Engine.Core;
 
 /// <summary>The obstacle charge brought in as the chapter brings it and started, on the shared stage host.</summary>
-public sealed class TriceraChargeStage : StageFixture<Tricera02Game>
+public sealed class ChargeStage : StageFixture<Tricera02Game>
 {
-    public TriceraChargeStage()
+    public ChargeStage()
         : base(new StageHost<Tricera02Game>((parent, _) => TriceraStages.BuildChargeStage(parent), g => g.onClear,
             g => g.SceneInit(), g => g.SceneStart()))
     {
@@ -19,7 +19,7 @@ public sealed class TriceraChargeStage : StageFixture<Tricera02Game>
     public void UntilStage(TriceraObstacle obstacle)
     {
         if (obstacle == Game.rock) Host.RunUntil(() => Game.CurrentObstacle == obstacle, 60 * 10);
-        else TriceraPlay.PlayCharge(Host, Game, stopWhen: () => Game.CurrentObstacle == obstacle && Game.touchEnable);
+        else TriceraChapterPlay.PlayCharge(Host, Game, stopWhen: () => Game.CurrentObstacle == obstacle && Game.touchEnable);
     }
 
     public Vector2 Centre(TriceraObstacle obstacle) => obstacle.Sprite.Transform.Position2;

@@ -8,7 +8,7 @@ using Harness;
 /// A child's play of the Deino chapter: in the hammer game only deinos that have risen are tapped, never a
 /// friend; in the duel the hero is tapped while an enemy pushes.
 /// </summary>
-public sealed class DeinoPlay : IChapterPlay
+public sealed class DeinoChapterPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Deino;
 

@@ -4,10 +4,10 @@ using Engine.Core;
 using Engine.Physics;
 
 /// <summary>The push-back fight brought in as the chapter brings it (set up, slid in, started), on the shared stage host.</summary>
-public sealed class StegosauroFightStage : StageFixture<Stegosauro02Game>
+public sealed class FightStage : StageFixture<Stegosauro02Game>
 {
     /// <summary>Without a start the stage slides in and stands still; without the wait the test begins in the slide.</summary>
-    public StegosauroFightStage(bool start = true, bool korean = true, ulong seed = 1, bool untilStarted = true)
+    public FightStage(bool start = true, bool korean = true, ulong seed = 1, bool untilStarted = true)
         : base(new StageHost<Stegosauro02Game>(StegosauroStages.BuildFightStage, g => g.onClear, g => g.ActorSetting(),
             g => { if (start) g.SceneStart(); }, korean, seed))
     {

@@ -10,7 +10,7 @@ using Harness;
 /// A child's play of the Tyrano games: hammering every germ (one standing still, again after a miss), brushing and
 /// rinsing each foam piece in turn; then pressing only meat until the tyrannosaur is full.
 /// </summary>
-public sealed class TyranoChildPlay : IChapterPlay
+public sealed class TyranoChapterPlay : IChapterPlay
 {
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Tyrano;
 

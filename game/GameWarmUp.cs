@@ -1,0 +1,255 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using DinoFriends.Framework.Core;
+using Engine.Core;
+
+namespace DinoFriends;
+
+/// <summary>
+/// Gets a process ready for its first play while the intro and the main menu show: on a low-priority worker the
+/// game's, the engine's and the physics library's methods are compiled, with the framework's generic code they
+/// call for their own value types, the engine learns the game's component types and parses the manifest's
+/// skeletons into its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait
+/// for them. No game code runs on the worker (the game's singletons stay the frame thread's). Started once a process by the game's start; a host turns it off with the runtime setting
+/// <see cref="OffSwitch"/> (the tests do, and run it themselves where they pin that it changes nothing).
+/// </summary>
+public static class GameWarmUp
+{
+    /// <summary>The runtime setting (runtimeconfig or AppContext) that leaves the warm-up out when true.</summary>
+    public const string OffSwitch = "DinoFriends.WarmUpOff";
+
+    private static int _started, _chaptersQueued;
+    private static IReadOnlyDictionary<string, string>? _skeletons;
+    private static readonly System.Collections.Concurrent.BlockingCollection<Action> Work = new();
+
+    /// <summary>Whether this process's runtime settings turn the warm-up off.</summary>
+    public static bool IsOff => AppContext.TryGetSwitch(OffSwitch, out bool off) && off;
+
+    /// <summary>
+    /// Starts the worker, once a process, unless the setting turns it off: the code every scene needs and the
+    /// first chapter's at once, the other chapters' when the runtime first activates a chapter (so a process that
+    /// only shows the menu does not hold their code).
+    /// </summary>
+    public static void Start(Runtime runtime)
+    {
+        if (IsOff) return;
+        runtime.Scenes.Activated.AddListener(QueueChaptersOnFirstChapter);
+        if (System.Threading.Interlocked.Exchange(ref _started, 1) == 1) return;
+        _skeletons = SkeletonsOf(runtime);
+        Work.Add(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            SharedAndFirstChapter(_skeletons);
+            System.Threading.Volatile.Write(ref _tookTicks, clock.Elapsed.Ticks);
+        });
+        var worker = new System.Threading.Thread(() =>
+        {
+            foreach (var job in Work.GetConsumingEnumerable()) Guard.Run(job, "warm-up");
+        })
+        {
+            IsBackground = true,
+            Priority = System.Threading.ThreadPriority.BelowNormal,
+            Name = "game warm-up",
+        };
+        worker.Start();
+    }
+
+    private static void QueueChaptersOnFirstChapter(string scene)
+    {
+        if (!Enum.TryParse<Constants.DinosaurType>(scene, out _)) return;
+        if (System.Threading.Interlocked.Exchange(ref _chaptersQueued, 1) == 1) return;
+        Work.Add(() => OtherChapters(_skeletons));
+        Work.CompleteAdding();
+    }
+
+    /// <summary>How long the worker took over the code every scene needs and the first chapter's; null before it is done, or when it never ran.</summary>
+    public static TimeSpan? Took => System.Threading.Volatile.Read(ref _tookTicks) is var ticks and >= 0 ? TimeSpan.FromTicks(ticks) : null;
+
+    private static long _tookTicks = -1;
+
+    /// <summary>
+    /// How far the warm-up follows calls into the framework's generic code made for the game's value types
+    /// (a list of posed parts, a lookup keyed by a bone property): deep enough for the collections' and LINQ's
+    /// inner calls.
+    /// </summary>
+    private const int FrameworkDepth = 4;
+
+    /// <summary>The whole warm-up, both stages, on the calling thread, with the skeletons of the runtime's assets.</summary>
+    public static void RunNow(Runtime runtime)
+    {
+        var skeletons = SkeletonsOf(runtime);
+        SharedAndFirstChapter(skeletons);
+        OtherChapters(skeletons);
+    }
+
+    /// <summary>
+    /// The first stage: the framework code the menu's first frames run, the engine's and the physics library's
+    /// methods (every scene uses them), then the game's shared code (the menu, the chapter flow, the activities)
+    /// and the first chapter's, with their component types and skeletons.
+    /// </summary>
+    private static void SharedAndFirstChapter(IReadOnlyDictionary<string, string>? skeletons)
+    {
+        PrepareFramework();
+        var engine = typeof(Runtime).Assembly;
+        var physics = engine.GetReferencedAssemblies().FirstOrDefault(a => a.Name?.Contains("Physics2D", StringComparison.Ordinal) == true);
+        var types = new List<Type>(TypesOf(engine));
+        if (physics != null) types.AddRange(TypesOf(Assembly.Load(physics)));
+        types.AddRange(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)));
+        Prepare(types, skeletons, rank => rank <= 1);
+    }
+
+    /// <summary>
+    /// The second stage: the other chapters' code, component types and skeletons, in the order a child meets them,
+    /// then the chapters' once-a-process art (Ankilro's tracing pictures, 8.5 MB drawn, whose first drawing and the
+    /// full collection its arrays set off cost that chapter's first load a frame).
+    /// </summary>
+    private static void OtherChapters(IReadOnlyDictionary<string, string>? skeletons)
+    {
+        Prepare(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) > 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)), skeletons, rank => rank > 1);
+        DinoFriends.Chapters.Ankilro.AnkilroStages.DrawArtAhead();
+    }
+
+    private static void Prepare(IEnumerable<Type> types, IReadOnlyDictionary<string, string>? skeletons, Func<int, bool> ranked)
+    {
+        var list = types.ToList();
+        foreach (var type in list)
+            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+                Component.PrepareType(type);
+        PrepareAll(list.SelectMany(Compilable));
+        if (skeletons == null) return;
+        foreach (var (path, json) in skeletons)
+        {
+            if (!ranked(SkeletonRank(path))) continue;
+            // Parsed as the asset loader names it, so its once-a-process cache holds what the scene will ask for.
+            try { Engine.Animation.SkeletonJson.Parse(json, path[(path.LastIndexOf('/') + 1)..]); }
+            catch (FormatException) { }
+        }
+    }
+
+    /// <summary>The manifest's skeleton texts of the runtime's assets folder (read once a process), if it has one.</summary>
+    private static IReadOnlyDictionary<string, string>? SkeletonsOf(Runtime runtime) =>
+        runtime.FindSystem<Engine.Platform.PlatformServices>() is { } platform && !string.IsNullOrEmpty(platform.Resources.Assets.Root)
+            ? Engine.Assets.AssetManifest.LoadFolder(platform.Resources.Assets.Root).Skeletons
+            : null;
+
+    /// <summary>
+    /// The same preparation for other code a host runs beside the game (a benchmark's scripted child), on the
+    /// calling thread.
+    /// </summary>
+    public static void PrepareCodeOf(params Assembly[] assemblies) =>
+        PrepareAll(assemblies.SelectMany(TypesOf).SelectMany(Compilable));
+
+    private static void PrepareAll(IEnumerable<MethodBase> methods)
+    {
+        var seen = new HashSet<MethodBase>();
+        foreach (var method in methods)
+        {
+            Prepare(method);
+            FollowCalls(method, 0, seen);
+        }
+    }
+
+    /// <summary>
+    /// Framework code the menu's first frames run for the first time in a process: the serializer builds its
+    /// converters for every primitive on its first use (the server's replies), and the first web form's encoding
+    /// loads and starts the HTTP library's content code (the statistics posts).
+    /// </summary>
+    private static void PrepareFramework()
+    {
+        System.Text.Json.JsonSerializer.Deserialize<int>("0", Engine.Platform.JsonRecords.Options);
+        System.Text.Json.JsonSerializer.Deserialize<string>("\"\"", Engine.Platform.JsonRecords.Options);
+        using var form = new System.Net.Http.FormUrlEncodedContent(new[] { KeyValuePair.Create("warm up", "a b&c") });
+        form.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Compiles what the method calls that the framework does not ship compiled: its generic code made for
+    /// value types, and the classes such a call constructs (whose methods are called through interfaces,
+    /// as an iterator's).
+    /// </summary>
+    private static void FollowCalls(MethodBase method, int depth, HashSet<MethodBase> seen)
+    {
+        if (depth >= FrameworkDepth) return;
+        foreach (var callee in WarmUpCallees.Of(method))
+        {
+            if (!NeedsOwnCode(callee) || !seen.Add(callee)) continue;
+            Prepare(callee);
+            FollowCalls(callee, depth + 1, seen);
+            if (callee is ConstructorInfo { DeclaringType: { } made })
+                foreach (var member in Compilable(made))
+                    if (seen.Add(member))
+                    {
+                        Prepare(member);
+                        FollowCalls(member, depth + 1, seen);
+                    }
+        }
+    }
+
+    /// <summary>
+    /// A generic method, or a method of a generic type, that nothing shipped compiled: made for a value type, or
+    /// the game's or the engine's own generic code (compiled once for all classes).
+    /// </summary>
+    private static bool NeedsOwnCode(MethodBase method)
+    {
+        if (method.ContainsGenericParameters || method.IsAbstract) return false;
+        var typeArgs = method.DeclaringType is { IsConstructedGenericType: true } t ? t.GetGenericArguments() : Type.EmptyTypes;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
+        if (typeArgs.Length + methodArgs.Length == 0) return false;
+        return typeArgs.Concat(methodArgs).Any(a => a.IsValueType) || Own.Contains(method.Module.Assembly);
+    }
+
+    private static readonly HashSet<Assembly> Own = new() { typeof(Runtime).Assembly, typeof(GameWarmUp).Assembly };
+
+    private static void Prepare(MethodBase method)
+    {
+        var typeArgs = method.DeclaringType is { IsConstructedGenericType: true } t ? t.GetGenericArguments() : Type.EmptyTypes;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
+        // A method the runtime cannot prepare ahead is left to its first call, as it would be without this.
+        try
+        {
+            if (typeArgs.Length + methodArgs.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle, typeArgs.Concat(methodArgs).Select(a => a.TypeHandle).ToArray());
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException or InvalidOperationException) { }
+    }
+
+    private static Type[] GameTypes() => TypesOf(typeof(GameWarmUp).Assembly);
+
+    private static readonly string[] Chapters = Enum.GetNames<Constants.DinosaurType>();
+
+    /// <summary>A skeleton's chapter by the folder under "Skeleton/" (the menu's own folder is shared code).</summary>
+    private static int SkeletonRank(string path)
+    {
+        var parts = path.Split('/');
+        return parts.Length > 1 ? ChapterRank(parts[1]) : 0;
+    }
+
+    /// <summary>The chapter a type or folder belongs to by its name (1 for the first), 0 for the game's shared code.</summary>
+    private static int ChapterRank(string name)
+    {
+        for (int i = 0; i < Chapters.Length; i++)
+            if (name.Contains(Chapters[i], StringComparison.OrdinalIgnoreCase)) return i + 1;
+        return 0;
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null).ToArray()!; }
+    }
+
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>The type's own methods and constructors that have a body of IL and need no type arguments.</summary>
+    private static IEnumerable<MethodBase> Compilable(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface) yield break;
+        foreach (MethodBase method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters) continue;
+            if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
+            if ((method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0) continue;
+            yield return method;
+        }
+    }
+}
