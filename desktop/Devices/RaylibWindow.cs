@@ -13,7 +13,7 @@ namespace Desktop.Devices;
 /// switches full screen; minimising pauses the game, and a window destroyed by another program is a close.
 /// <para>
 /// The window library reports the mouse as a state, so the input is read at every poll, and the frames are paced
-/// here rather than by raylib so that the wait before a frame polls every few milliseconds: a press and its
+/// here rather than by raylib so that the wait before a frame polls every millisecond: a press and its
 /// release that fall between two frames reach the game as two events, a frame apart. A press and release that the
 /// system delivers at once (one poll) leave no trace in that state and cannot be seen. Key presses come from the
 /// library's queue of pressed keys, so a stroke of F11 or Esc shorter than a frame counts.
@@ -22,7 +22,7 @@ namespace Desktop.Devices;
 public sealed class RaylibWindow : IPlayerSurface
 {
     private const double FrameSeconds = 1.0 / 60.0;
-    private const double PollSeconds = 0.002;
+    private const double PollSeconds = 0.001;
 
     private readonly List<(PointerEventKind Kind, Vector2 Window)> _pending = new();
     private readonly LetterboxPointer _pointer = new();
@@ -31,7 +31,7 @@ public sealed class RaylibWindow : IPlayerSurface
     private bool _backDown;
     private int _fullscreenToggles;
     private bool _minimised;
-    private double _nextFrameAt;
+    private double _frameStart;
 
     private RaylibWindow() { }
 
@@ -110,18 +110,21 @@ public sealed class RaylibWindow : IPlayerSurface
         WaitForNextFrame();
     }
 
-    /// <summary>Until the next frame is due, polls the window library every few milliseconds and reads the input.</summary>
+    /// <summary>
+    /// Until a sixtieth of a second has passed since this frame began, polls the window library every
+    /// millisecond and reads the input. As raylib's own limit does, it counts from the frame's start, so a frame
+    /// that a synchronised buffer swap already held to the display's pace waits no more.
+    /// </summary>
     private void WaitForNextFrame()
     {
-        double now = Raylib.GetTime();
-        // A frame that ran late starts the count afresh rather than hurrying the next ones.
-        _nextFrameAt = now - _nextFrameAt > FrameSeconds ? now + FrameSeconds : _nextFrameAt + FrameSeconds;
-        while (!XWindowLossGuard.WindowLost && (now = Raylib.GetTime()) < _nextFrameAt)
+        double due = _frameStart + FrameSeconds;
+        for (double now = Raylib.GetTime(); now < due && !XWindowLossGuard.WindowLost; now = Raylib.GetTime())
         {
-            Raylib.WaitTime(Math.Min(PollSeconds, _nextFrameAt - now));
+            Raylib.WaitTime(Math.Min(PollSeconds, due - now));
             Raylib.PollInputEvents();
             ReadInput();
         }
+        _frameStart = Raylib.GetTime();
     }
 
     /// <summary>What changed since the last poll: the button's edges, the mouse's moves, the keys pressed.</summary>
