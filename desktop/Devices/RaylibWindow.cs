@@ -39,8 +39,9 @@ public sealed class RaylibWindow : IPlayerSurface
     public static RaylibWindow Open(bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Hidden until it is fitted to the monitor, which can only be asked once the window exists.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // Hidden until it is fitted to the monitor, which can only be asked once the window exists. Always run:
+        // raylib would otherwise stop the loop while minimised, before the game hears of its pause.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? try xvfb-run, or --headless).");

@@ -13,7 +13,7 @@ namespace Engine.Audio;
 public sealed class AudioMixer : IEngineSystem
 {
     /// <summary>A sound ended in the game's time stays on the sheet this long, so a stream running behind plays it out.</summary>
-    public const double EndingSeconds = 1.0;
+    private const double EndingSeconds = 1.0;
 
     private static readonly FramePhase[] PhaseList = { FramePhase.Audio, FramePhase.SceneActivation };
     private readonly Runtime _runtime;

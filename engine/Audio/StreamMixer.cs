@@ -159,10 +159,22 @@ public sealed class StreamMixer
             v.Level = done * _step >= distance ? target : from + sign * done * _step;
             v.Played += done;
         }
-        if (done == frames) return;
-        if (v.Level == 0f && frozen) return;
-        if (v.Level != 0f) _render.Voice(into[(done * channels)..], frames - done, v.Clip, Position(v), v.Loop, v.Level);
-        v.Played += frames - done;
+        // Held at silence, the voice keeps its place; muted or at volume 0 it goes on unheard.
+        if (done < frames && !(v.Level == 0f && frozen))
+        {
+            if (v.Level != 0f) _render.Voice(into[(done * channels)..], frames - done, v.Clip, Position(v), v.Loop, v.Level);
+            v.Played += frames - done;
+        }
+        KeepWithinOnePass(ref v);
+    }
+
+    /// <summary>A loop's place is kept within the clip, so a loop turned off plays on to the end of its pass.</summary>
+    private void KeepWithinOnePass(ref StreamVoice v)
+    {
+        double length = _render.PassLength(v.Clip), at = Position(v);
+        if (!v.Loop || length <= 0 || at < length) return;
+        v.Start = at % length;
+        v.Played = 0;
     }
 
     private double Position(in StreamVoice v) => v.Start + (double)v.Played / SampleRate;

@@ -50,7 +50,7 @@ internal sealed class VoiceRender
             }
             return;
         }
-        double length = clip.Length, outStep = 1.0 / _rate;
+        double length = PassLength(clip), outStep = 1.0 / _rate;
         int i = 0;
         while (i < frames)
         {
@@ -64,6 +64,9 @@ internal sealed class VoiceRender
             i = end;
         }
     }
+
+    /// <summary>The seconds a loop takes to go round: its frames at the clip's own rate, its rounded length at another.</summary>
+    public double PassLength(AudioClip clip) => clip.SampleRate == _rate ? clip.Seconds : clip.Length;
 
     /// <summary>The first frame from <paramref name="from"/> on whose time reaches <paramref name="time"/>, at most <paramref name="frames"/>.</summary>
     private static int FirstFrameAtOrAfter(double start, double step, double time, int from, int frames)

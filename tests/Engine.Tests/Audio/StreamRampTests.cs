@@ -90,4 +90,19 @@ public class StreamRampTests
         Assert.Equal(SoundRig.Rate / 10, heard.Count(s => s != 0f));
         Assert.Equal(0.5f, heard[SoundRig.Rate / 10 - 1]);
     }
+
+    [Fact]
+    public void A_loop_turned_off_plays_on_to_the_end_of_its_pass()
+    {
+        var rig = new SoundRig(pulled: false);
+        var tenth = AudioClip.FromSamples("tenth", Enumerable.Repeat(0.5f, SoundRig.Rate / 10).ToArray(), 1, SoundRig.Rate);
+        var voice = rig.Voice(tenth);
+        rig.Host.Steps(15);
+        voice.Loop = false;
+        rig.Host.Steps(15);
+
+        // Three passes of 0.1 s, the last one played out after a quarter of a second of looping.
+        Assert.Equal(3 * SoundRig.Rate / 10, rig.Heard.Count(s => s != 0f));
+        Assert.False(voice.IsPlaying);
+    }
 }
