@@ -101,6 +101,7 @@ public static class GameWarmUp
         types.AddRange(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)));
         Prepare(types, assets, rank => rank <= 1);
         if (assets?.Cover is { } cover) Engine.Assets.PlaceholderPainter.Paint(cover);
+        CollectInTheBackground();
     }
 
     /// <summary>
@@ -112,6 +113,7 @@ public static class GameWarmUp
     {
         Prepare(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) > 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)), assets, rank => rank > 1);
         DinoFriends.Chapters.Ankilro.AnkilroStages.DrawArtAhead();
+        CollectInTheBackground();
     }
 
     private static void Prepare(IEnumerable<Type> types, AssetsAhead? assets, Func<int, bool> ranked)
@@ -130,6 +132,12 @@ public static class GameWarmUp
             catch (FormatException) { }
         }
     }
+
+    /// <summary>
+    /// A stage's reflection leaves garbage behind that would bring the first play's first full collection into a
+    /// chapter's frames: collected when the stage ends, in the background, while the frames carry on.
+    /// </summary>
+    private static void CollectInTheBackground() => GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
 
     /// <summary>The manifest's skeletons and the cover's entry (when no image file replaces it) of the runtime's assets folder, if it has one.</summary>
     private static AssetsAhead? AssetsOf(Runtime runtime)
@@ -169,7 +177,7 @@ public static class GameWarmUp
     {
         // The thread pool starts its workers on its first task (the HTTP calls), the address parser its tables.
         System.Threading.Tasks.Task.Run(static () => { }).Wait();
-        _ = new Uri("http://127.0.0.1:8080/warm/up?a=b%20c");
+        Engine.Platform.WebAddress.TryParse("http://127.0.0.1:8080/warm/up?a=b%20c", out _);
         System.Text.Json.JsonSerializer.Deserialize<int>("0", Engine.Platform.JsonRecords.Options);
         System.Text.Json.JsonSerializer.Deserialize<string>("\"\"", Engine.Platform.JsonRecords.Options);
         using var form = new System.Net.Http.FormUrlEncodedContent(new[] { KeyValuePair.Create("warm up", "a b&c") });
@@ -221,6 +229,9 @@ public static class GameWarmUp
         // A method the runtime cannot prepare ahead is left to its first call, as it would be without this.
         try
         {
+            // The runtime prepares only a method whose entry point exists; many get theirs only when first
+            // called or asked for it, so it is asked for first.
+            method.MethodHandle.GetFunctionPointer();
             if (typeArgs.Length + methodArgs.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
             else RuntimeHelpers.PrepareMethod(method.MethodHandle, typeArgs.Concat(methodArgs).Select(a => a.TypeHandle).ToArray());
         }
