@@ -19,7 +19,10 @@ public static class GameWarmUp
     public const string OffSwitch = "DinoFriends.WarmUpOff";
 
     private static int _started, _chaptersQueued;
-    private static IReadOnlyDictionary<string, string>? _skeletons;
+    private static AssetsAhead? _assets;
+
+    /// <summary>What the warm-up reads of the runtime's assets on the frame thread: the manifest's skeleton texts and the openings' cover without a file.</summary>
+    private sealed record AssetsAhead(IReadOnlyDictionary<string, string> Skeletons, Engine.Assets.SpriteEntry? Cover);
     private static readonly System.Collections.Concurrent.BlockingCollection<Action> Work = new();
 
     /// <summary>Whether this process's runtime settings turn the warm-up off.</summary>
@@ -35,11 +38,11 @@ public static class GameWarmUp
         if (IsOff) return;
         runtime.Scenes.Activated.AddListener(QueueChaptersOnFirstChapter);
         if (System.Threading.Interlocked.Exchange(ref _started, 1) == 1) return;
-        _skeletons = SkeletonsOf(runtime);
+        _assets = AssetsOf(runtime);
         Work.Add(() =>
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            SharedAndFirstChapter(_skeletons);
+            SharedAndFirstChapter(_assets);
             System.Threading.Volatile.Write(ref _tookTicks, clock.Elapsed.Ticks);
         });
         var worker = new System.Threading.Thread(() =>
@@ -58,7 +61,7 @@ public static class GameWarmUp
     {
         if (!Enum.TryParse<Constants.DinosaurType>(scene, out _)) return;
         if (System.Threading.Interlocked.Exchange(ref _chaptersQueued, 1) == 1) return;
-        Work.Add(() => OtherChapters(_skeletons));
+        Work.Add(() => OtherChapters(_assets));
         Work.CompleteAdding();
     }
 
@@ -77,17 +80,18 @@ public static class GameWarmUp
     /// <summary>The whole warm-up, both stages, on the calling thread, with the skeletons of the runtime's assets.</summary>
     public static void RunNow(Runtime runtime)
     {
-        var skeletons = SkeletonsOf(runtime);
-        SharedAndFirstChapter(skeletons);
-        OtherChapters(skeletons);
+        var assets = AssetsOf(runtime);
+        SharedAndFirstChapter(assets);
+        OtherChapters(assets);
     }
 
     /// <summary>
     /// The first stage: the framework code the menu's first frames run, the engine's and the physics library's
     /// methods (every scene uses them), then the game's shared code (the menu, the chapter flow, the activities)
-    /// and the first chapter's, with their component types and skeletons.
+    /// and the first chapter's, with their component types and skeletons, and the placeholder of the cover every
+    /// chapter's opening rubs (a picture the size of the screen, painted once a process).
     /// </summary>
-    private static void SharedAndFirstChapter(IReadOnlyDictionary<string, string>? skeletons)
+    private static void SharedAndFirstChapter(AssetsAhead? assets)
     {
         PrepareFramework();
         var engine = typeof(Runtime).Assembly;
@@ -95,7 +99,9 @@ public static class GameWarmUp
         var types = new List<Type>(TypesOf(engine));
         if (physics != null) types.AddRange(TypesOf(Assembly.Load(physics)));
         types.AddRange(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)));
-        Prepare(types, skeletons, rank => rank <= 1);
+        Prepare(types, assets, rank => rank <= 1);
+        if (assets?.Cover is { } cover) Engine.Assets.PlaceholderPainter.Paint(cover);
+        CollectInTheBackground();
     }
 
     /// <summary>
@@ -103,21 +109,22 @@ public static class GameWarmUp
     /// then the chapters' once-a-process art (Ankilro's tracing pictures, 8.5 MB drawn, whose first drawing and the
     /// full collection its arrays set off cost that chapter's first load a frame).
     /// </summary>
-    private static void OtherChapters(IReadOnlyDictionary<string, string>? skeletons)
+    private static void OtherChapters(AssetsAhead? assets)
     {
-        Prepare(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) > 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)), skeletons, rank => rank > 1);
+        Prepare(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) > 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)), assets, rank => rank > 1);
         DinoFriends.Chapters.Ankilro.AnkilroStages.DrawArtAhead();
+        CollectInTheBackground();
     }
 
-    private static void Prepare(IEnumerable<Type> types, IReadOnlyDictionary<string, string>? skeletons, Func<int, bool> ranked)
+    private static void Prepare(IEnumerable<Type> types, AssetsAhead? assets, Func<int, bool> ranked)
     {
         var list = types.ToList();
         foreach (var type in list)
             if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
                 Component.PrepareType(type);
         PrepareAll(list.SelectMany(Compilable));
-        if (skeletons == null) return;
-        foreach (var (path, json) in skeletons)
+        if (assets == null) return;
+        foreach (var (path, json) in assets.Skeletons)
         {
             if (!ranked(SkeletonRank(path))) continue;
             // Parsed as the asset loader names it, so its once-a-process cache holds what the scene will ask for.
@@ -126,11 +133,22 @@ public static class GameWarmUp
         }
     }
 
-    /// <summary>The manifest's skeleton texts of the runtime's assets folder (read once a process), if it has one.</summary>
-    private static IReadOnlyDictionary<string, string>? SkeletonsOf(Runtime runtime) =>
-        runtime.FindSystem<Engine.Platform.PlatformServices>() is { } platform && !string.IsNullOrEmpty(platform.Resources.Assets.Root)
-            ? Engine.Assets.AssetManifest.LoadFolder(platform.Resources.Assets.Root).Skeletons
+    /// <summary>
+    /// A stage's reflection leaves garbage behind that would bring the first play's first full collection into a
+    /// chapter's frames: collected when the stage ends, in the background, while the frames carry on.
+    /// </summary>
+    private static void CollectInTheBackground() => GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+
+    /// <summary>The manifest's skeletons and the cover's entry (when no image file replaces it) of the runtime's assets folder, if it has one.</summary>
+    private static AssetsAhead? AssetsOf(Runtime runtime)
+    {
+        if (runtime.FindSystem<Engine.Platform.PlatformServices>() is not { } platform || string.IsNullOrEmpty(platform.Resources.Assets.Root)) return null;
+        var manifest = Engine.Assets.AssetManifest.LoadFolder(platform.Resources.Assets.Root);
+        var cover = platform.Resources.Assets.FindFile(Shell.ChapterFlow.ChapterScene.CoverPath, Engine.Assets.ManifestAssets.ImageExtensions) == null
+            ? manifest.Sprites.GetValueOrDefault(Shell.ChapterFlow.ChapterScene.CoverPath)
             : null;
+        return new AssetsAhead(manifest.Skeletons, cover);
+    }
 
     /// <summary>
     /// The same preparation for other code a host runs beside the game (a benchmark's scripted child), on the
@@ -150,12 +168,16 @@ public static class GameWarmUp
     }
 
     /// <summary>
-    /// Framework code the menu's first frames run for the first time in a process: the serializer builds its
-    /// converters for every primitive on its first use (the server's replies), and the first web form's encoding
-    /// loads and starts the HTTP library's content code (the statistics posts).
+    /// Framework code the menu's first frames run for the first time in a process: the thread pool and the address
+    /// parser start (the server calls), the serializer builds its converters for every primitive on its first use
+    /// (the server's replies), and the first web form's encoding loads the HTTP library's content code (the
+    /// statistics posts).
     /// </summary>
     private static void PrepareFramework()
     {
+        // The thread pool starts its workers on its first task (the HTTP calls), the address parser its tables.
+        System.Threading.Tasks.Task.Run(static () => { }).Wait();
+        Engine.Platform.WebAddress.TryParse("http://127.0.0.1:8080/warm/up?a=b%20c", out _);
         System.Text.Json.JsonSerializer.Deserialize<int>("0", Engine.Platform.JsonRecords.Options);
         System.Text.Json.JsonSerializer.Deserialize<string>("\"\"", Engine.Platform.JsonRecords.Options);
         using var form = new System.Net.Http.FormUrlEncodedContent(new[] { KeyValuePair.Create("warm up", "a b&c") });
@@ -207,6 +229,9 @@ public static class GameWarmUp
         // A method the runtime cannot prepare ahead is left to its first call, as it would be without this.
         try
         {
+            // The runtime prepares only a method whose entry point exists; many get theirs only when first
+            // called or asked for it, so it is asked for first.
+            method.MethodHandle.GetFunctionPointer();
             if (typeArgs.Length + methodArgs.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
             else RuntimeHelpers.PrepareMethod(method.MethodHandle, typeArgs.Concat(methodArgs).Select(a => a.TypeHandle).ToArray());
         }
