@@ -15,12 +15,20 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class BoxResize
 {
+    // Sixteen bits hold the sums of 257 rows of 255: a taller box moves its column sums into 32 bits that often.
+    private const int RowsIn16Bits = 257;
+
     private readonly int _width, _targetWidth;
     private readonly (int From, int To)[] _columns, _rows;
     private readonly Rgba32[] _result;
-    private readonly int[] _rowSums;
-    private readonly long[]?[] _sums;
-    private readonly Stack<long[]> _spareSums = new();
+    // For each target row still open: the sums of its source rows added so far, column by column and channel by
+    // channel (width × 4), and how many rows they hold.
+    private readonly ushort[]?[] _columnSums;
+    private readonly int[] _rowsInSums;
+    private readonly Stack<ushort[]> _spareSums = new();
+    // The column sums of the target row being finished, or of a tall box's rows moved out of 16 bits.
+    private readonly int[]?[] _wideSums;
+    private readonly Stack<int[]> _spareWideSums = new();
     // The next source row counted from the bottom, and the target rows whose boxes hold it: _first to _last.
     private int _y, _first, _last;
 
@@ -33,8 +41,9 @@ public sealed class BoxResize
         _columns = Boxes(targetWidth, width);
         _rows = Boxes(targetHeight, height);
         _result = new Rgba32[targetWidth * targetHeight];
-        _rowSums = new int[targetWidth * 4];
-        _sums = new long[]?[targetHeight];
+        _columnSums = new ushort[]?[targetHeight];
+        _rowsInSums = new int[targetHeight];
+        _wideSums = new int[]?[targetHeight];
         _y = height - 1;
         _first = _last = targetHeight;
     }
@@ -64,63 +73,79 @@ public sealed class BoxResize
         // Box bounds grow with the target row, so the rows holding y are a run that moves down as y does.
         while (_last > 0 && _rows[_last - 1].From > y) _last--;
         while (_first > 0 && _rows[_first - 1].To > y) _first--;
-        if (_first >= _last) return;
-        SumColumns(row[.._width]);   // the slice checks the row is long enough for the reads that follow
+        var bytes = MemoryMarshal.AsBytes(row[.._width]);
         for (int ty = _first; ty < Math.Min(_last, _rows.Length); ty++)
         {
             var (from, to) = _rows[ty];
             if (y < from || y >= to) continue;
-            var sums = _sums[ty] ??= _spareSums.Count > 0 ? _spareSums.Pop() : new long[_rowSums.Length];
-            AddSums(sums);
-            if (y == from) Finish(ty, sums, to - from);
+            var sums = _columnSums[ty] ??= _spareSums.Count > 0 ? _spareSums.Pop() : new ushort[_width * 4];
+            AddBytes(sums, bytes);
+            if (++_rowsInSums[ty] == RowsIn16Bits || y == from) Widen(ty);
+            if (y == from) Finish(ty, to - from);
         }
     }
 
-    // Each pixel's four bytes widened to four lanes of a vector and added, the box's sums stored in one write.
+    // Each channel of the row added to its column's sum, sixteen bytes at a time.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SumColumns(ReadOnlySpan<Rgba32> row)
+    private static void AddBytes(ushort[] sums, ReadOnlySpan<byte> bytes)
     {
-        ref var pixels = ref Unsafe.As<Rgba32, uint>(ref MemoryMarshal.GetReference(row));
-        ref int sums = ref MemoryMarshal.GetArrayDataReference(_rowSums);
-        for (int tx = 0; tx < _targetWidth; tx++)
+        ref byte from = ref MemoryMarshal.GetReference(bytes);
+        ref ushort to = ref MemoryMarshal.GetArrayDataReference(sums);
+        int i = 0;
+        for (; i + Vector128<byte>.Count <= bytes.Length; i += Vector128<byte>.Count)
         {
-            var (from, to) = _columns[tx];
-            var sum = Vector128<int>.Zero;
-            for (int x = from; x < to; x++) sum += Widen(Unsafe.Add(ref pixels, x));
-            sum.StoreUnsafe(ref sums, (nuint)(4 * tx));
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<int> Widen(uint pixel) =>
-        Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalarUnsafe(pixel).AsByte())).AsInt32();
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddSums(long[] sums)
-    {
-        ref int add = ref MemoryMarshal.GetArrayDataReference(_rowSums);
-        ref long to = ref MemoryMarshal.GetArrayDataReference(sums);
-        for (int i = 0; i < sums.Length; i += 4)
-        {
-            var (low, high) = Vector128.Widen(Vector128.LoadUnsafe(ref add, (nuint)i));
+            var (low, high) = Vector128.Widen(Vector128.LoadUnsafe(ref from, (nuint)i));
             (Vector128.LoadUnsafe(ref to, (nuint)i) + low).StoreUnsafe(ref to, (nuint)i);
-            (Vector128.LoadUnsafe(ref to, (nuint)(i + 2)) + high).StoreUnsafe(ref to, (nuint)(i + 2));
+            (Vector128.LoadUnsafe(ref to, (nuint)(i + 8)) + high).StoreUnsafe(ref to, (nuint)(i + 8));
         }
+        for (; i < bytes.Length; i++) Unsafe.Add(ref to, i) += Unsafe.Add(ref from, i);
     }
 
+    // The 16-bit sums moved into the target row's 32-bit ones, leaving them empty for the next rows.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Finish(int ty, long[] sums, int boxHeight)
+    private void Widen(int ty)
     {
+        var narrow = _columnSums[ty]!;
+        var wide = _wideSums[ty] ??= _spareWideSums.Count > 0 ? _spareWideSums.Pop() : new int[narrow.Length];
+        ref ushort from = ref MemoryMarshal.GetArrayDataReference(narrow);
+        ref int to = ref MemoryMarshal.GetArrayDataReference(wide);
+        int i = 0;
+        for (; i + Vector128<ushort>.Count <= narrow.Length; i += Vector128<ushort>.Count)
+        {
+            var (low, high) = Vector128.Widen(Vector128.LoadUnsafe(ref from, (nuint)i));
+            (Vector128.LoadUnsafe(ref to, (nuint)i) + low.AsInt32()).StoreUnsafe(ref to, (nuint)i);
+            (Vector128.LoadUnsafe(ref to, (nuint)(i + 4)) + high.AsInt32()).StoreUnsafe(ref to, (nuint)(i + 4));
+        }
+        for (; i < narrow.Length; i++) Unsafe.Add(ref to, i) += Unsafe.Add(ref from, i);
+        Array.Clear(narrow);
+        _rowsInSums[ty] = 0;
+    }
+
+    // Each target pixel the mean of its columns' sums; the row's sums go back to be used again.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Finish(int ty, int boxHeight)
+    {
+        var sums = _wideSums[ty]!;
+        ref int column = ref MemoryMarshal.GetArrayDataReference(sums);
         var target = _result.AsSpan(ty * _targetWidth, _targetWidth);
         for (int tx = 0; tx < _targetWidth; tx++)
         {
-            long n = (long)Math.Max(0, _columns[tx].To - _columns[tx].From) * boxHeight;
-            int i = 4 * tx;
-            target[tx] = n == 0 ? default : new Rgba32(Mean(sums[i], n), Mean(sums[i + 1], n), Mean(sums[i + 2], n), Mean(sums[i + 3], n));
+            var (from, to) = _columns[tx];
+            long n = (long)Math.Max(0, to - from) * boxHeight;
+            Vector128<long> low = Vector128<long>.Zero, high = Vector128<long>.Zero;
+            for (int x = from; x < to; x++)
+            {
+                var (l, h) = Vector128.Widen(Vector128.LoadUnsafe(ref column, (nuint)(4 * x)));
+                low += l;
+                high += h;
+            }
+            target[tx] = n == 0 ? default : new Rgba32(Mean(low[0], n), Mean(low[1], n), Mean(high[0], n), Mean(high[1], n));
         }
         Array.Clear(sums);
-        _spareSums.Push(sums);
-        _sums[ty] = null;
+        _spareWideSums.Push(sums);
+        _wideSums[ty] = null;
+        _spareSums.Push(_columnSums[ty]!);
+        _columnSums[ty] = null;
     }
 
     private static byte Mean(long sum, long count) => (byte)((2 * sum + count) / (2 * count));

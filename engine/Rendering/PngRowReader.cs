@@ -7,7 +7,7 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A PNG read one row at a time, top row first, as 8-bit RGBA: only two rows of the file's own samples are held,
+/// A PNG read one row at a time, top row first, as 8-bit RGBA: only three rows of the file's own samples are held,
 /// never the whole picture, so a 4096 × 4096 picture shown small costs its shown size. Every colour type and bit
 /// depth is read; 16-bit samples keep their high byte, gray, colour and palette pictures take their tRNS transparency,
 /// so the pixels are those of the whole-picture decoder. An interlaced picture's seven passes each cover the whole

@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 /// average, Paeth) take one whole pixel per step as a vector of its bytes, widened to 16 bits where a sum needs
 /// them, so a pixel of up to 8 bytes costs one branch-free step rather than one bounds-checked, branching step per
 /// byte; a one-byte pixel keeps its left neighbour in a register instead. The up filter is a plain vector add.
+/// Vectors are 16 bytes, the widest a phone's processor runs.
 /// Every row needs <see cref="Padding"/> bytes past <c>length</c>: a step reads and writes 8 bytes, and the output
 /// is never read back, so its bytes past the pixel, overwritten by the next step, cost no store-to-load stall.
 /// The row above is all zeros for the first row of a picture or pass. The loops are compiled optimised from their
@@ -45,8 +46,8 @@ internal static class PngUnfilter
         ref byte u = ref MemoryMarshal.GetArrayDataReference(above);
         ref byte o = ref MemoryMarshal.GetArrayDataReference(output);
         int i = 0;
-        for (; i + Vector256<byte>.Count <= length; i += Vector256<byte>.Count)
-            (Vector256.LoadUnsafe(ref r, (nuint)i) + Vector256.LoadUnsafe(ref u, (nuint)i)).StoreUnsafe(ref o, (nuint)i);
+        for (; i + Vector128<byte>.Count <= length; i += Vector128<byte>.Count)
+            (Vector128.LoadUnsafe(ref r, (nuint)i) + Vector128.LoadUnsafe(ref u, (nuint)i)).StoreUnsafe(ref o, (nuint)i);
         for (; i < length; i++) Unsafe.Add(ref o, i) = (byte)(Unsafe.Add(ref r, i) + Unsafe.Add(ref u, i));
     }
 
