@@ -175,8 +175,13 @@ public static class GameWarmUp
     /// </summary>
     private static void PrepareFramework()
     {
-        // The thread pool starts its workers on its first task (the HTTP calls), the address parser its tables.
+        // The thread pool starts its workers on its first task (the HTTP calls), the timers their queue on the first
+        // time-out, the address parser its tables for names and for numbers.
         System.Threading.Tasks.Task.Run(static () => { }).Wait();
+        using (var timeout = new System.Threading.CancellationTokenSource())
+        using (var linked = System.Threading.CancellationTokenSource.CreateLinkedTokenSource(timeout.Token))
+            linked.CancelAfter(TimeSpan.FromMinutes(1));
+        Engine.Platform.WebAddress.TryParse("http://studio.warm-up.test:2021/warm/up?a=b%20c", out _);
         Engine.Platform.WebAddress.TryParse("http://127.0.0.1:8080/warm/up?a=b%20c", out _);
         System.Text.Json.JsonSerializer.Deserialize<int>("0", Engine.Platform.JsonRecords.Options);
         System.Text.Json.JsonSerializer.Deserialize<string>("\"\"", Engine.Platform.JsonRecords.Options);
