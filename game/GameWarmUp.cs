@@ -10,8 +10,10 @@ namespace DinoFriends;
 /// game's, the engine's and the physics library's methods are compiled, with the framework's generic code they
 /// call for their own value types, the engine learns the game's component types and parses the manifest's
 /// skeletons into its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait
-/// for them. No game code runs on the worker (the game's singletons stay the frame thread's). Started once a process by the game's start; a host turns it off with the runtime setting
-/// <see cref="OffSwitch"/> (the tests do, and run it themselves where they pin that it changes nothing).
+/// for them. Nothing that touches the game's objects or singletons runs on the worker (they stay the frame
+/// thread's): only compiling, pure drawing and parsing into thread-safe once-a-process caches. Started once a
+/// process by the game's start; a host turns it off with the runtime setting <see cref="OffSwitch"/> (the tests
+/// do, and run it themselves where they pin that it changes nothing).
 /// </summary>
 public static class GameWarmUp
 {
