@@ -10,8 +10,10 @@ namespace DinoFriends;
 /// game's, the engine's and the physics library's methods are compiled, with the framework's generic code they
 /// call for their own value types, the engine learns the game's component types and parses the manifest's
 /// skeletons into its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait
-/// for them. No game code runs on the worker (the game's singletons stay the frame thread's). Started once a process by the game's start; a host turns it off with the runtime setting
-/// <see cref="OffSwitch"/> (the tests do, and run it themselves where they pin that it changes nothing).
+/// for them. Nothing that touches the game's objects or singletons runs on the worker (they stay the frame
+/// thread's): only compiling, pure drawing and parsing into thread-safe once-a-process caches. Started once a
+/// process by the game's start; a host turns it off with the runtime setting <see cref="OffSwitch"/> (the tests
+/// do, and run it themselves where they pin that it changes nothing).
 /// </summary>
 public static class GameWarmUp
 {
@@ -175,8 +177,13 @@ public static class GameWarmUp
     /// </summary>
     private static void PrepareFramework()
     {
-        // The thread pool starts its workers on its first task (the HTTP calls), the address parser its tables.
+        // The thread pool starts its workers on its first task (the HTTP calls), the timers their queue on the first
+        // time-out, the address parser its tables for names and for numbers.
         System.Threading.Tasks.Task.Run(static () => { }).Wait();
+        using (var timeout = new System.Threading.CancellationTokenSource())
+        using (var linked = System.Threading.CancellationTokenSource.CreateLinkedTokenSource(timeout.Token))
+            linked.CancelAfter(TimeSpan.FromMinutes(1));
+        Engine.Platform.WebAddress.TryParse("http://studio.warm-up.test:2021/warm/up?a=b%20c", out _);
         Engine.Platform.WebAddress.TryParse("http://127.0.0.1:8080/warm/up?a=b%20c", out _);
         System.Text.Json.JsonSerializer.Deserialize<int>("0", Engine.Platform.JsonRecords.Options);
         System.Text.Json.JsonSerializer.Deserialize<string>("\"\"", Engine.Platform.JsonRecords.Options);

@@ -51,8 +51,18 @@ public static class FirstPlayBenchmark
         string Listed(ProbedFrame f) => string.Create(CultureInfo.InvariantCulture,
             $"{f.Index}: {f.Scene}, {f.Owner} ({f.Jitted}), {f.Micros / 1000:0.0} ms");
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {summary[0]} | {slow.Length} | {slow.Count(f => f.Micros > BudgetMicros)} | {Listed(worst)} | {summary[1]} | {summary[2]} | {(slow.Length == 0 ? "-" : string.Join("; ", slow.Select(Listed)))} |");
+            $"| {name} | {summary[0]} | {slow.Length} | {slow.Count(f => f.Micros > BudgetMicros)} | {Listed(worst)} | {summary[1]} | {summary[2]} | {Listing(slow.Select(Listed).ToArray())} |");
     }
+
+    /// <summary>The slow frames in order, the first few of a long list and how many more.</summary>
+    private static string Listing(string[] frames) => frames.Length switch
+    {
+        0 => "-",
+        <= ListedFrames => string.Join("; ", frames),
+        _ => string.Join("; ", frames.Take(ListedFrames)) + $"; and {frames.Length - ListedFrames} more",
+    };
+
+    private const int ListedFrames = 8;
 
     /// <summary>
     /// The child process's side: the first play, then a line with the frame count, the warm-up's time against the

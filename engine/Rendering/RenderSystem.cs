@@ -21,8 +21,11 @@ public sealed class RenderSystem : IEngineSystem
     private readonly Dictionary<int, (WeakReference<Texture2D> Texture, int Version)> _resting = new();
     private readonly HashSet<Texture2D> _frameTextures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _warned = new();
-    private readonly List<Texture2D> _released = new();
-    private readonly List<int> _gone = new();
+    // Room made ahead for the textures one frame lets go of: the first full collection of a play frees many resting
+    // ones at once, and a list growing then would be a steady frame's allocation.
+    private readonly List<Texture2D> _released = new(ReleasedRoom);
+    private readonly List<int> _gone = new(ReleasedRoom);
+    private const int ReleasedRoom = 256;
     private int _collectionsSeen = -1;
     private Camera? _cachedCamera;
     // The render pass's own collector, roots and list, refilled every frame so a steady frame allocates nothing.
