@@ -28,6 +28,31 @@ public sealed class HttpClientTransport : IHttpTransport
         long? length = response.Content.Headers.ContentLength;
         if (call.MaxBytes > 0 && length > call.MaxBytes) throw new InvalidDataException(HttpOperation.TooLarge(call.MaxBytes));
         await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var body = call.MaxBytes > 0 && length is > 0 and <= int.MaxValue
+            ? await ReadKnownLength(stream, (int)length.Value, progress, cancel).ConfigureAwait(false)
+            : await ReadToEnd(stream, call.MaxBytes, cancel).ConfigureAwait(false);
+        progress.Report(1f);
+        return new HttpReply((int)response.StatusCode, response.ReasonPhrase ?? "", body);
+    }
+
+    // The announced length is read into one array of that size: a picture of some megabytes is held once, not
+    // in a growing buffer and then copied. The client itself ends the body at that length.
+    private static async Task<byte[]> ReadKnownLength(Stream stream, int length, IProgress<float> progress, CancellationToken cancel)
+    {
+        var body = new byte[length];
+        int filled = 0;
+        while (filled < length)
+        {
+            int read = await stream.ReadAsync(body.AsMemory(filled), cancel).ConfigureAwait(false);
+            if (read == 0) throw new IOException($"The reply ended after {filled} of its {length} bytes");
+            filled += read;
+            progress.Report(filled / (float)length);
+        }
+        return body;
+    }
+
+    private static async Task<byte[]> ReadToEnd(Stream stream, long maxBytes, CancellationToken cancel)
+    {
         using var body = new MemoryStream();
         var buffer = new byte[16 * 1024];
         int read;
@@ -35,10 +60,8 @@ public sealed class HttpClientTransport : IHttpTransport
         {
             body.Write(buffer, 0, read);
             // A host that sends more than it may is cut off at once, not read to its end.
-            if (call.MaxBytes > 0 && body.Length > call.MaxBytes) throw new InvalidDataException(HttpOperation.TooLarge(call.MaxBytes));
-            if (length > 0) progress.Report(Math.Min(1f, body.Length / (float)length.Value));
+            if (maxBytes > 0 && body.Length > maxBytes) throw new InvalidDataException(HttpOperation.TooLarge(maxBytes));
         }
-        progress.Report(1f);
-        return new HttpReply((int)response.StatusCode, response.ReasonPhrase ?? "", body.ToArray());
+        return body.ToArray();
     }
 }
