@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DinoFriends;
 using Engine.Core;
 using Engine.Input;
@@ -15,8 +16,11 @@ namespace Desktop.Devices;
 /// The window library reports the mouse as a state, so the input is read at every poll, and the frames are paced
 /// here rather than by raylib so that the wait before a frame polls every millisecond: a press and its
 /// release that fall between two frames reach the game as two events, a frame apart. A press and release that the
-/// system delivers at once (one poll) leave no trace in that state and cannot be seen. Key presses come from the
-/// library's queue of pressed keys, so a stroke of F11 or Esc shorter than a frame counts.
+/// system delivers at once (one poll) leave no trace in that state: on X, the display's raw button events, heard
+/// on a connection of the window's own, give the left button's presses and releases instead, each at the mouse's
+/// position at that poll (<see cref="LeftButtonEdges"/>). They are read just before the library polls, so the
+/// move that came before a press has reached the library too. Key presses come from the library's queue of
+/// pressed keys, so a stroke of F11 or Esc shorter than a frame counts.
 /// </para>
 /// </summary>
 public sealed class RaylibWindow : IPlayerSurface
@@ -26,8 +30,11 @@ public sealed class RaylibWindow : IPlayerSurface
 
     private readonly List<(PointerEventKind Kind, Vector2 Window)> _pending = new();
     private readonly LetterboxPointer _pointer = new();
+    private readonly List<bool> _rawEdges = new();
+    private readonly List<PointerEventKind> _buttonEdges = new();
+    private XRawButtonListener? _rawButtons;
+    private LeftButtonEdges _buttons = new(rawHeard: false);
     private Vector2 _lastMouse = new(float.NaN);
-    private bool _buttonDown;
     private bool _backDown;
     private int _fullscreenToggles;
     private bool _minimised;
@@ -55,9 +62,17 @@ public sealed class RaylibWindow : IPlayerSurface
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new RaylibWindow();
+        window.ListenToRawButtons();
         if (fullscreen) ToggleFullscreen();
         window.Letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return window;
+    }
+
+    private void ListenToRawButtons()
+    {
+        _rawButtons = XRawButtonListener.TryOpen();
+        if (_rawButtons == null) Log.Debug("No raw button events on this display: a click as short as one poll is not seen.");
+        _buttons = new LeftButtonEdges(rawHeard: _rawButtons != null);
     }
 
     /// <summary>What the frame is drawn by; set once the game's settings (the font) are known.</summary>
@@ -106,6 +121,7 @@ public sealed class RaylibWindow : IPlayerSurface
                 new Rectangle(lb.OffsetX, lb.OffsetY, lb.ScreenWidth, lb.ScreenHeight), Vector2.Zero, 0f, Color.White);
             FrameBlend.End();
         }
+        _rawButtons?.Drain(_rawEdges);
         Raylib.EndDrawing();
         ReadInput();
         WaitForNextFrame();
@@ -122,6 +138,7 @@ public sealed class RaylibWindow : IPlayerSurface
         for (double now = Raylib.GetTime(); now < due && !XWindowLossGuard.WindowLost; now = Raylib.GetTime())
         {
             Raylib.WaitTime(Math.Min(PollSeconds, due - now));
+            _rawButtons?.Drain(_rawEdges);
             Raylib.PollInputEvents();
             ReadInput();
         }
@@ -132,10 +149,12 @@ public sealed class RaylibWindow : IPlayerSurface
     private void ReadInput()
     {
         var mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != _buttonDown) _pending.Add((down ? PointerEventKind.Press : PointerEventKind.Release, mouse));
-        else if (mouse != _lastMouse) _pending.Add((PointerEventKind.Move, mouse));
-        _buttonDown = down;
+        _buttonEdges.Clear();
+        _buttons.Poll(CollectionsMarshal.AsSpan(_rawEdges), Raylib.IsMouseButtonDown(MouseButton.Left), WindowHasPointer(mouse), _buttonEdges);
+        _rawEdges.Clear();
+        if (_rawButtons != null && !_buttons.RawHeard) GiveUpRawButtons();
+        foreach (var edge in _buttonEdges) _pending.Add((edge, mouse));
+        if (_buttonEdges.Count == 0 && mouse != _lastMouse) _pending.Add((PointerEventKind.Move, mouse));
         _lastMouse = mouse;
 
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -154,6 +173,17 @@ public sealed class RaylibWindow : IPlayerSurface
         }
     }
 
+    private static bool WindowHasPointer(Vector2 mouse) =>
+        Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()
+        && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+
+    private void GiveUpRawButtons()
+    {
+        Log.Debug("The display's raw button events missed the window's presses: the button state alone is read.");
+        _rawButtons!.Dispose();
+        _rawButtons = null;
+    }
+
     public bool SaveScreenshot(string file) => Backend?.SaveFrame(file) ?? false;
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
@@ -162,6 +192,8 @@ public sealed class RaylibWindow : IPlayerSurface
     {
         Backend?.Dispose();
         Backend = null;
+        _rawButtons?.Dispose();
+        _rawButtons = null;
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

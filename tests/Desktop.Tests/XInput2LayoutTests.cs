@@ -1,0 +1,18 @@
+using System.Runtime.InteropServices;
+using Desktop.Devices;
+
+public class XInput2LayoutTests
+{
+    public static TheoryData<Type, string, int> Offsets => new()
+    {
+        // struct, field: its offset on 64-bit Linux, as the X headers lay it out
+        { typeof(XInput2Native.GenericEventCookie), nameof(XInput2Native.GenericEventCookie.Cookie), 40 },
+        { typeof(XInput2Native.GenericEventCookie), nameof(XInput2Native.GenericEventCookie.Data), 48 },
+        { typeof(XInput2Native.RawEvent), nameof(XInput2Native.RawEvent.Detail), 56 },
+        { typeof(XInput2Native.EventMask), nameof(XInput2Native.EventMask.Mask), 8 },
+    };
+
+    [Theory, MemberData(nameof(Offsets))]
+    public void The_x_input_structs_lay_out_their_fields_as_the_x_library_does(Type type, string field, int offset) =>
+        Assert.Equal(offset, (int)Marshal.OffsetOf(type, field));
+}
