@@ -80,7 +80,7 @@ public static class Program
             ScreenHeight = lb.ScreenHeight,
         });
         var settings = session.Platform.Settings;
-        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra("FontFile")), TextsOf(settings.AssetsFolder))
+        window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra(FontFinder.Setting)), TextsOf(settings.AssetsFolder))
         {
             Captions = SceneGuide.ShowsCaptions(options.Scene, settings.GetExtra(SceneGuide.CaptionsSetting)),
         };

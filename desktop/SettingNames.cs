@@ -1,3 +1,4 @@
+using Desktop.Devices;
 using Engine.Platform;
 
 namespace Desktop;
@@ -8,20 +9,16 @@ namespace Desktop;
 /// </summary>
 public static class SettingNames
 {
-    public static readonly IReadOnlySet<string> Extras = new HashSet<string>(StringComparer.Ordinal)
-    {
-        // the player's
-        "FontFile", SceneGuide.CaptionsSetting, GameSession.StudioServerDataSetting,
-        // the game's
-        "ServicesDemoOpen", "WebPageHost", "ServicePageKorean", "ServicePageEnglish", "IosBannerAdUnit", "IosInterstitialAdUnit",
-    };
+    public static readonly IReadOnlySet<string> Extras = new HashSet<string>(
+        new[] { FontFinder.Setting, SceneGuide.CaptionsSetting, GameSession.StudioServerDataSetting }.Concat(DinoFriends.GameSettingNames.All),
+        StringComparer.Ordinal);
 
     public static bool IsKnown(string name) => PlatformSettings.Carries(name) || Extras.Contains(name);
 
     /// <summary>The variables with the prefix whose names no setting has, in name order.</summary>
     public static IReadOnlyList<string> UnknownInEnvironment(string prefix, IReadOnlyDictionary<string, string> environment) =>
         environment.Keys
-            .Where(k => k.Length > prefix.Length && k.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) && !IsKnown(k[prefix.Length..]))
+            .Where(k => PlatformSettings.EnvironmentSettingName(prefix, k) is { } name && !IsKnown(name))
             .Order(StringComparer.Ordinal)
             .ToList();
 }

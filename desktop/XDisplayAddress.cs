@@ -38,7 +38,7 @@ public sealed record XDisplayAddress(string? Host, int Number)
             if (!IsDigits(rest[(dot + 1)..])) return null;
             rest = rest[..dot];
         }
-        if (!IsDigits(rest) || !int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
             || number > ushort.MaxValue - FirstTcpPort) return null;
         bool local = !tcp && (host.Length == 0 || host == "unix");
         if (!local && host.Length == 0) host = "localhost";

@@ -8,6 +8,9 @@ namespace Desktop.Devices;
 /// </summary>
 public static class FontFinder
 {
+    /// <summary>The setting that names a font file to use instead.</summary>
+    public const string Setting = "FontFile";
+
     public static readonly IReadOnlyList<string> KnownFiles = new[]
     {
         "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",

@@ -85,7 +85,6 @@ public sealed class RaylibWindow : IPlayerSurface
     public void BeginFrame(Runtime runtime)
     {
         if (XWindowLossGuard.WindowLost) return;
-        ReadInput();
         for (; _fullscreenToggles > 0; _fullscreenToggles--) ToggleFullscreen();
         Letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Screen.Width = Letterbox.ScreenWidth;

@@ -65,7 +65,8 @@ internal sealed unsafe class XRawButtonListener : IDisposable
     private static int LeftButton(XInput2Native x, nint display)
     {
         var map = stackalloc byte[32];
-        int count = x.GetPointerMapping(display, map, 32);
+        // The reply gives the pointer's whole button count, which may be more than was asked for.
+        int count = Math.Min(x.GetPointerMapping(display, map, 32), 32);
         for (int physical = 0; physical < count; physical++)
             if (map[physical] == 1) return physical + 1;
         return 1;

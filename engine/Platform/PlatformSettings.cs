@@ -138,11 +138,14 @@ public sealed class PlatformSettings
     public void ApplyEnvironment(string prefix, IReadOnlyDictionary<string, string> environment)
     {
         foreach (var (key, value) in environment.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-        {
-            if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
-                Set(key[prefix.Length..], value);
-        }
+            if (EnvironmentSettingName(prefix, key) is { } name) Set(name, value);
     }
+
+    /// <summary>The setting a variable names (its name after the prefix, the prefix in any case), or null.</summary>
+    public static string? EnvironmentSettingName(string prefix, string variable) =>
+        variable.Length > prefix.Length && variable.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+            ? variable[prefix.Length..]
+            : null;
 
     /// <summary>"--Name=value" or "--Name value"; other arguments are left for the caller.</summary>
     public void ApplyCommandLine(IEnumerable<string> args)

@@ -13,8 +13,8 @@ public static class Constant
 
     public static class IosAdmob
     {
-        public static string BANNER_ID => PlatformServices.Current.Settings.GetExtra("IosBannerAdUnit") ?? "";
-        public static string INTERSTITIAL_ID => PlatformServices.Current.Settings.GetExtra("IosInterstitialAdUnit") ?? "";
+        public static string BANNER_ID => PlatformServices.Current.Settings.GetExtra(DinoFriends.GameSettingNames.IosBannerAdUnit) ?? "";
+        public static string INTERSTITIAL_ID => PlatformServices.Current.Settings.GetExtra(DinoFriends.GameSettingNames.IosInterstitialAdUnit) ?? "";
     }
 
     public static class Admob

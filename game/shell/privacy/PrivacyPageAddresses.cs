@@ -14,15 +14,15 @@ public static class PrivacyPageAddresses
     public const string PrivacyKoreanPath = "/privacy_policy/veltrix_privacy_policy_ko.html";
     public const string PrivacyEnglishPath = "/privacy_policy/veltrix_privacy_policy_en.html";
 
-    public static string ServiceKorean(PlatformSettings s) => Page(s, s.GetExtra("ServicePageKorean"), ServiceKoreanPath);
-    public static string ServiceEnglish(PlatformSettings s) => Page(s, s.GetExtra("ServicePageEnglish"), ServiceEnglishPath);
+    public static string ServiceKorean(PlatformSettings s) => Page(s, s.GetExtra(GameSettingNames.ServicePageKorean), ServiceKoreanPath);
+    public static string ServiceEnglish(PlatformSettings s) => Page(s, s.GetExtra(GameSettingNames.ServicePageEnglish), ServiceEnglishPath);
     public static string PrivacyKorean(PlatformSettings s) => Page(s, s.PrivacyPageKorean, PrivacyKoreanPath);
     public static string PrivacyEnglish(PlatformSettings s) => Page(s, s.PrivacyPageEnglish, PrivacyEnglishPath);
 
     private static string Page(PlatformSettings s, string? configured, string path)
     {
         if (!string.IsNullOrWhiteSpace(configured)) return configured;
-        var host = s.GetExtra("WebPageHost");
+        var host = s.GetExtra(GameSettingNames.WebPageHost);
         if (string.IsNullOrWhiteSpace(host)) host = s.ServerBaseAddress;
         return host.TrimEnd('/') + path;
     }

@@ -18,7 +18,7 @@ public static class MainSceneServiceAddresses
     public static string StartPage(PlatformSettings s)
     {
         if (!string.IsNullOrWhiteSpace(s.StartPageAddress)) return s.StartPageAddress;
-        var host = s.GetExtra("WebPageHost");
+        var host = s.GetExtra(GameSettingNames.WebPageHost);
         if (string.IsNullOrWhiteSpace(host)) host = s.ServerBaseAddress;
         return Uri.TryCreate(host, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host)
             ? "https://" + uri.Host + StartPagePath

@@ -40,7 +40,7 @@ public static class ServicesDemoScene
 
         private IEnumerator<Wait> Open()
         {
-            var what = Engine.Platform.PlatformServices.Current.Settings.GetExtra("ServicesDemoOpen");
+            var what = Engine.Platform.PlatformServices.Current.Settings.GetExtra(GameSettingNames.ServicesDemoOpen);
             if (string.IsNullOrEmpty(what) || manager == null) yield break;
             yield return Wait.ForSeconds(7f);
             manager.noticePanel?.SetActive(false);
