@@ -105,11 +105,12 @@ public sealed class SaveQueue
             Unwritten entry;
             byte[]? content;
             int version;
+            Action? onFailure;
             lock (_gate)
             {
                 entry = _unwritten[path];
                 entry.Queued = false;
-                (content, version) = (entry.Content, entry.Version);
+                (content, version, onFailure) = (entry.Content, entry.Version, entry.Failed);
             }
             Action? failed = null;
             try
@@ -119,7 +120,7 @@ public sealed class SaveQueue
             }
             catch (Exception e)
             {
-                failed = entry.Failed;
+                failed = onFailure;
                 Report(path, e);
             }
             finally

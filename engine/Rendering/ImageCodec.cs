@@ -14,14 +14,8 @@ namespace Engine.Rendering;
 /// </summary>
 internal static class ImageCodec
 {
-    /// <summary>
-    /// The size the header gives, or null when the bytes are no PNG or JPEG or give no size. Read here rather than
-    /// by the decoder, whose header reader fails on pictures of over 2^30 bytes, so those are refused by size.
-    /// </summary>
-    public static (int Width, int Height)? ReadSize(byte[] data) =>
-        HeaderSize(data) is var (w, h) && w is > 0 and <= int.MaxValue && h is > 0 and <= int.MaxValue ? ((int)w, (int)h) : null;
-
-    // The numbers the header gives, whatever they are; null when the bytes are no PNG or JPEG.
+    // The numbers the header gives, whatever they are; null when the bytes are no PNG or JPEG. Read here rather
+    // than by the decoder, whose header reader fails on pictures of over 2^30 bytes, so those are refused by size.
     private static (uint Width, uint Height)? HeaderSize(byte[] data)
     {
         if (data == null || data.Length < 8) return null;

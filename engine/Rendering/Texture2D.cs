@@ -212,9 +212,6 @@ public sealed class Texture2D
 
     static Texture2D() => StaticResets.Register(() => MaxDecodedSide = DefaultMaxDecodedSide);
 
-    /// <summary>The width and height a PNG or JPEG's header gives, without decoding it; null when it is no image.</summary>
-    public static (int Width, int Height)? ReadImageSize(byte[] data) => ImageCodec.ReadSize(data);
-
     /// <summary>
     /// Decodes PNG or JPEG bytes into this texture, resized to the image; false (and logged) on bad data or a
     /// picture wider or taller than <see cref="MaxDecodedSide"/>.

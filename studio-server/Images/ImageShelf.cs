@@ -52,27 +52,19 @@ public sealed class ImageShelf
     /// </summary>
     public static byte[] Draw(int width, int height, (byte R, byte G, byte B) fill, PlaceholderSymbol symbol = PlaceholderSymbol.None)
     {
-        var frame = (R: (byte)(fill.R * 3 / 5), G: (byte)(fill.G * 3 / 5), B: (byte)(fill.B * 3 / 5));
+        var frame = new Engine.Core.Rgba32((byte)(fill.R * 3 / 5), (byte)(fill.G * 3 / 5), (byte)(fill.B * 3 / 5));
         var border = Math.Max(2, Math.Min(width, height) / 16);
         var colour = new Engine.Core.Color(fill.R / 255f, fill.G / 255f, fill.B / 255f);
-        // Painted bottom row first, as textures are.
-        var card = PlaceholderPainter.Paint(new SpriteEntry("card", width, height, PlaceholderShape.Rect, colour, new Vector2(0.5f)) { Symbol = symbol }).Pixels;
-        var pixels = new byte[width * height * 4];
+        var card = PlaceholderPainter.Paint(new SpriteEntry("card", width, height, PlaceholderShape.Rect, colour, new Vector2(0.5f)) { Symbol = symbol });
+        var pixels = card.WritablePixels();
         for (var y = 0; y < height; y++)
-        {
             for (var x = 0; x < width; x++)
             {
-                var edge = x < border || y < border || x >= width - border || y >= height - border;
-                var painted = card[(height - 1 - y) * width + x];
-                var c = edge ? frame : (painted.R, painted.G, painted.B);
-                var i = (y * width + x) * 4;
-                pixels[i] = c.Item1;
-                pixels[i + 1] = c.Item2;
-                pixels[i + 2] = c.Item3;
-                pixels[i + 3] = 255;
+                ref var p = ref pixels[y * width + x];
+                bool edge = x < border || y < border || x >= width - border || y >= height - border;
+                p = edge ? frame : p with { A = 255 };
             }
-        }
-        return PngEncoder.Encode(width, height, pixels);
+        return card.EncodeToPng();
     }
 
     private static PlaceholderSymbol ParseSymbol(string? text, string listPath) =>

@@ -25,7 +25,9 @@ public sealed class HostTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "init.json"), """{"more_info":{"icon":"/images/icon.png"},"time":1}""");
         File.WriteAllText(Path.Combine(_folder, "images.json"), """[{"name":"icon.png","width":4,"height":4,"color":"#000000"}]""");
         Directory.CreateDirectory(Path.Combine(_folder, "images"));
-        var shipped = StudioServer.Images.PngEncoder.Encode(1, 1, [9, 8, 7, 255]);
+        var picture = new Engine.Rendering.Texture2D(1, 1);
+        picture.SetPixel32(0, 0, new Engine.Core.Rgba32(9, 8, 7));
+        var shipped = picture.EncodeToPng();
         File.WriteAllBytes(Path.Combine(_folder, "images", "icon.png"), shipped);
 
         await using var server = RunningServer.Start(new ManualClock(DateTimeOffset.UnixEpoch.AddSeconds(3)), _folder);

@@ -7,28 +7,6 @@ namespace StudioServer.Tests;
 public class ImageTests(ReadOnlyServers servers)
 {
     [Fact]
-    public void Encoded_pixels_read_back_exactly()
-    {
-        byte[] rgba =
-        [
-            255, 0, 0, 255,    0, 255, 0, 128,    0, 0, 255, 0,
-            10, 20, 30, 40,    200, 100, 50, 255, 1, 2, 3, 4,
-        ];
-        var png = PngFile.Read(PngEncoder.Encode(3, 2, rgba));
-
-        Assert.Equal((3, 2), (png.Width, png.Height));
-        Assert.Equal(rgba, png.Rgba);
-    }
-
-    [Theory]
-    [InlineData(0, 4, 0)]
-    [InlineData(2, 2, 15)]
-    public void Encoder_refuses_an_empty_image_or_a_wrong_pixel_count(int width, int height, int bytes)
-    {
-        Assert.ThrowsAny<ArgumentException>(() => PngEncoder.Encode(width, height, new byte[bytes]));
-    }
-
-    [Fact]
     public async Task Every_listed_image_is_served_as_a_png_of_its_size_and_colour_with_its_symbol()
     {
         var server = servers.Default;

@@ -85,14 +85,6 @@ public class ImageMessageTests
     }
 
     [Fact]
-    public void The_size_is_read_from_png_and_jpeg_headers()
-    {
-        Assert.Equal((20000, 20000), Texture2D.ReadImageSize(PngHeader(20000, 20000)));
-        Assert.Equal((5000, 300), Texture2D.ReadImageSize(JpegHeader(5000, 300)));
-        Assert.Equal((64, 48), Texture2D.ReadImageSize(Picture(64, 48)));
-    }
-
-    [Fact]
     public void No_log_line_keeps_a_control_character()
     {
         var host = new HeadlessHost();
