@@ -38,6 +38,7 @@ public static class GameWarmUp
     public static void Start(Runtime runtime)
     {
         if (IsOff) return;
+        // Every runtime listens: the first chapter the process opens may be another runtime's than the first.
         runtime.Scenes.Activated.AddListener(QueueChaptersOnFirstChapter);
         if (System.Threading.Interlocked.Exchange(ref _started, 1) == 1) return;
         _assets = AssetsOf(runtime);
@@ -131,6 +132,7 @@ public static class GameWarmUp
             if (!ranked(SkeletonRank(path))) continue;
             // Parsed as the asset loader names it, so its once-a-process cache holds what the scene will ask for.
             try { Engine.Animation.SkeletonJson.Parse(json, path[(path.LastIndexOf('/') + 1)..]); }
+            // A damaged skeleton is said by the scene that loads it; nothing to prepare here.
             catch (FormatException) { }
         }
     }
@@ -247,7 +249,7 @@ public static class GameWarmUp
 
     private static Type[] GameTypes() => TypesOf(typeof(GameWarmUp).Assembly);
 
-    private static readonly string[] Chapters = Enum.GetNames<Constants.DinosaurType>();
+    private static readonly string[] Chapters = ChapterOrder.All.Select(c => c.ToString()).ToArray();
 
     /// <summary>A skeleton's chapter by the folder under "Skeleton/" (the menu's own folder is shared code).</summary>
     private static int SkeletonRank(string path)

@@ -8,7 +8,7 @@ namespace DinoFriends;
 /// method's own generic context (so a call in <c>List&lt;T&gt;.Add</c> for a list of vectors names the vector
 /// list's <c>Grow</c>). Tokens the runtime cannot resolve are skipped.
 /// </summary>
-public static class WarmUpCallees
+internal static class WarmUpCallees
 {
     // The operand size of each opcode, by its value (one-byte opcodes first, then the 0xFE prefixed ones).
     private static readonly OpCode?[] OneByte = new OpCode?[256], TwoByte = new OpCode?[256];

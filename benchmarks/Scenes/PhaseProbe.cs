@@ -18,14 +18,14 @@ public sealed class PhaseProbe : IEngineSystem
     private const string BetweenFrames = "between frames";
 
     // The part of the frame that ends at each phase's mark (indexed by the phase).
-    private static readonly string[] Parts =
+    private static readonly string[] SpanNames =
     {
         BetweenFrames, "host messages", "time", "input", "start hooks", "physics", "physics", "pointer",
         "frame hooks", "routines", "routines", "animation", "late hooks", "destruction", "scene activation", "render",
     };
 
     private readonly Runtime _runtime;
-    private readonly Dictionary<string, double> _parts = new();
+    private readonly Dictionary<string, double> _spans = new();
     private long _frameStart, _lastMark, _jitted, _index;
     private TimeSpan _jitTime;
     private Collections _collections;
@@ -52,19 +52,19 @@ public sealed class PhaseProbe : IEngineSystem
             Open(now);
             return;
         }
-        Add(Parts[(int)phase], now);
+        Add(SpanNames[(int)phase], now);
     }
 
     private void Add(string part, long now)
     {
-        _parts[part] = _parts.GetValueOrDefault(part) + Stopwatch.GetElapsedTime(_lastMark, now).TotalMicroseconds;
+        _spans[part] = _spans.GetValueOrDefault(part) + Stopwatch.GetElapsedTime(_lastMark, now).TotalMicroseconds;
         _lastMark = now;
     }
 
     private void Open(long now)
     {
         _frameStart = _lastMark = now;
-        _parts.Clear();
+        _spans.Clear();
         _slept = 0;
         _jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -74,8 +74,8 @@ public sealed class PhaseProbe : IEngineSystem
     private void Close(long now)
     {
         Add(BetweenFrames, now);
-        _parts[BetweenFrames] -= _slept;
-        var owner = _parts.MaxBy(p => p.Value);
+        _spans[BetweenFrames] -= _slept;
+        var owner = _spans.MaxBy(p => p.Value);
         var gcs = Collections.Now - _collections;
         Sink?.Invoke(new ProbedFrame(_index++, _runtime.Scenes.ActiveScene.Name,
             Stopwatch.GetElapsedTime(_frameStart, now).TotalMicroseconds - _slept, owner.Key, owner.Value,

@@ -21,6 +21,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     // What the device still holds when the stream has gone quiet: its own periods, a few tens of milliseconds.
     private static readonly TimeSpan DeviceDrain = TimeSpan.FromMilliseconds(60);
     private static StreamMixer? _mixing;
+    // A fault of the mix on the device's thread, where nothing may be logged or thrown: said once from the game's.
+    private static Exception? _fault;
+    private bool _faultSaid;
 
     private AudioStream _stream;
     private bool _streaming;
@@ -62,6 +65,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Never called: the device pulls the stream.</summary>
     public void Write(ReadOnlySpan<float> interleaved) { }
 
+    /// <summary>On the game's thread, at every sound's start: a fault of the device's mix is said here, once.</summary>
+    public void SoundStarted(PlaybackRecord record) => SayFault();
+
+    private void SayFault()
+    {
+        if (_faultSaid || Volatile.Read(ref _fault) is not { } fault) return;
+        _faultSaid = true;
+        Log.Exception(fault, "the sound device's mix");
+    }
+
     // On the sound library's thread, under its lock: the stream mixer allocates nothing and takes no lock.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)
@@ -74,11 +87,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         try { mixer.Render(into); }
-        catch (Exception) { into.Clear(); }
+        catch (Exception e)
+        {
+            into.Clear();
+            Interlocked.CompareExchange(ref _fault, e, null);
+        }
     }
 
     public void Dispose()
     {
+        SayFault();
         if (_streaming)
         {
             if (Volatile.Read(ref _mixing) is { } mixer)

@@ -133,9 +133,9 @@ public sealed class AudioMixer : IEngineSystem
         {
             if (v.IsDestroyed || v.Clip is not { IsAudible: true } clip) continue;
             if (!includeStartedThisFrame && v.PlayFrame == frame) continue;
-            sheet.Add(new PublishedVoice(v.Instance, clip, v.InstanceStart, GainOf(v), v.Loop, v.IsPlaying ? VoiceState.Playing : VoiceState.Paused));
+            sheet.Add(new PublishedVoice(v.Instance, clip, v.InstanceStart, GainOf(v), v.Loop, Paused: !v.IsPlaying));
         }
-        foreach (var e in _ended) sheet.Add(new PublishedVoice(e.Instance, e.Clip, e.Start, e.Gain, false, VoiceState.Ending));
+        foreach (var e in _ended) sheet.Add(new PublishedVoice(e.Instance, e.Clip, e.Start, e.Gain, false, Paused: false));
         _stream.Exchange.Publish();
     }
 

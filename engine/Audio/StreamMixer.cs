@@ -62,9 +62,9 @@ public sealed class StreamMixer
         var sheet = mixer.Exchange.Begin();
         foreach (int rate in new[] { sampleRate, sampleRate / 2 })
         {
-            sheet.Add(new PublishedVoice(++instance, AudioClip.CreatePlaceholder("rehearsal", 0.1f, PlaceholderSound.Tone, rate), 0, 1f, true, VoiceState.Playing));
+            sheet.Add(new PublishedVoice(++instance, AudioClip.CreatePlaceholder("rehearsal", 0.1f, PlaceholderSound.Tone, rate), 0, 1f, true, Paused: false));
             for (int clipChannels = 1; clipChannels <= 2; clipChannels++)
-                sheet.Add(new PublishedVoice(++instance, AudioClip.FromSamples("rehearsal", new float[rate / 10 * clipChannels], clipChannels, rate), 0, 1f, true, VoiceState.Playing));
+                sheet.Add(new PublishedVoice(++instance, AudioClip.FromSamples("rehearsal", new float[rate / 10 * clipChannels], clipChannels, rate), 0, 1f, true, Paused: false));
         }
         mixer.Exchange.Publish();
         mixer.Render(into);
@@ -112,7 +112,7 @@ public sealed class StreamMixer
             ref readonly var p = ref sheet.Voices[at];
             v.Gain = p.Gain;
             v.Loop = p.Loop;
-            v.Paused = p.State == VoiceState.Paused;
+            v.Paused = p.Paused;
         }
         long newest = _newestSeen;
         for (int j = 0; j < sheet.Count; j++)
@@ -123,7 +123,7 @@ public sealed class StreamMixer
                 _voices[_count++] = new StreamVoice
                 {
                     Instance = p.Instance, Clip = p.Clip, Start = p.Start, Gain = p.Gain, Loop = p.Loop,
-                    Paused = p.State == VoiceState.Paused,
+                    Paused = p.Paused,
                 };
             newest = Math.Max(newest, p.Instance);
         }

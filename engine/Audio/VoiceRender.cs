@@ -25,9 +25,8 @@ internal sealed class VoiceRender
     /// </summary>
     public void Voice(Span<float> into, int frames, AudioClip clip, double start, bool loop, float gain)
     {
-        if (!clip.HasSamples && !clip.IsTone) return;
+        if (!clip.IsAudible) return;
         long count = clip.FrameCount;
-        if (count <= 0) return;
         int channels = _channels;
         if (clip.SampleRate == _rate)
         {

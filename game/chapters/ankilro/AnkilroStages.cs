@@ -90,24 +90,20 @@ public static partial class AnkilroStages
     /// </summary>
     private static void AddPicture(Ankilro01Game game, SceneObject root, int i)
     {
-        var picture = Pictures[i];
         var group = new SceneObject("Picture" + i, root);
         group.Transform.LocalPosition = new Vector3(PictureCentre(i), 0);
 
         var drawing = new SceneObject("Drawing", group);
         TracingAssets.AddSprite(drawing, "trace_drawing_" + i, DrawingOrder);
 
-        var look = ArtObject(group, "FinishedLook", TracingAssets.Images + "trace_line_" + i, LineOrder,
-            () => TracingArt.Band(picture.Shape, picture.Size, TracingArt.LineHalfWidth, LineColour, "trace_line_" + i));
-        var dots = ArtObject(group, "DotLine", TracingAssets.Images + "trace_dots_" + i, DotsOrder,
-            () => TracingArt.Dots(picture.Shape, picture.Size, TracingArt.DotRadius, TracingArt.DotGap, DotColour, "trace_dots_" + i));
+        var look = ArtObject(group, "FinishedLook", TracingAssets.Images + "trace_line_" + i, LineOrder, () => LineArt(i));
+        var dots = ArtObject(group, "DotLine", TracingAssets.Images + "trace_dots_" + i, DotsOrder, () => DotsArt(i));
 
         var colour = new SceneObject("Colour", group);
         var colourRenderer = TracingAssets.AddSprite(colour, "trace_colour_" + i, ColourOrder);
         colourRenderer.Color = Color.White.WithAlpha(0f);
 
-        var cover = TracingArt.FileOr(TracingAssets.Images + "trace_cover_" + i,
-            () => TracingArt.Band(picture.Shape, picture.Size, TracingArt.BandHalfWidth, CoverColour, "trace_cover_" + i));
+        var cover = TracingArt.FileOr(TracingAssets.Images + "trace_cover_" + i, () => CoverArt(i));
         var book = SketchBookBuilder.Place(group, cover, Vector2.Zero, CoverOrder);
         book.fadeSuccessImgList.Add(colourRenderer);
         book.fadeSuccessImgList.Add(dots.GetComponent<SpriteRenderer>()!);
@@ -126,13 +122,22 @@ public static partial class AnkilroStages
     /// </summary>
     public static void DrawArtAhead()
     {
-        foreach (var picture in Pictures)
+        for (int i = 0; i < Pictures.Length; i++)
         {
-            TracingArt.DrawBandAhead(picture.Shape, picture.Size, TracingArt.LineHalfWidth, LineColour);
-            TracingArt.DrawDotsAhead(picture.Shape, picture.Size, TracingArt.DotRadius, TracingArt.DotGap, DotColour);
-            TracingArt.DrawBandAhead(picture.Shape, picture.Size, TracingArt.BandHalfWidth, CoverColour);
+            LineArt(i);
+            DotsArt(i);
+            CoverArt(i);
         }
     }
+
+    private static Texture2D LineArt(int i) =>
+        TracingArt.Band(Pictures[i].Shape, Pictures[i].Size, TracingArt.LineHalfWidth, LineColour, "trace_line_" + i);
+
+    private static Texture2D DotsArt(int i) =>
+        TracingArt.Dots(Pictures[i].Shape, Pictures[i].Size, TracingArt.DotRadius, TracingArt.DotGap, DotColour, "trace_dots_" + i);
+
+    private static Texture2D CoverArt(int i) =>
+        TracingArt.Band(Pictures[i].Shape, Pictures[i].Size, TracingArt.BandHalfWidth, CoverColour, "trace_cover_" + i);
 
     private static SceneObject ArtObject(SceneObject parent, string name, string path, int order, Func<Texture2D> draw)
     {

@@ -63,7 +63,7 @@ public class Stone : Component, ITriggerReceiver
 
     public void MoveAction()
     {
-        SoundManager.instance.PlayEffect(ankilro02Game!.flyingSnd);
+        Sound.PlayEffect(ankilro02Game!.flyingSnd);
         var from = StartPoint(Random.Range(0, 4));
         int step = ankilro02Game.step;
         Transform.LocalPosition = new Vector3(from, 0f);

@@ -51,14 +51,6 @@ public static class TracingArt
     public static Texture2D Dots(PlaceholderShape shape, Vector2 size, float radius, float gap, Color colour, string name) =>
         TextureOf(Drawings.GetOrAdd(new Key(Stroke.Dots, shape, size, radius, gap, colour), Draw), name);
 
-    /// <summary>Draws a band into the process's cache ahead of the first load that asks for it; any thread.</summary>
-    public static void DrawBandAhead(PlaceholderShape shape, Vector2 size, float halfWidth, Color colour) =>
-        Drawings.GetOrAdd(new Key(Stroke.Band, shape, size, halfWidth, 0f, colour), Draw);
-
-    /// <summary>Draws dots into the process's cache ahead of the first load that asks for them; any thread.</summary>
-    public static void DrawDotsAhead(PlaceholderShape shape, Vector2 size, float radius, float gap, Color colour) =>
-        Drawings.GetOrAdd(new Key(Stroke.Dots, shape, size, radius, gap, colour), Draw);
-
     /// <summary>Each load gets a texture of its own over the drawn pixels, copied only if written (the sketchbook rubs a copy of its cover).</summary>
     private static Texture2D TextureOf(Drawn drawn, string name) =>
         Texture2D.OverSharedPixels(drawn.Width, drawn.Height, name, drawn.Pixels);

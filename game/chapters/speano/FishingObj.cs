@@ -174,7 +174,7 @@ public class FishingObj : Component, ITriggerReceiver
         var at = Transform.Position2;
         if (Owner.Name == FishName)
         {
-            SoundManager.instance.PlayEffect(game.SpeanoEatSuccessSnd);
+            Sound.PlayEffect(game.SpeanoEatSuccessSnd);
             MorvaneEffect.instance.ShowBling(at, true, 70f, 0.8f, 0f, 1f, MorvaneEffect.EffectColorType.None);
             MorvaneEffect.instance.ShowEffectNoStar(at, 0.8f);
             game.GageUp(true);

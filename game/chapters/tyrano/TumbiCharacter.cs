@@ -213,7 +213,7 @@ public class TumbiCharacter : Character
     {
         SetTouchEnable(false);
         MorvaneEffect.instance.ShowTwinkle(true);
-        if (clearNarrSoundClip.Count > 0) Sound.PlayEffect(Util.instance.Spoken(clearNarrSoundClip, clearNarrSoundClipEng).Pick(Runtime.Random));
+        if (clearNarrSoundClip.Count > 0) Sound.PlayEffect(Spoken(clearNarrSoundClip, clearNarrSoundClipEng).Pick(Runtime.Random));
         switch (step)
         {
             case 1:
@@ -248,12 +248,12 @@ public class TumbiCharacter : Character
         switch (step)
         {
             case 1:
-                if (brushNarrSoundClip != null) Sound.PlayEffect(Util.instance.Spoken(brushNarrSoundClip, brushNarrSoundClipEng));
+                if (brushNarrSoundClip != null) Sound.PlayEffect(Spoken(brushNarrSoundClip, brushNarrSoundClipEng));
                 SetAnimation(TumbiAnim.BrushRest, true);
                 SetTouchEnable(true);
                 break;
             case 2:
-                Sound.PlayEffect(Util.instance.Spoken(waterCupNarrSoundClip, waterCupNarrSoundClipEng));
+                Sound.PlayEffect(Spoken(waterCupNarrSoundClip, waterCupNarrSoundClipEng));
                 SetAnimation(TumbiAnim.CupRest, true);
                 SetTouchEnable(true);
                 break;

@@ -11,7 +11,6 @@ public class DeviceClockTests
 {
     private const int Block = 80;
     private const double FrameSeconds = 1.0 / 60;
-    private const float RampStep = 0.5f / SoundRig.RampFrames + 1e-6f;
 
     [Theory]
     [InlineData(1.0)]
