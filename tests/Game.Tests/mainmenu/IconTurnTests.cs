@@ -38,7 +38,7 @@ public class IconTurnTests
         { 0, 10, 11, 1 },
         { 1, 10, 11, -9 },
         { 10, 0, 12, -2 },
-        { 11, 1, 12, 10 - 12 },
+        { 11, 1, 12, -2 },
         { 10, 0, 20, 10 },    // round the other way is no shorter
         { 0, 11, 20, 9 },
         { 12, 0, 24, 12 },
@@ -46,7 +46,7 @@ public class IconTurnTests
 
     [Theory]
     [MemberData(nameof(LongTurns))]
-    public void A_turn_farther_than_nine_places_goes_round_the_shorter_way(int tapped, int centred, int ring, int places) =>
+    public void A_turn_goes_the_way_the_icons_lie_up_to_nine_places_and_beyond_them_round_the_shorter_way(int tapped, int centred, int ring, int places) =>
         Assert.Equal(places, MainSceneGameManager.IconTurnPlaces(tapped, centred, ring));
 
     // ring length, the nearest distance tried: on the longest rings only the turns the shorter ones never make
