@@ -5,21 +5,23 @@ namespace Desktop;
 /// <summary>What each scene that <c>--scene</c> opens shows, one line each, for the help text and the README.</summary>
 public static class SceneGuide
 {
+    // A chapter's line is what it plays; its place in play order, and after the last chapter the way back to the
+    // main menu, are added from the chapter order, so a chapter added later leaves no line stale.
     private static readonly (string Scene, string Shows)[] Lines =
     {
         ("Boot", "the start of every run: the intro card, then the consent screen (first run) or the main menu"),
         ("Privacy", "the consent screen: tick both boxes, then OK"),
         ("MainScene", "the main menu: the dinosaur carousel, start button, settings, server pop-ups"),
-        ("Tyrano", "chapter 1: opening picture, tooth care, feeding toss, ending"),
-        ("Ptera", "chapter 2: opening picture, doctor game, flying catch, ending"),
-        ("Tricera", "chapter 3: opening picture, sticker picture, obstacle charge, ending"),
-        ("Brachio", "chapter 4: opening picture, the walk, the feeding and the basket thieves, ending"),
-        ("Parasauro", "chapter 5: opening picture, falling notes, xylophone, ending"),
-        ("Stegosauro", "chapter 6: opening picture, sticker game, push-back fight, ending"),
-        ("Speano", "chapter 7: opening picture, sail and suns, fish bite, ending"),
-        ("Deino", "chapter 8: opening picture, hammer game, push duel, ending"),
-        ("Maia", "chapter 9: opening picture, egg maze, hatching, baby to friends, ending"),
-        ("Ankilro", "chapter 10: opening picture, tracing, volcano stones, ending; then the main menu"),
+        ("Tyrano", "opening picture, tooth care, feeding toss, ending"),
+        ("Ptera", "opening picture, doctor game, flying catch, ending"),
+        ("Tricera", "opening picture, sticker picture, obstacle charge, ending"),
+        ("Brachio", "opening picture, the walk, the feeding and the basket thieves, ending"),
+        ("Parasauro", "opening picture, falling notes, xylophone, ending"),
+        ("Stegosauro", "opening picture, sticker game, push-back fight, ending"),
+        ("Speano", "opening picture, sail and suns, fish bite, ending"),
+        ("Deino", "opening picture, hammer game, push duel, ending"),
+        ("Maia", "opening picture, egg maze, hatching, baby to friends, ending"),
+        ("Ankilro", "opening picture, tracing, volcano stones, ending"),
         ("DeinoHammerDemo", "the hammer game alone: tap the deinos that pop out, not their friends"),
         ("DeinoDuelDemo", "the push duel alone: tap to push the enemies back"),
         ("AnkilroTracingDemo", "the tracing alone: trace the dotted outlines to colour the pictures"),
@@ -69,9 +71,13 @@ public static class SceneGuide
     public static string? Describe(string scene)
     {
         foreach (var (name, shows) in Lines)
-            if (name == scene) return shows;
+            if (name == scene) return Enum.TryParse<Constants.DinosaurType>(scene, out var chapter) ? OfChapter(chapter, shows) : shows;
         return null;
     }
+
+    /// <summary>A chapter's line says its place in play order, and the last chapter's that the main menu follows it.</summary>
+    private static string OfChapter(Constants.DinosaurType chapter, string shows) =>
+        $"chapter {(int)chapter + 1}: {shows}" + (ChapterOrder.IsLast(chapter) ? "; then the main menu" : "");
 
     /// <summary>The registered scenes, each with what it shows.</summary>
     public static string Text(IEnumerable<string> registered)

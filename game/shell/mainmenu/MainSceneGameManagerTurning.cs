@@ -172,14 +172,43 @@ public partial class MainSceneGameManager
 
         gameStartBtn?.SetActive(false);
         SoundController.PlayCommonSound(CommonSound.eff_btn);
-        SetDrag(IconDrag);
-        int d = index - beforeIdx;
+        int d = IconTurnPlaces(index, beforeIdx, children.Count);
+        SetDrag(IconTurnDrag(d, PanelScale));
         Push(-d * CHARACTER_PADDING);
-        StartRoutine(JointAction(Math.Abs(d) * IconSecondsPerSlot(Math.Abs(d), PanelScale)));
+        StartRoutine(JointAction(IconSnapSeconds(d, PanelScale)));
+    }
+
+    /// <summary>The farthest icon turn the tuned waits cover: the ring of ten's, from one end of the icons to the other.</summary>
+    public const int TunedIconTurn = 9;
+
+    /// <summary>
+    /// The places an icon tap turns the ring, positive towards the later icons: from the centred dinosaur to the
+    /// tapped one the way the icons lie, as far as the tuned waits go; a farther turn, which only a ring of more
+    /// than ten has, goes round the other way when that is shorter (on a ring of eleven, from the first dinosaur
+    /// to the last is one place back).
+    /// </summary>
+    public static int IconTurnPlaces(int index, int centred, int ringSize)
+    {
+        int d = index - centred;
+        if (Math.Abs(d) <= TunedIconTurn) return d;
+        int round = d - Math.Sign(d) * ringSize;
+        return Math.Abs(round) < Math.Abs(d) ? round : d;
+    }
+
+    /// <summary>
+    /// Seconds from an icon turn's push to its snap. The snap gives each child the slot of its rank by x, so the
+    /// ring lands on the places it has gone by then, to within the wrap margin (over a third of a place): the
+    /// wait has to end when the ring has gone the turn's places. Tuned waits up to nine places, the ring's coast
+    /// beyond them.
+    /// </summary>
+    public static float IconSnapSeconds(int places, float s)
+    {
+        int n = Math.Abs(places);
+        return n <= TunedIconTurn ? n * IconSecondsPerSlot(n, s) : CoastSeconds(n, s);
     }
 
     /// <summary>Seconds of travel per slot for an icon turn of <paramref name="slots"/>, tuned to the ring's bodies.</summary>
-    public static float IconSecondsPerSlot(int slots, float s) => slots switch
+    private static float IconSecondsPerSlot(int slots, float s) => slots switch
     {
         1 => 0.0845f * (2f - s),
         2 => 0.077f * s,
@@ -191,6 +220,36 @@ public partial class MainSceneGameManager
         8 => 0.145f * s * s,
         _ => 0.15f * s * s,
     };
+
+    /// <summary>The physics' top speed, in units a step: a push of two places or more starts the ring at it.</summary>
+    private const float TopSpeedPerStep = 100f;
+
+    /// <summary>
+    /// The ring's drag for an icon turn: 1, except for a turn beyond the tuned ones that 1 would stop short of.
+    /// At drag c the ring keeps 1 − 0.02c of its speed each physics step, so from the top speed it coasts at
+    /// most 100 / 0.02c units: 5000 at drag 1, under twelve places. A far turn gets at most the drag that would
+    /// coast it one place past its slot.
+    /// </summary>
+    private static float IconTurnDrag(int places, float s)
+    {
+        int n = Math.Abs(places);
+        if (n <= TunedIconTurn) return IconDrag;
+        float coast = (n + 1) * CHARACTER_PADDING * s;
+        return MathF.Min(IconDrag, TopSpeedPerStep / (TimeState.FixedStep * coast));
+    }
+
+    /// <summary>
+    /// A turn beyond the tuned ones (only a ring of twenty or more asks for one): the first physics step by which
+    /// the coast at the turn's drag has carried the ring its places, 100 × (1 − k^n) / (1 − k) units in n steps
+    /// with k the speed kept a step.
+    /// </summary>
+    private static float CoastSeconds(int places, float s)
+    {
+        float keep = 1f - TimeState.FixedStep * IconTurnDrag(places, s);
+        float reach = TopSpeedPerStep / (1f - keep);
+        float steps = MathF.Log(1f - places * CHARACTER_PADDING * s / reach) / MathF.Log(keep);
+        return MathF.Ceiling(steps) * TimeState.FixedStep;
+    }
 
     private void FlashIcon(int index)
     {

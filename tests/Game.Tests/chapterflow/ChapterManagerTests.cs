@@ -84,8 +84,9 @@ public class ChapterManagerTests
             Assert.Equal(chapter + 1, MainSceneGameManager.EcurrentDinosaurName);
             Assert.Equal((int)chapter + 1, MainSceneGameManager.beforeIdx);
         }
-        Assert.Equal(new Vector2(900, 0), MainSceneGameManager._savedPosition![0]);
-        Assert.Equal(new Vector2(0, 0), MainSceneGameManager._savedPosition[1]);
+        // The saved ring is moved on by one slot, the last child's position to the front.
+        Assert.Equal(ChapterStage.SavedPosition(ChapterStage.LastChild), MainSceneGameManager._savedPosition![0]);
+        Assert.Equal(ChapterStage.SavedPosition(0), MainSceneGameManager._savedPosition[1]);
         Assert.Empty(host.Errors);
     }
 }

@@ -61,9 +61,10 @@ public class ChapterReturnTests
         host.StepSeconds(6f);
 
         Assert.Equal(new[] { expected }, activated.ToArray());
-        int rotations = MainSceneGameManager._savedPosition![0] == new Vector2(900, 0) ? 1 : 0;
+        int last = ChapterStage.LastChild;
+        int rotations = MainSceneGameManager._savedPosition![0] == ChapterStage.SavedPosition(last) ? 1 : 0;
         Assert.Equal(chained ? 1 : 0, rotations);
-        Assert.Equal(new Vector2(chained ? 800 : 900, 0), MainSceneGameManager._savedPosition[^1]);
+        Assert.Equal(ChapterStage.SavedPosition(chained ? last - 1 : last), MainSceneGameManager._savedPosition[^1]);
     }
 
     [Fact]

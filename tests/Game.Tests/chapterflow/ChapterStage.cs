@@ -25,13 +25,20 @@ public sealed class ChapterStage
         MainSceneGameManager.EcurrentDinosaurName = chapter;
         MainSceneGameManager.beforeIdx = (int)chapter;
         MainSceneGameManager._savedPosition = savedPositions
-            ? Enumerable.Range(0, ChapterOrder.Count).Select(i => new Vector2(i * 100, 0)).ToList()
+            ? Enumerable.Range(0, ChapterOrder.Count).Select(SavedPosition).ToList()
             : null;
         host.Runtime.Scenes.LoadNow(chapter.ToString());
         host.Step();
         Manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
         Manager.opGame!.onClear.AddListener(() => OpeningClearFrame = host.Frame);
     }
+
+    /// <summary>The position saved for carousel child <paramref name="child"/>: its slot on the ring.</summary>
+    public static Vector2 SavedPosition(int child) =>
+        new(MainSceneGameManager.FIRST_POSITION + child * MainSceneGameManager.CHARACTER_PADDING, 0);
+
+    /// <summary>The last carousel child, whose saved position a finished chapter moves to the front.</summary>
+    public static int LastChild => ChapterOrder.Count - 1;
 
     public HeadlessHost Host { get; }
     public GameManager Manager { get; }

@@ -88,4 +88,36 @@ public class CommonEDTests
         stage.Manager.edGame!.SceneInit();
         Assert.Equal(path[(path.LastIndexOf('/') + 1)..], stage.Manager.edGame.titleSprite!.Name);
     }
+
+    public static TheoryData<Constants.DinosaurType, bool> ChaptersInBothLanguages
+    {
+        get
+        {
+            var data = new TheoryData<Constants.DinosaurType, bool>();
+            foreach (var chapter in ChapterOrder.All)
+            {
+                data.Add(chapter, true);
+                data.Add(chapter, false);
+            }
+            return data;
+        }
+    }
+
+    /// <summary>
+    /// The chapter scene loads the ending's card, characters, music, narrations and calls; its preparation the title
+    /// of the chapter's place in the language. A missing one is a warning that names its path.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChaptersInBothLanguages))]
+    public void Each_chapters_ending_finds_its_title_and_everything_else_it_loads_in_either_language(Constants.DinosaurType chapter, bool korean)
+    {
+        var stage = new ChapterStage(chapter, korean);
+        var ed = stage.Manager.edGame!;
+        ed.SceneInit();
+        var missing = string.Join("\n", stage.Host.Logs.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
+        Assert.True(missing.Length == 0, missing);
+        Assert.NotNull(ed.titleSprite);
+        Assert.All(new object?[] { ed.noticeSprite, ed.yarrik, ed.dinosaur, ed.music_1, ed.narr_ed, ed.narr_ed_eng }, Assert.NotNull);
+        Assert.Equal(ChapterScene.DinosaurCallCount(chapter), ed.dinosaurSoundClip.Count(c => c != null));
+    }
 }

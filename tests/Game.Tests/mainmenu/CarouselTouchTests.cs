@@ -39,12 +39,15 @@ public class CarouselTouchTests
     public void A_snap_orders_the_children_by_x_keeping_sibling_order_on_ties()
     {
         var menu = new MainMenu();
+        // Ten children placed by hand, two ties among them; the children of any further chapters to their right, in turn.
         float[] xs = { 300, -1000, 300, 1200, -1700, 0, 2000, -400, 900, -400 };
-        for (int n = 0; n < xs.Length; n++) menu.Child(n).LocalPosition = new Vector3(xs[n], 0, 0);
+        int[] order = { 4, 1, 7, 9, 5, 0, 2, 8, 3, 6 };
+        for (int n = 0; n < MainMenu.Size; n++)
+            menu.Child(n).LocalPosition = new Vector3(n < xs.Length ? xs[n] : xs.Max() + 10 * (n - xs.Length + 1), 0, 0);
         menu.Host.Tap(640, 300);
         menu.Host.Step();
         Assert.True(menu.Manager.IsJointed);
-        Assert.Equal(new[] { 4, 1, 7, 9, 5, 0, 2, 8, 3, 6 }, MainSceneGameManager._characterInOrderList);
+        Assert.Equal(order.Concat(Enumerable.Range(xs.Length, MainMenu.Size - xs.Length)), MainSceneGameManager._characterInOrderList);
         Assert.Equal(4, MainSceneGameManager.beforeIdx);
         Assert.Equal(1, menu.CentredDinosaurAtRest());
         menu.Host.RunUntil(() => menu.Children.All(c => !c.Owner.GetComponent<PhysicsBody>()!.IsAwake), 600);

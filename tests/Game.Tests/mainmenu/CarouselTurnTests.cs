@@ -39,7 +39,7 @@ public class CarouselTurnTests
         {
             menu.Arrow(next);
             int now = menu.CentredDinosaurAtRest();
-            Assert.Equal((centred + (next ? 1 : MainMenu.LastDinosaur)) % MainMenu.Size, now);
+            Assert.Equal(MainMenu.DinosaurAt(centred + (next ? 1 : -1)), now);
             Assert.Equal(now, MainSceneGameManager.beforeIdx);
             centred = now;
         }
@@ -91,7 +91,7 @@ public class CarouselTurnTests
         menu.Host.Drag(new Vector2(500, 360), new Vector2(800, 360), 15);
         Assert.Equal(1, menu.Count("joint Action 22222"));
         Assert.Contains("time === 0.615", menu.Host.Logs.Entries.Select(e => e.Text));
-        Assert.Equal(7, menu.CentredDinosaurAtRest());
+        Assert.Equal(MainMenu.DinosaurAt(-3), menu.CentredDinosaurAtRest());
     }
 
     [Fact]
@@ -115,6 +115,6 @@ public class CarouselTurnTests
         Assert.Equal(created, menu.Host.Runtime.Creations);
         for (int n = 0; n < MainMenu.Size; n++)
             if (menu.Child(n) != menu.CentredChild) Assert.Equal(0.6f, menu.Child(n).LocalScale.X);
-        Assert.Equal(7, centred);
+        Assert.Equal(MainMenu.DinosaurAt(-3), centred);
     }
 }

@@ -6,6 +6,7 @@ using DinoFriends.Shell.MainMenu.Services;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
+using Engine.UI;
 using Harness;
 
 /// <summary>The main menu loaded in a headless host, with the ring's state read the way a child would see it.</summary>
@@ -43,7 +44,12 @@ public sealed class MainMenu
     /// <summary>The last dinosaur on the ring, one step back from the first.</summary>
     public static int LastDinosaur => Size - 1;
 
-    public static int DinosaurOf(int child) => ((child - MainSceneGameManager.CENTER_ELEMENT_VALUE) % Size + Size) % Size;
+    /// <summary>The dinosaur <paramref name="steps"/> places on from the first, round the ring either way.</summary>
+    public static int DinosaurAt(int steps, int size = 0)
+    {
+        if (size == 0) size = Size;
+        return (steps % size + size) % size;
+    }
 
     public SceneObject StartButtonObj => Host.FindPath("Canvas/GameStartBtn")!;
 
@@ -60,12 +66,36 @@ public sealed class MainMenu
         var centre = CentredChild!;
         int child = int.Parse(centre.Owner.Name, CultureInfo.InvariantCulture);
         Assert.Equal(child, MainSceneGameManager._characterInOrderList![4]);
-        Assert.Equal(DinosaurOf(child), Manager.SelectedCharacterNum);
+        int dinosaur = DinosaurAt(child - MainSceneGameManager.CENTER_ELEMENT_VALUE, Ring.Children.Count);
+        Assert.Equal(dinosaur, Manager.SelectedCharacterNum);
         Assert.Equal(1f, centre.LocalScale.X, 3);
-        return DinosaurOf(child);
+        return dinosaur;
     }
 
-    public void TapIcon(int i) => Host.Tap(640 + (i - 4.5f) * 80f, 42);
+    /// <summary>A tap on icon <paramref name="i"/> where the icon bar shows it.</summary>
+    public void TapIcon(int i)
+    {
+        var at = Icon(i).GetComponent<RectTransform>()!.WorldPosition;
+        Host.Tap(at.X, at.Y);
+    }
+
+    /// <summary>
+    /// Makes the ring <paramref name="size"/> children long, with an icon for each, as a menu with that many
+    /// chapters has (the new children show the first one's dinosaur), and lays it out afresh with the first
+    /// dinosaur centred.
+    /// </summary>
+    public void GrowRing(int size)
+    {
+        var icons = Icon(0).Parent!;
+        for (int n = Ring.Children.Count; n < size; n++)
+        {
+            SceneObject.Instantiate(Ring.Children[0], Ring).Name = n.ToString(CultureInfo.InvariantCulture);
+            // The last icon, not the first: the first holds the selection marker.
+            SceneObject.Instantiate(icons.Children[^1], icons).Name = n.ToString(CultureInfo.InvariantCulture);
+        }
+        Manager.Setting();
+        Host.Step();
+    }
 
     public void Arrow(bool next) => Host.Tap(next ? 1215 : 65, 360);
 

@@ -63,7 +63,7 @@ public class SettingsTests
         stage.Visit();
         MainSceneGameManager.EcurrentDinosaurName = Constants.DinosaurType.Deino;
         MainSceneGameManager.beforeIdx = 7;
-        MainSceneGameManager._characterInOrderList = new int[10];
+        MainSceneGameManager._characterInOrderList = new int[MainScene.RingSize];
         MainSceneGameManager._savedPosition = new();
         var m = stage.Manager;
         var language = m.popUpSettingPanel!.Owner.Children[8];
