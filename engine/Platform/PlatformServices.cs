@@ -7,16 +7,21 @@ namespace Engine.Platform;
 /// the application and the host bridge. <see cref="Install"/> sets them up with the run's settings; without it
 /// the first use of <see cref="For"/> makes them with default settings (data in a fresh temporary folder).
 /// Setting up makes the data folder, clears the temporary files that killed saves left there, and refuses a
-/// folder that takes no file.
+/// folder that takes no file. A temporary folder goes when the runtime is disposed, or at the latest when the
+/// process exits.
 /// </summary>
-public sealed class PlatformServices : IEngineSystem
+public sealed class PlatformServices : IEngineSystem, IDisposable
 {
     private static readonly List<string> TemporaryFolders = new();
+    /// <summary>How long disposing waits for the saves still going into a temporary folder before it deletes it.</summary>
+    private static readonly TimeSpan LastSavesWait = TimeSpan.FromSeconds(5);
+    private readonly bool _temporary;
 
     private PlatformServices(Runtime runtime, PlatformSettings settings, PlatformDevices devices)
     {
         Settings = settings;
-        DataFolder = string.IsNullOrEmpty(settings.PersistentFolder) ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
+        _temporary = string.IsNullOrEmpty(settings.PersistentFolder);
+        DataFolder = _temporary ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
         try { Directory.CreateDirectory(DataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,6 +98,16 @@ public sealed class PlatformServices : IEngineSystem
     /// </summary>
     public void FinishSaves(TimeSpan? limit = null) => Saves.Finish(limit ?? TimeSpan.FromSeconds(30));
 
+    /// <summary>Deletes the temporary data folder of a run that named none, once the saves going into it have landed; a named folder stays.</summary>
+    public void Dispose()
+    {
+        if (!_temporary) return;
+        lock (TemporaryFolders)
+            if (!TemporaryFolders.Remove(DataFolder)) return;
+        Saves.WaitUntilWritten(LastSavesWait);
+        DeleteFolder(DataFolder);
+    }
+
     // Away from the frame on a worker of its own; at once where a test injected the network.
     private static IBackgroundWork DefaultWork(PlatformDevices devices) =>
         devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance;
@@ -121,16 +136,19 @@ public sealed class PlatformServices : IEngineSystem
         return folder;
     }
 
+    // For the runtimes never disposed; a test host may end without running it.
     private static void DeleteTemporaryFolders()
     {
         lock (TemporaryFolders)
         {
-            foreach (var folder in TemporaryFolders)
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
+            foreach (var folder in TemporaryFolders) DeleteFolder(folder);
             TemporaryFolders.Clear();
         }
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
