@@ -113,10 +113,19 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
         devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance;
 
     // A folder that takes no file would bring the consent screen back at every start: refused, unless it already
-    // holds preferences to play on with (a folder kept read-only on purpose).
+    // holds preferences to play on with (a folder kept read-only on purpose). One whose path leaves no room for the
+    // longest name a kept file has would fail every download of a picture: refused too.
     private void CheckWritable(string preferencesFile)
     {
-        if (AtomicFile.CanWriteBeside(preferencesFile, out var problem) || File.Exists(preferencesFile)) return;
+        if (AtomicFile.CanWriteBeside(preferencesFile, out var problem))
+        {
+            var longest = Path.Combine(DataFolder, new string('n', AtomicFile.LongestNameBytes));
+            // The system's reason would give the path again with the probe's name: the cause is plain without it.
+            if (AtomicFile.CanWriteBeside(longest, out _)) return;
+            throw new InvalidOperationException($"The data folder '{DataFolder}' takes no file name of {AtomicFile.LongestNameBytes} bytes, " +
+                "as a downloaded picture may have: its path or its file system leaves no room for one.");
+        }
+        if (File.Exists(preferencesFile)) return;
         throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be written: {problem}");
     }
 
