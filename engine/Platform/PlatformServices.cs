@@ -13,6 +13,7 @@ namespace Engine.Platform;
 public sealed class PlatformServices : IEngineSystem, IDisposable
 {
     private static readonly List<string> TemporaryFolders = new();
+    private static bool _exitCleanUpHooked;
     /// <summary>How long disposing waits for the saves still going into a temporary folder before it deletes it.</summary>
     private static readonly TimeSpan LastSavesWait = TimeSpan.FromSeconds(5);
     private readonly bool _temporary;
@@ -138,15 +139,20 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N"));
         lock (TemporaryFolders)
         {
-            if (TemporaryFolders.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteTemporaryFolders();
+            if (!_exitCleanUpHooked) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveTemporaryFolders();
+            _exitCleanUpHooked = true;
             TemporaryFolders.Add(folder);
         }
         Log.Info($"No persistent folder is set: using '{folder}' for this run.");
         return folder;
     }
 
-    // For the runtimes never disposed; a test host may end without running it.
-    private static void DeleteTemporaryFolders()
+    /// <summary>
+    /// Deletes the temporary data folders of every runtime not disposed, as the process does when it exits: for a
+    /// process that may end without its exit clean-up (a test host, after each test). The services of those runtimes
+    /// must not be used again.
+    /// </summary>
+    public static void RemoveTemporaryFolders()
     {
         lock (TemporaryFolders)
         {

@@ -1,4 +1,4 @@
 // Engine and game statics are shared: tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
-// A test's hosts are disposed when it ends, taking their temporary data folders with them.
-[assembly: DisposeHostsAfterEachTest]
+// The temporary data folders of a test's hosts go when it ends.
+[assembly: RemoveTemporaryDataFoldersAfterEachTest]

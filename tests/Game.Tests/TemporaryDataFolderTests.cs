@@ -23,7 +23,7 @@ public class TemporaryDataFolderTests
             kept.Preferences.Save();
             Assert.Equal(2, temp.GetDirectories("engine-data-*").Length);
 
-            new DisposeHostsAfterEachTestAttribute().After(null!);
+            new RemoveTemporaryDataFoldersAfterEachTestAttribute().After(null!);
 
             Assert.Empty(temp.EnumerateFileSystemInfos());
             Assert.NotEmpty(named.EnumerateFileSystemInfos());

@@ -6,19 +6,15 @@ namespace Harness;
 /// <summary>
 /// Runs the engine frame by frame with a fixed frame time, a manual device clock, seeded random numbers,
 /// captured logs and injected pointer input. Each test makes its own host; statics are reset on creation.
-/// Disposing it removes what its runtime keeps outside the process (a temporary data folder); a test run disposes
-/// the hosts a test made once it ends (<see cref="DisposeAll"/>).
+/// Disposing it removes what its runtime keeps outside the process (a temporary data folder).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     /// <summary>Debug and info lines the log keeps (the latest): a few rounds of the whole game.</summary>
     public const int LogWindow = 10_000;
 
-    private static readonly List<HeadlessHost> Undisposed = new();
-
     public HeadlessHost(ulong seed = 1, float frameTime = 1f / 60f, int screenWidth = 1280, int screenHeight = 720)
     {
-        lock (Undisposed) Undisposed.Add(this);
         StaticResets.ResetAll();
         Logs = new MemoryLogSink(LogWindow);
         Log.SetSinks(Logs);
@@ -37,19 +33,7 @@ public sealed class HeadlessHost : IDisposable
     public MemoryLogSink Logs { get; }
 
     /// <summary>Disposes the runtime; the logs stay readable.</summary>
-    public void Dispose()
-    {
-        lock (Undisposed) Undisposed.Remove(this);
-        Runtime.Dispose();
-    }
-
-    /// <summary>Disposes every host not yet disposed: what a test run does after each test.</summary>
-    public static void DisposeAll()
-    {
-        HeadlessHost[] hosts;
-        lock (Undisposed) hosts = Undisposed.ToArray();
-        foreach (var host in hosts) host.Dispose();
-    }
+    public void Dispose() => Runtime.Dispose();
     public ManualDeviceClock Clock { get; }
     public float FrameTime { get; set; }
     public long Frame => Runtime.Time.FrameCount;
