@@ -31,12 +31,12 @@ public sealed class HeadlessHost : IDisposable
 
     public Runtime Runtime { get; }
     public MemoryLogSink Logs { get; }
-
-    /// <summary>Disposes the runtime; the logs stay readable.</summary>
-    public void Dispose() => Runtime.Dispose();
     public ManualDeviceClock Clock { get; }
     public float FrameTime { get; set; }
     public long Frame => Runtime.Time.FrameCount;
+
+    /// <summary>Disposes the runtime; the logs stay readable.</summary>
+    public void Dispose() => Runtime.Dispose();
 
     // ---- scenes ----
 

@@ -79,8 +79,8 @@ public partial class MainSceneGameManager
     private Routine? _characterCheckRoutine;
     private Transform? _ring;
     /// <summary>
-    /// By sibling index: the child came into the centre band and has not left it. Its scale tween only moves from
-    /// the next frame's tweens on, so in the frame after it came in it still reads 0.6 and would tick again.
+    /// By sibling index: the child came into the centre band and has not left it. Its scale tween moves it off 0.6
+    /// only in the tweens of the next frame, after that frame's band check, which would take it as coming in again.
     /// </summary>
     private bool[] _inCentre = Array.Empty<bool>();
 
