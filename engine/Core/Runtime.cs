@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// The engine instance: one frame is one call to <see cref="Step"/>, on one thread. Time, random numbers and
 /// devices are injected, so a test can run any number of frames and get the same result every time.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private static Runtime? _current;
     private readonly Dictionary<Type, IEngineSystem> _systems = new();
@@ -231,6 +231,20 @@ public sealed class Runtime
         if (QuitRequested) return;
         Log.Debug("Quit requested.");
         QuitRequested = true;
+    }
+
+    /// <summary>
+    /// Lets go of what the systems hold outside the process, such as the temporary data folder of a run that named
+    /// none. Not a quit: no destroy hook runs and nothing more is saved. A disposed runtime is not stepped again.
+    /// </summary>
+    public void Dispose()
+    {
+        foreach (var system in _systems.Values)
+        {
+            if (system is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception e) { Log.Exception(e, $"disposing {system.GetType().Name}"); }
+        }
     }
 
     /// <summary>Runs every destroy hook and the quitting listeners once.</summary>

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Engine.Core;
 
@@ -6,12 +7,17 @@ namespace Engine.Platform;
 /// <summary>
 /// Files in the persistent data folder, each named by one plain file name. Names may come from server addresses,
 /// so anything that could reach outside the folder or an engine file (separators, "..", rooted, hidden) is refused
-/// with a warning instead of touching the disk. Writes and deletes go through the run's <see cref="SaveQueue"/>,
-/// away from the frame; reads see them at once.
+/// with a warning instead of touching the disk. A name too long for the file system is kept under a shortened
+/// one (<see cref="StoredName"/>). Writes and deletes go through the run's <see cref="SaveQueue"/>, away from the
+/// frame; reads see them at once.
 /// </summary>
 public sealed class PersistentFiles
 {
     private static readonly char[] Refused = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':', '\0' }).Distinct().ToArray();
+    /// <summary>Hex digits of the whole name's SHA-256 that a shortened name carries.</summary>
+    private const int HashDigits = 16;
+    /// <summary>An extension longer than this is no extension worth keeping in a shortened name.</summary>
+    private const int LongestKeptExtensionBytes = 16;
     private readonly SaveQueue _saves;
 
     /// <param name="saves">Where writes go; written at once on the caller's thread when none is given.</param>
@@ -23,18 +29,42 @@ public sealed class PersistentFiles
 
     public string Folder { get; }
 
-    /// <summary>
-    /// True for a name that stays a single file inside the folder on every platform, and whose temporary file
-    /// still fits the file system's 255 bytes: names are measured in UTF-8 bytes (a Korean letter takes 3).
-    /// </summary>
+    /// <summary>True for a name that stays a single file inside the folder on every platform, whatever its length.</summary>
     public static bool IsSafeName(string? name)
     {
-        if (string.IsNullOrWhiteSpace(name) || Encoding.UTF8.GetByteCount(name) > AtomicFile.LongestNameBytes) return false;
+        if (string.IsNullOrWhiteSpace(name)) return false;
         if (name.StartsWith('.') || name.Contains("..", StringComparison.Ordinal)) return false;
         if (name.IndexOfAny(Refused) >= 0 || name.Any(char.IsControl)) return false;
         if (name != name.Trim() || name.EndsWith('.')) return false;
         return !Path.IsPathRooted(name);
     }
+
+    /// <summary>
+    /// The name a safe name is kept under: itself when it and its temporary file fit the file system's 255 bytes
+    /// (measured in UTF-8, where a Korean letter takes 3); else as much of it as fits before "~", 16 hex digits of
+    /// the whole name's SHA-256 and its extension, the same in every run, so the file is found again.
+    /// </summary>
+    public static string StoredName(string name)
+    {
+        if (Encoding.UTF8.GetByteCount(name) <= AtomicFile.LongestNameBytes) return name;
+        var extension = Path.GetExtension(name);
+        if (Encoding.UTF8.GetByteCount(extension) > LongestKeptExtensionBytes) extension = "";
+        var hash = "~" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..HashDigits];
+        int room = AtomicFile.LongestNameBytes - Encoding.UTF8.GetByteCount(hash) - Encoding.UTF8.GetByteCount(extension);
+        var stem = new StringBuilder();
+        foreach (var letter in name[..^extension.Length].EnumerateRunes())
+        {
+            room -= letter.Utf8SequenceLength;
+            if (room < 0) break;
+            stem.Append(letter.ToString());
+        }
+        return stem + hash + extension;
+    }
+
+    /// <summary>Where the file of a safe name lies, under its stored name.</summary>
+    /// <exception cref="ArgumentException">The name is no plain file name.</exception>
+    public string PathOf(string name) =>
+        IsSafeName(name) ? Path.Combine(Folder, StoredName(name)) : throw new ArgumentException($"'{name}' is no plain file name.", nameof(name));
 
     public bool Exists(string name) => Resolve(name, "check") is { } path && ExistsAt(path);
 
@@ -78,7 +108,7 @@ public sealed class PersistentFiles
     {
         content = null;
         if (!IsSafeName(name)) return false;
-        return _saves.TryGetUnwritten(Path.Combine(Folder, name), out content);
+        return _saves.TryGetUnwritten(PathOf(name), out content);
     }
 
     /// <summary>Deletes the file, away from the frame; false when the name is refused or there is no such file.</summary>
@@ -101,7 +131,7 @@ public sealed class PersistentFiles
             Log.Warn($"Refused to {action} the file name '{name}': only a plain file name is allowed.");
             return null;
         }
-        var path = Path.GetFullPath(Path.Combine(Folder, name));
+        var path = Path.GetFullPath(PathOf(name));
         // The name rules already keep it inside; this is the second lock on the same door.
         if (!string.Equals(Path.GetDirectoryName(path), Folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
         {

@@ -7,16 +7,22 @@ namespace Engine.Platform;
 /// the application and the host bridge. <see cref="Install"/> sets them up with the run's settings; without it
 /// the first use of <see cref="For"/> makes them with default settings (data in a fresh temporary folder).
 /// Setting up makes the data folder, clears the temporary files that killed saves left there, and refuses a
-/// folder that takes no file.
+/// folder that takes no file. A temporary folder goes when the runtime is disposed, or at the latest when the
+/// process exits.
 /// </summary>
-public sealed class PlatformServices : IEngineSystem
+public sealed class PlatformServices : IEngineSystem, IDisposable
 {
     private static readonly List<string> TemporaryFolders = new();
+    private static bool _exitCleanUpHooked;
+    /// <summary>How long disposing waits for the saves still going into a temporary folder before it deletes it.</summary>
+    private static readonly TimeSpan LastSavesWait = TimeSpan.FromSeconds(5);
+    private readonly bool _temporary;
 
     private PlatformServices(Runtime runtime, PlatformSettings settings, PlatformDevices devices)
     {
         Settings = settings;
-        DataFolder = string.IsNullOrEmpty(settings.PersistentFolder) ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
+        _temporary = string.IsNullOrEmpty(settings.PersistentFolder);
+        DataFolder = _temporary ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
         try { Directory.CreateDirectory(DataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,15 +99,34 @@ public sealed class PlatformServices : IEngineSystem
     /// </summary>
     public void FinishSaves(TimeSpan? limit = null) => Saves.Finish(limit ?? TimeSpan.FromSeconds(30));
 
+    /// <summary>Deletes the temporary data folder of a run that named none, once the saves going into it have landed; a named folder stays.</summary>
+    public void Dispose()
+    {
+        if (!_temporary) return;
+        lock (TemporaryFolders)
+            if (!TemporaryFolders.Remove(DataFolder)) return;
+        Saves.WaitUntilWritten(LastSavesWait);
+        DeleteFolder(DataFolder);
+    }
+
     // Away from the frame on a worker of its own; at once where a test injected the network.
     private static IBackgroundWork DefaultWork(PlatformDevices devices) =>
         devices.HttpTransport == null ? new SerialBackgroundWork() : InlineBackgroundWork.Instance;
 
     // A folder that takes no file would bring the consent screen back at every start: refused, unless it already
-    // holds preferences to play on with (a folder kept read-only on purpose).
+    // holds preferences to play on with (a folder kept read-only on purpose). One whose path leaves no room for the
+    // longest name a kept file has would fail every download of a picture: refused too.
     private void CheckWritable(string preferencesFile)
     {
-        if (AtomicFile.CanWriteBeside(preferencesFile, out var problem) || File.Exists(preferencesFile)) return;
+        if (AtomicFile.CanWriteBeside(preferencesFile, out var problem))
+        {
+            var longest = Path.Combine(DataFolder, new string('n', AtomicFile.LongestNameBytes));
+            // The system's reason would give the path again with the probe's name: the cause is plain without it.
+            if (AtomicFile.CanWriteBeside(longest, out _)) return;
+            throw new InvalidOperationException($"The data folder '{DataFolder}' takes no file name of {AtomicFile.LongestNameBytes} bytes, " +
+                "as a downloaded picture may have: its path or its file system leaves no room for one.");
+        }
+        if (File.Exists(preferencesFile)) return;
         throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be written: {problem}");
     }
 
@@ -114,23 +139,31 @@ public sealed class PlatformServices : IEngineSystem
         var folder = Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N"));
         lock (TemporaryFolders)
         {
-            if (TemporaryFolders.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteTemporaryFolders();
+            if (!_exitCleanUpHooked) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveTemporaryFolders();
+            _exitCleanUpHooked = true;
             TemporaryFolders.Add(folder);
         }
         Log.Info($"No persistent folder is set: using '{folder}' for this run.");
         return folder;
     }
 
-    private static void DeleteTemporaryFolders()
+    /// <summary>
+    /// Deletes the temporary data folders of every runtime not disposed, as the process does when it exits: for a
+    /// process that may end without its exit clean-up (a test host, after each test). The services of those runtimes
+    /// must not be used again.
+    /// </summary>
+    public static void RemoveTemporaryFolders()
     {
         lock (TemporaryFolders)
         {
-            foreach (var folder in TemporaryFolders)
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
+            foreach (var folder in TemporaryFolders) DeleteFolder(folder);
             TemporaryFolders.Clear();
         }
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

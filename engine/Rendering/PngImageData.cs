@@ -3,12 +3,18 @@ namespace Engine.Rendering;
 /// <summary>
 /// The compressed image data of a PNG as one stream: the data of its consecutive IDAT chunks, each read (and its
 /// CRC checked) only when the inflater reaches it. The chunk after the last IDAT is kept for the end check.
+/// A zlib header that asks for a preset dictionary is refused before the inflater sees it: a PNG has none to give.
 /// </summary>
 internal sealed class PngImageData : Stream
 {
+    // The zlib header's second byte, and its flag for a preset dictionary.
+    private const int FlagsAt = 1;
+    private const byte PresetDictionary = 0x20;
+
     private readonly PngChunks _chunks;
     private ReadOnlyMemory<byte> _current;
     private bool _ended;
+    private long _given;
 
     public PngImageData(PngChunks chunks, ReadOnlyMemory<byte> firstChunk)
     {
@@ -19,7 +25,10 @@ internal sealed class PngImageData : Stream
     /// <summary>The type of the chunk that followed the image data, once the inflater has read that far.</summary>
     public string? FollowingChunk { get; private set; }
 
-    /// <summary>Why a chunk of the image data could not be read, told apart from damage to the compressed data itself.</summary>
+    /// <summary>
+    /// Why the image data was refused before it was inflated (a chunk that could not be read, a preset dictionary
+    /// asked for), told apart from damage to the compressed data itself.
+    /// </summary>
     public InvalidDataException? Failure { get; private set; }
 
     public override int Read(Span<byte> buffer)
@@ -42,6 +51,12 @@ internal sealed class PngImageData : Stream
             }
         }
         int n = Math.Min(buffer.Length, _current.Length);
+        if (_given <= FlagsAt && _given + n > FlagsAt && (_current.Span[(int)(FlagsAt - _given)] & PresetDictionary) != 0)
+        {
+            Failure = new InvalidDataException("the compressed image data asks for a preset dictionary, which a PNG never has");
+            throw Failure;
+        }
+        _given += n;
         _current.Span[..n].CopyTo(buffer);
         _current = _current[n..];
         return n;

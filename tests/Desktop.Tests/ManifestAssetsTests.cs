@@ -27,7 +27,11 @@ public sealed class ManifestAssetsTests : IDisposable
 
     public ManifestAssetsTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     private ResourceLibrary Resources()
     {

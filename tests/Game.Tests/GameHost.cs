@@ -12,7 +12,7 @@ public static class GameHost
         var host = new HeadlessHost(seed);
         var settings = new PlatformSettings
         {
-            // Empty: a fresh temporary folder per host, removed when the test process ends.
+            // Empty: a fresh temporary folder per host, removed when its test ends.
             PersistentFolder = dataFolder ?? "",
             AssetsFolder = GameAssets.FindFolder(),
             SystemLanguage = "ko",

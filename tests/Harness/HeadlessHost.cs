@@ -6,8 +6,9 @@ namespace Harness;
 /// <summary>
 /// Runs the engine frame by frame with a fixed frame time, a manual device clock, seeded random numbers,
 /// captured logs and injected pointer input. Each test makes its own host; statics are reset on creation.
+/// Disposing it removes what its runtime keeps outside the process (a temporary data folder).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     /// <summary>Debug and info lines the log keeps (the latest): a few rounds of the whole game.</summary>
     public const int LogWindow = 10_000;
@@ -33,6 +34,9 @@ public sealed class HeadlessHost
     public ManualDeviceClock Clock { get; }
     public float FrameTime { get; set; }
     public long Frame => Runtime.Time.FrameCount;
+
+    /// <summary>Disposes the runtime; the logs stay readable.</summary>
+    public void Dispose() => Runtime.Dispose();
 
     // ---- scenes ----
 

@@ -57,6 +57,7 @@ public class CommonED : Component
         bool korean = Util.instance.isKorean;
         var path = TitleResourcePath(MainSceneGameManager.EcurrentDinosaurName, korean);
         titleSprite = PlatformServices.Current.Resources.Load<Sprite>(path);
+        // kept: the game's own log line (the title's chapter number and language suffix)
         Log.Debug("??" + ((int)MainSceneGameManager.EcurrentDinosaurName + 1) + (korean ? "" : "_en"));
 
         _notice = Picture("Notice", noticeSprite, 10, new Vector2(494, 370));

@@ -78,6 +78,11 @@ public partial class MainSceneGameManager
     private ColldierTouchDetector? _colliderTouched;
     private Routine? _characterCheckRoutine;
     private Transform? _ring;
+    /// <summary>
+    /// By sibling index: the child came into the centre band and has not left it. Its scale tween moves it off 0.6
+    /// only in the tweens of the next frame, after that frame's band check, which would take it as coming in again.
+    /// </summary>
+    private bool[] _inCentre = Array.Empty<bool>();
 
     /// <summary>The dinosaur in the centre band (what the start button launches).</summary>
     public int SelectedCharacterNum => _selectedCharacterNum;
@@ -152,7 +157,8 @@ public partial class MainSceneGameManager
 
         var children = RingChildren;
         if (!_isJointed) Wrap(children);
-        foreach (var child in children) UpdateCentreBand(child);
+        if (_inCentre.Length != children.Count) _inCentre = new bool[children.Count];
+        for (int i = 0; i < children.Count; i++) UpdateCentreBand(children[i], ref _inCentre[i]);
         UpdateStartButton();
     }
 
@@ -169,12 +175,14 @@ public partial class MainSceneGameManager
         }
     }
 
-    private void UpdateCentreBand(Transform child)
+    private void UpdateCentreBand(Transform child, ref bool inCentre)
     {
         var p = child.LocalPosition;
         bool inBand = MathF.Abs(p.X) <= CENTER_AREA / 2f;
-        if (inBand && child.LocalScale.X == SideScale)
+        if (!inBand) inCentre = false;
+        if (inBand && child.LocalScale.X == SideScale && !inCentre)
         {
+            inCentre = true;
             SoundManager.instance.StopEffect(_rouletteSndId);
             _rouletteSndId = PlayIfAny(rouletteSnd);
             child.ScaleTo(1f, ScaleSeconds).WithEasing(Easing.OutBack);

@@ -22,18 +22,20 @@ public class DataFolderTests
         Assert.Equal("a file where the folder goes", File.ReadAllText(blocked));
     }
 
-    // Linux takes paths of up to 4,095 bytes. The preferences file adds 18 to its folder's path, its temporary file 32.
-    public static TheoryData<int, bool, bool> LongFolders => new()
+    // Linux takes paths of up to 4,095 bytes. The preferences file adds 18 to its folder's path, its temporary file
+    // 32; the temporary file of the longest name a kept file has (241 bytes) adds 256.
+    public static TheoryData<int, bool, string?> LongFolders => new()
     {
-        // folder path in bytes, preferences there already, refused at start?
-        { 4040, false, false },
-        { 4070, false, true },
-        { 4070, true, false },
+        // folder path in bytes, preferences there already, why it is refused at start (null: taken)
+        { 3839, false, null },
+        { 3840, false, "takes no file name of 241 bytes, as a downloaded picture may have: its path or its file system leaves no room for one." },
+        { 4070, false, "cannot be written: " },
+        { 4070, true, null },
     };
 
     [LinuxTheory, MemberData(nameof(LongFolders))]
-    public void A_folder_that_takes_no_file_is_refused_at_start_unless_it_holds_preferences_to_play_on_with(
-        int bytes, bool withPreferences, bool refused)
+    public void A_folder_that_takes_no_file_or_no_long_file_name_is_refused_at_start_unless_it_holds_preferences_to_play_on_with(
+        int bytes, bool withPreferences, string? refused)
     {
         var host = new HeadlessHost();
         using var temp = new TempFolder();
@@ -42,10 +44,11 @@ public class DataFolderTests
 
         PlatformServices Start() => PlatformServices.Install(host.Runtime, new PlatformSettings { PersistentFolder = folder });
 
-        if (refused)
+        if (refused != null)
         {
             var error = Assert.Throws<InvalidOperationException>(Start);
-            Assert.StartsWith($"The data folder '{folder}' cannot be written: ", error.Message);
+            Assert.StartsWith($"The data folder '{folder}' {refused}", error.Message);
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
             Assert.DoesNotContain(".tmp", error.Message);
             Assert.DoesNotContain('\n', error.Message);
             return;

@@ -28,30 +28,44 @@ public class PersistentFilesTests
 
     private const string Korean = "공룡";
 
-    public static TheoryData<string, string, bool> NameLengths => new()
+    public static TheoryData<string, string, string> NameLengths => new()
     {
-        // what, name, kept? (241 bytes of UTF-8 leave room for the temporary name within the system's 255)
-        { "ASCII, 200 characters", new string('a', 196) + ".png", true },
-        { "ASCII at the limit", new string('a', 237) + ".png", true },
-        { "ASCII over the limit", new string('a', 238) + ".png", false },
-        { "Korean, 75 characters", string.Concat(Enumerable.Repeat(Korean, 37)) + "룡" + ".png", true },
-        { "Korean at the limit", string.Concat(Enumerable.Repeat(Korean, 39)) + "룡" + ".png", true },
-        { "Korean over the limit by one byte", string.Concat(Enumerable.Repeat(Korean, 39)) + "룡" + "a.png", false },
-        { "Korean, 80 characters", string.Concat(Enumerable.Repeat(Korean, 40)) + ".png", false },
+        // what, name, the name it is stored under (241 bytes of UTF-8 leave room for the temporary name within the system's 255)
+        { "ASCII, 200 characters", new string('a', 196) + ".png", new string('a', 196) + ".png" },
+        { "ASCII at the limit", new string('a', 237) + ".png", new string('a', 237) + ".png" },
+        { "ASCII over the limit", new string('a', 238) + ".png", new string('a', 220) + "~3af6c906f51a15e4.png" },
+        { "Korean, 75 characters", string.Concat(Enumerable.Repeat(Korean, 37)) + "룡" + ".png", string.Concat(Enumerable.Repeat(Korean, 37)) + "룡" + ".png" },
+        { "Korean at the limit", string.Concat(Enumerable.Repeat(Korean, 39)) + "룡" + ".png", string.Concat(Enumerable.Repeat(Korean, 39)) + "룡" + ".png" },
+        { "Korean, 80 characters", string.Concat(Enumerable.Repeat(Korean, 40)) + ".png", string.Concat(Enumerable.Repeat(Korean, 36)) + "공~e2860bfd892cedf8.png" },
     };
 
     [Theory, MemberData(nameof(NameLengths))]
-    public void A_name_is_measured_in_utf8_bytes_and_one_that_fits_is_kept_on_disk(string what, string name, bool kept)
+    public void A_name_too_long_for_the_file_system_is_kept_under_a_shortened_name_the_same_in_every_run(string what, string name, string stored)
     {
         using var p = new PlatformFixture();
-        var files = p.Services.Files;
+        Assert.True(PersistentFiles.IsSafeName(name), what);
+        Assert.True(p.Services.Files.WriteAllBytes(name, new byte[] { 7 }));
 
-        Assert.True(kept == PersistentFiles.IsSafeName(name), what);
-        Assert.Equal(kept, files.WriteAllBytes(name, new byte[] { 7 }));
+        Assert.Equal(new[] { stored }, Directory.GetFiles(p.Data.Path).Select(Path.GetFileName).ToArray());
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(stored), 1, AtomicFile.LongestNameBytes);
+        // Another run on the folder finds it by the name it was given.
+        var again = new PersistentFiles(p.Data.Path);
+        Assert.True(again.Exists(name), what);
+        Assert.Equal(new byte[] { 7 }, again.ReadAllBytes(name));
+        Assert.True(again.Delete(name));
+        Assert.Empty(Directory.GetFiles(p.Data.Path));
+        Assert.Empty(p.Warnings);
+    }
 
-        var onDisk = Directory.GetFiles(p.Data.Path).Select(Path.GetFileName).ToArray();
-        Assert.Equal(kept ? new[] { name } : Array.Empty<string>(), onDisk);
-        Assert.Empty(p.Host.Errors);
+    [Fact]
+    public void Shortened_names_of_names_that_differ_only_past_the_cut_differ()
+    {
+        var stem = new string('b', 300);
+        Assert.NotEqual(PersistentFiles.StoredName(stem + "1.png"), PersistentFiles.StoredName(stem + "2.png"));
+        // A long extension is cut with the rest instead of being kept whole.
+        var odd = PersistentFiles.StoredName("a." + new string('x', 300));
+        Assert.Equal(AtomicFile.LongestNameBytes, odd.Length);
+        Assert.True(PersistentFiles.IsSafeName(odd));
     }
 
     [Theory]

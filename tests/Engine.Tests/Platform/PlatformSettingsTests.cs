@@ -79,6 +79,7 @@ public class PlatformSettingsTests
         Assert.StartsWith(Path.GetTempPath(), services.DataFolder);
         Assert.Same(services, PlatformServices.Current);
         Assert.Throws<InvalidOperationException>(() => PlatformServices.Install(host.Runtime, new PlatformSettings()));
-        Directory.Delete(services.DataFolder, recursive: true);
+        host.Dispose();
+        Assert.False(Directory.Exists(services.DataFolder));
     }
 }

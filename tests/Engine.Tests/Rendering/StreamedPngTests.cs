@@ -192,6 +192,9 @@ public class StreamedPngTests
                 { "a row past the last", Edited(p => ReplaceData(p, raw => raw.Concat(raw[..29]).ToArray())), "damaged image data (the image data holds more than its 7 x 5 pixels)" },
                 { "an interlaced picture cut short", Interlaced(p => SetData(p, Compress(new byte[75]))), "damaged image data (the image data ends in pass 6 of 7, after 1 of its 3 rows)" },
                 { "compressed data that does not inflate", Edited(p => SetData(p, new byte[] { 0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF })), "damaged image data (the compressed image data is damaged)" },
+                { "compressed data that asks for a preset dictionary", Edited(AskForDictionary), "damaged image data (the compressed image data asks for a preset dictionary, which a PNG never has)" },
+                { "interlaced data that asks for a preset dictionary", Interlaced(AskForDictionary), "damaged image data (the compressed image data asks for a preset dictionary, which a PNG never has)" },
+                { "a preset dictionary asked for in a second IDAT chunk", Edited(p => { AskForDictionary(p); SplitData(p, 1); }), "damaged image data (the compressed image data asks for a preset dictionary, which a PNG never has)" },
             };
         }
     }
@@ -201,6 +204,25 @@ public class StreamedPngTests
     {
         var unfiltered = png.Rows.SelectMany(r => new byte[] { 0 }.Concat(r)).ToArray();
         SetData(png, Compress(change(unfiltered)));
+    }
+
+    // The zlib header's flag for a preset dictionary set (its check bits made good again), and a dictionary id after it.
+    private static void AskForDictionary(PngBuilder png)
+    {
+        var data = png.Chunks[Index(png, "IDAT")].Data;
+        byte method = data[0];
+        int flags = (data[1] & 0xC0) | 0x20;
+        flags |= (31 - (method * 256 + flags) % 31) % 31;
+        SetData(png, [method, (byte)flags, 1, 2, 3, 4, .. data[2..]]);
+    }
+
+    // The image data in two IDAT chunks, the first of the given length.
+    private static void SplitData(PngBuilder png, int first)
+    {
+        int at = Index(png, "IDAT");
+        var data = png.Chunks[at].Data;
+        png.Chunks[at] = ("IDAT", data[..first]);
+        png.Chunks.Insert(at + 1, ("IDAT", data[first..]));
     }
 
     private static void SetData(PngBuilder png, byte[] data)

@@ -24,8 +24,9 @@ public sealed class ServicesStage
     public const string Img = "http://img.test/";
 
     /// <param name="firstRun">The first main menu of the process, with its 6 s splash; otherwise a later visit.</param>
+    /// <param name="dataFolder">The data folder, for a run that follows another on it; a fresh temporary one when none.</param>
     public ServicesStage(int deviceVersion = 6, string language = "ko", Action<PlatformSettings>? configure = null, bool firstRun = false,
-        IBackgroundWork? saveWork = null)
+        IBackgroundWork? saveWork = null, string? dataFolder = null)
     {
         Http = new FakeHttpTransport();
         var (host, platform, plugin) = GameHost.Create(s =>
@@ -37,7 +38,7 @@ public sealed class ServicesStage
             s.StoreAddress = "https://store.test";
             s.Set("WebPageHost", "http://web.test");
             configure?.Invoke(s);
-        }, Http, saveWork: saveWork);
+        }, Http, dataFolder, saveWork: saveWork);
         Host = host;
         Platform = platform;
         Plugin = plugin;

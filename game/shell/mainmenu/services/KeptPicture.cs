@@ -12,8 +12,7 @@ public static class KeptPicture
     /// <param name="name">A plain file name in the data folder (one that <see cref="PersistentFiles.IsSafeName"/> accepts).</param>
     public static BackgroundJob<PreparedPicture> Read(PlatformServices platform, string name, PictureFit fit)
     {
-        if (!PersistentFiles.IsSafeName(name)) throw new ArgumentException($"'{name}' is no plain file name.", nameof(name));
-        var path = Path.Combine(platform.Files.Folder, name);
+        var path = platform.Files.PathOf(name);
         long maxBytes = platform.Settings.MaxPictureBytes;
         var files = platform.Files;
         return BackgroundJob<PreparedPicture>.Start(platform.Work, () =>

@@ -130,7 +130,8 @@ public partial class MainSceneCommunicateManager
         var name = PopupImageName(_popupinfo);
         if (name.Length == 0 || !WebAddress.IsWebAddress(address))
         {
-            Log.Debug("Skipped the store pop-up picture '" + address + "': no http or https address with a file name.");
+            // The pop-up shows only from a kept picture: without one it never shows, which the studio must hear of.
+            Log.Warn("The store pop-up picture '" + address + "' cannot be kept: it is no http or https address of a .png file.");
             yield break;
         }
         var platform = PlatformServices.Current;
