@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Core;
 using XErrorEvent = Desktop.Devices.XInput2Native.XErrorEvent;
 
 namespace Desktop.Devices;
@@ -49,6 +50,7 @@ internal static unsafe class XWindowLossGuard
         _finding = true;
         try { _window = _display != 0 ? _x.WindowOfThisProcess(_display) : 0; }
         finally { _finding = false; }
+        if (_window == 0) Log.Debug("The window is not found on the X display: a window destroyed by another program may end the player.");
     }
 
     /// <summary>The window's X id, zero where it is not known (no X, or not found).</summary>
@@ -60,12 +62,7 @@ internal static unsafe class XWindowLossGuard
     /// </summary>
     public static void AfterSwap(Action firstDraw)
     {
-        if (_windowLost) return;
-        if (_x == null || _display == 0 || _window == 0)
-        {
-            firstDraw();
-            return;
-        }
+        if (_windowLost || _x == null || _display == 0 || _window == 0) return;
         _x.GrabServer(_display);
         _holding = true;
         try
