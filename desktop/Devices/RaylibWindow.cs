@@ -17,10 +17,10 @@ namespace Desktop.Devices;
 /// here rather than by raylib so that the wait before a frame polls every millisecond: a press and its
 /// release that fall between two frames reach the game as two events, a frame apart. A press and release that the
 /// system delivers at once (one poll) leave no trace in that state: on X, the display's raw button events, heard
-/// on a connection of the window's own, give the left button's presses and releases instead, each at the mouse's
-/// position at that poll (<see cref="LeftButtonEdges"/>). They are read just before the library polls, so the
-/// move that came before a press has reached the library too. Key presses come from the library's queue of
-/// pressed keys, so a stroke of F11 or Esc shorter than a frame counts.
+/// on a connection of the window's own with the pointer's crossings and moves over the window, give the left
+/// button's presses and releases instead, each press where it happened (<see cref="LeftButtonEdges"/>). They are
+/// read just before the library polls, so a release's place, the library's pointer, has the moves before it.
+/// Key presses come from the library's queue of pressed keys, so a stroke of F11 or Esc shorter than a frame counts.
 /// </para>
 /// </summary>
 public sealed class RaylibWindow : IPlayerSurface
@@ -30,8 +30,8 @@ public sealed class RaylibWindow : IPlayerSurface
 
     private readonly List<(PointerEventKind Kind, Vector2 Window)> _pending = new();
     private readonly LetterboxPointer _pointer = new();
-    private readonly List<bool> _rawEdges = new();
-    private readonly List<PointerEventKind> _buttonEdges = new();
+    private readonly List<PointerNote> _notes = new();
+    private readonly List<(PointerEventKind Kind, Vector2 At)> _buttonEdges = new();
     private XRawButtonListener? _rawButtons;
     private LeftButtonEdges _buttons = new(rawHeard: false);
     private Vector2 _lastMouse = new(float.NaN);
@@ -70,7 +70,7 @@ public sealed class RaylibWindow : IPlayerSurface
 
     private void ListenToRawButtons()
     {
-        _rawButtons = XRawButtonListener.TryOpen();
+        _rawButtons = XRawButtonListener.TryOpen(XWindowLossGuard.Window);
         if (_rawButtons == null) Log.Debug("No raw button events on this display: a click as short as one poll is not seen.");
         _buttons = new LeftButtonEdges(rawHeard: _rawButtons != null);
     }
@@ -120,8 +120,10 @@ public sealed class RaylibWindow : IPlayerSurface
                 new Rectangle(lb.OffsetX, lb.OffsetY, lb.ScreenWidth, lb.ScreenHeight), Vector2.Zero, 0f, Color.White);
             FrameBlend.End();
         }
-        _rawButtons?.Drain(_rawEdges);
+        _rawButtons?.Drain(_notes);
         Raylib.EndDrawing();
+        // Clearing the window's next picture right away changes nothing the next frame shows.
+        XWindowLossGuard.AfterSwap(Rlgl.ClearScreenBuffers);
         ReadInput();
         WaitForNextFrame();
     }
@@ -137,7 +139,7 @@ public sealed class RaylibWindow : IPlayerSurface
         for (double now = Raylib.GetTime(); now < due && !XWindowLossGuard.WindowLost; now = Raylib.GetTime())
         {
             Raylib.WaitTime(Math.Min(PollSeconds, due - now));
-            _rawButtons?.Drain(_rawEdges);
+            _rawButtons?.Drain(_notes);
             Raylib.PollInputEvents();
             ReadInput();
         }
@@ -149,11 +151,16 @@ public sealed class RaylibWindow : IPlayerSurface
     {
         var mouse = Raylib.GetMousePosition();
         _buttonEdges.Clear();
-        _buttons.Poll(CollectionsMarshal.AsSpan(_rawEdges), Raylib.IsMouseButtonDown(MouseButton.Left), WindowHasPointer(mouse), _buttonEdges);
-        _rawEdges.Clear();
+        _buttons.Poll(CollectionsMarshal.AsSpan(_notes), Raylib.IsMouseButtonDown(MouseButton.Left), mouse, _buttonEdges);
+        _notes.Clear();
         if (_rawButtons != null && !_buttons.RawHeard) GiveUpRawButtons();
-        foreach (var edge in _buttonEdges) _pending.Add((edge, mouse));
-        if (_buttonEdges.Count == 0 && mouse != _lastMouse) _pending.Add((PointerEventKind.Move, mouse));
+        foreach (var edge in _buttonEdges)
+        {
+            _pending.Add(edge);
+            _lastMouse = edge.At;
+        }
+        // A press placed where it happened, before the pointer moved on: the move follows it.
+        if (mouse != _lastMouse) _pending.Add((PointerEventKind.Move, mouse));
         _lastMouse = mouse;
 
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -171,10 +178,6 @@ public sealed class RaylibWindow : IPlayerSurface
             _backDown = false;
         }
     }
-
-    private static bool WindowHasPointer(Vector2 mouse) =>
-        Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()
-        && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
 
     private void GiveUpRawButtons()
     {

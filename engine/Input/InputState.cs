@@ -4,7 +4,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// One pointer (also touch 0) and the back key, sampled once per frame. Device events queue between frames;
-/// a sample takes at most one edge, so a press and a release between two frames land in two frames.
+/// a sample takes at most one edge, so a press and a release between two frames land in two frames, and what moves
+/// the pointer after that edge waits for the next sample too, so the edge's frame shows where it happened.
 /// Held is true from the press frame up to the frame before the release.
 /// </summary>
 public sealed class InputState
@@ -66,9 +67,10 @@ public sealed class InputState
                 PointerEventKind.BackUp => _backDown,
                 _ => false,
             };
-            if (edge && (PointerPressed || PointerReleased || BackPressed || BackReleased)) break;
+            bool movesPointer = e.Kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release;
+            if ((edge || movesPointer) && (PointerPressed || PointerReleased || BackPressed || BackReleased)) break;
             _events.Dequeue();
-            if (e.Kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release) _position = e.Position;
+            if (movesPointer) _position = e.Position;
             if (!edge) continue;
             switch (e.Kind)
             {

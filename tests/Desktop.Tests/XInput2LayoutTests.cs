@@ -10,6 +10,12 @@ public class XInput2LayoutTests
         { typeof(XInput2Native.GenericEventCookie), nameof(XInput2Native.GenericEventCookie.Data), 48 },
         { typeof(XInput2Native.RawEvent), nameof(XInput2Native.RawEvent.Detail), 56 },
         { typeof(XInput2Native.EventMask), nameof(XInput2Native.EventMask.Mask), 8 },
+        { typeof(XInput2Native.PointerEvent), nameof(XInput2Native.PointerEvent.Window), 32 },
+        { typeof(XInput2Native.PointerEvent), nameof(XInput2Native.PointerEvent.X), 64 },
+        { typeof(XInput2Native.PointerEvent), nameof(XInput2Native.PointerEvent.Y), 68 },
+        { typeof(XInput2Native.XErrorEvent), nameof(XInput2Native.XErrorEvent.ResourceId), 16 },
+        { typeof(XInput2Native.XErrorEvent), nameof(XInput2Native.XErrorEvent.ErrorCode), 32 },
+        { typeof(XInput2Native.XErrorEvent), nameof(XInput2Native.XErrorEvent.RequestCode), 33 },
     };
 
     [Theory, MemberData(nameof(Offsets))]

@@ -78,6 +78,36 @@ public class InputTests
         return f.Length == 0 ? "-" : f;
     }
 
+    public static TheoryData<string, string> Placed => new()
+    {
+        // events between two frames (D down, U up, M move, each at its x): the pointer's x in each frame after them
+        { "D100 M300", "100 300" },
+        { "D100 M200 M300 U400", "100 400" },
+        { "M50 D100 U300", "100 300" },
+        { "D100 U300 M500", "100 300 500" },
+    };
+
+    [Theory, MemberData(nameof(Placed))]
+    public void A_press_or_release_frame_shows_where_it_happened_and_the_moves_after_it_the_next(string events, string frames)
+    {
+        var host = new HeadlessHost();
+        host.Load("S", () => { });
+        foreach (var e in events.Split(' '))
+        {
+            float x = float.Parse(e[1..], System.Globalization.CultureInfo.InvariantCulture);
+            if (e[0] == 'D') host.Down(x, 100);
+            else if (e[0] == 'U') host.Up(x, 100);
+            else host.Move(x, 100);
+        }
+        var seen = new List<string>();
+        foreach (var _ in frames.Split(' '))
+        {
+            host.Step();
+            seen.Add(host.Runtime.View.ScreenToWorld(host.Runtime.Input.PointerPosition).X.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(frames, string.Join(' ', seen));
+    }
+
     [Fact]
     public void Held_frames_report_moved_or_stationary_and_the_position_once_per_frame()
     {
