@@ -83,6 +83,9 @@ public static class WindowStartBenchmark
             double? first = null, menu = null, menuFrame = null;
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(start)!;
+            // A player that does not end by itself is stopped, so its output ends and the run goes on.
+            using var patience = new System.Threading.CancellationTokenSource(Patience);
+            using var stop = patience.Token.Register(() => StopIfRunning(process));
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             // Read on a thread of this process's own, so each line is stamped as it arrives, whatever cores the player has.
@@ -95,11 +98,18 @@ public static class WindowStartBenchmark
                 menu = at;
                 menuFrame = double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture);
             }
-            if (!process.WaitForExit(Patience)) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
             if (first == null) throw new InvalidOperationException($"The player ({dll}) showed no frame (exit code {process.ExitCode}).");
             return new Start(first.Value, menu, menuFrame, load);
         }
         finally { run.Delete(recursive: true); }
+    }
+
+    private static void StopIfRunning(Process process)
+    {
+        try { process.Kill(entireProcessTree: true); }
+        // It ended as it was stopped.
+        catch (InvalidOperationException) { }
     }
 
     /// <summary>The player's runtime settings, with the warm-up's switch when it is to be left out, in a file of the run's own.</summary>
