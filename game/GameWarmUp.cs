@@ -6,13 +6,13 @@ using Engine.Core;
 namespace DinoFriends;
 
 /// <summary>
-/// Gets a process ready for its first play while the intro and the main menu show: on a low-priority worker the
-/// game's, the engine's and the physics library's methods are compiled, with the framework's generic code they
+/// Gets a process ready for its first play while the intro and the main menu show: on a low-priority worker
+/// (<see cref="Engine.Platform.LowPriorityThread"/>) the game's, the engine's and the physics library's methods are compiled, with the framework's generic code they
 /// call for their own value types, the engine learns the game's component types and parses the manifest's
 /// skeletons into its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait
 /// for them. Nothing that touches the game's objects or singletons runs on the worker (they stay the frame
 /// thread's): only compiling, pure drawing and parsing into thread-safe once-a-process caches. Started once a
-/// process by the game's start; a host turns it off with the runtime setting <see cref="OffSwitch"/> (the tests
+/// process by the game's start, from its runtime's second frame; a host turns it off with the runtime setting <see cref="OffSwitch"/> (the tests
 /// do, and run it themselves where they pin that it changes nothing).
 /// </summary>
 public static class GameWarmUp
@@ -22,50 +22,73 @@ public static class GameWarmUp
 
     private static int _started, _chaptersQueued;
     private static AssetsAhead? _assets;
+    private static System.Threading.Timer? _collector;
 
-    /// <summary>What the warm-up reads of the runtime's assets on the frame thread: the manifest's skeleton texts and the openings' cover without a file.</summary>
+    /// <summary>What the warm-up reads of the runtime's assets: the manifest's skeleton texts and the openings' cover without a file.</summary>
     private sealed record AssetsAhead(IReadOnlyDictionary<string, string> Skeletons, Engine.Assets.SpriteEntry? Cover);
-    private static readonly System.Collections.Concurrent.BlockingCollection<Action> Work = new();
+    /// <summary>The later stage, queued when a runtime first activates a chapter.</summary>
+    private static readonly System.Collections.Concurrent.BlockingCollection<Action> Later = new();
 
     /// <summary>Whether this process's runtime settings turn the warm-up off.</summary>
     public static bool IsOff => AppContext.TryGetSwitch(OffSwitch, out bool off) && off;
 
     /// <summary>
-    /// Starts the worker, once a process, unless the setting turns it off: the code every scene needs and the
-    /// first chapter's at once, the other chapters' when the runtime first activates a chapter (so a process that
-    /// only shows the menu does not hold their code).
+    /// Starts the worker once a process, unless the setting turns it off, when the runtime's first frame is out:
+    /// the code every scene needs and the first chapter's, then the other chapters' when a runtime first activates
+    /// a chapter (so a process that only shows the menu does not hold their code). Waiting for the first frame
+    /// leaves the window's and the graphics driver's start the cores to themselves, and a runtime made only to
+    /// list the scenes, never stepped, starts nothing.
     /// </summary>
     public static void Start(Runtime runtime)
     {
         if (IsOff) return;
         // Every runtime listens: the first chapter the process opens may be another runtime's than the first.
         runtime.Scenes.Activated.AddListener(QueueChaptersOnFirstChapter);
-        if (System.Threading.Interlocked.Exchange(ref _started, 1) == 1) return;
-        _assets = AssetsOf(runtime);
-        Work.Add(() =>
+        runtime.Routines.StartDetached(StartAfterFirstFrame(runtime));
+    }
+
+    private static IEnumerator<Wait> StartAfterFirstFrame(Runtime runtime)
+    {
+        // The first wait ends in the first frame, the second in the next one, once the first is shown.
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        if (System.Threading.Interlocked.Exchange(ref _started, 1) == 1) yield break;
+        var assets = AssetsOf(runtime);
+        StartRuntimeThreads();
+        Engine.Platform.LowPriorityThread.Start("game warm-up", () =>
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            SharedAndFirstChapter(_assets);
-            System.Threading.Volatile.Write(ref _tookTicks, clock.Elapsed.Ticks);
+            Guard.Run(() =>
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                _assets = assets?.Invoke();
+                SharedAndFirstChapter(_assets);
+                System.Threading.Volatile.Write(ref _tookTicks, clock.Elapsed.Ticks);
+            }, "warm-up");
+            foreach (var job in Later.GetConsumingEnumerable()) Guard.Run(job, "warm-up");
         });
-        var worker = new System.Threading.Thread(() =>
-        {
-            foreach (var job in Work.GetConsumingEnumerable()) Guard.Run(job, "warm-up");
-        })
-        {
-            IsBackground = true,
-            Priority = System.Threading.ThreadPriority.BelowNormal,
-            Name = "game warm-up",
-        };
-        worker.Start();
+    }
+
+    /// <summary>
+    /// The thread pool starts its workers on its first task (the HTTP calls), the timers their thread on the first
+    /// time-out: started here, on the frame's thread, since a thread the worker made would keep the worker's low
+    /// priority for good (on Linux a thread is made with its maker's nice value). For the same reason the worker's
+    /// collections are asked for through a timer, whose callback runs on the pool.
+    /// </summary>
+    private static void StartRuntimeThreads()
+    {
+        System.Threading.Tasks.Task.Run(static () => { });
+        _collector = new System.Threading.Timer(static _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false));
+        using var timeout = new System.Threading.CancellationTokenSource();
+        using var linked = System.Threading.CancellationTokenSource.CreateLinkedTokenSource(timeout.Token);
+        linked.CancelAfter(TimeSpan.FromMinutes(1));
     }
 
     private static void QueueChaptersOnFirstChapter(string scene)
     {
         if (!Enum.TryParse<Constants.DinosaurType>(scene, out _)) return;
         if (System.Threading.Interlocked.Exchange(ref _chaptersQueued, 1) == 1) return;
-        Work.Add(() => OtherChapters(_assets));
-        Work.CompleteAdding();
+        Later.Add(() => OtherChapters(_assets));
+        Later.CompleteAdding();
     }
 
     /// <summary>How long the worker took over the code every scene needs and the first chapter's; null before it is done, or when it never ran.</summary>
@@ -83,7 +106,7 @@ public static class GameWarmUp
     /// <summary>The whole warm-up, both stages, on the calling thread, with the skeletons of the runtime's assets.</summary>
     public static void RunNow(Runtime runtime)
     {
-        var assets = AssetsOf(runtime);
+        var assets = AssetsOf(runtime)?.Invoke();
         SharedAndFirstChapter(assets);
         OtherChapters(assets);
     }
@@ -139,19 +162,30 @@ public static class GameWarmUp
 
     /// <summary>
     /// A stage's reflection leaves garbage behind that would bring the first play's first full collection into a
-    /// chapter's frames: collected when the stage ends, in the background, while the frames carry on.
+    /// chapter's frames: collected when the stage ends, in the background, while the frames carry on. The worker
+    /// asks the timer for it: the first background collection makes the collector's own thread, which must not
+    /// take the worker's priority.
     /// </summary>
-    private static void CollectInTheBackground() => GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    private static void CollectInTheBackground()
+    {
+        if (_collector is { } timer) timer.Change(0, System.Threading.Timeout.Infinite);
+        else GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
 
-    /// <summary>The manifest's skeletons and the cover's entry (when no image file replaces it) of the runtime's assets folder, if it has one.</summary>
-    private static AssetsAhead? AssetsOf(Runtime runtime)
+    /// <summary>
+    /// How to read the manifest's skeletons and the cover's entry (when no image file replaces it) of the runtime's
+    /// assets folder, if it has one: the folder is asked for on the frame thread, the manifest read on the worker.
+    /// </summary>
+    private static Func<AssetsAhead>? AssetsOf(Runtime runtime)
     {
         if (runtime.FindSystem<Engine.Platform.PlatformServices>() is not { } platform || string.IsNullOrEmpty(platform.Resources.Assets.Root)) return null;
-        var manifest = Engine.Assets.AssetManifest.LoadFolder(platform.Resources.Assets.Root);
-        var cover = platform.Resources.Assets.FindFile(Shell.ChapterFlow.ChapterScene.CoverPath, Engine.Assets.ManifestAssets.ImageExtensions) == null
-            ? manifest.Sprites.GetValueOrDefault(Shell.ChapterFlow.ChapterScene.CoverPath)
-            : null;
-        return new AssetsAhead(manifest.Skeletons, cover);
+        var root = platform.Resources.Assets.Root;
+        bool coverHasFile = platform.Resources.Assets.FindFile(Shell.ChapterFlow.ChapterScene.CoverPath, Engine.Assets.ManifestAssets.ImageExtensions) != null;
+        return () =>
+        {
+            var manifest = Engine.Assets.AssetManifest.LoadFolder(root);
+            return new AssetsAhead(manifest.Skeletons, coverHasFile ? null : manifest.Sprites.GetValueOrDefault(Shell.ChapterFlow.ChapterScene.CoverPath));
+        };
     }
 
     /// <summary>
@@ -172,19 +206,14 @@ public static class GameWarmUp
     }
 
     /// <summary>
-    /// Framework code the menu's first frames run for the first time in a process: the thread pool and the address
-    /// parser start (the server calls), the serializer builds its converters for every primitive on its first use
+    /// Framework code the menu's first frames run for the first time in a process: the address parser starts (the
+    /// server calls), the serializer builds its converters for every primitive on its first use
     /// (the server's replies), and the first web form's encoding loads the HTTP library's content code (the
     /// statistics posts).
     /// </summary>
     private static void PrepareFramework()
     {
-        // The thread pool starts its workers on its first task (the HTTP calls), the timers their queue on the first
-        // time-out, the address parser its tables for names and for numbers.
-        System.Threading.Tasks.Task.Run(static () => { }).Wait();
-        using (var timeout = new System.Threading.CancellationTokenSource())
-        using (var linked = System.Threading.CancellationTokenSource.CreateLinkedTokenSource(timeout.Token))
-            linked.CancelAfter(TimeSpan.FromMinutes(1));
+        // The address parser builds its tables for names and for numbers.
         Engine.Platform.WebAddress.TryParse("http://studio.warm-up.test:2021/warm/up?a=b%20c", out _);
         Engine.Platform.WebAddress.TryParse("http://127.0.0.1:8080/warm/up?a=b%20c", out _);
         System.Text.Json.JsonSerializer.Deserialize<int>("0", Engine.Platform.JsonRecords.Options);

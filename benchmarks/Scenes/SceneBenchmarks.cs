@@ -19,6 +19,8 @@ namespace Benchmarks.Scenes;
 public static class SceneBenchmarks
 {
     private const int WarmFrames = 1200;
+    /// <summary>The tables at the head of the list, run before the scenes.</summary>
+    private const int FreshTables = 3;
     private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(3);
 
     public static void Run(string[] args)
@@ -60,17 +62,18 @@ public static class SceneBenchmarks
             ("sticker board", n => new[] { Stickers(n) }),
             ("chapters played", _ => ChapterPlayBenchmark.Run()),
         };
-        // Tables of their own: the switch and the first play first, so their fresh figures come from processes of their own.
+        // Tables of their own: the switch and the first plays first, so their fresh figures come from processes of their own.
         var tables = new (string Name, Func<string> Run)[]
         {
             ("chapter switch", ChapterSwitchBenchmark.Run),
             ("first play", FirstPlayBenchmark.Run),
+            ("first play in a window", WindowStartBenchmark.Run),
             ("mixer", MixerBenchmark.Run),
             ("long play", LongPlayBenchmark.Run),
         };
         bool Chosen(string name) => only == null || name.Contains(only, StringComparison.OrdinalIgnoreCase);
         var printed = new List<string>();
-        foreach (var (name, run) in tables.Take(2).Where(t => Chosen(t.Name)))
+        foreach (var (name, run) in tables.Take(FreshTables).Where(t => Chosen(t.Name)))
         {
             Console.Error.WriteLine($"running {name} ...");
             printed.Add(run());
@@ -81,7 +84,7 @@ public static class SceneBenchmarks
             Console.Error.WriteLine($"running {name} ...");
             results.AddRange(run(frames));
         }
-        foreach (var (name, run) in tables.Skip(2).Where(t => Chosen(t.Name)))
+        foreach (var (name, run) in tables.Skip(FreshTables).Where(t => Chosen(t.Name)))
         {
             Console.Error.WriteLine($"running {name} ...");
             printed.Add(run());

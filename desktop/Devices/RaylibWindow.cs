@@ -39,6 +39,7 @@ public sealed class RaylibWindow : IPlayerSurface
     private int _fullscreenToggles;
     private bool _minimised;
     private double _frameStart;
+    private readonly SceneFirstFrames _firstFrames = new();
 
     private RaylibWindow() { }
 
@@ -85,6 +86,7 @@ public sealed class RaylibWindow : IPlayerSurface
     public void BeginFrame(Runtime runtime)
     {
         if (XWindowLossGuard.WindowLost) return;
+        _firstFrames.Began(runtime);
         for (; _fullscreenToggles > 0; _fullscreenToggles--) ToggleFullscreen();
         Letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Screen.Width = Letterbox.ScreenWidth;
@@ -124,6 +126,7 @@ public sealed class RaylibWindow : IPlayerSurface
         Raylib.EndDrawing();
         // Clearing the window's next picture right away changes nothing the next frame shows.
         XWindowLossGuard.AfterSwap(Rlgl.ClearScreenBuffers);
+        _firstFrames.Shown();
         ReadInput();
         WaitForNextFrame();
     }

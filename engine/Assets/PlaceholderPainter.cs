@@ -10,7 +10,8 @@ namespace Engine.Assets;
 /// (the label names the texture, it is not painted): every asset service (each chapter load, each test's runtime)
 /// hands out its own texture over the same painted pixels, copied only if someone writes to them. Only what is
 /// loaded as a texture is painted (a cover to rub, a mask): a placeholder sprite is drawn from its entry. Each
-/// pixel is written once (the array is not cleared first), and a large picture is painted in bands on several cores.
+/// pixel is written once (the array is not cleared first), and a large picture is painted in bands on several cores
+/// (on its own thread alone when that is a low-priority worker's).
 /// </summary>
 public static class PlaceholderPainter
 {
@@ -52,7 +53,7 @@ public static class PlaceholderPainter
             foreach (var part in parts) Fill(pixels, w, h, from, to, part.Points, part.Cut ? colour : ink, clearOutside: false);
         }
         int bands = (h + BandRows - 1) / BandRows;
-        if (w * h < ParallelPixels) for (int band = 0; band < bands; band++) Band(band);
+        if (w * h < ParallelPixels || Platform.LowPriorityThread.IsCurrent) for (int band = 0; band < bands; band++) Band(band);
         else Parallel.For(0, bands, Band);
         return pixels;
     }
