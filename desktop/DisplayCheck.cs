@@ -24,6 +24,18 @@ public static class DisplayCheck
     /// <summary>Null when a window can open; else one line saying which display is missing or why it refused, and what to do.</summary>
     public static string? WhyNoWindow(Func<string, string?> environment, bool isLinux, TimeSpan? timeout = null)
     {
+        var why = WhyNoWindow(environment, isLinux, out var connection, timeout);
+        connection?.Dispose();
+        return why;
+    }
+
+    /// <summary>
+    /// The same, handing over the display's connection open when the window can open: closed once the window has
+    /// its own, so the server, left without a client between the two, does not reset itself as the window connects.
+    /// </summary>
+    public static string? WhyNoWindow(Func<string, string?> environment, bool isLinux, out IDisposable? connection, TimeSpan? timeout = null)
+    {
+        connection = null;
         if (!isLinux) return null;
         var display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -39,6 +51,7 @@ public static class DisplayCheck
         var file = XAuthority.FileName(environment);
         var cookies = ReadAuthority(file, out var unread);
         var answer = address.Ask(limit, cookies, Dns.GetHostName());
+        connection = answer.Connection;
         return answer.State switch
         {
             XDisplayState.Accepted => null,
@@ -49,8 +62,8 @@ public static class DisplayCheck
         };
     }
 
-    public static string? WhyNoWindow() =>
-        WhyNoWindow(Environment.GetEnvironmentVariable, RuntimeInformation.IsOSPlatform(OSPlatform.Linux));
+    public static string? WhyNoWindow(out IDisposable? connection) =>
+        WhyNoWindow(Environment.GetEnvironmentVariable, RuntimeInformation.IsOSPlatform(OSPlatform.Linux), out connection);
 
     private static byte[]? ReadAuthority(string? file, out string? unread)
     {

@@ -32,11 +32,13 @@ public static class Program
             Console.Error.WriteLine(string.Join(", ", scenes));
             return 2;
         }
-        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
+        IDisposable? display = null;
+        if (!options.Headless && DisplayCheck.WhyNoWindow(out display) is { } noWindow)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {noWindow}.");
             return 3;
         }
+        using var displayHeld = display;
         InputScript? script = null;
         if (options.ScriptFile != null)
         {
@@ -51,7 +53,7 @@ public static class Program
         using var signals = QuitSignals.Listen();
         try
         {
-            return options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals);
+            return options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals, displayHeld);
         }
         catch (InvalidOperationException e)
         {
@@ -70,9 +72,11 @@ public static class Program
         return loop.EndedBySignal ? signals.ExitCode : 0;
     }
 
-    private static int RunWindow(PlayerOptions options, InputScript? script, QuitSignals signals)
+    /// <param name="display">The display check's connection, closed once the window has its own.</param>
+    private static int RunWindow(PlayerOptions options, InputScript? script, QuitSignals signals, IDisposable? display)
     {
         using var window = RaylibWindow.Open(options.Fullscreen);
+        display?.Dispose();
         using var audio = RaylibAudioOutput.Open();
         var lb = window.Letterbox;
         using var session = GameSession.Start(options, new SessionDevices

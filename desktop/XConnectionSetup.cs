@@ -35,13 +35,9 @@ public static class XConnectionSetup
     /// <summary>How many bytes follow the answer's header (it says so in four-byte units).</summary>
     public static int FollowingLength(ReadOnlySpan<byte> header) => 4 * BinaryPrimitives.ReadUInt16BigEndian(header[6..]);
 
-    /// <summary>
-    /// Null when the server took the client; else why not, from the answer's header and what follows it (as much
-    /// of it as came).
-    /// </summary>
-    public static string? Refusal(ReadOnlySpan<byte> header, ReadOnlySpan<byte> following) => header[0] switch
+    /// <summary>Why the server did not take the client, from the answer's header and what follows it (as much of it as came).</summary>
+    public static string Refusal(ReadOnlySpan<byte> header, ReadOnlySpan<byte> following) => header[0] switch
     {
-        Accepted => null,
         Refused => Text(following[..Math.Min(header[1], following.Length)]) is { Length: > 0 } reason ? reason : "no reason given",
         Authenticate => "it asks for an authentication the player does not speak"
             + (Text(following) is { Length: > 0 } reason ? $": {reason}" : ""),

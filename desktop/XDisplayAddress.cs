@@ -47,8 +47,8 @@ public sealed record XDisplayAddress(string? Host, int Number)
     /// <summary>
     /// Opens the display as a client would, within the time given: connects where the server listens, sends the
     /// setup request with the authorisation that <paramref name="authorityFile"/> holds for it, and reads the
-    /// server's answer. A display whose entry is of a protocol the player does not speak is left to the window
-    /// library and counts as accepted.
+    /// server's answer; an accepted connection is handed over open. A display whose entry is of a protocol the
+    /// player does not speak is left to the window library and counts as accepted.
     /// </summary>
     public XDisplayAnswer Ask(TimeSpan timeout, byte[]? authorityFile, string hostName)
     {
@@ -57,27 +57,30 @@ public sealed record XDisplayAddress(string? Host, int Number)
         try { socket = Connect(cancel.Token); }
         catch (OperationCanceledException) { socket = null; }
         if (socket == null) return new XDisplayAnswer(XDisplayState.Unreachable);
-        using (socket)
+        var answer = Setup(socket, authorityFile, hostName, cancel.Token);
+        if (answer.Connection == null) socket.Dispose();
+        return answer;
+    }
+
+    private XDisplayAnswer Setup(Socket socket, byte[]? authorityFile, string hostName, CancellationToken cancel)
+    {
+        var (family, address) = XAuthority.AddressOf(socket.RemoteEndPoint, hostName);
+        var authority = authorityFile == null ? null
+            : XAuthority.Find(authorityFile, family, address, Number.ToString(CultureInfo.InvariantCulture));
+        if (authority is { IsMagicCookie: false }) return new XDisplayAnswer(XDisplayState.Accepted);
+        try
         {
-            var (family, address) = XAuthority.AddressOf(socket.RemoteEndPoint, hostName);
-            var authority = authorityFile == null ? null
-                : XAuthority.Find(authorityFile, family, address, Number.ToString(CultureInfo.InvariantCulture));
-            if (authority is { IsMagicCookie: false }) return new XDisplayAnswer(XDisplayState.Accepted);
-            try
-            {
-                socket.SendAsync(XConnectionSetup.Request(authority), SocketFlags.None, cancel.Token).AsTask().GetAwaiter().GetResult();
-                var header = new byte[XConnectionSetup.AnswerHeaderLength];
-                if (Read(socket, header, cancel.Token) < header.Length)
-                    return new XDisplayAnswer(XDisplayState.Refused, "it closed the connection without an answer", authority);
-                var following = new byte[XConnectionSetup.FollowingLength(header)];
-                int got = XConnectionSetup.IsAccepted(header) ? 0 : Read(socket, following, cancel.Token);
-                return XConnectionSetup.Refusal(header, following.AsSpan(0, got)) is { } reason
-                    ? new XDisplayAnswer(XDisplayState.Refused, reason, authority)
-                    : new XDisplayAnswer(XDisplayState.Accepted, Sent: authority);
-            }
-            catch (OperationCanceledException) { return new XDisplayAnswer(XDisplayState.Silent, Sent: authority); }
-            catch (SocketException e) { return new XDisplayAnswer(XDisplayState.Refused, $"the connection broke ({e.Message})", authority); }
+            socket.SendAsync(XConnectionSetup.Request(authority), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
+            var header = new byte[XConnectionSetup.AnswerHeaderLength];
+            if (Read(socket, header, cancel) < header.Length)
+                return new XDisplayAnswer(XDisplayState.Refused, "it closed the connection without an answer", authority);
+            if (XConnectionSetup.IsAccepted(header)) return new XDisplayAnswer(XDisplayState.Accepted, Sent: authority, Connection: socket);
+            var following = new byte[XConnectionSetup.FollowingLength(header)];
+            int got = Read(socket, following, cancel);
+            return new XDisplayAnswer(XDisplayState.Refused, XConnectionSetup.Refusal(header, following.AsSpan(0, got)), authority);
         }
+        catch (OperationCanceledException) { return new XDisplayAnswer(XDisplayState.Silent, Sent: authority); }
+        catch (SocketException e) { return new XDisplayAnswer(XDisplayState.Refused, $"the connection broke ({e.Message})", authority); }
     }
 
     private Socket? Connect(CancellationToken cancel) =>

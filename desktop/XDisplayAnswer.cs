@@ -11,5 +11,9 @@ public enum XDisplayState
     Silent,
 }
 
-/// <summary>What a display said to the setup request, and the authorisation the request carried (null: none).</summary>
-public sealed record XDisplayAnswer(XDisplayState State, string? Reason = null, XAuthority? Sent = null);
+/// <summary>
+/// What a display said to the setup request, and the authorisation the request carried (null: none). An accepted
+/// display comes with its connection still open, for the caller to close once the window has its own: an X server
+/// left with no client resets itself, and a window opening during that reset fails.
+/// </summary>
+public sealed record XDisplayAnswer(XDisplayState State, string? Reason = null, XAuthority? Sent = null, IDisposable? Connection = null);

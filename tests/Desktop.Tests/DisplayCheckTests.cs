@@ -78,7 +78,10 @@ public class DisplayCheckTests
     {
         using var server = new FakeXServer(answer);
         var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["HOME"] = "/nowhere" };
-        var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, Short);
+        var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, out var connection, Short);
+        // An accepted connection is handed over open, to be closed once the window has its own.
+        Assert.Equal(reason == null, connection != null);
+        connection?.Dispose();
         if (reason == null)
         {
             Assert.Null(why);

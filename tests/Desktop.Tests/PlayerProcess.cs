@@ -68,10 +68,8 @@ public sealed class PlayerProcess : IDisposable
         return _process.ExitCode;
     }
 
-    public void Signal(int number)
-    {
-        if (Kill(_process.Id, number) != 0) throw new InvalidOperationException($"kill({_process.Id}, {number}) failed: {Marshal.GetLastPInvokeError()}");
-    }
+    /// <summary>Sends the signal; false when the player has already ended.</summary>
+    public bool Signal(int number) => Kill(_process.Id, number) == 0;
 
     /// <summary>Whether this process ignores the signal, which the player, started from it, would then inherit.</summary>
     public static bool IgnoredHere(int number)

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Desktop;
-
 /// <summary>A signal to quit (a logout, Ctrl+C, a closed terminal) ends the player as a close does: saved, then the shell's exit code.</summary>
 public sealed class QuitSignalTests : IDisposable
 {
@@ -24,17 +21,23 @@ public sealed class QuitSignalTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Signals))]
-    public void A_signal_in_a_first_run_saves_what_the_game_had_set_and_exits_with_the_signals_code(int signal)
+    public void A_signal_saves_what_the_game_had_set_and_exits_with_the_signals_code(int signal)
     {
-        using var player = new PlayerProcess(_home, "--headless", "--seconds", "100000", "--verbose", "--set", "StandInIntroSeconds=1");
-        Assert.True(player.WaitForLine("Scene 'Privacy' activated."), player.Output);
-        Assert.False(File.Exists(PreferencesFile), "a first run's preferences wait for the quit");
-        player.Signal(signal);
+        // A chapter saves nothing before the quit: a first run's language and set-up time wait for it. Its
+        // narration, in the language, starts once they are set.
+        using var player = new PlayerProcess(_home, "--headless", "--seconds", "100000", "--verbose", "--scene", "Tyrano");
+        Assert.True(player.WaitForLine("audioClip == "), player.Output);
+        Assert.False(File.Exists(PreferencesFile), "a chapter's preferences wait for the quit");
+        Assert.True(player.Signal(signal));
+        Assert.True(player.WaitForLine(": the run ends as a close does."), player.Output);
+        // Signals during the exit change nothing (unless the player is gone already).
+        player.Signal(SigTerm);
+        player.Signal(SigHup);
         Assert.Equal(128 + signal, player.WaitForExit());
         var saved = File.ReadAllText(PreferencesFile);
         Assert.Contains("\"isKorean\"", saved);
         Assert.Contains("\"applicationSetupTime\"", saved);
-        Assert.Contains("without a window; ended in scene 'Privacy'.", player.Output);
+        Assert.Contains("without a window; ended in scene 'Tyrano'.", player.Output);
     }
 
     [Fact]
@@ -47,7 +50,7 @@ public sealed class QuitSignalTests : IDisposable
         using var player = new PlayerProcess(_home, "--headless", "--seconds", "100000", "--verbose", "--lang", "ko",
             "--scene", "ServicesDemo", "--set", "ServicesDemoOpen=settings", "--script", script);
         Assert.True(player.WaitForLine("Scene 'MainScene' activated."), player.Output);
-        player.Signal(SigTerm);
+        Assert.True(player.Signal(SigTerm));
         Assert.Equal(128 + SigTerm, player.WaitForExit());
         Assert.Contains("\"isKorean\": \"English\"", File.ReadAllText(PreferencesFile));
     }
