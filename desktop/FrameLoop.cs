@@ -5,7 +5,8 @@ namespace Desktop;
 
 /// <summary>
 /// The player's frames: touches in, one engine step, screenshots when due, the picture out, until the window
-/// closes, the game quits or the run's length is reached. Then the game shuts down so preferences are saved.
+/// closes, a quit signal comes, the game quits or the run's length is reached. Then the game shuts down so
+/// preferences are saved.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -36,12 +37,19 @@ public sealed class FrameLoop
 
     public int Frames { get; private set; }
     public double PlayTime { get; private set; }
-    /// <summary>Seconds of play after which the run ends; null runs until the window closes.</summary>
+    /// <summary>
+    /// Seconds after which the run ends, counted as the game's time goes: a frame's real length in a window (a
+    /// minimised window's time included), 1/60 s a frame where the frame time is fixed; null runs until the window closes.
+    /// </summary>
     public float? EndSeconds { get; }
     public IReadOnlyList<string> Screenshots => _screenshots;
+    /// <summary>The signals taken as a close; null takes none (tests, benchmarks).</summary>
+    public QuitSignals? Signals { get; init; }
+    /// <summary>A quit signal ended the run (it came before the run's end, during the start-up included).</summary>
+    public bool EndedBySignal { get; private set; }
 
     public bool Finished =>
-        _surface.CloseRequested || _session.Runtime.QuitRequested
+        _surface.CloseRequested || Signals is { Received: true } || _session.Runtime.QuitRequested
         || (_options.Frames is { } n && Frames >= n)
         || (EndSeconds is { } s && PlayTime >= s - 1e-6);
 
@@ -49,6 +57,11 @@ public sealed class FrameLoop
     {
         if (_options.ScreenshotFolder != null) Directory.CreateDirectory(_options.ScreenshotFolder);
         while (!Finished) Step();
+        if (Signals is { Received: true } signals)
+        {
+            EndedBySignal = true;
+            Log.Info($"{signals.Name}: the run ends as a close does.");
+        }
         if (_options.ScreenshotFolder != null && Frames > 0 && !_lastFrameShot) Shoot();
         _session.Shutdown();
     }

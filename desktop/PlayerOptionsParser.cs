@@ -7,9 +7,12 @@ namespace Desktop;
 /// <summary>Reads the command line into <see cref="PlayerOptions"/>; a bad argument is an error naming it, never ignored.</summary>
 public static class PlayerOptionsParser
 {
-    public const string Usage = """
-        Usage: dotnet run --project desktop -- [options]
+    /// <summary>The options, with the command as this process was started.</summary>
+    public static readonly string Usage = UsageFor(ProgramName.Current());
 
+    public static string UsageFor(string program) => $"Usage: {program} [options]\n\n" + Options;
+
+    private const string Options = """
           --lang ko|en         language of a first run (later runs keep the stored choice)
           --reset              clear the stored preferences before starting
           --server URL         use this studio server instead of the built-in stand-in
@@ -17,7 +20,8 @@ public static class PlayerOptionsParser
           --screenshot DIR     write PNG frames into DIR (every --interval seconds and at the end), then quit
           --interval S         seconds of play between screenshots (default 1)
           --frames N           quit after N frames
-          --seconds S          quit after S seconds of play
+          --seconds S          quit after S seconds: real ones in a window (a minimised window's included), 60 frames
+                               each where the frame time is fixed (below)
           --script FILE        play timed taps and drags from FILE (see desktop/README.md)
           --fullscreen         start full screen (F11 switches at any time)
           --headless           no window: run the frame loop with null backends

@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        QuietWhenGoneWriter.Install();
         var options = PlayerOptionsParser.Parse(args, out var error, out var help);
         if (options == null)
         {
@@ -31,11 +32,13 @@ public static class Program
             Console.Error.WriteLine(string.Join(", ", scenes));
             return 2;
         }
-        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
+        IDisposable? display = null;
+        if (!options.Headless && DisplayCheck.WhyNoWindow(out display) is { } noWindow)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {noWindow}.");
             return 3;
         }
+        using var displayHeld = display;
         InputScript? script = null;
         if (options.ScriptFile != null)
         {
@@ -46,9 +49,11 @@ public static class Program
                 return 2;
             }
         }
+        // From here on a signal to quit is a close: the game saves before the process ends.
+        using var signals = QuitSignals.Listen();
         try
         {
-            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+            return options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals, displayHeld);
         }
         catch (InvalidOperationException e)
         {
@@ -57,19 +62,21 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(PlayerOptions options, InputScript? script)
+    private static int RunHeadless(PlayerOptions options, InputScript? script, QuitSignals signals)
     {
         using var surface = new HeadlessSurface();
         using var session = GameSession.Start(options, new SessionDevices());
-        var loop = new FrameLoop(session, surface, options, script);
+        var loop = new FrameLoop(session, surface, options, script) { Signals = signals };
         loop.Run();
         Console.WriteLine(HeadlessSummary(loop.Frames, loop.PlayTime, session.Runtime.Scenes.ActiveScene.Name));
-        return 0;
+        return loop.EndedBySignal ? signals.ExitCode : 0;
     }
 
-    private static int RunWindow(PlayerOptions options, InputScript? script)
+    /// <param name="display">The display check's connection, closed once the window has its own.</param>
+    private static int RunWindow(PlayerOptions options, InputScript? script, QuitSignals signals, IDisposable? display)
     {
         using var window = RaylibWindow.Open(options.Fullscreen);
+        display?.Dispose();
         using var audio = RaylibAudioOutput.Open();
         var lb = window.Letterbox;
         using var session = GameSession.Start(options, new SessionDevices
@@ -85,8 +92,9 @@ public static class Program
             Captions = SceneGuide.ShowsCaptions(options.Scene, settings.GetExtra(SceneGuide.CaptionsSetting)),
         };
         RenderSystem.Of(session.Runtime).Backend = window.Backend;
-        new FrameLoop(session, window, options, script).Run();
-        return 0;
+        var loop = new FrameLoop(session, window, options, script) { Signals = signals };
+        loop.Run();
+        return loop.EndedBySignal ? signals.ExitCode : 0;
     }
 
     public static string HelpText(IEnumerable<string> scenes) =>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
 
 namespace Desktop;
@@ -45,31 +44,61 @@ public sealed record XDisplayAddress(string? Host, int Number)
         return new XDisplayAddress(local ? null : host, number);
     }
 
-    /// <summary>Whether something accepts a connection where the server should listen, within the time given.</summary>
-    public bool Reachable(TimeSpan timeout)
+    /// <summary>
+    /// Opens the display as a client would, within the time given: connects where the server listens, sends the
+    /// setup request with the authorisation that <paramref name="authorityFile"/> holds for it, and reads the
+    /// server's answer; an accepted connection is handed over open. A display whose entry is of a protocol the
+    /// player does not speak is left to the window library and counts as accepted.
+    /// </summary>
+    public XDisplayAnswer Ask(TimeSpan timeout, byte[]? authorityFile, string hostName)
     {
         using var cancel = new CancellationTokenSource(timeout);
-        try
-        {
-            if (IsLocal)
-                return TryConnect(new UnixDomainSocketEndPoint("\0" + SocketPath), ProtocolType.Unspecified, cancel.Token)
-                    || TryConnect(new UnixDomainSocketEndPoint(SocketPath), ProtocolType.Unspecified, cancel.Token);
-            foreach (var ip in Dns.GetHostAddressesAsync(Host!, cancel.Token).GetAwaiter().GetResult())
-                if (TryConnect(new IPEndPoint(ip, TcpPort), ProtocolType.Tcp, cancel.Token)) return true;
-            return false;
-        }
-        catch (Exception e) when (e is SocketException or OperationCanceledException) { return false; }
+        Socket? socket;
+        try { socket = Connect(cancel.Token); }
+        catch (OperationCanceledException) { socket = null; }
+        if (socket == null) return new XDisplayAnswer(XDisplayState.Unreachable);
+        var answer = Setup(socket, authorityFile, hostName, cancel.Token);
+        if (answer.Connection == null) socket.Dispose();
+        return answer;
     }
 
-    private static bool TryConnect(EndPoint endPoint, ProtocolType protocol, CancellationToken cancel)
+    private XDisplayAnswer Setup(Socket socket, byte[]? authorityFile, string hostName, CancellationToken cancel)
     {
-        using var socket = new Socket(endPoint.AddressFamily, SocketType.Stream, protocol);
+        var (family, address) = XAuthority.AddressOf(socket.RemoteEndPoint, hostName);
+        var authority = authorityFile == null ? null
+            : XAuthority.Find(authorityFile, family, address, Number.ToString(CultureInfo.InvariantCulture));
+        if (authority is { IsMagicCookie: false }) return new XDisplayAnswer(XDisplayState.Accepted);
         try
         {
-            socket.ConnectAsync(endPoint, cancel).AsTask().GetAwaiter().GetResult();
-            return true;
+            socket.SendAsync(XConnectionSetup.Request(authority), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
+            var header = new byte[XConnectionSetup.AnswerHeaderLength];
+            if (Read(socket, header, cancel) < header.Length)
+                return new XDisplayAnswer(XDisplayState.Refused, "it closed the connection without an answer", authority);
+            if (XConnectionSetup.IsAccepted(header)) return new XDisplayAnswer(XDisplayState.Accepted, Sent: authority, Connection: socket);
+            var following = new byte[XConnectionSetup.FollowingLength(header)];
+            int got = Read(socket, following, cancel);
+            return new XDisplayAnswer(XDisplayState.Refused, XConnectionSetup.Refusal(header, following.AsSpan(0, got)), authority);
         }
-        catch (SocketException) { return false; }
+        catch (OperationCanceledException) { return new XDisplayAnswer(XDisplayState.Silent, Sent: authority); }
+        catch (SocketException e) { return new XDisplayAnswer(XDisplayState.Refused, $"the connection broke ({e.Message})", authority); }
+    }
+
+    private Socket? Connect(CancellationToken cancel) =>
+        IsLocal
+            ? SocketConnect.ToPath("\0" + SocketPath, cancel) ?? SocketConnect.ToPath(SocketPath, cancel)
+            : SocketConnect.ToHost(Host!, TcpPort, cancel);
+
+    /// <summary>Fills the buffer unless the connection ends first; the bytes read.</summary>
+    private static int Read(Socket socket, byte[] buffer, CancellationToken cancel)
+    {
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = socket.ReceiveAsync(buffer.AsMemory(total), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
+            if (n == 0) break;
+            total += n;
+        }
+        return total;
     }
 
     private static bool IsDigits(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop;
 using Engine.Core;
 using Engine.Platform;
@@ -48,6 +49,36 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(session.Runtime.QuitRequested);
         Assert.DoesNotContain(_logs.Entries, e => e.Text.StartsWith("Exception in", StringComparison.Ordinal));
         Assert.True(File.Exists(session.Platform.Preferences.FilePath), "preferences are saved when the run ends");
+    }
+
+    public static TheoryData<PosixSignal, int, int> Signals => new()
+    {
+        // the signal, the frames played before it came (0: while the player started), the exit code
+        { PosixSignal.SIGTERM, 120, 143 },
+        { PosixSignal.SIGINT, 1, 130 },
+        { PosixSignal.SIGHUP, 0, 129 },
+    };
+
+    [Theory, MemberData(nameof(Signals))]
+    public void A_quit_signal_ends_the_run_before_the_next_frame_and_saves_as_a_close_does(
+        PosixSignal signal, int framesBefore, int exitCode)
+    {
+        var options = new PlayerOptions { Headless = true, Seconds = 60f };
+        using var session = Start(options);
+        var signals = new QuitSignals();
+        var loop = new FrameLoop(session, new HeadlessSurface(), options) { Signals = signals };
+        for (int i = 0; i < framesBefore; i++) loop.Step();
+        Assert.False(loop.Finished);
+        session.Platform.Preferences.SetString("pauseTime", "1");
+        signals.Receive(signal);
+        signals.Receive(PosixSignal.SIGTERM);
+        Assert.True(loop.Finished);
+        loop.Run();
+        Assert.Equal(framesBefore, loop.Frames);
+        Assert.True(loop.EndedBySignal);
+        Assert.Equal(exitCode, signals.ExitCode);
+        Assert.True(session.Runtime.QuitRequested);
+        Assert.Contains("pauseTime", File.ReadAllText(session.Platform.Preferences.FilePath));
     }
 
     [Fact]

@@ -74,4 +74,33 @@ public class PlayerOptionsParserTests
         foreach (var option in new[] { "--lang", "--reset", "--server", "--scene", "--screenshot", "--frames", "--seconds", "--script", "--fullscreen", "--help" })
             Assert.Contains(option, PlayerOptionsParser.Usage);
     }
+
+    public static TheoryData<string?, string, string> Starts => new()
+    {
+        // the process's executable (the assembly is /src/desktop/bin/Debug/net10.0/Desktop.dll), the current folder:
+        // the command the usage line names
+        // dotnet run starts the build's own executable
+        { "/src/desktop/bin/Debug/net10.0/Desktop", "/src", "dotnet run --project desktop --" },
+        { "/src/desktop/bin/Debug/net10.0/Desktop", "/src/desktop", "dotnet run --" },
+        { "/src/desktop/bin/Release/net10.0/linux-x64/Desktop", "/src", "dotnet run --project desktop -c Release --" },
+        { "/src/desktop/bin/Debug/net10.0/Desktop", "/tmp", "dotnet run --project /src/desktop --" },
+        // the dotnet host running the assembly
+        { "/usr/share/dotnet/dotnet", "/src", "dotnet desktop/bin/Debug/net10.0/Desktop.dll" },
+        { "C:/dotnet/dotnet.exe", "/elsewhere", "dotnet /src/desktop/bin/Debug/net10.0/Desktop.dll" },
+        { null, "/src/desktop/bin/Debug/net10.0", "dotnet Desktop.dll" },
+        // a published player, also one published into the project's bin folder
+        { "/src/desktop/bin/quick/Desktop", "/src", "desktop/bin/quick/Desktop" },
+        { "/src/desktop/bin/quick/Desktop", "/src/desktop/bin/quick", "./Desktop" },
+        { "/opt/dino friends/Desktop", "/home/kim", "'/opt/dino friends/Desktop'" },
+        // a build's executable beside a project of another name (the test project's copy)
+        { "/src/tests/Desktop.Tests/bin/Debug/net10.0/Desktop", "/src", "tests/Desktop.Tests/bin/Debug/net10.0/Desktop" },
+    };
+
+    [Theory, MemberData(nameof(Starts))]
+    public void The_usage_line_names_the_command_the_player_was_started_with(string? process, string current, string command)
+    {
+        const string assembly = "/src/desktop/bin/Debug/net10.0/Desktop.dll";
+        Assert.Equal(command, ProgramName.Of(process, assembly, current, path => path == "/src/desktop/Desktop.csproj"));
+        Assert.StartsWith($"Usage: {command} [options]\n\n  --lang", PlayerOptionsParser.UsageFor(command));
+    }
 }

@@ -62,4 +62,40 @@ public class PlayerOutputTests
     [InlineData("Deino", "true", true)]
     public void Placeholder_captions_show_in_demo_scenes_unless_the_setting_says_otherwise(string? scene, string? setting, bool shown) =>
         Assert.Equal(shown, SceneGuide.ShowsCaptions(scene, setting));
+
+    [Fact]
+    public void Output_to_a_terminal_that_closed_is_dropped_rather_than_thrown()
+    {
+        var terminal = new ClosingTerminal();
+        var console = new QuietWhenGoneWriter(terminal);
+        console.WriteLine("before the hang-up");
+        terminal.Closed = true;
+        console.WriteLine("after it");
+        console.Write('x');
+        console.Flush();
+        terminal.Closed = false;
+        console.WriteLine("no later line is tried");
+        Assert.Equal("before the hang-up" + Environment.NewLine, terminal.ToString());
+    }
+
+    /// <summary>A console whose every write fails once it is closed, as a terminal's does after its hang-up.</summary>
+    private sealed class ClosingTerminal : StringWriter
+    {
+        public bool Closed;
+        public override void Write(char value)
+        {
+            if (Closed) throw new IOException("Input/output error");
+            base.Write(value);
+        }
+        public override void Write(string? value)
+        {
+            if (Closed) throw new IOException("Input/output error");
+            base.Write(value);
+        }
+        public override void WriteLine(string? value)
+        {
+            if (Closed) throw new IOException("Input/output error");
+            base.WriteLine(value);
+        }
+    }
 }

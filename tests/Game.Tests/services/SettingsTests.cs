@@ -79,6 +79,8 @@ public class SettingsTests
         stage.Tap(Child(m.popUpSettingPanel_changeBox, 2, 1));
         Assert.False(Util.instance.isKorean);
         Assert.Equal("English", stage.Prefs.GetString(MorvanePreferenceKeys.isKorean));
+        Assert.False(stage.Prefs.HasUnsavedChanges, "a parent's choice is written at once, not at the quit");
+        Assert.Contains("\"English\"", File.ReadAllText(stage.Prefs.FilePath));
         Assert.True(MainSceneCommunicateManager._languageChanged);
         Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
         Assert.Equal(0, MainSceneGameManager.beforeIdx);

@@ -71,10 +71,14 @@ public partial class Util : Component
 
     protected override void OnDestroyed() => Runtime.Scenes.Unloaded.RemoveListener(LetGoOfUnloadedFade);
 
-    /// <summary>Stores the language name; every name but "Korean" means English.</summary>
+    /// <summary>
+    /// Stores the language name, written at once as the consent is, so a power cut or a killed process keeps a
+    /// parent's choice; every name but "Korean" means English.
+    /// </summary>
     public void SetLanguage(string changeLang)
     {
         Prefs.SetString(MorvanePreferenceKeys.isKorean, changeLang);
+        Prefs.Save();
         ApplyLanguage(changeLang);
     }
 

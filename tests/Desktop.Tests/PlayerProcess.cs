@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Threading;
+
+/// <summary>
+/// The built player run as its own process, as a user starts it, with a data folder of its own: its output is
+/// read line by line, so a test waits for what the game says rather than for a time.
+/// </summary>
+public sealed class PlayerProcess : IDisposable
+{
+    /// <summary>How long a test waits for a line or the exit before it gives up: a guard, not a measure.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly List<string> _lines = new();
+    private readonly object _gate = new();
+
+    public PlayerProcess(string dataHome, params string[] args)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Desktop"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment.Remove("DISPLAY");
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+    public string Output
+    {
+        get { lock (_gate) return string.Join("\n", _lines); }
+    }
+
+    /// <summary>Waits until the player writes a line containing the text; false when it ended or took too long.</summary>
+    public bool WaitForLine(string text)
+    {
+        var end = DateTime.UtcNow + Patience;
+        lock (_gate)
+        {
+            while (!_lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                var left = end - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _process.HasExited || !Monitor.Wait(_gate, left)) return _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The exit code, once the player has ended (it is killed when it does not end in time).</summary>
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(Patience))
+        {
+            _process.Kill();
+            _process.WaitForExit();
+            throw new TimeoutException($"the player did not end; it wrote:\n{Output}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>Sends the signal; false when the player has already ended.</summary>
+    public bool Signal(int number) => Kill(_process.Id, number) == 0;
+
+    /// <summary>Whether this process ignores the signal, which the player, started from it, would then inherit.</summary>
+    public static bool IgnoredHere(int number)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (ulong.Parse(line[7..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (number - 1))) != 0;
+    }
+
+    private void Add(string? line)
+    {
+        if (line == null) return;
+        lock (_gate)
+        {
+            _lines.Add(line);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill();
+        _process.Dispose();
+    }
+}
