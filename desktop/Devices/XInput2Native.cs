@@ -48,6 +48,8 @@ internal sealed unsafe class XInput2Native
     public required delegate* unmanaged<nint, int> GrabServer { get; init; }
     public required delegate* unmanaged<nint, int> UngrabServer { get; init; }
     public required delegate* unmanaged<delegate* unmanaged<nint, XErrorEvent*, int>, delegate* unmanaged<nint, XErrorEvent*, int>> SetErrorHandler { get; init; }
+    /// <summary>The handler of a lost connection (the server gone), which the X library calls before it ends the process.</summary>
+    public required delegate* unmanaged<delegate* unmanaged<nint, int>, delegate* unmanaged<nint, int>> SetIOErrorHandler { get; init; }
     /// <summary>The display connection the window library draws on (its GL context's).</summary>
     public required delegate* unmanaged<nint> CurrentGlDisplay { get; init; }
     /// <summary>Null without the input extension's library.</summary>
@@ -102,7 +104,7 @@ internal sealed unsafe class XInput2Native
             Find(x11, "XFreeEventData"), Find(x11, "XFlush"), Find(x11, "XSelectInput"), Find(x11, "XQueryPointer"),
             Find(x11, "XGetGeometry"), Find(x11, "XGrabServer"), Find(x11, "XUngrabServer"), Find(x11, "XSetErrorHandler"),
             Find(glx, "glXGetCurrentDisplay"), Find(x11, "XQueryTree"), Find(x11, "XInternAtom"),
-            Find(x11, "XGetWindowProperty"), Find(x11, "XFree"),
+            Find(x11, "XGetWindowProperty"), Find(x11, "XFree"), Find(x11, "XSetIOErrorHandler"),
         ];
         if (calls.Contains(0)) return null;
         return new XInput2Native
@@ -128,6 +130,7 @@ internal sealed unsafe class XInput2Native
             InternAtom = (delegate* unmanaged<nint, byte*, int, nuint>)calls[18],
             GetWindowProperty = (delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int>)calls[19],
             Free = (delegate* unmanaged<void*, int>)calls[20],
+            SetIOErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, int>, delegate* unmanaged<nint, int>>)calls[21],
             QueryVersion = (delegate* unmanaged<nint, int*, int*, int>)Find(xi, "XIQueryVersion"),
             SelectEvents = (delegate* unmanaged<nint, nuint, EventMask*, int, int>)Find(xi, "XISelectEvents"),
         };

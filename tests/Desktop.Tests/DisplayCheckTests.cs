@@ -247,7 +247,7 @@ public class DisplayCheckTests
     }
 
     /// <summary>-displayfd: the server picks a free number and writes it once it accepts clients.</summary>
-    private static Process StartXvfb(string? authorityFile, out string display)
+    public static Process StartXvfb(string? authorityFile, out string display)
     {
         var auth = authorityFile == null ? "" : $"-auth {authorityFile} ";
         var server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 {auth}-nolisten tcp -screen 0 320x240x24")

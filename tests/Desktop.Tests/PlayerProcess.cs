@@ -16,7 +16,12 @@ public sealed class PlayerProcess : IDisposable
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
 
-    public PlayerProcess(string dataHome, params string[] args)
+    public PlayerProcess(string dataHome, params string[] args) : this(dataHome, null, args) { }
+
+    /// <summary>The player with its window on the X display named.</summary>
+    public static PlayerProcess OnDisplay(string display, string dataHome, params string[] args) => new(dataHome, display, args);
+
+    private PlayerProcess(string dataHome, string? display, string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Desktop"))
         {
@@ -25,7 +30,8 @@ public sealed class PlayerProcess : IDisposable
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        start.Environment.Remove("DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Add(e.Data);
         _process.ErrorDataReceived += (_, e) => Add(e.Data);
