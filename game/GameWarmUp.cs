@@ -125,10 +125,10 @@ public static class GameWarmUp
     }
 
     /// <summary>
-    /// The first stage: the framework code the menu's first frames run, the engine's, the physics library's and
-    /// the host's methods (every scene uses them), then the game's shared code (the menu, the chapter flow, the activities)
-    /// and the first chapter's, with their component types and skeletons, and the placeholder of the cover every
-    /// chapter's opening rubs (a picture the size of the screen, painted once a process).
+    /// The first stage: the framework code the menu's first frames run, the engine's and the physics library's
+    /// methods (every scene uses them), then the game's shared code (the menu, the chapter flow, the activities),
+    /// the host's and the first chapter's, with their component types and skeletons, and the placeholder of the
+    /// cover every chapter's opening rubs (a picture the size of the screen, painted once a process).
     /// </summary>
     private static void SharedAndFirstChapter(AssetsAhead? assets)
     {
@@ -137,8 +137,11 @@ public static class GameWarmUp
         var physics = engine.GetReferencedAssemblies().FirstOrDefault(a => a.Name?.Contains("Physics2D", StringComparison.Ordinal) == true);
         var types = new List<Type>(TypesOf(engine));
         if (physics != null) types.AddRange(TypesOf(Assembly.Load(physics)));
+        // The host's code after the game's shared code, which the menu runs first, and before the first chapter's.
+        var game = GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).ToLookup(t => ChapterRank(t.FullName ?? t.Name));
+        types.AddRange(game[0]);
         foreach (var host in HostAssemblies) types.AddRange(TypesOf(host));
-        types.AddRange(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)));
+        types.AddRange(game[1]);
         Prepare(types, assets, rank => rank <= 1);
         if (assets?.Cover is { } cover) Engine.Assets.PlaceholderPainter.Paint(cover);
         CollectInTheBackground();
