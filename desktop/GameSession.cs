@@ -127,12 +127,12 @@ public sealed class GameSession : IDisposable
         }
         var assets = ManifestAssets.Install(platform.Resources);
         RenderSystem.Of(runtime).Backend = devices.Render ?? new NullRenderBackend();
-        // As a device's engine does when a scene is unloaded: a full collection, so the pictures no scene uses any
-        // more are freed and the render system releases their GPU copies in the next frame. The collector would
-        // otherwise wait: a player allocates little, and it cannot see the GPU copies. 2 to 14 ms, under the fade.
-        runtime.Scenes.Activated.AddListener(_ => GC.Collect());
+        // As a device's engine does when a scene is unloaded, in the background (SceneSwitchCollection).
+        runtime.Scenes.Activated.AddListener(_ => SceneSwitchCollection.Start());
         AudioMixer.Of(runtime).Output = devices.Audio;
 
+        // The player's drawing and devices are first run with the main menu: compiled by the warm-up, not by its frame.
+        GameWarmUp.AlsoPrepare(typeof(GameSession).Assembly);
         GameStartup.Register(runtime);
         PlayerCheckScene.Register(runtime);
         var session = new GameSession(runtime, platform, assets, plugin, server);

@@ -7,7 +7,7 @@ namespace DinoFriends;
 
 /// <summary>
 /// Gets a process ready for its first play while the intro and the main menu show: on a low-priority worker
-/// (<see cref="Engine.Platform.LowPriorityThread"/>) the game's, the engine's and the physics library's methods are compiled, with the framework's generic code they
+/// (<see cref="Engine.Platform.LowPriorityThread"/>) the game's, the engine's, the physics library's and the host's own (<see cref="AlsoPrepare"/>) methods are compiled, with the framework's generic code they
 /// call for their own value types, the engine learns the game's component types and parses the manifest's
 /// skeletons into its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait
 /// for them. Nothing that touches the game's objects or singletons runs on the worker (they stay the frame
@@ -28,6 +28,19 @@ public static class GameWarmUp
     private sealed record AssetsAhead(IReadOnlyDictionary<string, string> Skeletons, Engine.Assets.SpriteEntry? Cover);
     /// <summary>The later stage, queued when a runtime first activates a chapter.</summary>
     private static readonly System.Collections.Concurrent.BlockingCollection<Action> Later = new();
+
+    /// <summary>Assemblies a host adds to the first stage (the desktop player's own code), compiled after the engine's.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Assembly> HostAssemblies = new();
+
+    /// <summary>
+    /// Adds a host's own assembly (its drawing, its devices) to what the worker compiles in its first stage, with
+    /// the framework's generic code it calls for its value types, so a host's code first run with the main menu
+    /// (its texture table, its first upload) is not compiled on the frame's thread. Called before the game's start.
+    /// </summary>
+    public static void AlsoPrepare(Assembly assembly)
+    {
+        if (!HostAssemblies.Contains(assembly)) HostAssemblies.Enqueue(assembly);
+    }
 
     /// <summary>Whether this process's runtime settings turn the warm-up off.</summary>
     public static bool IsOff => AppContext.TryGetSwitch(OffSwitch, out bool off) && off;
@@ -113,9 +126,9 @@ public static class GameWarmUp
 
     /// <summary>
     /// The first stage: the framework code the menu's first frames run, the engine's and the physics library's
-    /// methods (every scene uses them), then the game's shared code (the menu, the chapter flow, the activities)
-    /// and the first chapter's, with their component types and skeletons, and the placeholder of the cover every
-    /// chapter's opening rubs (a picture the size of the screen, painted once a process).
+    /// methods (every scene uses them), then the game's shared code (the menu, the chapter flow, the activities),
+    /// the host's and the first chapter's, with their component types and skeletons, and the placeholder of the
+    /// cover every chapter's opening rubs (a picture the size of the screen, painted once a process).
     /// </summary>
     private static void SharedAndFirstChapter(AssetsAhead? assets)
     {
@@ -124,7 +137,11 @@ public static class GameWarmUp
         var physics = engine.GetReferencedAssemblies().FirstOrDefault(a => a.Name?.Contains("Physics2D", StringComparison.Ordinal) == true);
         var types = new List<Type>(TypesOf(engine));
         if (physics != null) types.AddRange(TypesOf(Assembly.Load(physics)));
-        types.AddRange(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)));
+        // The host's code after the game's shared code, which the menu runs first, and before the first chapter's.
+        var game = GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).ToLookup(t => ChapterRank(t.FullName ?? t.Name));
+        types.AddRange(game[0]);
+        foreach (var host in HostAssemblies) types.AddRange(TypesOf(host));
+        types.AddRange(game[1]);
         Prepare(types, assets, rank => rank <= 1);
         if (assets?.Cover is { } cover) Engine.Assets.PlaceholderPainter.Paint(cover);
         CollectInTheBackground();
@@ -208,8 +225,8 @@ public static class GameWarmUp
     /// <summary>
     /// Framework code the menu's first frames run for the first time in a process: the address parser starts (the
     /// server calls), the serializer builds its converters for every primitive on its first use
-    /// (the server's replies), and the first web form's encoding loads the HTTP library's content code (the
-    /// statistics posts).
+    /// (the server's replies), the first web form's encoding loads the HTTP library's content code (the
+    /// statistics posts), and the first texture upload's edge bleed makes the shared pool of rows it rents from.
     /// </summary>
     private static void PrepareFramework()
     {
@@ -220,6 +237,7 @@ public static class GameWarmUp
         System.Text.Json.JsonSerializer.Deserialize<string>("\"\"", Engine.Platform.JsonRecords.Options);
         using var form = new System.Net.Http.FormUrlEncodedContent(new[] { KeyValuePair.Create("warm up", "a b&c") });
         form.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+        System.Buffers.ArrayPool<uint>.Shared.Return(System.Buffers.ArrayPool<uint>.Shared.Rent(1));
     }
 
     /// <summary>
@@ -255,10 +273,11 @@ public static class GameWarmUp
         var typeArgs = method.DeclaringType is { IsConstructedGenericType: true } t ? t.GetGenericArguments() : Type.EmptyTypes;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
         if (typeArgs.Length + methodArgs.Length == 0) return false;
-        return typeArgs.Concat(methodArgs).Any(a => a.IsValueType) || Own.Contains(method.Module.Assembly);
+        return typeArgs.Concat(methodArgs).Any(a => a.IsValueType) || IsOwn(method.Module.Assembly);
     }
 
-    private static readonly HashSet<Assembly> Own = new() { typeof(Runtime).Assembly, typeof(GameWarmUp).Assembly };
+    private static bool IsOwn(Assembly assembly) =>
+        assembly == typeof(Runtime).Assembly || assembly == typeof(GameWarmUp).Assembly || HostAssemblies.Contains(assembly);
 
     private static void Prepare(MethodBase method)
     {

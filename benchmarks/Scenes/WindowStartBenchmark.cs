@@ -14,7 +14,7 @@ namespace Benchmarks.Scenes;
 /// display of its own (Xvfb), both pinned to one core, two cores or left on all, with the warm-up and with it
 /// turned off. From the player's debug lines, stamped as they arrive: its first frame in the window and the main
 /// menu's first frame shown, both from the moment the process is started, and how long the menu's first frame
-/// took. The player as <c>dotnet run</c> builds it and published, three processes each, the with and without
+/// took, the game's step and the drawing apart. The player as <c>dotnet run</c> builds it and published, three processes each, the with and without
 /// processes taking turns.
 /// </summary>
 public static class WindowStartBenchmark
@@ -25,16 +25,16 @@ public static class WindowStartBenchmark
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     // The player's line for a scene's first frame in the window (desktop/Devices/SceneFirstFrames.cs).
-    private static readonly Regex FirstShown = new(@"Scene '(?<scene>[^']*)' first shown; its frame took (?<ms>[0-9.]+) ms\.", RegexOptions.CultureInvariant);
+    private static readonly Regex FirstShown = new(@"Scene '(?<scene>[^']*)' first shown; its frame took (?<ms>[0-9.]+) ms: the game's step (?<step>[0-9.]+) ms, the drawing (?<drawing>[0-9.]+) ms\.", RegexOptions.CultureInvariant);
 
     private static readonly (string Name, string? Cpus)[] Cores = { ("one core", "0"), ("two cores", "0-1"), ("all cores", null) };
 
-    private readonly record struct Start(double FirstFrame, double? MenuShown, double? MenuFrame, double Load);
+    private readonly record struct Start(double FirstFrame, double? MenuShown, (double Frame, double Step, double Drawing)? MenuFrame, double Load);
 
     public static string Run()
     {
         var table = new System.Text.StringBuilder();
-        table.AppendLine("| desktop player in a window, fresh process | first frame | menu shown | the menu's first frame | load average |");
+        table.AppendLine("| desktop player in a window, fresh process | first frame | menu shown | the menu's first frame: all, the game's step, the drawing | load average |");
         table.AppendLine("|---|---|---|---|---|");
         if (!HasProgram("Xvfb") || !HasProgram("taskset"))
         {
@@ -59,7 +59,7 @@ public static class WindowStartBenchmark
     private static string Row(string name, Start s)
     {
         string Seconds(double? ms) => ms is { } v ? string.Create(CultureInfo.InvariantCulture, $"{v / 1000:0.00} s") : "not shown";
-        string frame = s.MenuFrame is { } f ? string.Create(CultureInfo.InvariantCulture, $"{f:0.0} ms") : "-";
+        string frame = s.MenuFrame is { } f ? string.Create(CultureInfo.InvariantCulture, $"{f.Frame:0.0} ms, {f.Step:0.0} ms, {f.Drawing:0.0} ms") : "-";
         return string.Create(CultureInfo.InvariantCulture, $"| {name} | {Seconds(s.FirstFrame)} | {Seconds(s.MenuShown)} | {frame} | {s.Load:0.0} |");
     }
 
@@ -80,7 +80,8 @@ public static class WindowStartBenchmark
             ReturningPlayer(data.FullName);
             double load = LoadAverage();
 
-            double? first = null, menu = null, menuFrame = null;
+            double? first = null, menu = null;
+            (double, double, double)? menuFrame = null;
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(start)!;
             // A player that does not end by itself is stopped, so its output ends and the run goes on.
@@ -96,7 +97,8 @@ public static class WindowStartBenchmark
                 first ??= at;
                 if (m.Groups["scene"].Value != MainScene.Name || menu != null) continue;
                 menu = at;
-                menuFrame = double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture);
+                double Ms(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+                menuFrame = (Ms("ms"), Ms("step"), Ms("drawing"));
             }
             process.WaitForExit();
             if (first == null) throw new InvalidOperationException($"The player ({dll}) showed no frame (exit code {process.ExitCode}).");

@@ -46,6 +46,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public RenderTexture2D Frame => _frame;
     public bool HasFrame => _width > 0;
     public int UploadedTextures => _textures.Count;
+    /// <summary>How long the last frame's list took to draw (the texture uploads before it not counted).</summary>
+    public TimeSpan LastDrawing { get; private set; }
 
     public void UploadTexture(EngineTexture texture) => _textures.Upload(texture);
 
@@ -53,6 +55,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Render(DrawList frame)
     {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         _view = frame.View;
         Resize(Math.Max(1, _view.ScreenWidth), Math.Max(1, _view.ScreenHeight));
         _pixels = new FramePixels(_view, _height);
@@ -71,6 +74,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         FrameBlend.End();
         Raylib.EndTextureMode();
+        LastDrawing = System.Diagnostics.Stopwatch.GetElapsedTime(began);
     }
 
     /// <summary>Writes the last frame as a PNG file, opaque as the window shows it.</summary>

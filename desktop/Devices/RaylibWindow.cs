@@ -109,6 +109,7 @@ public sealed class RaylibWindow : IPlayerSurface
     public void EndFrame()
     {
         if (XWindowLossGuard.WindowLost) return;
+        _firstFrames.Stepped();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         if (Backend is { HasFrame: true } backend)
@@ -126,7 +127,7 @@ public sealed class RaylibWindow : IPlayerSurface
         Raylib.EndDrawing();
         // Clearing the window's next picture right away changes nothing the next frame shows.
         XWindowLossGuard.AfterSwap(Rlgl.ClearScreenBuffers);
-        _firstFrames.Shown();
+        _firstFrames.Shown(Backend?.LastDrawing ?? TimeSpan.Zero);
         ReadInput();
         WaitForNextFrame();
     }

@@ -31,6 +31,9 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void Render(DrawList frame) => _lastFrame = frame;
 
+    /// <summary>Whether the backend holds a copy of the texture of that id.</summary>
+    public bool Holds(int textureId) => _uploads.ContainsKey(textureId);
+
     /// <summary>Uploads of the texture since it was last released (0 when its copy is not held).</summary>
     public int UploadsOf(Texture2D texture) => _uploads.TryGetValue(texture.Id, out var u) ? u.Count : 0;
 
