@@ -10,8 +10,9 @@ namespace DinoFriends;
 /// (<see cref="Engine.Platform.LowPriorityThread"/>) the game's, the engine's, the physics library's and the
 /// host's own (<see cref="AlsoPrepare"/>) methods are compiled, with the framework's generic code they call for
 /// their own value types, the engine learns the game's component types and parses the manifest's skeletons into
-/// its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait for them. Nothing
-/// that touches the game's objects or singletons runs on the worker (they stay the frame thread's): only
+/// its once-a-process cache, and the art a chapter marks <see cref="DrawnByWarmUpAttribute"/> is drawn, so the
+/// menu's and the chapters' first loads and frames do not wait for them (a type's chapter is its namespace's).
+/// Nothing that touches the game's objects or singletons runs on the worker (they stay the frame thread's): only
 /// compiling, pure drawing and parsing into thread-safe once-a-process caches. Started once a process by the
 /// game's start, from its runtime's second frame; a host turns it off with the runtime setting
 /// <see cref="OffSwitch"/> (the tests do, and run it themselves where they pin that it changes nothing).
