@@ -10,8 +10,9 @@ namespace DinoFriends;
 /// (<see cref="Engine.Platform.LowPriorityThread"/>) the game's, the engine's, the physics library's and the
 /// host's own (<see cref="AlsoPrepare"/>) methods are compiled, with the framework's generic code they call for
 /// their own value types, the engine learns the game's component types and parses the manifest's skeletons into
-/// its once-a-process cache, so the menu's and the chapters' first loads and frames do not wait for them. Nothing
-/// that touches the game's objects or singletons runs on the worker (they stay the frame thread's): only
+/// its once-a-process cache, and the art a chapter marks <see cref="DrawnByWarmUpAttribute"/> is drawn, so the
+/// menu's and the chapters' first loads and frames do not wait for them (a type's chapter is its namespace's).
+/// Nothing that touches the game's objects or singletons runs on the worker (they stay the frame thread's): only
 /// compiling, pure drawing and parsing into thread-safe once-a-process caches. Started once a process by the
 /// game's start, from its runtime's second frame; a host turns it off with the runtime setting
 /// <see cref="OffSwitch"/> (the tests do, and run it themselves where they pin that it changes nothing).
@@ -139,25 +140,36 @@ public static class GameWarmUp
         var types = new List<Type>(TypesOf(engine));
         if (physics != null) types.AddRange(TypesOf(Assembly.Load(physics)));
         // The host's code after the game's shared code, which the menu runs first, and before the first chapter's.
-        var game = GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) <= 1).ToLookup(t => ChapterRank(t.FullName ?? t.Name));
+        var game = GameTypes().Where(t => ChapterRank(t) <= 1).ToLookup(ChapterRank);
         types.AddRange(game[0]);
         foreach (var host in HostAssemblies) types.AddRange(TypesOf(host));
         types.AddRange(game[1]);
         Prepare(types, assets, rank => rank <= 1);
         if (assets?.Cover is { } cover) Engine.Assets.PlaceholderPainter.Paint(cover);
+        DrawArtOf(game[0].Concat(game[1]));
         CollectInTheBackground();
     }
 
     /// <summary>
     /// The second stage: the other chapters' code, component types and skeletons, in the order a child meets them,
-    /// then the chapters' once-a-process art (Ankilro's tracing pictures, 8.5 MB drawn, whose first drawing and the
-    /// full collection its arrays set off cost that chapter's first load a frame).
+    /// then their once-a-process art (Ankilro's tracing pictures, 8.5 MB drawn, whose first drawing and the full
+    /// collection its arrays set off cost that chapter's first load a frame).
     /// </summary>
     private static void OtherChapters(AssetsAhead? assets)
     {
-        Prepare(GameTypes().Where(t => ChapterRank(t.FullName ?? t.Name) > 1).OrderBy(t => ChapterRank(t.FullName ?? t.Name)), assets, rank => rank > 1);
-        DinoFriends.Chapters.Ankilro.AnkilroStages.DrawArtAhead();
+        var chapters = GameTypes().Where(t => ChapterRank(t) > 1).OrderBy(ChapterRank).ToList();
+        Prepare(chapters, assets, rank => rank > 1);
+        DrawArtOf(chapters);
         CollectInTheBackground();
+    }
+
+    /// <summary>Calls each <see cref="DrawnByWarmUpAttribute"/> method of the types, in their order; one that fails is logged and the rest go on.</summary>
+    private static void DrawArtOf(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
+            foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+                if (method.IsDefined(typeof(DrawnByWarmUpAttribute), inherit: false))
+                    Guard.Run(() => method.Invoke(null, null), "warm-up art of " + type.Name);
     }
 
     private static void Prepare(IEnumerable<Type> types, AssetsAhead? assets, Func<int, bool> ranked)
@@ -298,22 +310,35 @@ public static class GameWarmUp
 
     private static Type[] GameTypes() => TypesOf(typeof(GameWarmUp).Assembly);
 
-    private static readonly string[] Chapters = ChapterOrder.All.Select(c => c.ToString()).ToArray();
-
-    /// <summary>A skeleton's chapter by the folder under "Skeleton/" (the menu's own folder is shared code).</summary>
+    /// <summary>
+    /// A skeleton's chapter (1 for the first) by its folder under "Skeleton/", which is named after the chapter, or
+    /// as the chapter's own dinosaur in its opening and ending; 0 for the rest (the menu's folder, the narrator).
+    /// </summary>
     private static int SkeletonRank(string path)
     {
-        var parts = path.Split('/');
-        return parts.Length > 1 ? ChapterRank(parts[1]) : 0;
-    }
-
-    /// <summary>The chapter a type or folder belongs to by its name (1 for the first), 0 for the game's shared code.</summary>
-    private static int ChapterRank(string name)
-    {
-        for (int i = 0; i < Chapters.Length; i++)
-            if (name.Contains(Chapters[i], StringComparison.OrdinalIgnoreCase)) return i + 1;
+        for (int i = 0; i < ChapterOrder.Count; i++)
+        {
+            var chapter = ChapterOrder.All[i];
+            if (path.StartsWith("Skeleton/" + chapter + "/", StringComparison.Ordinal) || path == Shell.ChapterFlow.ChapterScene.DinosaurPath(chapter)) return i + 1;
+        }
         return 0;
     }
+
+    /// <summary>
+    /// The chapter a type belongs to (1 for the first) by its namespace, the chapter's folder
+    /// (<c>DinoFriends.Chapters.Tyrano</c> and below); 0 for the game's shared code, the chapter flow's managers among it.
+    /// </summary>
+    private static int ChapterRank(Type type)
+    {
+        for (int i = 0; i < ChapterOrder.Count; i++)
+            if (IsIn(type.Namespace, ChapterNamespaces[i])) return i + 1;
+        return 0;
+    }
+
+    private static readonly string[] ChapterNamespaces = ChapterOrder.All.Select(c => "DinoFriends.Chapters." + c).ToArray();
+
+    private static bool IsIn(string? name, string space) =>
+        name != null && name.StartsWith(space, StringComparison.Ordinal) && (name.Length == space.Length || name[space.Length] == '.');
 
     private static Type[] TypesOf(Assembly assembly)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Activities.Sketch;
+using DinoFriends.Framework.Core;
 using DinoFriends.Framework.Stage;
 using Engine.Animation;
 using Engine.Assets;
@@ -120,6 +121,7 @@ public static partial class AnkilroStages
     /// Draws every picture's line, dots and cover (as <see cref="AddPicture"/> asks for them) into the tracing art's
     /// once-a-process cache, so the chapter's first load finds them drawn; any thread, nothing else is touched.
     /// </summary>
+    [DrawnByWarmUp]
     public static void DrawArtAhead()
     {
         for (int i = 0; i < Pictures.Length; i++)

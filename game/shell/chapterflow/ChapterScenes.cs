@@ -14,29 +14,43 @@ using DinosaurType = DinoFriends.Framework.Core.Constants.DinosaurType;
 
 namespace DinoFriends.Shell.ChapterFlow;
 
-/// <summary>The chapter scenes, one for each <see cref="DinosaurType"/> and named after it, in play order.</summary>
+/// <summary>
+/// Every chapter, one line each: its scene, named after its <see cref="DinosaurType"/>, with its manager and the
+/// games its panels put in, and its demo scenes. The play order is <see cref="DinosaurType"/>'s, not the lines':
+/// both kinds of scene are registered in it.
+/// </summary>
 public static class ChapterScenes
 {
-    public static void Register(Runtime runtime)
+    private static readonly ChapterLine[] Lines =
     {
-        Add<TyranoGameManager>(runtime, DinosaurType.Tyrano, (m, w, ui) => { m.inGame01 = TyranoPanels.Game01(w); m.inGame02 = TyranoPanels.Game02(w); });
-        Add<PteraGameManager>(runtime, DinosaurType.Ptera, (m, w, ui) => { m.inGame01 = PteraPanels.Game01(w); m.inGame02 = PteraPanels.Game02(w); });
-        Add<TriceraGameManager>(runtime, DinosaurType.Tricera, (m, w, ui) => { m.inGame01 = TriceraPanels.Game01(w); m.inGame02 = TriceraPanels.Game02(w); });
-        Add<BrachioGameManager>(runtime, DinosaurType.Brachio, (m, w, ui) => { m.inGame01 = BrachioPanels.Game01(w, ui); m.inGame02 = BrachioPanels.Game02(w, ui); });
-        Add<ParasauroGameManager>(runtime, DinosaurType.Parasauro, (m, w, ui) => { m.inGame01 = ParasauroPanels.Game01(w, ui); m.inGame02 = ParasauroPanels.Game02(w); });
-        Add<StegosauroGameManager>(runtime, DinosaurType.Stegosauro, (m, w, ui) => { m.inGame01 = StegosauroPanels.Game01(w); m.inGame02 = StegosauroPanels.Game02(w, ui); });
-        Add<SpeanoGameManager>(runtime, DinosaurType.Speano, (m, w, ui) => { m.inGame01 = SpeanoPanels.Game01(w); m.inGame02 = SpeanoPanels.Game02(w, ui); });
-        Add<DeinoGameManager>(runtime, DinosaurType.Deino, (m, w, ui) => { m.inGame01 = DeinoPanels.Game01(w, ui); m.inGame02 = DeinoPanels.Game02(w, ui); });
-        Add<MaiaGameManager>(runtime, DinosaurType.Maia, (m, w, ui) =>
+        Line<TyranoGameManager>(DinosaurType.Tyrano, TyranoDemoScenes.Register, (m, w, ui) => { m.inGame01 = TyranoPanels.Game01(w); m.inGame02 = TyranoPanels.Game02(w); }),
+        Line<PteraGameManager>(DinosaurType.Ptera, PteraDemoScenes.Register, (m, w, ui) => { m.inGame01 = PteraPanels.Game01(w); m.inGame02 = PteraPanels.Game02(w); }),
+        Line<TriceraGameManager>(DinosaurType.Tricera, TriceraDemoScenes.Register, (m, w, ui) => { m.inGame01 = TriceraPanels.Game01(w); m.inGame02 = TriceraPanels.Game02(w); }),
+        Line<BrachioGameManager>(DinosaurType.Brachio, BrachioDemoScenes.Register, (m, w, ui) => { m.inGame01 = BrachioPanels.Game01(w, ui); m.inGame02 = BrachioPanels.Game02(w, ui); }),
+        Line<ParasauroGameManager>(DinosaurType.Parasauro, ParasauroDemoScenes.Register, (m, w, ui) => { m.inGame01 = ParasauroPanels.Game01(w, ui); m.inGame02 = ParasauroPanels.Game02(w); }),
+        Line<StegosauroGameManager>(DinosaurType.Stegosauro, StegosauroDemoScenes.Register, (m, w, ui) => { m.inGame01 = StegosauroPanels.Game01(w); m.inGame02 = StegosauroPanels.Game02(w, ui); }),
+        Line<SpeanoGameManager>(DinosaurType.Speano, SpeanoDemoScenes.Register, (m, w, ui) => { m.inGame01 = SpeanoPanels.Game01(w); m.inGame02 = SpeanoPanels.Game02(w, ui); }),
+        Line<DeinoGameManager>(DinosaurType.Deino, DeinoDemoScenes.Register, (m, w, ui) => { m.inGame01 = DeinoPanels.Game01(w, ui); m.inGame02 = DeinoPanels.Game02(w, ui); }),
+        Line<MaiaGameManager>(DinosaurType.Maia, MaiaDemoScenes.Register, (m, w, ui) =>
         {
             m.inGame01 = MaiaPanels.Game01(w);
             m.inGame02 = MaiaPanels.Game02(w);
             m.inGame03 = MaiaPanels.Game03(w, ui);
-        });
-        Add<AnkilroGameManager>(runtime, DinosaurType.Ankilro, (m, w, ui) => { m.inGame01 = AnkilroPanels.Game01(w, ui); m.inGame02 = AnkilroPanels.Game02(w, ui); });
+        }),
+        Line<AnkilroGameManager>(DinosaurType.Ankilro, AnkilroDemoScenes.Register, (m, w, ui) => { m.inGame01 = AnkilroPanels.Game01(w, ui); m.inGame02 = AnkilroPanels.Game02(w, ui); }),
+    };
+
+    /// <summary>The chapter scenes, then the chapters' demo scenes, each in play order.</summary>
+    public static void Register(Runtime runtime)
+    {
+        var inPlayOrder = Lines.OrderBy(line => line.Chapter).ToArray();
+        foreach (var line in inPlayOrder) runtime.Scenes.Register(line.Chapter.ToString(), line.Build);
+        foreach (var line in inPlayOrder) line.RegisterDemoScenes(runtime);
     }
 
-    private static void Add<TManager>(Runtime runtime, DinosaurType chapter, Action<TManager, SceneObject, Transform> placeGames)
+    private sealed record ChapterLine(DinosaurType Chapter, Action Build, Action<Runtime> RegisterDemoScenes);
+
+    private static ChapterLine Line<TManager>(DinosaurType chapter, Action<Runtime> registerDemoScenes, Action<TManager, SceneObject, Transform> placeGames)
         where TManager : GameManager, new() =>
-        runtime.Scenes.Register(chapter.ToString(), () => ChapterScene.Build(chapter, placeGames));
+        new(chapter, () => ChapterScene.Build(chapter, placeGames), registerDemoScenes);
 }

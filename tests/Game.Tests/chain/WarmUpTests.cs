@@ -21,7 +21,7 @@ public class WarmUpTests
         var with = PlayFirstChapter();
 
         Assert.Equal(without, with);
-        Assert.Equal(new[] { Constants.DinosaurType.Tyrano.ToString(), Constants.DinosaurType.Ptera.ToString() }, without.Scenes.Select(s => s.Scene));
+        Assert.Equal(new[] { ChapterOrder.First.ToString(), ChapterStage.After(ChapterOrder.First).ToString() }, without.Scenes.Select(s => s.Scene));
         Assert.NotEmpty(without.Sounds);
     }
 
@@ -42,13 +42,13 @@ public class WarmUpTests
         Engine.Audio.AudioMixer.Of(host.Runtime).Output = sounds;
         host.Runtime.Scenes.Activated.AddListener(name => scenes.Add((name, host.Frame)));
         host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
-        var tyrano = Constants.DinosaurType.Tyrano.ToString();
-        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == tyrano, 60 * 20, "the first chapter is loaded");
+        var first = ChapterOrder.First.ToString();
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == first, 60 * 20, "the first chapter is loaded");
         host.Step();
         var manager = host.Runtime.Scenes.FindAllComponents<GameManager>().Single();
         host.StepSeconds(1.1f);
         manager.opGame!.SceneClear();
-        ChapterStage.PlayStartedGames(host, manager, () => host.Runtime.Scenes.ActiveScene.Name != tyrano);
+        ChapterStage.PlayStartedGames(host, manager, () => host.Runtime.Scenes.ActiveScene.Name != first);
         host.StepSeconds(1f);
         Assert.Empty(host.Errors);
         return new Play(scenes, host.Frame, sounds.Played.Select(p => p.ClipName).ToList());

@@ -80,13 +80,14 @@ public class ChapterManagerTests
         }
         else
         {
-            Assert.Equal((chapter + 1).ToString(), stage.ActiveScene);
-            Assert.Equal(chapter + 1, MainSceneGameManager.EcurrentDinosaurName);
-            Assert.Equal((int)chapter + 1, MainSceneGameManager.beforeIdx);
+            var next = ChapterStage.After(chapter);
+            Assert.Equal(next.ToString(), stage.ActiveScene);
+            Assert.Equal(next, MainSceneGameManager.EcurrentDinosaurName);
+            Assert.Equal(ChapterStage.PlaceOf(next) - 1, MainSceneGameManager.beforeIdx);
         }
         // The saved ring is moved on by one slot, the last child's position to the front.
         Assert.Equal(ChapterStage.SavedPosition(ChapterStage.LastChild), MainSceneGameManager._savedPosition![0]);
         Assert.Equal(ChapterStage.SavedPosition(0), MainSceneGameManager._savedPosition[1]);
-        Assert.Empty(host.Errors);
+        Assert.True(!host.Errors.Any(), stage.Problems);
     }
 }

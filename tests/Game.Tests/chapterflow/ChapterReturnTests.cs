@@ -23,7 +23,7 @@ public class ChapterReturnTests
     {
         { Constants.DinosaurType.Tricera, Order.YesThenSkip, MainScene.Name, false },
         { Constants.DinosaurType.Tricera, Order.SkipThenYesInFirstSecond, MainScene.Name, false },
-        { Constants.DinosaurType.Tricera, Order.EndingThenSkip, "Brachio", true },
+        { Constants.DinosaurType.Tricera, Order.EndingThenSkip, ChapterStage.After(Constants.DinosaurType.Tricera).ToString(), true },
         { ChapterOrder.Last, Order.EndingThenSkip, MainScene.Name, true },
         { ChapterOrder.Last, Order.EndingThenYes, MainScene.Name, true },
         { ChapterOrder.Last, Order.YesThenSkip, MainScene.Name, false },
@@ -75,7 +75,7 @@ public class ChapterReturnTests
         MainSceneGameManager._savedPosition = null;
         stage.Manager.skipButton!.GetComponent<Button>()!.Clicked.Invoke();
         stage.Host.StepSeconds(4f);
-        Assert.Equal(new[] { "Brachio" }, activated.ToArray());
+        Assert.Equal(new[] { ChapterStage.After(Constants.DinosaurType.Tricera).ToString() }, activated.ToArray());
         Assert.Null(MainSceneGameManager._savedPosition);
         Assert.Empty(stage.Host.Errors);
     }

@@ -16,6 +16,12 @@ public sealed class ChapterStage
     /// <summary>The chapters, in play order.</summary>
     public static TheoryData<Constants.DinosaurType> Chapters => new(ChapterOrder.All);
 
+    /// <summary>The chapter's place in play order, 1 for the first: what its ending's title and its number of calls go by.</summary>
+    public static int PlaceOf(Constants.DinosaurType chapter) => ChapterOrder.All.ToList().IndexOf(chapter) + 1;
+
+    /// <summary>The chapter after this one in play order, whose scene its ending loads.</summary>
+    public static Constants.DinosaurType After(Constants.DinosaurType chapter) => ChapterOrder.All[PlaceOf(chapter)];
+
     public ChapterStage(Constants.DinosaurType chapter, bool korean = true, bool savedPositions = true)
     {
         var (host, _, _) = GameHost.Create(s => s.SystemLanguage = korean ? "ko" : "en");
@@ -45,6 +51,12 @@ public sealed class ChapterStage
     public long OpeningClearFrame { get; private set; } = -1;
 
     public string ActiveScene => Host.Runtime.Scenes.ActiveScene!.Name;
+
+    /// <summary>
+    /// Every warning and error logged so far, one a line, for a failure's message: a missing asset's warning names
+    /// its path, the error it later causes (a clip played that is not there) does not.
+    /// </summary>
+    public string Problems => string.Join("\n", Host.Logs.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
 
     /// <summary>The mini-game in slot 1, 2 or 3, as the manager reaches it.</summary>
     public StageCalls Stage(int slot) => Manager.Stages[slot - 1];

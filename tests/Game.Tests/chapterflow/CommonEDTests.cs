@@ -1,6 +1,8 @@
+using DinoFriends;
 using DinoFriends.Framework.Core;
 using DinoFriends.Shell.ChapterFlow;
 using Engine.Animation;
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
@@ -77,16 +79,56 @@ public class CommonEDTests
         Assert.Equal(clips == 0, host.Errors.Contains("dinosaurSoundClip is null"));
     }
 
-    [Theory]
-    [InlineData(Constants.DinosaurType.Tyrano, true, "Image/title_1")]
-    [InlineData(Constants.DinosaurType.Ankilro, false, "Image/title_10_en")]
-    [InlineData(Constants.DinosaurType.Deino, true, "Image/title_8")]
-    public void The_title_follows_the_current_chapter_and_language(Constants.DinosaurType chapter, bool korean, string path)
+    // chapter, Korean?: the first chapter, the last, and one between them; each title's number is the chapter's place
+    public static TheoryData<Constants.DinosaurType, bool> TitleCases => new()
     {
+        { ChapterOrder.First, true },
+        { ChapterOrder.Last, false },
+        { Constants.DinosaurType.Deino, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TitleCases))]
+    public void The_title_follows_the_current_chapter_and_language(Constants.DinosaurType chapter, bool korean)
+    {
+        var path = "Image/title_" + ChapterStage.PlaceOf(chapter) + (korean ? "" : "_en");
         Assert.Equal(path, CommonED.TitleResourcePath(chapter, korean));
         var stage = new ChapterStage(chapter, korean);
         stage.Manager.edGame!.SceneInit();
         Assert.Equal(path[(path.LastIndexOf('/') + 1)..], stage.Manager.edGame.titleSprite!.Name);
+    }
+
+    /// <summary>Each chapter's name as its Korean title writes it; a new chapter adds its row here.</summary>
+    public static readonly IReadOnlyDictionary<Constants.DinosaurType, string> KoreanNames = new Dictionary<Constants.DinosaurType, string>
+    {
+        [Constants.DinosaurType.Tyrano] = "티라노",
+        [Constants.DinosaurType.Ptera] = "프테라",
+        [Constants.DinosaurType.Tricera] = "트리케라",
+        [Constants.DinosaurType.Brachio] = "브라키오",
+        [Constants.DinosaurType.Parasauro] = "파라사우로",
+        [Constants.DinosaurType.Stegosauro] = "스테고사우로",
+        [Constants.DinosaurType.Speano] = "스피아노",
+        [Constants.DinosaurType.Deino] = "데이노",
+        [Constants.DinosaurType.Maia] = "마이아",
+        [Constants.DinosaurType.Ankilro] = "안킬로",
+    };
+
+    /// <summary>
+    /// The title at each chapter's place names that chapter, in Korean and in English, as its placeholder shows it:
+    /// the manifest's text for the title is read, not the words of a real picture dropped in at its path. A chapter
+    /// put in before another moves the other's titles one number on; one left behind names the wrong dinosaur.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChaptersInBothLanguages))]
+    public void The_ending_title_placeholder_at_each_chapters_place_names_that_chapter(Constants.DinosaurType chapter, bool korean)
+    {
+        var path = CommonED.TitleResourcePath(chapter, korean);
+        string? name = korean ? KoreanNames.GetValueOrDefault(chapter) : chapter.ToString();
+        Assert.True(name != null, $"{nameof(CommonEDTests)}.{nameof(KoreanNames)} has no row for {chapter}");
+        var shown = AssetManifest.LoadFolder(GameAssets.FindFolder()).Sprites.GetValueOrDefault(path)?.Text;
+        Assert.True(shown == name,
+            $"{path} shows {(shown == null ? "no words" : $"\"{shown}\"")}, not \"{name}\": {chapter} is chapter {ChapterStage.PlaceOf(chapter)} "
+            + "(a chapter put in before another moves the other's titles one number on)");
     }
 
     public static TheoryData<Constants.DinosaurType, bool> ChaptersInBothLanguages
@@ -114,7 +156,7 @@ public class CommonEDTests
         var stage = new ChapterStage(chapter, korean);
         var ed = stage.Manager.edGame!;
         ed.SceneInit();
-        var missing = string.Join("\n", stage.Host.Logs.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
+        var missing = stage.Problems;
         Assert.True(missing.Length == 0, missing);
         Assert.NotNull(ed.titleSprite);
         Assert.All(new object?[] { ed.noticeSprite, ed.yarrik, ed.dinosaur, ed.music_1, ed.narr_ed, ed.narr_ed_eng }, Assert.NotNull);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoFriends.Framework.Core;
 using DinoFriends.Framework.Sound;
 using DinoFriends.Shell.MainMenu;
 using DinoFriends.Shell.MainMenu.Services;
@@ -138,9 +139,9 @@ public class CarouselTouchTests
         var centre = menu.Child(MainSceneGameManager._characterInOrderList![4]);
         Assert.Contains(menu.Animation(centre), new[] { "2", "3", "4" });
         var voices = SoundManager.instance._audioObjList.Select(o => o.GetComponent<Engine.Audio.AudioSource>()!.Clip!.Name).ToList();
-        Assert.Contains(voices, v => v.StartsWith("voice_Ptera_", StringComparison.Ordinal));
+        Assert.Contains(voices, v => v.StartsWith("voice_" + ChapterOrder.All[1] + "_", StringComparison.Ordinal));
         menu.Host.StepSeconds(1f);
-        Assert.Equal("bgm_Ptera", SoundManager.instance._backgroundObj!.GetComponent<Engine.Audio.AudioSource>()!.Clip!.Name);
+        Assert.Equal("bgm_" + ChapterOrder.All[1], SoundManager.instance._backgroundObj!.GetComponent<Engine.Audio.AudioSource>()!.Clip!.Name);
         menu.Host.RunUntil(() => menu.Animation(centre) == "1", 600);
 
         // Tapping the middle snaps back onto the same dinosaur: a new reaction, the same track.

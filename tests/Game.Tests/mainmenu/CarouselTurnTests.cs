@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Shell.MainMenu;
+using Harness;
 
 /// <summary>Which dinosaur ends centred after each way of turning the ring.</summary>
 public class CarouselTurnTests
@@ -11,8 +12,8 @@ public class CarouselTurnTests
         for (int n = 0; n < MainMenu.Size; n++)
         {
             var p = menu.Child(n).LocalPosition;
-            Assert.Equal(n == 4 ? 0f : n * 425f - 1700f, p.X);
-            Assert.Equal(n == 4 ? -37f : 0f, p.Y);
+            // Far below a pixel: a long ring's slots come out of float arithmetic a float step off.
+            VectorAssert.Near(new Vector2(n == 4 ? 0f : n * 425f - 1700f, n == 4 ? -37f : 0f), new Vector2(p.X, p.Y));
             Assert.Equal(n == 4 ? 1f : 0.6f, menu.Child(n).LocalScale.X);
         }
         Assert.Equal(0, menu.Manager.SelectedCharacterNum);

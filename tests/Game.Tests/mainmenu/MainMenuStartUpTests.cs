@@ -81,8 +81,9 @@ public class MainMenuStartUpTests
     public void The_launch_saves_the_ring_narrates_prepares_fades_and_activates_the_chapter()
     {
         var menu = new MainMenu();
+        var second = ChapterOrder.All[1];
         var activated = new List<string>();
-        menu.Host.Runtime.Scenes.Register("Ptera", () =>
+        menu.Host.Runtime.Scenes.Register(second.ToString(), () =>
         {
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>().Owner;
             new SceneObject("FadePanel", canvas).AddComponent<RectTransform>().Owner.AddComponent<FadeObjParent>();
@@ -96,7 +97,7 @@ public class MainMenuStartUpTests
         menu.Host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
         Assert.True(menu.Manager.IsStarted);
         Assert.Equal(positions, MainSceneGameManager._savedPosition);
-        Assert.Equal(Constants.DinosaurType.Ptera, MainSceneGameManager.EcurrentDinosaurName);
+        Assert.Equal(second, MainSceneGameManager.EcurrentDinosaurName);
         var cover = menu.Host.FindPath("Canvas/UIFrontPanel/Front/LaunchCover")!;
         Assert.True(cover.ActiveSelf);
         Assert.Equal(0f, cover.GetComponent<Image>()!.Color.A);
@@ -109,9 +110,9 @@ public class MainMenuStartUpTests
         Assert.Equal(1, menu.Count("test :: before GameStartCorotuine"));
 
         menu.Host.StepSeconds(1.8f);
-        Assert.DoesNotContain("start_Ptera", Effects);
+        Assert.DoesNotContain("start_" + second, Effects);
         menu.Host.StepSeconds(0.3f);
-        Assert.Contains("start_Ptera", Effects);
+        Assert.Contains("start_" + second, Effects);
         Assert.Equal(1, menu.Count("test :: before loadSceneReady"));
         Assert.False(Util.instance.isFading);
         menu.Host.StepSeconds(1f);
@@ -119,9 +120,9 @@ public class MainMenuStartUpTests
         Assert.Empty(activated);
         menu.Host.StepSeconds(1f);
         Assert.Equal(1, menu.Count("test :: before loadScene"));
-        Assert.DoesNotContain("start_Ptera", Effects);
+        Assert.DoesNotContain("start_" + second, Effects);
         menu.Host.Steps(3);
-        Assert.Equal(new[] { "Ptera" }, activated);
+        Assert.Equal(new[] { second.ToString() }, activated);
         Assert.True(CustomButton.isEnable);
         Assert.True(Util.instance.isFading);
         Assert.Empty(menu.Host.Errors);
@@ -133,20 +134,21 @@ public class MainMenuStartUpTests
         var menu = new MainMenu();
         menu.Host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
         menu.Host.StepSeconds(4.5f);
-        Assert.Equal("Tyrano", menu.Host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(ChapterOrder.First.ToString(), menu.Host.Runtime.Scenes.ActiveScene.Name);
     }
 
     [Fact]
     public void Coming_back_restores_the_ring_exactly_with_its_dinosaur_centred_and_marked()
     {
         var menu = new MainMenu();
-        menu.Host.Runtime.Scenes.Register("Tricera", () => new SceneObject("chapter"));
+        var third = ChapterOrder.All[2].ToString();
+        menu.Host.Runtime.Scenes.Register(third, () => new SceneObject("chapter"));
         menu.TapIcon(2);
         Assert.Equal(2, menu.CentredDinosaurAtRest());
         menu.Host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
         var saved = MainSceneGameManager._savedPosition!.ToList();
         menu.Host.StepSeconds(4.5f);
-        Assert.Equal("Tricera", menu.Host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(third, menu.Host.Runtime.Scenes.ActiveScene.Name);
 
         menu.Host.Load(MainScene.Name);
         menu.Host.Step();
@@ -155,7 +157,7 @@ public class MainMenuStartUpTests
         Assert.Empty(MainSceneGameManager._savedPosition!);
         Assert.Equal(2, menu.Manager.SelectedCharacterNum);
         Assert.Same(menu.Icon(2), menu.Host.FindPath("Canvas/SelectedCharacterPanel/2/SelectedLine")!.Parent);
-        Assert.Equal("bgm_Tricera", Music);
+        Assert.Equal("bgm_" + third, Music);
         Assert.Equal(2, menu.CentredDinosaurAtRest());
     }
 
@@ -164,11 +166,12 @@ public class MainMenuStartUpTests
     {
         // What the chapter flow leaves after chapter 0: positions moved on by one slot, the next chapter current.
         var fresh = Enumerable.Range(0, MainMenu.Size).Select(n => new Vector2(n * 425f - 1700f, n == 4 ? -37f : 0f)).ToList();
+        var second = ChapterOrder.All[1];
         var menu = new MainMenu(before: _ =>
         {
             MainSceneGameManager._characterInOrderList = Enumerable.Range(0, MainMenu.Size).ToArray();
             MainSceneGameManager._savedPosition = fresh.Skip(MainMenu.LastDinosaur).Concat(fresh.Take(MainMenu.LastDinosaur)).ToList();
-            MainSceneGameManager.EcurrentDinosaurName = Constants.DinosaurType.Ptera;
+            MainSceneGameManager.EcurrentDinosaurName = second;
             MainSceneGameManager.beforeIdx = 1;
         });
         Assert.Equal(Enumerable.Range(1, MainMenu.LastDinosaur).Append(0), MainSceneGameManager._characterInOrderList);
@@ -177,9 +180,9 @@ public class MainMenuStartUpTests
         menu.Host.Steps(30);
 
         menu.Host.Tap(MainMenu.StartButton.X, MainMenu.StartButton.Y);
-        Assert.Equal(Constants.DinosaurType.Ptera, MainSceneGameManager.EcurrentDinosaurName);
+        Assert.Equal(second, MainSceneGameManager.EcurrentDinosaurName);
         Assert.NotEqual("1", menu.Animation(menu.Child(5)));
         Assert.Equal("1", menu.Animation(menu.Child(4)));
-        Assert.Contains(Effects, e => e.StartsWith("voice_Ptera_", StringComparison.Ordinal));
+        Assert.Contains(Effects, e => e.StartsWith("voice_" + second + "_", StringComparison.Ordinal));
     }
 }

@@ -62,7 +62,7 @@ public class SettingsTests
         var stage = new ServicesStage();
         stage.Visit();
         MainSceneGameManager.EcurrentDinosaurName = Constants.DinosaurType.Deino;
-        MainSceneGameManager.beforeIdx = 7;
+        MainSceneGameManager.beforeIdx = (int)Constants.DinosaurType.Deino;
         MainSceneGameManager._characterInOrderList = new int[MainScene.RingSize];
         MainSceneGameManager._savedPosition = new();
         var m = stage.Manager;
@@ -82,7 +82,7 @@ public class SettingsTests
         Assert.False(stage.Prefs.HasUnsavedChanges, "a parent's choice is written at once, not at the quit");
         Assert.Contains("\"English\"", File.ReadAllText(stage.Prefs.FilePath));
         Assert.True(MainSceneCommunicateManager._languageChanged);
-        Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
+        Assert.Equal(ChapterOrder.First, MainSceneGameManager.EcurrentDinosaurName);
         Assert.Equal(0, MainSceneGameManager.beforeIdx);
         Assert.Null(MainSceneGameManager._characterInOrderList);
         Assert.Null(MainSceneGameManager._savedPosition);

@@ -10,7 +10,7 @@ public class MainMenuStaticsTests
     public void The_statics_start_with_their_process_start_values_and_survive_scene_changes()
     {
         var (host, _, _) = GameHost.Create();
-        Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
+        Assert.Equal(ChapterOrder.First, MainSceneGameManager.EcurrentDinosaurName);
         Assert.Null(MainSceneGameManager._savedPosition);
         Assert.Equal(0, MainSceneGameManager.beforeIdx);
         Assert.Null(MainSceneGameManager._characterInOrderList);
@@ -33,7 +33,7 @@ public class MainMenuStaticsTests
 
         // A new process (a new host) starts again from the first chapter.
         _ = new HeadlessHost();
-        Assert.Equal(Constants.DinosaurType.Tyrano, MainSceneGameManager.EcurrentDinosaurName);
+        Assert.Equal(ChapterOrder.First, MainSceneGameManager.EcurrentDinosaurName);
         Assert.Null(MainSceneGameManager._savedPosition);
         Assert.False(MainSceneCommunicateManager._firstStarted);
     }
