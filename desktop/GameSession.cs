@@ -23,8 +23,12 @@ public sealed class GameSession : IDisposable
     /// <summary>A folder with the stand-in server's init.json and images.json, instead of its own.</summary>
     public const string StudioServerDataSetting = "StudioServerData";
 
-    private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server)
+    private readonly TimeSpan? _lastSaveWait;
+
+    private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server,
+        TimeSpan? lastSaveWait)
     {
+        _lastSaveWait = lastSaveWait;
         Runtime = runtime;
         Platform = platform;
         Assets = assets;
@@ -65,7 +69,8 @@ public sealed class GameSession : IDisposable
         return settings;
     }
 
-    /// <exception cref="InvalidOperationException">The named scene does not exist, or the server stand-in cannot start.</exception>
+    /// <exception cref="InvalidOperationException">The named scene does not exist, the server stand-in cannot start, or the data folder cannot be used.</exception>
+    /// <exception cref="DataFolderInUseException">Another player holds the data folder; nothing of it was touched.</exception>
     public static GameSession Start(PlayerOptions options, SessionDevices devices)
     {
         StaticResets.ResetAll();
@@ -112,6 +117,7 @@ public sealed class GameSession : IDisposable
                 Host = plugin,
                 UrlOpener = opener,
                 HttpTransport = devices.Http,
+                SaveWork = devices.SaveWork,
             });
         }
         catch
@@ -135,7 +141,7 @@ public sealed class GameSession : IDisposable
         GameWarmUp.AlsoPrepare(typeof(GameSession).Assembly);
         GameStartup.Register(runtime);
         PlayerCheckScene.Register(runtime);
-        var session = new GameSession(runtime, platform, assets, plugin, server);
+        var session = new GameSession(runtime, platform, assets, plugin, server, devices.LastSaveWait);
         if (options.Scene != null && !runtime.Scenes.IsRegistered(options.Scene))
         {
             session.Dispose();
@@ -173,17 +179,31 @@ public sealed class GameSession : IDisposable
         return variables;
     }
 
-    /// <summary>Quits the game (destroy hooks run, preferences save) and waits for the last save to land.</summary>
+    /// <summary>
+    /// Quits the game (destroy hooks run, preferences save) and waits for the last save to land, once: the frame
+    /// loop's end, a lost display and the disposal all ask, and a disk that does not answer is waited for and named
+    /// only the first time.
+    /// </summary>
     public void Shutdown()
     {
-        Runtime.Quit();
-        Runtime.Shutdown();
-        Platform.FinishSaves();
+        lock (_shutdownGate)
+        {
+            if (_shutDown) return;
+            _shutDown = true;
+            Runtime.Quit();
+            Runtime.Shutdown();
+            Platform.FinishSaves(_lastSaveWait);
+        }
     }
 
+    private readonly object _shutdownGate = new();
+    private bool _shutDown;
+
+    /// <summary>Shuts down, stops the server stand-in and lets go of the data folder.</summary>
     public void Dispose()
     {
         Shutdown();
         Server?.Dispose();
+        Runtime.Dispose();
     }
 }

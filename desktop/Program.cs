@@ -9,6 +9,9 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>Another player holds the data folder: this one ends before it touches anything there.</summary>
+    public const int DataFolderInUseExitCode = 4;
+
     public static int Main(string[] args)
     {
         QuietWhenGoneWriter.Install();
@@ -54,6 +57,11 @@ public static class Program
         try
         {
             return options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals, displayHeld);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: {e.Message}");
+            return DataFolderInUseExitCode;
         }
         catch (InvalidOperationException e)
         {

@@ -18,9 +18,12 @@ public sealed class HeadlessRunTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private GameSession Start(PlayerOptions options) => GameSession.Start(options, new SessionDevices
+    private GameSession Start(PlayerOptions options, IBackgroundWork? disk = null) => GameSession.Start(options, new SessionDevices
     {
         DataFolder = _data,
+        SaveWork = disk,
+        // A disk that never answers is given up on at once rather than after the player's 30 s.
+        LastSaveWait = disk == null ? null : TimeSpan.Zero,
         Environment = new Dictionary<string, string>(),
         Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
     });
@@ -79,6 +82,24 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(exitCode, signals.ExitCode);
         Assert.True(session.Runtime.QuitRequested);
         Assert.Contains("pauseTime", File.ReadAllText(session.Platform.Preferences.FilePath));
+    }
+
+    [Fact]
+    public void A_disk_that_does_not_answer_is_waited_for_and_named_once_when_a_signal_ends_the_run()
+    {
+        var options = new PlayerOptions { Headless = true, Seconds = 60f };
+        var signals = new QuitSignals();
+        var stuck = new ManualBackgroundWork();
+        using (var session = Start(options, stuck))
+        {
+            var loop = new FrameLoop(session, new HeadlessSurface(), options) { Signals = signals };
+            loop.Step();
+            session.Platform.Preferences.SetString("pauseTime", "1");
+            signals.Receive(PosixSignal.SIGTERM);
+            loop.Run();
+        }
+        Assert.Single(_logs.Entries, e => e.Text.StartsWith("Gave up waiting for the disk", StringComparison.Ordinal));
+        Assert.True(stuck.Pending > 0);
     }
 
     [Fact]
