@@ -19,7 +19,7 @@ public static class Program
         if (options == null)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {error}");
-            Console.Error.WriteLine(help);
+            if (help.Length > 0) Console.Error.WriteLine(help);
             return 2;
         }
         Log.SetSinks(new ConsoleLogSink(options.LogLevel));

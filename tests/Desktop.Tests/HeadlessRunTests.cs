@@ -115,21 +115,28 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Environment_settings_apply_as_before_and_the_unknown_names_are_named_in_one_warning()
+    public void Environment_settings_apply_in_any_case_and_the_unknown_names_and_refused_values_are_warnings()
     {
         var settings = GameSession.LoadSettings(new PlayerOptions(), _data, _data, new Dictionary<string, string>
         {
             ["DINO_StandInIntroSeconds"] = "1",
             ["DINO_StudioServerDta"] = "x",
             ["dino_fontfile"] = "/x.ttf",
+            ["DINO_"] = "x",
+            ["DINO_HttpTimeoutSeconds"] = "-3",
             ["DINOSAUR"] = "t-rex",
             ["HOME"] = "/root",
         });
         Assert.Equal(1f, settings.StandInIntroSeconds);
         Assert.Equal("x", settings.GetExtra("StudioServerDta"));
-        var warning = Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning).Text;
-        Assert.Contains("DINO_StudioServerDta, dino_fontfile (", warning);
-        Assert.DoesNotContain("DINOSAUR", warning);
+        Assert.Equal("/x.ttf", settings.GetExtra("FontFile"));
+        Assert.Equal(10f, settings.HttpTimeoutSeconds);
+        var warnings = _logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("Setting 'HttpTimeoutSeconds' = '-3' is not a number above 0; kept 10.", warnings);
+        var unknown = Assert.Single(warnings, w => w.StartsWith("The environment names", StringComparison.Ordinal));
+        Assert.Contains(": DINO_, DINO_StudioServerDta (", unknown);
+        Assert.DoesNotContain("DINOSAUR", unknown);
     }
 
     [Fact]
