@@ -74,10 +74,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(PlayerOptions options, SessionDevices devices)
     {
         StaticResets.ResetAll();
-        var environment = devices.Environment ?? ProcessEnvironment();
-        var assetsFolder = GameAssets.FindFolder();
-        var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
-        var settings = LoadSettings(options, assetsFolder, dataFolder, environment);
+        var settings = devices.Folder?.Settings ?? SettingsFor(options, devices);
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -118,6 +115,7 @@ public sealed class GameSession : IDisposable
                 UrlOpener = opener,
                 HttpTransport = devices.Http,
                 SaveWork = devices.SaveWork,
+                FolderLock = devices.Folder?.Lock,
             });
         }
         catch
@@ -148,7 +146,7 @@ public sealed class GameSession : IDisposable
             throw new InvalidOperationException(
                 $"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
         }
-        Log.Info($"{GameInfo.Title}: data in {platform.DataFolder}, assets in {assetsFolder}.");
+        Log.Info($"{GameInfo.Title}: data in {platform.DataFolder}, assets in {settings.AssetsFolder}.");
         if (options.Scene != null)
         {
             // A chapter started by name is the current chapter, as a launch from the carousel makes it.
@@ -157,6 +155,14 @@ public sealed class GameSession : IDisposable
         }
         else runtime.Boot();
         return session;
+    }
+
+    /// <summary>The settings of a run with these options and devices: the environment's, the user's data folder.</summary>
+    public static PlatformSettings SettingsFor(PlayerOptions options, SessionDevices devices)
+    {
+        var environment = devices.Environment ?? ProcessEnvironment();
+        var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
+        return LoadSettings(options, GameAssets.FindFolder(), dataFolder, environment);
     }
 
     /// <summary>Every scene the player can open, as a session registers them.</summary>

@@ -21,11 +21,15 @@ public sealed class DataFolderLock : IDisposable
     private FileStream? _file;
     private readonly bool _made;
 
-    private DataFolderLock(FileStream? file, bool made)
+    private DataFolderLock(string folder, FileStream? file, bool made)
     {
+        Folder = folder;
         _file = file;
         _made = made;
     }
+
+    /// <summary>The folder, as it was given.</summary>
+    public string Folder { get; }
 
     /// <summary>False for a folder that took no lock file: the run goes on without one.</summary>
     public bool Held => _file != null;
@@ -36,13 +40,13 @@ public sealed class DataFolderLock : IDisposable
     {
         var path = Path.Combine(folder, FileName);
         bool existed = File.Exists(path);
-        try { return new DataFolderLock(Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), made: !existed); }
+        try { return new DataFolderLock(folder, Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), made: !existed); }
         catch (IOException e) when (IsHeldElsewhere(e)) { throw InUse(folder, e); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // A folder that takes no new file may still have its lock file from an earlier run: the lock needs no writing.
-        try { return new DataFolderLock(Open(path, FileMode.Open, FileAccess.Read), made: false); }
+        try { return new DataFolderLock(folder, Open(path, FileMode.Open, FileAccess.Read), made: false); }
         catch (IOException e) when (IsHeldElsewhere(e)) { throw InUse(folder, e); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolderLock(null, made: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolderLock(folder, null, made: false); }
     }
 
     private static FileStream Open(string path, FileMode mode, FileAccess access) => new(path, mode, access, FileShare.None);

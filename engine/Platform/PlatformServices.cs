@@ -26,12 +26,8 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
         Settings = settings;
         _temporary = string.IsNullOrEmpty(settings.PersistentFolder);
         DataFolder = _temporary ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
-        try { Directory.CreateDirectory(DataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be made: {e.Message}", e);
-        }
-        if (!_temporary) _lock = DataFolderLock.Take(DataFolder);
+        if (_temporary) MakeFolder(DataFolder);
+        else _lock = devices.FolderLock is { } taken && taken.Folder == DataFolder ? taken : TakeDataFolder(DataFolder);
         var preferencesFile = Path.Combine(DataFolder, Preferences.FileName);
         try
         {
@@ -99,6 +95,28 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
         if (runtime.FindSystem<PlatformServices>() != null)
             throw new InvalidOperationException("The platform services of this runtime are already set up.");
         return runtime.GetSystem(rt => new PlatformServices(rt, settings, devices ?? new PlatformDevices()));
+    }
+
+    /// <summary>
+    /// Makes a named data folder and locks it for one run, as setting up the services does first: for a host that
+    /// must know before it shows anything that the folder is its own (<see cref="PlatformDevices.FolderLock"/>).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The folder cannot be made.</exception>
+    /// <exception cref="DataFolderInUseException">Another run holds the folder.</exception>
+    public static DataFolderLock TakeDataFolder(string folder)
+    {
+        folder = Path.GetFullPath(folder);
+        MakeFolder(folder);
+        return DataFolderLock.Take(folder);
+    }
+
+    private static void MakeFolder(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The data folder '{folder}' cannot be made: {e.Message}", e);
+        }
     }
 
     // The services take no part in the frame themselves; HTTP has its own system.
