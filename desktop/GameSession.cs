@@ -24,6 +24,8 @@ public sealed class GameSession : IDisposable
     public const string StudioServerDataSetting = "StudioServerData";
 
     private readonly TimeSpan? _lastSaveWait;
+    private readonly object _shutdownGate = new();
+    private bool _savesFinished;
 
     private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server,
         TimeSpan? lastSaveWait)
@@ -194,16 +196,15 @@ public sealed class GameSession : IDisposable
     {
         lock (_shutdownGate)
         {
-            if (_shutDown) return;
-            _shutDown = true;
+            if (_savesFinished) return;
             Runtime.Quit();
             Runtime.Shutdown();
+            // A call from within the destroy hooks (a display lost meanwhile, whose handler then ends the process) has waited already.
+            if (_savesFinished) return;
             Platform.FinishSaves(_lastSaveWait);
+            _savesFinished = true;
         }
     }
-
-    private readonly object _shutdownGate = new();
-    private bool _shutDown;
 
     /// <summary>Shuts down, stops the server stand-in and lets go of the data folder.</summary>
     public void Dispose()

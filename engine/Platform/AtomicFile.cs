@@ -77,7 +77,7 @@ public static partial class AtomicFile
     /// <list type="bullet">
     /// <item><c>.NAME.engine-8 hex digits.tmp</c>, this writer's form: always.</item>
     /// <item><c>.NAME.8 hex digits.tmp</c> and <c>.NAME.32 hex digits.tmp</c>, the forms earlier versions wrote,
-    /// which other programs write too: only where NAME is surely a file the game keeps, that is one of
+    /// which other programs write too: only where NAME is surely a file kept in the folder, that is one of
     /// <paramref name="ownFiles"/> (the run's own, such as its preferences) or a file of that name in the folder
     /// beside it, as a killed save of a kept file leaves it. A look-alike of another program's
     /// (<c>.diary.20241231.tmp</c> with no "diary" beside it) stays.</item>
@@ -95,7 +95,7 @@ public static partial class AtomicFile
                 TryDelete(file);
     }
 
-    /// <summary>True for a temporary file of this writer's, or of an earlier version's whose target <paramref name="kept"/> says is the game's.</summary>
+    /// <summary>True for a temporary file of this writer's, or of an earlier version's whose target <paramref name="kept"/> says is kept there.</summary>
     private static bool IsLeftover(string fileName, Func<string, bool> kept)
     {
         if (LeftoverName().IsMatch(fileName)) return true;

@@ -15,7 +15,7 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
 {
     private static readonly List<string> TemporaryFolders = new();
     private static bool _exitCleanUpHooked;
-    /// <summary>How long disposing waits for the saves still going into a temporary folder before it deletes it.</summary>
+    /// <summary>How long disposing waits for the saves still going into the folder before it lets go of it (or deletes a temporary one).</summary>
     private static readonly TimeSpan LastSavesWait = TimeSpan.FromSeconds(5);
     private readonly bool _temporary;
     // Null for a temporary folder, which no other run is ever told of.
