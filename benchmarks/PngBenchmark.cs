@@ -52,6 +52,30 @@ public static class PngBenchmark
         Console.WriteLine($"| read as is | {asIs:F2} | {reference:F2} |");
         var (sized, again) = Medians(() => PreparedPicture.Prepare(flat, PictureFit.Exactly(94, 94), out _), whole);
         Console.WriteLine($"| sized to 94 × 94 | {sized:F2} | {again:F2} |");
+
+        Console.WriteLine();
+        Console.WriteLine("| 256 × 256 RGBA, image data in | chunks | file | allocated per read | per chunk over one |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        long inOne = 0;
+        foreach (int bytes in new[] { int.MaxValue, 1 })
+        {
+            var png = new PngBuilder(256, 256, PngBuilder.Rgba, 8).WithDataInChunksOf(bytes);
+            var file = png.Build();
+            int chunks = png.Chunks.Count(c => c.Type == "IDAT");
+            long allocated = AllocatedBy(() => PreparedPicture.Prepare(file, PictureFit.AsIs, out _));
+            if (bytes == int.MaxValue) inOne = allocated;
+            Console.WriteLine($"| {(bytes == 1 ? "one-byte chunks" : "one chunk")} | {chunks} | {file.Length / 1024} KB | {allocated / 1024} KB "
+                + $"| {(chunks > 1 ? $"{(allocated - inOne) / (double)(chunks - 1):F2} B" : "")} |");
+        }
+    }
+
+    // The bytes one read allocates on this thread, after a read that warmed it up: what a chunk costs in garbage.
+    private static long AllocatedBy(Func<object?> read)
+    {
+        read();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        read();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void Row(string filter, string format, byte[] file, int pixels, PictureFit fit)

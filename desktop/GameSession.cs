@@ -23,8 +23,14 @@ public sealed class GameSession : IDisposable
     /// <summary>A folder with the stand-in server's init.json and images.json, instead of its own.</summary>
     public const string StudioServerDataSetting = "StudioServerData";
 
-    private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server)
+    private readonly TimeSpan? _lastSaveWait;
+    private readonly object _shutdownGate = new();
+    private bool _savesFinished;
+
+    private GameSession(Runtime runtime, PlatformServices platform, ManifestAssets assets, IntroCardHost plugin, StudioServerHost? server,
+        TimeSpan? lastSaveWait)
     {
+        _lastSaveWait = lastSaveWait;
         Runtime = runtime;
         Platform = platform;
         Assets = assets;
@@ -65,14 +71,12 @@ public sealed class GameSession : IDisposable
         return settings;
     }
 
-    /// <exception cref="InvalidOperationException">The named scene does not exist, or the server stand-in cannot start.</exception>
+    /// <exception cref="InvalidOperationException">The named scene does not exist, the server stand-in cannot start, or the data folder cannot be used.</exception>
+    /// <exception cref="DataFolderInUseException">Another player holds the data folder; nothing of it was touched.</exception>
     public static GameSession Start(PlayerOptions options, SessionDevices devices)
     {
         StaticResets.ResetAll();
-        var environment = devices.Environment ?? ProcessEnvironment();
-        var assetsFolder = GameAssets.FindFolder();
-        var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
-        var settings = LoadSettings(options, assetsFolder, dataFolder, environment);
+        var settings = devices.Folder?.Settings ?? SettingsFor(options, devices);
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -112,6 +116,8 @@ public sealed class GameSession : IDisposable
                 Host = plugin,
                 UrlOpener = opener,
                 HttpTransport = devices.Http,
+                SaveWork = devices.SaveWork,
+                FolderLock = devices.Folder?.Lock,
             });
         }
         catch
@@ -135,14 +141,14 @@ public sealed class GameSession : IDisposable
         GameWarmUp.AlsoPrepare(typeof(GameSession).Assembly);
         GameStartup.Register(runtime);
         PlayerCheckScene.Register(runtime);
-        var session = new GameSession(runtime, platform, assets, plugin, server);
+        var session = new GameSession(runtime, platform, assets, plugin, server, devices.LastSaveWait);
         if (options.Scene != null && !runtime.Scenes.IsRegistered(options.Scene))
         {
             session.Dispose();
             throw new InvalidOperationException(
                 $"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
         }
-        Log.Info($"{GameInfo.Title}: data in {platform.DataFolder}, assets in {assetsFolder}.");
+        Log.Info($"{GameInfo.Title}: data in {platform.DataFolder}, assets in {settings.AssetsFolder}.");
         if (options.Scene != null)
         {
             // A chapter started by name is the current chapter, as a launch from the carousel makes it.
@@ -151,6 +157,14 @@ public sealed class GameSession : IDisposable
         }
         else runtime.Boot();
         return session;
+    }
+
+    /// <summary>The settings of a run with these options and devices: the environment's, the user's data folder.</summary>
+    public static PlatformSettings SettingsFor(PlayerOptions options, SessionDevices devices)
+    {
+        var environment = devices.Environment ?? ProcessEnvironment();
+        var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
+        return LoadSettings(options, GameAssets.FindFolder(), dataFolder, environment);
     }
 
     /// <summary>Every scene the player can open, as a session registers them.</summary>
@@ -173,17 +187,30 @@ public sealed class GameSession : IDisposable
         return variables;
     }
 
-    /// <summary>Quits the game (destroy hooks run, preferences save) and waits for the last save to land.</summary>
+    /// <summary>
+    /// Quits the game (destroy hooks run, preferences save) and waits for the last save to land, once: the frame
+    /// loop's end, a lost display and the disposal all ask, and a disk that does not answer is waited for and named
+    /// only the first time.
+    /// </summary>
     public void Shutdown()
     {
-        Runtime.Quit();
-        Runtime.Shutdown();
-        Platform.FinishSaves();
+        lock (_shutdownGate)
+        {
+            if (_savesFinished) return;
+            Runtime.Quit();
+            Runtime.Shutdown();
+            // A call from within the destroy hooks (a display lost meanwhile, whose handler then ends the process) has waited already.
+            if (_savesFinished) return;
+            Platform.FinishSaves(_lastSaveWait);
+            _savesFinished = true;
+        }
     }
 
+    /// <summary>Shuts down, stops the server stand-in and lets go of the data folder.</summary>
     public void Dispose()
     {
         Shutdown();
         Server?.Dispose();
+        Runtime.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine.Platform;
 
 namespace Desktop;
@@ -8,66 +7,58 @@ namespace Desktop;
 public static class PlayerOptionsParser
 {
     /// <summary>The options, with the command as this process was started.</summary>
-    public static readonly string Usage = UsageFor(ProgramName.Current());
+    public static readonly string Usage;
 
     public static string UsageFor(string program) => $"Usage: {program} [options]\n\n" + Options;
 
-    private const string Options = """
-          --lang ko|en         language of a first run (later runs keep the stored choice)
-          --reset              clear the stored preferences before starting
-          --server URL         use this studio server instead of the built-in stand-in
-          --scene NAME         start in the named scene instead of the boot scene
-          --screenshot DIR     write PNG frames into DIR (every --interval seconds and at the end), then quit
-          --interval S         seconds of play between screenshots (default 1)
-          --frames N           quit after N frames
-          --seconds S          quit after S seconds: real ones in a window (a minimised window's included), 60 frames
-                               each where the frame time is fixed (below)
-          --script FILE        play timed taps and drags from FILE (see desktop/README.md)
-          --fullscreen         start full screen (F11 switches at any time)
-          --headless           no window: run the frame loop with null backends
-          --set NAME=VALUE     a setting (see "Settings" below)
-          --verbose            write every log line (the same as --log-level debug)
-          --log-level LEVEL    debug, info, warning or error: the lowest level written (default warning)
-          --help               this text
-
-        Keys: mouse = finger, Esc = back key, F11 = full screen. Runs with --screenshot, --script or --headless
-        use a fixed frame time of 1/60 s, so they repeat exactly.
-        """;
+    private static readonly string Options = HelpColumns.Table(new[]
+    {
+        ("--lang ko|en", "language of a first run (later runs keep the stored choice)"),
+        ("--reset", "clear the stored preferences before starting"),
+        ("--server URL", "use this studio server instead of the built-in stand-in"),
+        ("--scene NAME", "start in the named scene instead of the boot scene"),
+        ("--screenshot DIR", "write PNG frames into DIR (every --interval seconds and at the end), then quit"),
+        ("--interval S", "seconds of play between screenshots (default 1)"),
+        ("--frames N", "quit after N frames"),
+        ("--seconds S", "quit after S seconds: real ones in a window (a minimised window's included), 60 frames each where the frame time is fixed (below)"),
+        ("--script FILE", "play timed taps and drags from FILE (see desktop/README.md)"),
+        ("--fullscreen", "start full screen (F11 switches at any time)"),
+        ("--headless", "no window: run the frame loop with null backends"),
+        ("--set NAME=VALUE", "a setting (see \"Settings\" below)"),
+        ("--verbose", "write every log line (the same as --log-level debug)"),
+        ("--log-level LEVEL", "debug, info, warning or error: the lowest level written (default warning)"),
+        ("--help", "this text"),
+    }) + "\n\n" + HelpColumns.Wrap("", "Keys: mouse = finger, Esc = back key, F11 = full screen. Runs with --screenshot, --script or "
+        + "--headless use a fixed frame time of 1/60 s, so they repeat exactly.", 0);
 
     /// <summary>The settings a player may want to change, then the names of all the others.</summary>
-    public static readonly string SettingsHelp = CommonSettingsHelp + "\n" + OtherSettingsLine();
+    public static readonly string SettingsHelp;
 
-    private const string CommonSettingsHelp = """
-        Settings (--set NAME=VALUE, or DINO_NAME in the environment, or game/assets/settings.json):
-          StandInIntroSeconds=S        how long the stand-in's intro card shows (default 3)
-          StandInNoPlugin=true         run as if the studio's plugin were missing (no intro end is reported)
-          IntroWaitSeconds=S           how long boot waits for the intro's end before going on (default: intro + 5 s)
-          StandInVersionCode=N         the version code the stand-in reports (below the server's forces an update)
-          HttpTimeoutSeconds=S         time-out of every server request (default 10)
-          ServicesDemoOpen=settings    in the ServicesDemo scene: open the settings (or gate) 7 s in
-          StudioServerData=DIR         the stand-in server's reply from DIR (init.json, images.json), for example
-                                       tests/fixtures/every-path-reply: two events, several store pop-ups
-          PlaceholderCaptions=true     asset names on placeholder art (default: on in demo scenes, off in the game)
-          FontFile=PATH                the font for text (default: a Hangul font found through fontconfig)
-        """;
-
-    private static string OtherSettingsLine()
+    // The settings the help describes; the others are only named.
+    private static readonly (string Name, string Text)[] CommonSettings =
     {
-        var others = PlatformSettings.Names.Concat(SettingNames.Extras)
-            .Where(name => !CommonSettingsHelp.Contains($"  {name}=", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal);
-        var text = new StringBuilder("  Others:");
-        int lineStart = 0;
-        foreach (var name in others)
-        {
-            if (text.Length - lineStart + name.Length + 1 > 110)
-            {
-                text.Append("\n   ");
-                lineStart = text.Length - 3;
-            }
-            text.Append(' ').Append(name);
-        }
-        return text.ToString();
+        ("StandInIntroSeconds=S", "how long the intro card shows (default 3)"),
+        ("StandInNoPlugin=true", "run as if the studio's plugin were missing (no intro end is reported)"),
+        ("IntroWaitSeconds=S", "how long boot waits for the intro's end before going on (default: intro + 5 s)"),
+        ("StandInVersionCode=N", "the version code the stand-in reports (below the server's forces an update)"),
+        ("HttpTimeoutSeconds=S", "time-out of every server request (default 10)"),
+        ("ServicesDemoOpen=settings", "in the ServicesDemo scene: open the settings (or gate) 7 s in"),
+        ("StudioServerData=DIR", "the stand-in server's reply from DIR (init.json, images.json), for example "
+            + "tests/fixtures/every-path-reply: two events, several store pop-ups"),
+        ("PlaceholderCaptions=true", "asset names on placeholder art (default: on in demo scenes, off in the game)"),
+        ("FontFile=PATH", "the font for text (default: a Hangul font found through fontconfig)"),
+    };
+
+    static PlayerOptionsParser()
+    {
+        var described = CommonSettings.Select(s => s.Name[..s.Name.IndexOf('=')]).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var others = PlatformSettings.Names.Concat(SettingNames.Extras).Where(name => !described.Contains(name)).Order(StringComparer.Ordinal);
+        SettingsHelp = HelpColumns.Wrap("", "Settings (--set NAME=VALUE, or DINO_NAME in the environment, or game/assets/settings.json; "
+                + "names in any case). A --set value the setting does not take ends the player (exit code 2); one from the "
+                + "environment or the file is warned about and the value before it kept.", 0)
+            + "\n" + HelpColumns.Table(CommonSettings)
+            + "\n" + HelpColumns.Wrap("  Others: ", string.Join(' ', others), 4);
+        Usage = UsageFor(ProgramName.Current());
     }
 
     /// <summary>The options, or null with the problem in <paramref name="error"/>.</summary>
@@ -140,6 +131,9 @@ public static class PlayerOptionsParser
                         if (split <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
                         if (!SettingNames.IsKnown(setting[..split]))
                             throw new OptionException($"unknown setting '{setting[..split]}' in --set {setting}", SettingsHelp);
+                        // The line says what the setting takes: no help needed after it.
+                        if (SettingNames.Refusal(setting[..split], setting[(split + 1)..]) is { } refusal)
+                            throw new OptionException("--set " + refusal, help: "");
                         settings.Add(setting);
                         break;
                     default: throw new OptionException($"unknown option '{args[i]}'");

@@ -9,6 +9,9 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>Another player holds the data folder: this one ends before it touches anything there.</summary>
+    public const int DataFolderInUseExitCode = 4;
+
     public static int Main(string[] args)
     {
         QuietWhenGoneWriter.Install();
@@ -16,7 +19,7 @@ public static class Program
         if (options == null)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {error}");
-            Console.Error.WriteLine(help);
+            if (help.Length > 0) Console.Error.WriteLine(help);
             return 2;
         }
         Log.SetSinks(new ConsoleLogSink(options.LogLevel));
@@ -32,6 +35,15 @@ public static class Program
             Console.Error.WriteLine(string.Join(", ", scenes));
             return 2;
         }
+        // The data folder is this player's before its window or sound opens: a second player on it ends here.
+        HeldDataFolder folder;
+        try { folder = HeldDataFolder.Take(options, new SessionDevices()); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{GameInfo.Title}: {e.Message}");
+            return e is DataFolderInUseException ? DataFolderInUseExitCode : 1;
+        }
+        using var folderHeld = folder;
         IDisposable? display = null;
         if (!options.Headless && DisplayCheck.WhyNoWindow(out display) is { } noWindow)
         {
@@ -53,7 +65,7 @@ public static class Program
         using var signals = QuitSignals.Listen();
         try
         {
-            return options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals, displayHeld);
+            return options.Headless ? RunHeadless(options, folder, script, signals) : RunWindow(options, folder, script, signals, displayHeld);
         }
         catch (InvalidOperationException e)
         {
@@ -62,10 +74,10 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(PlayerOptions options, InputScript? script, QuitSignals signals)
+    private static int RunHeadless(PlayerOptions options, HeldDataFolder folder, InputScript? script, QuitSignals signals)
     {
         using var surface = new HeadlessSurface();
-        using var session = GameSession.Start(options, new SessionDevices());
+        using var session = GameSession.Start(options, new SessionDevices { Folder = folder });
         var loop = new FrameLoop(session, surface, options, script) { Signals = signals };
         loop.Run();
         Console.WriteLine(HeadlessSummary(loop.Frames, loop.PlayTime, session.Runtime.Scenes.ActiveScene.Name));
@@ -73,7 +85,7 @@ public static class Program
     }
 
     /// <param name="display">The display check's connection, closed once the window has its own.</param>
-    private static int RunWindow(PlayerOptions options, InputScript? script, QuitSignals signals, IDisposable? display)
+    private static int RunWindow(PlayerOptions options, HeldDataFolder folder, InputScript? script, QuitSignals signals, IDisposable? display)
     {
         using var window = RaylibWindow.Open(options.Fullscreen);
         display?.Dispose();
@@ -81,6 +93,7 @@ public static class Program
         var lb = window.Letterbox;
         using var session = GameSession.Start(options, new SessionDevices
         {
+            Folder = folder,
             Audio = audio,
             UrlOpener = new SystemUrlOpener(),
             ScreenWidth = lb.ScreenWidth,

@@ -83,7 +83,6 @@ public static class SceneGuide
     public static string Text(IEnumerable<string> registered)
     {
         var names = registered.ToList();
-        int width = names.Count == 0 ? 0 : names.Max(n => n.Length) + 2;
-        return string.Join("\n", names.Select(n => "  " + n.PadRight(width) + (Describe(n) ?? "")));
+        return names.Count == 0 ? "" : HelpColumns.Table(names.Select(n => (n, Describe(n) ?? "")));
     }
 }

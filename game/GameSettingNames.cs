@@ -1,8 +1,8 @@
 namespace DinoFriends;
 
 /// <summary>
-/// The settings the game reads by name beside the platform's own (exact case, as read), so that a host can tell a
-/// name the game knows from a typo.
+/// The settings the game reads by name beside the platform's own (in any case, as the platform finds them), so
+/// that a host can tell a name the game knows from a typo.
 /// </summary>
 public static class GameSettingNames
 {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using Engine.Core;
 
 namespace Engine.Platform;
@@ -11,7 +12,7 @@ namespace Engine.Platform;
 /// one (<see cref="StoredName"/>). Writes and deletes go through the run's <see cref="SaveQueue"/>, away from the
 /// frame; reads see them at once.
 /// </summary>
-public sealed class PersistentFiles
+public sealed partial class PersistentFiles
 {
     private static readonly char[] Refused = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':', '\0' }).Distinct().ToArray();
     /// <summary>Hex digits of the whole name's SHA-256 that a shortened name carries.</summary>
@@ -41,12 +42,15 @@ public sealed class PersistentFiles
 
     /// <summary>
     /// The name a safe name is kept under: itself when it and its temporary file fit the file system's 255 bytes
-    /// (measured in UTF-8, where a Korean letter takes 3); else as much of it as fits before "~", 16 hex digits of
-    /// the whole name's SHA-256 and its extension, the same in every run, so the file is found again.
+    /// (measured in UTF-8, where a Korean letter takes 3); else a shortened name, as much of it as fits before "~",
+    /// 16 hex digits of the whole name's SHA-256 and its extension, the same in every run, so the file is found
+    /// again. A name that already has the shortened shape (<c>stem~16 hex digits.ext</c>, the digits in any case)
+    /// is shortened too, however short: kept as itself, it could be the shortened name of another, and two names
+    /// would share one file.
     /// </summary>
     public static string StoredName(string name)
     {
-        if (Encoding.UTF8.GetByteCount(name) <= AtomicFile.LongestNameBytes) return name;
+        if (Encoding.UTF8.GetByteCount(name) <= AtomicFile.LongestNameBytes && !ShortenedShape().IsMatch(name)) return name;
         var extension = Path.GetExtension(name);
         if (Encoding.UTF8.GetByteCount(extension) > LongestKeptExtensionBytes) extension = "";
         var hash = "~" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..HashDigits];
@@ -60,6 +64,9 @@ public sealed class PersistentFiles
         }
         return stem + hash + extension;
     }
+
+    [GeneratedRegex(@"~[0-9a-f]{16}(\.[^.]*)?$", RegexOptions.CultureInvariant | RegexOptions.IgnoreCase | RegexOptions.Singleline)]
+    private static partial Regex ShortenedShape();
 
     /// <summary>Where the file of a safe name lies, under its stored name.</summary>
     /// <exception cref="ArgumentException">The name is no plain file name.</exception>

@@ -15,4 +15,9 @@ public sealed class PlatformDevices
     public IBackgroundWork? Work { get; init; }
     /// <summary>Where preferences and kept files are written: never the pictures' work, so a save waits for no decoding.</summary>
     public IBackgroundWork? SaveWork { get; init; }
+    /// <summary>
+    /// The data folder already taken for this run (<see cref="PlatformServices.TakeDataFolder"/>), which the services
+    /// then hold and let go of; without it, or for another folder, they take their own.
+    /// </summary>
+    public DataFolderLock? FolderLock { get; init; }
 }

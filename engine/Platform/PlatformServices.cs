@@ -6,31 +6,39 @@ namespace Engine.Platform;
 /// The platform services of one runtime: settings, preferences, resources by path, HTTP, persistent files,
 /// the application and the host bridge. <see cref="Install"/> sets them up with the run's settings; without it
 /// the first use of <see cref="For"/> makes them with default settings (data in a fresh temporary folder).
-/// Setting up makes the data folder, clears the temporary files that killed saves left there, and refuses a
-/// folder that takes no file. A temporary folder goes when the runtime is disposed, or at the latest when the
-/// process exits.
+/// Setting up makes the data folder and locks it for this run (<see cref="DataFolderLock"/>: a second run on the
+/// folder is refused before it touches anything there), then clears the temporary files that killed saves left
+/// there and refuses a folder that takes no file. Disposing lets go of the folder once the last saves have landed;
+/// a temporary folder goes then too, or at the latest when the process exits.
 /// </summary>
 public sealed class PlatformServices : IEngineSystem, IDisposable
 {
     private static readonly List<string> TemporaryFolders = new();
     private static bool _exitCleanUpHooked;
-    /// <summary>How long disposing waits for the saves still going into a temporary folder before it deletes it.</summary>
+    /// <summary>How long disposing waits for the saves still going into the folder before it lets go of it (or deletes a temporary one).</summary>
     private static readonly TimeSpan LastSavesWait = TimeSpan.FromSeconds(5);
     private readonly bool _temporary;
+    // Null for a temporary folder, which no other run is ever told of.
+    private readonly DataFolderLock? _lock;
 
     private PlatformServices(Runtime runtime, PlatformSettings settings, PlatformDevices devices)
     {
         Settings = settings;
         _temporary = string.IsNullOrEmpty(settings.PersistentFolder);
         DataFolder = _temporary ? MakeTemporaryFolder() : Path.GetFullPath(settings.PersistentFolder);
-        try { Directory.CreateDirectory(DataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidOperationException($"The data folder '{DataFolder}' cannot be made: {e.Message}", e);
-        }
-        AtomicFile.RemoveLeftovers(DataFolder);
+        if (_temporary) MakeFolder(DataFolder);
+        else _lock = devices.FolderLock is { } taken && taken.Folder == DataFolder ? taken : TakeDataFolder(DataFolder);
         var preferencesFile = Path.Combine(DataFolder, Preferences.FileName);
-        CheckWritable(preferencesFile);
+        try
+        {
+            AtomicFile.RemoveLeftovers(DataFolder, Preferences.FileName);
+            CheckWritable(preferencesFile);
+        }
+        catch
+        {
+            _lock?.Release(startRefused: true);
+            throw;
+        }
         Saves = new SaveQueue(devices.SaveWork ?? DefaultWork(devices));
         Files = new PersistentFiles(DataFolder, Saves);
         Preferences = new Preferences(preferencesFile, saves: Saves);
@@ -81,11 +89,34 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
 
     /// <summary>Sets up the services of this runtime; once per runtime, before their first use.</summary>
     /// <exception cref="InvalidOperationException">Set up twice, or the data folder cannot be made or written.</exception>
+    /// <exception cref="DataFolderInUseException">Another run holds the data folder.</exception>
     public static PlatformServices Install(Runtime runtime, PlatformSettings settings, PlatformDevices? devices = null)
     {
         if (runtime.FindSystem<PlatformServices>() != null)
             throw new InvalidOperationException("The platform services of this runtime are already set up.");
         return runtime.GetSystem(rt => new PlatformServices(rt, settings, devices ?? new PlatformDevices()));
+    }
+
+    /// <summary>
+    /// Makes a named data folder and locks it for one run, as setting up the services does first: for a host that
+    /// must know before it shows anything that the folder is its own (<see cref="PlatformDevices.FolderLock"/>).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The folder cannot be made.</exception>
+    /// <exception cref="DataFolderInUseException">Another run holds the folder.</exception>
+    public static DataFolderLock TakeDataFolder(string folder)
+    {
+        folder = Path.GetFullPath(folder);
+        MakeFolder(folder);
+        return DataFolderLock.Take(folder);
+    }
+
+    private static void MakeFolder(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The data folder '{folder}' cannot be made: {e.Message}", e);
+        }
     }
 
     // The services take no part in the frame themselves; HTTP has its own system.
@@ -99,10 +130,19 @@ public sealed class PlatformServices : IEngineSystem, IDisposable
     /// </summary>
     public void FinishSaves(TimeSpan? limit = null) => Saves.Finish(limit ?? TimeSpan.FromSeconds(30));
 
-    /// <summary>Deletes the temporary data folder of a run that named none, once the saves going into it have landed; a named folder stays.</summary>
+    /// <summary>
+    /// Once the saves going into the folder have landed (waiting at most a few seconds), lets go of a named folder,
+    /// so another run may take it, or deletes the temporary folder of a run that named none.
+    /// </summary>
     public void Dispose()
     {
-        if (!_temporary) return;
+        if (!_temporary)
+        {
+            if (_lock is not { Held: true }) return;
+            Saves.WaitUntilWritten(LastSavesWait);
+            _lock.Dispose();
+            return;
+        }
         lock (TemporaryFolders)
             if (!TemporaryFolders.Remove(DataFolder)) return;
         Saves.WaitUntilWritten(LastSavesWait);

@@ -8,11 +8,12 @@ namespace Engine.Platform;
 /// <summary>
 /// Values that differ between a desktop run, a test and a release: addresses, identifiers, time-outs and what
 /// the stand-in host answers. Read from a settings file, then the environment, then the command line (the later
-/// source wins). Names that no property carries are kept in <see cref="Extra"/> for the game.
+/// source wins). Names that no property carries are kept in <see cref="Extra"/> for the game. Every name is taken
+/// in any case, a property's and an extra one's alike.
 /// </summary>
 public sealed class PlatformSettings
 {
-    private readonly Dictionary<string, string> _extra = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _extra = new(StringComparer.OrdinalIgnoreCase);
 
     public string ApplicationIdentifier { get; set; } = "com.example.app";
     public string VersionName { get; set; } = "1.0.0";
@@ -66,7 +67,7 @@ public sealed class PlatformSettings
     /// <summary>Two-letter code of the system language; empty asks the operating system.</summary>
     public string SystemLanguage { get; set; } = "";
 
-    /// <summary>Settings that no property carries, by the name they were given.</summary>
+    /// <summary>Settings that no property carries, by the name they were first given (found in any case).</summary>
     public IReadOnlyDictionary<string, string> Extra => _extra;
 
     public string? GetExtra(string name) => _extra.TryGetValue(name, out var v) ? v : null;
@@ -163,8 +164,8 @@ public sealed class PlatformSettings
     }
 
     /// <summary>
-    /// Sets one value by name (property names, any case); returns false, warning and keeping the value before, when
-    /// the text does not fit its type or is below the property's <see cref="SettingMinimumAttribute"/>.
+    /// Sets one value by name (any case); returns false, warning and keeping the value before, when the text does
+    /// not fit the property's type or is below its <see cref="SettingMinimumAttribute"/> (<see cref="Refusal"/>).
     /// </summary>
     public bool Set(string name, string value)
     {
@@ -174,7 +175,25 @@ public sealed class PlatformSettings
             _extra[name] = value;
             return true;
         }
-        object? parsed = property.PropertyType switch
+        if (!TryParse(property, value, out var parsed))
+        {
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Setting '{name}' = '{value}' is not {Takes(property)}; kept {property.GetValue(this)}."));
+            return false;
+        }
+        property.SetValue(this, parsed);
+        return true;
+    }
+
+    /// <summary>
+    /// Why the setting would refuse the text, naming the setting and what it takes ("HttpTimeoutSeconds takes a
+    /// number above 0, not '-3'"); null when it takes it, or when no property carries the name.
+    /// </summary>
+    public static string? Refusal(string name, string value) =>
+        PropertyOf(name) is { } property && !TryParse(property, value, out _) ? $"{property.Name} takes {Takes(property)}, not '{value}'" : null;
+
+    private static bool TryParse(PropertyInfo property, string value, out object? parsed)
+    {
+        parsed = property.PropertyType switch
         {
             var t when t == typeof(string) => value,
             var t when t == typeof(int) => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null,
@@ -184,16 +203,15 @@ public sealed class PlatformSettings
             _ => null,
         };
         var minimum = property.GetCustomAttribute<SettingMinimumAttribute>();
-        if (parsed == null || (minimum != null && !minimum.Allows(Convert.ToDouble(parsed, CultureInfo.InvariantCulture))))
-        {
-            var kind = property.PropertyType == typeof(bool) ? "true or false"
-                : property.PropertyType == typeof(float) ? "a number" : "a whole number";
-            if (minimum != null) kind += " " + minimum;
-            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Setting '{name}' = '{value}' is not {kind}; kept {property.GetValue(this)}."));
-            return false;
-        }
-        property.SetValue(this, parsed);
-        return true;
+        return parsed != null && (minimum == null || minimum.Allows(Convert.ToDouble(parsed, CultureInfo.InvariantCulture)));
+    }
+
+    // "a number above 0", "a whole number of 0 or more", "true or false".
+    private static string Takes(PropertyInfo property)
+    {
+        var kind = property.PropertyType == typeof(bool) ? "true or false"
+            : property.PropertyType == typeof(float) ? "a number" : "a whole number";
+        return property.GetCustomAttribute<SettingMinimumAttribute>() is { } minimum ? kind + " " + minimum : kind;
     }
 
     private static Dictionary<string, string> ReadEnvironment()

@@ -21,6 +21,7 @@ public sealed class SaveQueue
     private readonly List<string> _laterFailures = new();
     private int _outstanding;
     private bool _failureSaid;
+    private volatile bool _gaveUp;
 
     public SaveQueue(IBackgroundWork work) => _work = work;
 
@@ -45,9 +46,13 @@ public sealed class SaveQueue
         }
     }
 
-    /// <summary>True when everything asked for has been tried, waiting at most <paramref name="limit"/>.</summary>
+    /// <summary>
+    /// True when everything asked for has been tried, waiting at most <paramref name="limit"/>; not at all once
+    /// <see cref="Finish"/> has given up on the disk, which has had its chance.
+    /// </summary>
     public bool WaitUntilWritten(TimeSpan limit)
     {
+        if (_gaveUp) limit = TimeSpan.Zero;
         long end = Environment.TickCount64 + (long)limit.TotalMilliseconds;
         lock (_gate)
         {
@@ -67,7 +72,10 @@ public sealed class SaveQueue
     public void Finish(TimeSpan limit)
     {
         if (!WaitUntilWritten(limit))
+        {
+            _gaveUp = true;
             Log.Error($"Gave up waiting for the disk after {limit.TotalSeconds:0} s: the last saves may be lost.");
+        }
         string[] names;
         int count;
         lock (_gate)

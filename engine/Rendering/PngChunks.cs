@@ -14,13 +14,13 @@ internal sealed class PngChunks
 
     public PngChunks(byte[] file) => _file = file;
 
-    /// <summary>The next chunk's four-letter type and its data.</summary>
+    /// <summary>The next chunk's type and its data.</summary>
     /// <exception cref="InvalidDataException">The file ends before the chunk does, or its CRC does not match.</exception>
-    public (string Type, ReadOnlyMemory<byte> Data) Next()
+    public (PngChunkType Type, ReadOnlyMemory<byte> Data) Next()
     {
         if (_next + 12 > _file.Length) throw new InvalidDataException("the file ends before its end chunk");
         uint length = BinaryPrimitives.ReadUInt32BigEndian(_file.AsSpan(_next));
-        var type = TypeName(_file.AsSpan(_next + 4, 4));
+        var type = PngChunkType.Read(_file.AsSpan(_next + 4, 4));
         if (length > int.MaxValue || length > _file.Length - _next - 12L) throw new InvalidDataException($"the file ends inside its {type} chunk");
         var typeAndData = _file.AsSpan(_next + 4, 4 + (int)length);
         uint stored = BinaryPrimitives.ReadUInt32BigEndian(_file.AsSpan(_next + 8 + (int)length));
@@ -29,17 +29,6 @@ internal sealed class PngChunks
         _next += 12 + (int)length;
         return (type, data);
     }
-
-    // A chunk type is four ASCII letters; anything else is shown as hex so the message stays printable.
-    private static string TypeName(ReadOnlySpan<byte> type)
-    {
-        foreach (var b in type)
-            if (b is not (>= (byte)'A' and <= (byte)'Z' or >= (byte)'a' and <= (byte)'z')) return "0x" + Convert.ToHexString(type);
-        return System.Text.Encoding.ASCII.GetString(type);
-    }
-
-    /// <summary>A chunk other decoders may skip: its type's first letter is lower case.</summary>
-    public static bool IsAncillary(string type) => type.Length == 4 && char.IsLower(type[0]);
 
     private static readonly uint[] CrcTable = MakeCrcTable();
 

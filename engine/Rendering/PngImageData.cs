@@ -23,7 +23,7 @@ internal sealed class PngImageData : Stream
     }
 
     /// <summary>The type of the chunk that followed the image data, once the inflater has read that far.</summary>
-    public string? FollowingChunk { get; private set; }
+    public PngChunkType? FollowingChunk { get; private set; }
 
     /// <summary>
     /// Why the image data was refused before it was inflated (a chunk that could not be read, a preset dictionary
@@ -35,7 +35,7 @@ internal sealed class PngImageData : Stream
     {
         while (_current.IsEmpty && !_ended)
         {
-            (string Type, ReadOnlyMemory<byte> Data) chunk;
+            (PngChunkType Type, ReadOnlyMemory<byte> Data) chunk;
             try { chunk = _chunks.Next(); }
             catch (InvalidDataException e)
             {
@@ -43,7 +43,7 @@ internal sealed class PngImageData : Stream
                 throw;
             }
             var (type, data) = chunk;
-            if (type == "IDAT") _current = data;
+            if (type == PngChunkType.ImageData) _current = data;
             else
             {
                 _ended = true;

@@ -53,7 +53,7 @@ internal sealed class PngRowReader : IDisposable
     {
         _chunks = new PngChunks(file);
         var (type, header) = _chunks.Next();
-        if (type != "IHDR" || header.Length != 13) throw new InvalidDataException("the header chunk is missing or not 13 bytes long");
+        if (type != PngChunkType.Header || header.Length != 13) throw new InvalidDataException("the header chunk is missing or not 13 bytes long");
         var h = header.Span;
         uint width = BinaryPrimitives.ReadUInt32BigEndian(h), height = BinaryPrimitives.ReadUInt32BigEndian(h[4..]);
         _depth = h[8];
@@ -73,21 +73,21 @@ internal sealed class PngRowReader : IDisposable
         {
             (type, var data) = _chunks.Next();
             var d = data.Span;
-            if (type == "IDAT")
+            if (type == PngChunkType.ImageData)
             {
                 if (_colourType == Palette && paletteSize == 0) throw new InvalidDataException("a palette picture without a palette");
                 _imageData = new PngImageData(_chunks, data);
                 break;
             }
-            if (type == "PLTE")
+            if (type == PngChunkType.Palette)
             {
                 if (d.Length % 3 != 0 || d.Length == 0 || d.Length > 768) throw new InvalidDataException("the palette is not 1 to 256 colours");
                 paletteSize = d.Length / 3;
                 for (int i = 0; i < paletteSize; i++) _palette[i] = new Rgba32(d[3 * i], d[3 * i + 1], d[3 * i + 2], 255);
             }
-            else if (type == "tRNS") _transparent = ReadTransparency(d, paletteSize);
-            else if (type == "IEND") throw new InvalidDataException("the file has no image data");
-            else if (!PngChunks.IsAncillary(type)) throw new InvalidDataException($"unknown chunk {type}");
+            else if (type == PngChunkType.Transparency) _transparent = ReadTransparency(d, paletteSize);
+            else if (type == PngChunkType.End) throw new InvalidDataException("the file has no image data");
+            else if (!type.IsAncillary) throw new InvalidDataException($"unknown chunk {type}");
         }
         if (file.Length * MostInflatedPerByte < InflatedSize())
             throw new InvalidDataException($"the file is too short to hold {Width} x {Height} pixels");
@@ -232,11 +232,11 @@ internal sealed class PngRowReader : IDisposable
         // The rows are all there; a fault in the compressed stream's own ending is no fault of the picture.
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException && _imageData.Failure == null) { extra = -1; }
         if (extra >= 0) throw new InvalidDataException($"the image data holds more than its {Width} x {Height} pixels");
-        var type = _imageData.FollowingChunk;
-        while (type is null or "IDAT") type = _chunks.Next().Type;
-        while (type != "IEND")
+        var type = _imageData.FollowingChunk ?? _chunks.Next().Type;
+        while (type == PngChunkType.ImageData) type = _chunks.Next().Type;
+        while (type != PngChunkType.End)
         {
-            if (!PngChunks.IsAncillary(type)) throw new InvalidDataException($"unknown chunk {type} after the image data");
+            if (!type.IsAncillary) throw new InvalidDataException($"unknown chunk {type} after the image data");
             type = _chunks.Next().Type;
         }
     }

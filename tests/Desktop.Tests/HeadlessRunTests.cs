@@ -18,9 +18,12 @@ public sealed class HeadlessRunTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private GameSession Start(PlayerOptions options) => GameSession.Start(options, new SessionDevices
+    private GameSession Start(PlayerOptions options, IBackgroundWork? disk = null) => GameSession.Start(options, new SessionDevices
     {
         DataFolder = _data,
+        SaveWork = disk,
+        // A disk that never answers is given up on at once rather than after the player's 30 s.
+        LastSaveWait = disk == null ? null : TimeSpan.Zero,
         Environment = new Dictionary<string, string>(),
         Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
     });
@@ -82,6 +85,24 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_does_not_answer_is_waited_for_and_named_once_when_a_signal_ends_the_run()
+    {
+        var options = new PlayerOptions { Headless = true, Seconds = 60f };
+        var signals = new QuitSignals();
+        var stuck = new ManualBackgroundWork();
+        using (var session = Start(options, stuck))
+        {
+            var loop = new FrameLoop(session, new HeadlessSurface(), options) { Signals = signals };
+            loop.Step();
+            session.Platform.Preferences.SetString("pauseTime", "1");
+            signals.Receive(PosixSignal.SIGTERM);
+            loop.Run();
+        }
+        Assert.Single(_logs.Entries, e => e.Text.StartsWith("Gave up waiting for the disk", StringComparison.Ordinal));
+        Assert.True(stuck.Pending > 0);
+    }
+
+    [Fact]
     public void The_intro_lasts_as_long_as_its_setting()
     {
         var options = new PlayerOptions { Headless = true, Settings = new[] { "StandInIntroSeconds=1" } };
@@ -94,21 +115,28 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Environment_settings_apply_as_before_and_the_unknown_names_are_named_in_one_warning()
+    public void Environment_settings_apply_in_any_case_and_the_unknown_names_and_refused_values_are_warnings()
     {
         var settings = GameSession.LoadSettings(new PlayerOptions(), _data, _data, new Dictionary<string, string>
         {
             ["DINO_StandInIntroSeconds"] = "1",
             ["DINO_StudioServerDta"] = "x",
             ["dino_fontfile"] = "/x.ttf",
+            ["DINO_"] = "x",
+            ["DINO_HttpTimeoutSeconds"] = "-3",
             ["DINOSAUR"] = "t-rex",
             ["HOME"] = "/root",
         });
         Assert.Equal(1f, settings.StandInIntroSeconds);
         Assert.Equal("x", settings.GetExtra("StudioServerDta"));
-        var warning = Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning).Text;
-        Assert.Contains("DINO_StudioServerDta, dino_fontfile (", warning);
-        Assert.DoesNotContain("DINOSAUR", warning);
+        Assert.Equal("/x.ttf", settings.GetExtra("FontFile"));
+        Assert.Equal(10f, settings.HttpTimeoutSeconds);
+        var warnings = _logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("Setting 'HttpTimeoutSeconds' = '-3' is not a number above 0; kept 10.", warnings);
+        var unknown = Assert.Single(warnings, w => w.StartsWith("The environment names", StringComparison.Ordinal));
+        Assert.Contains(": DINO_, DINO_StudioServerDta (", unknown);
+        Assert.DoesNotContain("DINOSAUR", unknown);
     }
 
     [Fact]

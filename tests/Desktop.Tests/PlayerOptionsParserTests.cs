@@ -48,7 +48,13 @@ public class PlayerOptionsParserTests
     [InlineData("not both", "--frames", "10", "--seconds", "1")]
     [InlineData("NAME=VALUE", "--set", "nothing")]
     [InlineData("unknown setting 'StudioServerDta'", "--set", "StudioServerDta=tests/fixtures/every-path-reply")]
-    [InlineData("unknown setting 'fontfile'", "--set=fontfile=/x.ttf")] // read by its exact name, so any other case is a typo
+    // a value the setting does not take: the line names the setting and what it takes
+    [InlineData("--set HttpTimeoutSeconds takes a number above 0, not '-3'", "--set", "HttpTimeoutSeconds=-3")]
+    [InlineData("--set StandInIntroSeconds takes a number of 0 or more, not 'abc'", "--set", "StandInIntroSeconds=abc")]
+    [InlineData("--set MaxReplyBytes takes a whole number above 0, not '-1'", "--set", "maxreplybytes=-1")]
+    [InlineData("--set VersionCode takes a whole number, not '1.5'", "--set=VersionCode=1.5")]
+    [InlineData("--set StandInNoPlugin takes true or false, not 'yes'", "--set", "StandInNoPlugin=yes")]
+    [InlineData("--set PlaceholderCaptions takes true or false, not 'maybe'", "--set", "placeholdercaptions=maybe")]
     [InlineData("takes no value", "--reset=yes")]
     [InlineData("unknown option", "stray")]
     public void Refuses_bad_input_naming_the_problem(string problem, params string[] args)
@@ -58,12 +64,17 @@ public class PlayerOptionsParserTests
     }
 
     [Fact]
-    public void An_unknown_setting_is_answered_with_the_settings_there_are()
+    public void An_unknown_setting_is_answered_with_the_settings_there_are_and_a_refused_value_with_what_it_takes()
     {
         Assert.Null(PlayerOptionsParser.Parse(new[] { "--set", "HttpTimeoutSecs=3" }, out _, out var help));
         Assert.Equal(PlayerOptionsParser.SettingsHelp, help);
         Assert.All(new[] { "HttpTimeoutSeconds", "StudioServerData", "ServerBaseAddress", "WebPageHost" }, name => Assert.Contains(name, help));
-        Assert.NotNull(PlayerOptionsParser.Parse(new[] { "--set", "httptimeoutseconds=3", "--set", "WebPageHost=x" }, out _));
+        // Every name in any case, the extra ones too.
+        Assert.NotNull(PlayerOptionsParser.Parse(new[] { "--set", "httptimeoutseconds=3", "--set", "WebPageHost=x", "--set=fontfile=/x.ttf",
+            "--set", "PLACEHOLDERCAPTIONS=true" }, out _));
+        // A value refused is one line: it says what the setting takes.
+        Assert.Null(PlayerOptionsParser.Parse(new[] { "--set", "HttpTimeoutSeconds=-3" }, out _, out help));
+        Assert.Equal("", help);
         Assert.Null(PlayerOptionsParser.Parse(new[] { "--lang", "fr" }, out _, out help));
         Assert.Equal(PlayerOptionsParser.Usage, help);
     }

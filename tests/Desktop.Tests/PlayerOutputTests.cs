@@ -12,7 +12,7 @@ public class PlayerOutputTests
         Assert.Equal(opened, SoundCardCheck.HasCard(cards));
 
     [Fact]
-    public void The_help_text_describes_every_scene_a_session_registers()
+    public void The_help_text_describes_every_scene_a_session_registers_within_80_columns()
     {
         var scenes = GameSession.SceneNames();
         Assert.Contains("MainScene", scenes);
@@ -21,6 +21,7 @@ public class PlayerOutputTests
         Assert.All(scenes, s => Assert.Contains("  " + s + " ", help));
         Assert.Contains("StandInNoPlugin", help);
         Assert.Contains("exactly.\n\nScenes (--scene NAME):\n", help);
+        Assert.All(help.Split('\n'), line => Assert.True(line.Length <= 80, $"over 80 columns: {line}"));
     }
 
     [Theory]

@@ -22,13 +22,43 @@ public class DataFolderTests
         Assert.Equal("a file where the folder goes", File.ReadAllText(blocked));
     }
 
+    [Fact]
+    public void A_second_run_on_a_folder_in_use_is_refused_before_it_touches_anything_and_the_first_saves_on()
+    {
+        using var data = new TempFolder();
+        var settings = new PlatformSettings { PersistentFolder = data.Path };
+        var firstHost = new HeadlessHost();
+        var disk = new ManualBackgroundWork();
+        var first = PlatformServices.Install(firstHost.Runtime, settings, new PlatformDevices { SaveWork = disk });
+        first.Preferences.SetString("isKorean", "English");
+        first.Preferences.Save();
+        // What a save of the first run has on the disk while it is being written.
+        var writing = data.Write(".a.png.engine-0123abcd.tmp", "half a picture");
+
+        var second = new HeadlessHost();
+        var refused = Assert.Throws<DataFolderInUseException>(() => PlatformServices.Install(second.Runtime, settings));
+        Assert.Equal($"The data folder '{data.Path}' is in use by another player of the game: only one plays on it at a time.", refused.Message);
+        Assert.True(File.Exists(writing));
+        Assert.False(File.Exists(first.Preferences.FilePath));
+
+        Assert.Equal(1, disk.RunAll());
+        Assert.Equal("English", new Preferences(first.Preferences.FilePath).GetString("isKorean"));
+        Assert.Empty(firstHost.Errors);
+
+        // Once the first has let go, the folder is the next run's, which clears what a killed save left.
+        firstHost.Dispose();
+        var third = PlatformServices.Install(new HeadlessHost().Runtime, settings);
+        Assert.Equal("English", third.Preferences.GetString("isKorean"));
+        Assert.False(File.Exists(writing));
+    }
+
     // Linux takes paths of up to 4,095 bytes. The preferences file adds 18 to its folder's path, its temporary file
-    // 32; the temporary file of the longest name a kept file has (241 bytes) adds 256.
+    // 39; the temporary file of the longest name a kept file has (234 bytes) adds 256.
     public static TheoryData<int, bool, string?> LongFolders => new()
     {
         // folder path in bytes, preferences there already, why it is refused at start (null: taken)
         { 3839, false, null },
-        { 3840, false, "takes no file name of 241 bytes, as a downloaded picture may have: its path or its file system leaves no room for one." },
+        { 3840, false, "takes no file name of 234 bytes, as a downloaded picture may have: its path or its file system leaves no room for one." },
         { 4070, false, "cannot be written: " },
         { 4070, true, null },
     };
@@ -87,7 +117,7 @@ public class DataFolderTests
         Assert.Equal("2 later saves failed as well this run (.preferences.json, a-picture-with-a-longer-name.png).",
             Assert.Single(host.Logs.Lines(LogLevel.Warning)));
         Assert.Equal(kept, File.ReadAllText(file));
-        Assert.Equal(new[] { file }, Directory.GetFileSystemEntries(folder));
+        Assert.Equal(new[] { file }, TempFolder.EntriesOf(folder));
     }
 
     /// <summary>A folder under <paramref name="root"/> whose full path is exactly that many bytes.</summary>

@@ -31,6 +31,7 @@ public class PlatformSettingsTests
         Assert.True(settings.StandInNoPlugin);
         Assert.Equal("https://studio.test/ko.html", settings.PrivacyPageKorean);
         Assert.Equal("10", settings.GetExtra("ChapterCount"));
+        Assert.Equal("10", settings.GetExtra("chaptercount"));
         Assert.Contains("HttpTimeoutSeconds", Assert.Single(host.Logs.Lines(LogLevel.Warning)));
     }
 

@@ -23,7 +23,7 @@ public class SaveQueueTests
         p.Host.Steps(10);
 
         // Nothing has touched the disk, yet the game sees what it saved.
-        Assert.Empty(Directory.GetFileSystemEntries(p.Data.Path));
+        Assert.Empty(p.Data.Entries());
         Assert.Equal("1", prefs.GetString("popupTime"));
         Assert.True(files.Exists("a.png"));
         Assert.Equal(new byte[] { 1 }, files.ReadAllBytes("a.png"));
@@ -39,7 +39,7 @@ public class SaveQueueTests
         Assert.Equal(3, work.RunAll());
         Assert.Equal("3", OnDisk(prefs, "popupTime"));
         Assert.Equal(new byte[] { 2 }, File.ReadAllBytes(Path.Combine(p.Data.Path, "a.png")));
-        Assert.Equal(new[] { Preferences.FileName, "a.png" }, Directory.GetFiles(p.Data.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { Preferences.FileName, "a.png" }, p.Data.Entries().Select(Path.GetFileName));
         Assert.Empty(p.Host.Errors);
     }
 

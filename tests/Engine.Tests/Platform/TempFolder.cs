@@ -13,6 +13,14 @@ public sealed class TempFolder : IDisposable
 
     public string File(string relative) => System.IO.Path.Combine(Path, relative);
 
+    /// <summary>The files and folders in it, full paths in name order, without the lock file of a run on it.</summary>
+    public string[] Entries() => EntriesOf(Path);
+
+    /// <summary>The same for any folder.</summary>
+    public static string[] EntriesOf(string folder) =>
+        Directory.GetFileSystemEntries(folder).Where(e => System.IO.Path.GetFileName(e) != Engine.Platform.DataFolderLock.FileName)
+            .Order(StringComparer.Ordinal).ToArray();
+
     public string Write(string relative, string text)
     {
         var file = File(relative);

@@ -72,6 +72,17 @@ internal sealed class PngBuilder
         return this;
     }
 
+    /// <summary>The image data cut into chunks of at most this many bytes, as some encoders and hostile files have it.</summary>
+    public PngBuilder WithDataInChunksOf(int bytes)
+    {
+        if (Chunks.Count == 0) WithChunks();
+        int at = Chunks.FindIndex(c => c.Type == "IDAT");
+        var data = Chunks.Where(c => c.Type == "IDAT").SelectMany(c => c.Data).ToArray();
+        Chunks.RemoveAll(c => c.Type == "IDAT");
+        Chunks.InsertRange(at, data.Chunk(bytes).Select(part => ("IDAT", part)));
+        return this;
+    }
+
     // The colour of the top-left pixel, as 16-bit numbers; 8-bit and smaller samples in their low bits.
     private byte[] TransparentKey()
     {

@@ -62,6 +62,17 @@ public class StreamedPngTests
     }
 
     [Fact]
+    public void Image_data_cut_into_one_byte_chunks_reads_as_the_whole_picture_decode()
+    {
+        foreach (bool interlaced in new[] { false, true })
+        {
+            var file = new PngBuilder(33, 17, Rgba, 8) { Interlaced = interlaced }.WithDataInChunksOf(1).Build();
+            Assert.Equal(WholeThenSized(file, PictureFit.AsIs), PreparedPicture.Prepare(file, PictureFit.AsIs, out var problem)?.Pixels);
+            Assert.Null(problem);
+        }
+    }
+
+    [Fact]
     public void Transparency_clears_exactly_the_pixels_of_its_colour()
     {
         var file = new PngBuilder(9, 4, Rgb, 8) { WithTransparency = true }.Build();

@@ -13,7 +13,9 @@ public class TextMarkupTests
     [InlineData("<color=#00ff0080>half</color>", "half|00FF0080")]
     [InlineData("<color=#0000FF>open to the end", "open to the end|0000FFFF")]
     [InlineData("<color=#FF0000>a<color=#00FF00>b</color>c", "a|FF0000FF;b|00FF00FF;c|base")]
-    [InlineData("bad <color=red>tag</color>", "bad <color=red>tag</color>|base")]
+    [InlineData("named <color=red>tag</color>", "named |base;tag|FF0000FF")]
+    [InlineData("bad <color=nosuch>tag</color>", "bad <color=nosuch>tag</color>|base")]
+    [InlineData("bad <color=Red>tag</color>", "bad <color=Red>tag</color>|base")]
     [InlineData("stray </color> and <color=#12345>", "stray </color> and <color=#12345>|base")]
     [InlineData("", "")]
     public void Colour_markup_splits_text_into_runs(string text, string expected)

@@ -11,8 +11,9 @@ public partial class Util
 
     /// <summary>
     /// The file name of an image address, for storing it in the data folder: the path segment that holds the first
-    /// ".png", without query or fragment, with characters no file name can hold replaced by "_". "" (no file) when
-    /// there is no ".png", no "/" before it, or what is left is not one plain file name (for example "..").
+    /// ".png", without query or fragment, with what no plain file name can hold replaced by "_": characters that
+    /// Windows or Android file names cannot hold, a leading dot (a hidden file), a dot before another (".."), a
+    /// trailing dot and white space at either end. "" (no file) when there is no ".png" or no "/" before it.
     /// </summary>
     public string GetImgName(string? url)
     {
@@ -22,10 +23,20 @@ public partial class Util
         int start = url.LastIndexOfAny(new[] { '/', '\\' }, png) + 1;
         if (start == 0) return "";
         int end = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, png);
-        var name = url[start..(end < 0 ? url.Length : end)];
-        var chars = name.Select(c => char.IsControl(c) || Array.IndexOf(UnfitForFileName, c) >= 0 ? '_' : c).ToArray();
-        name = new string(chars);
-        return PersistentFiles.IsSafeName(name) ? name : "";
+        var name = url[start..(end < 0 ? url.Length : end)].ToCharArray();
+        for (int i = 0; i < name.Length; i++)
+            if (IsUnfitAt(name, i)) name[i] = '_';
+        var fit = new string(name);
+        return PersistentFiles.IsSafeName(fit) ? fit : "";
+    }
+
+    private static bool IsUnfitAt(char[] name, int i)
+    {
+        char c = name[i];
+        if (char.IsControl(c) || Array.IndexOf(UnfitForFileName, c) >= 0) return true;
+        bool atEnd = i == 0 || i == name.Length - 1;
+        if (c == '.') return atEnd || name[i + 1] == '.';
+        return char.IsWhiteSpace(c) && atEnd;
     }
 
     /// <summary>
