@@ -79,21 +79,33 @@ public sealed unsafe class PulseAudioOutput : ISoundOutput
     {
         nint loop = _pa.MainloopNew();
         nint api = _pa.MainloopApi(loop);
-        while (!_stopping)
+        // A fault here ends the sound, not the game: an exception on this thread would end the process.
+        try
         {
-            if (_pa.MainloopPrepare(loop, PollMicroseconds) >= 0)
-            {
-                _pa.MainloopPoll(loop);
-                _pa.MainloopDispatch(loop);
-            }
-            else Thread.Sleep(PollMicroseconds / 1000);
-            long now = Stopwatch.GetTimestamp();
-            if (_link == null && now >= _nextLook) _link = Connect(api, now);
-            if (_link != null) Serve(now);
-            if (_keepingTime) KeepTime(now);
+            while (!_stopping) Turn(loop, api);
         }
-        _link?.Drop();
-        _pa.MainloopFree(loop);
+        catch (Exception e) { Log.Exception(e, "the sound server's thread"); }
+        finally
+        {
+            _firstOutcome.Set();
+            _link?.Drop();
+            _pa.MainloopFree(loop);
+        }
+    }
+
+    /// <summary>One turn of the loop: what the server sent, then the connection, then the time kept while unheard.</summary>
+    private void Turn(nint loop, nint api)
+    {
+        if (_pa.MainloopPrepare(loop, PollMicroseconds) >= 0)
+        {
+            _pa.MainloopPoll(loop);
+            _pa.MainloopDispatch(loop);
+        }
+        else Thread.Sleep(PollMicroseconds / 1000);
+        long now = Stopwatch.GetTimestamp();
+        if (_link == null && now >= _nextLook) _link = Connect(api, now);
+        if (_link != null) Serve(now);
+        if (_keepingTime) KeepTime(now);
     }
 
     /// <summary>The first connection at once; after a loss, one only where a server's socket takes a connection.</summary>
