@@ -89,7 +89,7 @@ public static class Program
     {
         using var window = RaylibWindow.Open(options.Fullscreen);
         display?.Dispose();
-        using var audio = RaylibAudioOutput.Open();
+        using var audio = SoundDevice.Open();
         var lb = window.Letterbox;
         using var session = GameSession.Start(options, new SessionDevices
         {

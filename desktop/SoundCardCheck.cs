@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Desktop;
 
 /// <summary>
-/// Whether the machine has somewhere to play sound, asked before the audio device is opened: on Linux the sound
-/// library prints dozens of lines of its own when there is nothing, so the player does not try. A kernel sound
-/// card counts, and so does a sound server that takes a connection without one (a container or virtual machine
-/// given the host's socket, a remote session): the servers PULSE_SERVER names, else PulseAudio's socket,
-/// system-wide or the user's, or PipeWire's. A socket file left by a server that crashed, or a named server
-/// that is not there, refuses the connection and is no device.
+/// Whether the machine has somewhere to play sound, asked before the sound is opened (the window library's audio
+/// prints dozens of lines of its own when there is nothing, so the player does not try) and, after a sound server
+/// went away, before each look for one that came back. A kernel sound card counts, and so does a sound server that
+/// takes a connection without one (a container or virtual machine given the host's socket, a remote session): the
+/// servers PULSE_SERVER names, else PulseAudio's socket, system-wide or the user's, or PipeWire's. A socket file
+/// left by a server that crashed, or a named server that is not there, refuses the connection and is no device.
 /// </summary>
 public static class SoundCardCheck
 {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Audio;
@@ -11,15 +10,18 @@ namespace Desktop.Devices;
 /// The game's sound on one raylib audio stream (float stereo, 44.1 kHz) that mixes on the sound library's own
 /// thread: each time the device asks for samples, the stream mixer makes them there from the voices the game last
 /// published. Nothing waits for a frame, so a long frame leaves no hole and a tap is heard one device period
-/// after its frame, however long the play. Closing fades every voice out before the device stops.
+/// after its frame, however long the play. The player's sound where there is no sound server to play to (a sound
+/// card alone) or no client library for one; a device lost under it is not opened again. Closing fades every
+/// voice out before the device stops, and waits for the device's close at most <see cref="CloseBound"/>: a device
+/// that went away may never let it end.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : ISoundOutput
 {
     private const int Rate = 44100;
     private const int StereoChannels = 2;
-    private static readonly TimeSpan FadeOutWait = TimeSpan.FromMilliseconds(250);
     // What the device still holds when the stream has gone quiet: its own periods, a few tens of milliseconds.
     private static readonly TimeSpan DeviceDrain = TimeSpan.FromMilliseconds(60);
+    public static readonly TimeSpan CloseBound = TimeSpan.FromSeconds(1);
     private static StreamMixer? _mixing;
     // A fault of the mix on the device's thread, where nothing may be logged or thrown: said once from the game's.
     private static Exception? _fault;
@@ -97,20 +99,23 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         SayFault();
-        if (_streaming)
-        {
-            if (Volatile.Read(ref _mixing) is { } mixer)
-            {
-                mixer.Close();
-                var waited = Stopwatch.StartNew();
-                while (!mixer.IsSilent && waited.Elapsed < FadeOutWait) Thread.Sleep(5);
-                Thread.Sleep(DeviceDrain);
-            }
-            Raylib.StopAudioStream(_stream);
-            Raylib.UnloadAudioStream(_stream);
-            _streaming = false;
-        }
+        if (_streaming && Volatile.Read(ref _mixing) is { } mixer) FadeOutAtClose.Run(mixer, DeviceDrain);
         Volatile.Write(ref _mixing, null);
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        var stream = _stream;
+        bool streaming = _streaming;
+        _streaming = false;
+        // The close joins the device's thread, which a server gone under it may keep for ever: the quit goes on
+        // without it once the bound is past, and the process's exit ends it.
+        var close = new Thread(() =>
+        {
+            if (streaming)
+            {
+                Raylib.StopAudioStream(stream);
+                Raylib.UnloadAudioStream(stream);
+            }
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        }) { Name = "sound device close", IsBackground = true };
+        close.Start();
+        close.Join(CloseBound);
     }
 }

@@ -6,8 +6,9 @@ namespace Engine.Audio;
 /// stream never waits for a frame and a long frame leaves no hole. A voice's level moves to its target by at most
 /// full scale in <see cref="RampSeconds"/>: a start, a stop, a pause, a mute, a volume change, the app going away
 /// and the stream's close never step the wave, and silence comes within the ramp. A voice that ends by itself in
-/// the game's time plays on to its own end here. Once made it allocates nothing; past <see cref="MaxVoices"/> a
-/// new voice is not heard.
+/// the game's time plays on to its own end here. While the device is away (<see cref="DeviceAway"/>) the stream
+/// goes on unheard in the time it is asked for, so the sound comes back, ramped in, where the game is. Once made it
+/// allocates nothing; past <see cref="MaxVoices"/> a new voice is not heard.
 /// </summary>
 public sealed class StreamMixer
 {
@@ -25,6 +26,7 @@ public sealed class StreamMixer
     private bool _held;
     private volatile bool _closing;
     private volatile bool _silent;
+    private volatile bool _away;
 
     /// <param name="chunkFrames">The most frames mixed at once; a longer request is mixed in runs of this many.</param>
     public StreamMixer(int sampleRate, int channels, int chunkFrames)
@@ -42,6 +44,16 @@ public sealed class StreamMixer
 
     /// <summary>True once closed and every voice has faded to silence: the stream may stop.</summary>
     public bool IsSilent => _silent;
+
+    /// <summary>
+    /// Set by the thread that mixes while nothing hears the stream (a sound server gone): the voices fade out and go
+    /// on at silence, keeping their places as the stream is asked for the time; cleared, they ramp back in.
+    /// </summary>
+    public bool DeviceAway
+    {
+        get => _away;
+        set => _away = value;
+    }
 
     /// <summary>Fades every voice out for good, as the player quits.</summary>
     public void Close() => _closing = true;
@@ -141,7 +153,7 @@ public sealed class StreamMixer
     private void Mix(ref StreamVoice v, Span<float> into, int frames)
     {
         bool frozen = v.Paused || _held || _closing;
-        float target = frozen || v.Leaving ? 0f : v.Gain;
+        float target = frozen || v.Leaving || _away ? 0f : v.Gain;
         int channels = Channels, done = 0;
         if (v.Level != target)
         {
@@ -159,7 +171,7 @@ public sealed class StreamMixer
             v.Level = done * _step >= distance ? target : from + sign * done * _step;
             v.Played += done;
         }
-        // Held at silence, the voice keeps its place; muted or at volume 0 it goes on unheard.
+        // Held at silence, the voice keeps its place; muted, at volume 0 or with the device away it goes on unheard.
         if (done < frames && !(v.Level == 0f && frozen))
         {
             if (v.Level != 0f) _render.Voice(into[(done * channels)..], frames - done, v.Clip, Position(v), v.Loop, v.Level);

@@ -16,12 +16,16 @@ public sealed class PlayerProcess : IDisposable
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
 
-    public PlayerProcess(string dataHome, params string[] args) : this(dataHome, null, args) { }
+    public PlayerProcess(string dataHome, params string[] args) : this(dataHome, null, null, args) { }
 
     /// <summary>The player with its window on the X display named.</summary>
-    public static PlayerProcess OnDisplay(string display, string dataHome, params string[] args) => new(dataHome, display, args);
+    public static PlayerProcess OnDisplay(string display, string dataHome, params string[] args) => new(dataHome, display, null, args);
 
-    private PlayerProcess(string dataHome, string? display, string[] args)
+    /// <summary>The player with its window on the X display named and these environment variables besides.</summary>
+    public static PlayerProcess OnDisplay(string display, string dataHome, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(dataHome, display, environment, args);
+
+    private PlayerProcess(string dataHome, string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Desktop"))
         {
@@ -32,6 +36,7 @@ public sealed class PlayerProcess : IDisposable
         start.Environment["XDG_DATA_HOME"] = dataHome;
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Add(e.Data);
         _process.ErrorDataReceived += (_, e) => Add(e.Data);

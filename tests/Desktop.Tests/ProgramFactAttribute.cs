@@ -1,10 +1,14 @@
-/// <summary>A test that runs a program of the system: skipped, naming it, where it is not installed.</summary>
+/// <summary>A test that runs programs of the system: skipped, naming the first missing, where one is not installed.</summary>
 public sealed class ProgramFactAttribute : FactAttribute
 {
-    public ProgramFactAttribute(string program)
+    public ProgramFactAttribute(params string[] programs)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        if (!path.Split(Path.PathSeparator).Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program))))
+        foreach (var program in programs)
+        {
+            if (path.Split(Path.PathSeparator).Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)))) continue;
             Skip = $"needs {program}, which is not installed";
+            return;
+        }
     }
 }

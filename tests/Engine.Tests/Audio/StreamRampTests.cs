@@ -75,6 +75,25 @@ public class StreamRampTests
     }
 
     [Fact]
+    public void While_the_device_is_away_the_voices_go_on_unheard_and_ramp_back_in_where_the_time_brought_them()
+    {
+        var rig = new SoundRig(pulled: true);
+        rig.Voice(SoundRig.Slope);
+        rig.Host.Step();
+        var device = rig.Device!;
+        device.Pull(800);
+        device.Stream!.DeviceAway = true;
+        var away = device.Pull(1600);
+        device.Stream.DeviceAway = false;
+        var back = device.Pull(800);
+
+        Assert.All(away.Skip(SoundRig.RampFrames), s => Assert.Equal(0f, s));
+        // The slope went on while unheard: back at frame 2400 of it, at full level once the ramp is done.
+        Assert.Equal(2439f / SoundRig.Rate, back[SoundRig.RampFrames - 1], 5);
+        Assert.InRange(SoundRig.LargestStep(rig.Heard), 0f, 0.31f / SoundRig.RampFrames);
+    }
+
+    [Fact]
     public void A_one_shot_ended_in_the_game_plays_to_its_own_end_in_a_stream_running_behind()
     {
         var rig = new SoundRig(pulled: true);
