@@ -8,7 +8,17 @@ public sealed class TimeState
 {
     public const float MaxRealDelta = 1f / 3f;
     public const float FixedStep = 0.02f;
-    public const int MaxFixedStepsPerFrame = 10;
+
+    /// <summary>
+    /// The physics keeps up with the game's time: a frame runs every fixed step its scaled time holds, 17 for the
+    /// longest frame the clamp lets through, so what a wait in seconds finds the physics has moved is the same at any
+    /// frame length. The clamp is what keeps a stalled frame from bursting; this cap only drops the steps of a time
+    /// scale above <see cref="MaxKeptTimeScale"/>, which no game sets.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 50;
+
+    /// <summary>The highest time scale whose longest frame the physics still keeps up with (the game uses 2 at most).</summary>
+    public const float MaxKeptTimeScale = MaxFixedStepsPerFrame * FixedStep / MaxRealDelta;
 
     private float _requestedScale = 1f;
 
@@ -32,6 +42,11 @@ public sealed class TimeState
     /// <summary>Scaled seconds since start: the engine's game time.</summary>
     public double ScaledTimeSinceStart { get; private set; }
     public long FrameCount { get; private set; }
+
+    /// <summary>Fixed physics steps run so far: the clock that <see cref="Wait.ForPhysicsSeconds"/> goes by.</summary>
+    public long FixedStepCount { get; private set; }
+
+    internal void CountFixedStep() => FixedStepCount++;
 
     public int TargetFrameRate { get; set; } = -1;
     public bool VSync { get; set; } = true;
