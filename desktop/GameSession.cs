@@ -80,6 +80,8 @@ public sealed class GameSession : IDisposable
             ScreenWidth = devices.ScreenWidth,
             ScreenHeight = devices.ScreenHeight,
         });
+        // A mouse click can be shorter than a frame; a finger's touch never is.
+        runtime.Input.ReleaseWaitsForAHeldFrame = true;
 
         StudioServerHost? server = null;
         if (options.Server == null)

@@ -6,7 +6,8 @@ namespace Engine.Input;
 /// One pointer (also touch 0) and the back key, sampled once per frame. Device events queue between frames;
 /// a sample takes at most one edge, so a press and a release between two frames land in two frames, and what moves
 /// the pointer after that edge waits for the next sample too, so the edge's frame shows where it happened.
-/// Held is true from the press frame up to the frame before the release.
+/// Held is true from the press frame up to the frame before the release. Where
+/// <see cref="ReleaseWaitsForAHeldFrame"/> is set, a release also waits for a frame held after its press's.
 /// </summary>
 public sealed class InputState
 {
@@ -26,6 +27,17 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     public bool BackReleased { get; private set; }
     public bool BackHeld => _backDown;
+
+    /// <summary>
+    /// A release comes no earlier than the second frame after its press, and what follows it waits with it: a click
+    /// shorter than a frame reaches the game as a finger's touch does, a press frame, a frame held and the release
+    /// frame, so a game that reads only a held touch takes it as a tap. The desktop player sets it; a test host
+    /// leaves it off to give the game a touch of one frame.
+    /// </summary>
+    public bool ReleaseWaitsForAHeldFrame { get; set; }
+
+    /// <summary>Samples since the pointer went down, its press's own counted as 0.</summary>
+    private int _samplesDown;
 
     /// <summary>Stored for the game; with one pointer it changes nothing.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -56,6 +68,7 @@ public sealed class InputState
     {
         _previousPosition = _position;
         PointerPressed = PointerReleased = BackPressed = BackReleased = false;
+        if (_down) _samplesDown++;
         while (_events.Count > 0)
         {
             var e = _events.Peek();
@@ -69,12 +82,13 @@ public sealed class InputState
             };
             bool movesPointer = e.Kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release;
             if ((edge || movesPointer) && (PointerPressed || PointerReleased || BackPressed || BackReleased)) break;
+            if (edge && e.Kind == PointerEventKind.Release && ReleaseWaitsForAHeldFrame && _samplesDown < 2) break;
             _events.Dequeue();
             if (movesPointer) _position = e.Position;
             if (!edge) continue;
             switch (e.Kind)
             {
-                case PointerEventKind.Press: _down = true; PointerPressed = true; break;
+                case PointerEventKind.Press: _down = true; PointerPressed = true; _samplesDown = 0; break;
                 case PointerEventKind.Release: _down = false; PointerReleased = true; break;
                 case PointerEventKind.BackDown: _backDown = true; BackPressed = true; break;
                 case PointerEventKind.BackUp: _backDown = false; BackReleased = true; break;
