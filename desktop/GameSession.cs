@@ -81,7 +81,7 @@ public sealed class GameSession : IDisposable
             ScreenHeight = devices.ScreenHeight,
         });
         // A mouse click can be shorter than a frame; a finger's touch never is.
-        runtime.Input.ReleaseWaitsForAHeldFrame = true;
+        runtime.Input.FramesHeldBeforeRelease = 2;
 
         StudioServerHost? server = null;
         if (options.Server == null)

@@ -6,8 +6,8 @@ namespace Engine.Input;
 /// One pointer (also touch 0) and the back key, sampled once per frame. Device events queue between frames;
 /// a sample takes at most one edge, so a press and a release between two frames land in two frames, and what moves
 /// the pointer after that edge waits for the next sample too, so the edge's frame shows where it happened.
-/// Held is true from the press frame up to the frame before the release. Where
-/// <see cref="ReleaseWaitsForAHeldFrame"/> is set, a release also waits for a frame held after its press's.
+/// Held is true from the press frame up to the frame before the release, and a release waits for at least
+/// <see cref="FramesHeldBeforeRelease"/> frames held after its press's.
 /// </summary>
 public sealed class InputState
 {
@@ -29,12 +29,13 @@ public sealed class InputState
     public bool BackHeld => _backDown;
 
     /// <summary>
-    /// A release comes no earlier than the second frame after its press, and what follows it waits with it: a click
-    /// shorter than a frame reaches the game as a finger's touch does, a press frame, a frame held and the release
-    /// frame, so a game that reads only a held touch takes it as a tap. The desktop player sets it; a test host
-    /// leaves it off to give the game a touch of one frame.
+    /// The frames a touch is held at least between its press frame and its release frame; what follows a release
+    /// waits with it. 0 (a test host's) gives the game a touch of two frames. The desktop player sets 2, the least a
+    /// finger's touch has, so that a click shorter than a frame reaches a game as a tap: one that reads only a held
+    /// touch (a xylophone key sounds from a touch's second frame) or shows it pressed before the release (the drum's
+    /// pressed look comes a frame after it sees the touch held).
     /// </summary>
-    public bool ReleaseWaitsForAHeldFrame { get; set; }
+    public int FramesHeldBeforeRelease { get; set; }
 
     /// <summary>Samples since the pointer went down, its press's own counted as 0.</summary>
     private int _samplesDown;
@@ -82,7 +83,7 @@ public sealed class InputState
             };
             bool movesPointer = e.Kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release;
             if ((edge || movesPointer) && (PointerPressed || PointerReleased || BackPressed || BackReleased)) break;
-            if (edge && e.Kind == PointerEventKind.Release && ReleaseWaitsForAHeldFrame && _samplesDown < 2) break;
+            if (edge && e.Kind == PointerEventKind.Release && _samplesDown <= FramesHeldBeforeRelease) break;
             _events.Dequeue();
             if (movesPointer) _position = e.Position;
             if (!edge) continue;

@@ -6,9 +6,10 @@ using Engine.Core;
 using Engine.Input;
 
 /// <summary>
-/// A click whose press and release reach the player at once, on the xylophone's hinted key: the player gives it a
-/// finger's shape (a press frame, a frame held, the release), so the key, which sounds from a touch's second frame
-/// on, sounds, from the window's button edges and from a script alike.
+/// A click whose press and release reach the player at once, on the xylophone: the player gives it a finger's shape
+/// (a press frame, two frames held, the release), so the hinted key, which sounds from a touch's second frame on,
+/// sounds, and the drum, which switches on a release once it shows pressed, switches, from the window's button
+/// edges and from a script alike.
 /// </summary>
 public sealed class InstantClickTests : IDisposable
 {
@@ -24,9 +25,11 @@ public sealed class InstantClickTests : IDisposable
     }
 
     [Theory]
-    [InlineData("window")]
-    [InlineData("script")]
-    public void An_instant_click_on_the_hinted_key_sounds_it(string from)
+    [InlineData("window", "key")]
+    [InlineData("script", "key")]
+    [InlineData("window", "drum")]
+    [InlineData("script", "drum")]
+    public void An_instant_click_sounds_the_hinted_key_or_switches_the_drum(string from, string on)
     {
         var audio = new NullAudioOutput { Listens = false };
         var surface = new HeadlessSurface();
@@ -37,7 +40,8 @@ public sealed class InstantClickTests : IDisposable
         while (loop.PlayTime < 2.5) loop.Step();
         var game = SceneObject.FindFirst<Parasauro02Game>()!;
         int key = game.ExpectedKey;
-        var screen = session.Runtime.View.WorldToScreen(game.KeyGraphic(key).Transform.Position2);
+        var target = on == "key" ? game.KeyGraphic(key) : game._drumObj!;
+        var screen = session.Runtime.View.WorldToScreen(target.Transform.Position2);
 
         if (from == "window") Click(session.Runtime.Input, surface.Letterbox, surface.Letterbox.ScreenToWindow(screen));
         else
@@ -47,7 +51,8 @@ public sealed class InstantClickTests : IDisposable
         }
         for (int i = 0; i < 30; i++) loop.Step();
 
-        Assert.Equal(1, audio.PlayedClipNames.Count(n => n == "keySnd_" + key));
+        if (on == "key") Assert.Equal(1, audio.PlayedClipNames.Count(n => n == "keySnd_" + key));
+        else Assert.False(game.IsDrumOn, "the drum is switched off");
         Assert.Empty(_logs.Lines(LogLevel.Error));
     }
 
