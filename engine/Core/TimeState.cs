@@ -10,15 +10,13 @@ public sealed class TimeState
     public const float FixedStep = 0.02f;
 
     /// <summary>
-    /// The physics keeps up with the game's time: a frame runs every fixed step its scaled time holds, 17 for the
-    /// longest frame the clamp lets through, so what a wait in seconds finds the physics has moved is the same at any
-    /// frame length. The clamp is what keeps a stalled frame from bursting; this cap only drops the steps of a time
-    /// scale above <see cref="MaxKeptTimeScale"/>, which no game sets.
+    /// The physics keeps up with the game's time: a frame runs every fixed step its scaled time holds, 16 or 17 for
+    /// the longest frame the clamp lets through, so the physics' time stays within a step of the game's at any frame
+    /// length (a wait on what the physics moves goes by its steps: <see cref="Wait.ForPhysicsSeconds"/>). The clamp
+    /// is what keeps a stalled frame from bursting; this cap only drops the steps of a time scale above 3 (the game
+    /// sets 1.4 at most).
     /// </summary>
     public const int MaxFixedStepsPerFrame = 50;
-
-    /// <summary>The highest time scale whose longest frame the physics still keeps up with (the game uses 2 at most).</summary>
-    public const float MaxKeptTimeScale = MaxFixedStepsPerFrame * FixedStep / MaxRealDelta;
 
     private float _requestedScale = 1f;
 
