@@ -84,6 +84,8 @@ public sealed class GameSession : IDisposable
             ScreenWidth = devices.ScreenWidth,
             ScreenHeight = devices.ScreenHeight,
         });
+        // A mouse click can be shorter than a frame; a finger's touch never is.
+        runtime.Input.FramesHeldBeforeRelease = 2;
 
         StudioServerHost? server = null;
         if (options.Server == null)

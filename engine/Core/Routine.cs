@@ -21,6 +21,8 @@ public sealed class Routine : IAwaitable
     internal IEnumerator<Wait>? Body { get; private set; }
     internal Wait Current;
     internal long WaitFrame;
+    /// <summary>The fixed steps run when the current wait began: a wait on physics time counts the steps after it.</summary>
+    internal long WaitStep;
     internal double Elapsed;
     internal long LastResumeFrame = -1;
     internal List<Routine>? Waiters;

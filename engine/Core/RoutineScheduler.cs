@@ -2,8 +2,10 @@ namespace Engine.Core;
 
 /// <summary>
 /// Timed routines. A routine runs inside Start up to its first wait, then resumes at most once per frame in the
-/// routine phase, or, waiting for an animation, in the animation phase of the frame it completes. Waits begun in
-/// frame N end in a later frame. Routines die with their host's deactivation.
+/// routine phase, or, waiting for an animation, in the animation phase of the frame it completes, or, waiting on
+/// physics time, right after the fixed step that ends its wait (so as often as a frame has such steps). Waits
+/// begun in frame N end in a later frame, or for physics time in a later step. Routines die with their host's
+/// deactivation.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -116,6 +118,25 @@ public sealed class RoutineScheduler
         _inPhase = wasInPhase;
     }
 
+    /// <summary>
+    /// After a fixed step: every wait on physics time begun before the step has gone one step further, and the
+    /// routines whose wait it ends go on now, before the next step.
+    /// </summary>
+    internal void RunFixedStep()
+    {
+        bool wasInPhase = _inPhase;
+        _inPhase = true;
+        long step = _rt.Time.FixedStepCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.Current.Kind != WaitKind.PhysicsSeconds || r.WaitStep >= step) continue;
+            if ((step - r.WaitStep) * (double)TimeState.FixedStep >= r.Current.Seconds - Epsilon) Resume(r);
+        }
+        _inPhase = wasInPhase;
+    }
+
     /// <summary>Once a frame at most, and never in the frame its wait began.</summary>
     private static bool MayResume(Routine r, long frame) => r.IsRunning && r.LastResumeFrame != frame && frame > r.WaitFrame;
 
@@ -142,6 +163,8 @@ public sealed class RoutineScheduler
                 }
             case WaitKind.For:
                 return w.IsAwaitedComplete;
+            case WaitKind.PhysicsSeconds:
+                return false;
             default:
                 return true;
         }
@@ -188,6 +211,7 @@ public sealed class RoutineScheduler
             if (w.Kind == WaitKind.For && w.Awaited is Routine awaited) (awaited.Waiters ??= new()).Add(r);
             r.Current = w;
             r.WaitFrame = frame;
+            r.WaitStep = _rt.Time.FixedStepCount;
             r.Elapsed = 0;
             return;
         }

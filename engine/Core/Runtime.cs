@@ -167,7 +167,11 @@ public sealed class Runtime : IDisposable
         if (QuitRequested) Shutdown();
     }
 
-    /// <summary>Fixed physics steps from an accumulator of scaled time, capped so a slow frame cannot burst.</summary>
+    /// <summary>
+    /// Fixed physics steps from an accumulator of scaled time, as many as the frame's time holds (see
+    /// <see cref="TimeState.MaxFixedStepsPerFrame"/>). After each step, the routines waiting on physics time whose
+    /// wait it ends go on, before the next step.
+    /// </summary>
     private void RunFixedSteps()
     {
         if (Time.DeltaTime <= 0f) return;
@@ -184,6 +188,8 @@ public sealed class Runtime : IDisposable
             steps++;
             Lifecycle.RunHooks(Lifecycle.FixedStep, FramePhase.FixedStep);
             RunSystems(FramePhase.FixedStep);
+            Time.CountFixedStep();
+            Routines.RunFixedStep();
         }
     }
 

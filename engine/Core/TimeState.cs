@@ -8,7 +8,15 @@ public sealed class TimeState
 {
     public const float MaxRealDelta = 1f / 3f;
     public const float FixedStep = 0.02f;
-    public const int MaxFixedStepsPerFrame = 10;
+
+    /// <summary>
+    /// The physics keeps up with the game's time: a frame runs every fixed step its scaled time holds, 16 or 17 for
+    /// the longest frame the clamp lets through, so the physics' time stays within a step of the game's at any frame
+    /// length (a wait on what the physics moves goes by its steps: <see cref="Wait.ForPhysicsSeconds"/>). The clamp
+    /// is what keeps a stalled frame from bursting; this cap only drops the steps of a time scale above 3 (the game
+    /// sets 1.4 at most).
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 50;
 
     private float _requestedScale = 1f;
 
@@ -32,6 +40,11 @@ public sealed class TimeState
     /// <summary>Scaled seconds since start: the engine's game time.</summary>
     public double ScaledTimeSinceStart { get; private set; }
     public long FrameCount { get; private set; }
+
+    /// <summary>Fixed physics steps run so far: the clock that <see cref="Wait.ForPhysicsSeconds"/> goes by.</summary>
+    public long FixedStepCount { get; private set; }
+
+    internal void CountFixedStep() => FixedStepCount++;
 
     public int TargetFrameRate { get; set; } = -1;
     public bool VSync { get; set; } = true;

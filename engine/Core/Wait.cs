@@ -33,6 +33,13 @@ public readonly struct Wait
     /// <summary>Scaled seconds, counted from the next frame; 0 still waits one frame.</summary>
     public static Wait ForSeconds(float seconds) => new(WaitKind.Seconds, seconds);
 
+    /// <summary>
+    /// Seconds of physics time, counted in the fixed steps after the wait begins: the routine goes on between two
+    /// steps, right after the first that reaches it, so what it does acts from the next step whatever the frame's
+    /// length; 0 waits one step. For a wait on something the physics moves: a frame holds many steps, or none.
+    /// </summary>
+    public static Wait ForPhysicsSeconds(float seconds) => new(WaitKind.PhysicsSeconds, seconds);
+
     /// <summary>Real seconds, untouched by the time scale.</summary>
     public static Wait ForRealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds);
 

@@ -1,3 +1,3 @@
 namespace Engine.Core;
 
-public enum WaitKind { Frame, Seconds, RealSeconds, Until, For, Run }
+public enum WaitKind { Frame, Seconds, RealSeconds, Until, For, Run, PhysicsSeconds }

@@ -6,7 +6,8 @@ namespace Engine.Input;
 /// One pointer (also touch 0) and the back key, sampled once per frame. Device events queue between frames;
 /// a sample takes at most one edge, so a press and a release between two frames land in two frames, and what moves
 /// the pointer after that edge waits for the next sample too, so the edge's frame shows where it happened.
-/// Held is true from the press frame up to the frame before the release.
+/// Held is true from the press frame up to the frame before the release, and a release waits for at least
+/// <see cref="FramesHeldBeforeRelease"/> frames held after its press's.
 /// </summary>
 public sealed class InputState
 {
@@ -26,6 +27,18 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     public bool BackReleased { get; private set; }
     public bool BackHeld => _backDown;
+
+    /// <summary>
+    /// The frames a touch is held at least between its press frame and its release frame; what follows a release
+    /// waits with it. 0 (a test host's) gives the game a touch of two frames. The desktop player sets 2, the least a
+    /// finger's touch has, so that a click shorter than a frame reaches a game as a tap: one that reads only a held
+    /// touch (a xylophone key sounds from a touch's second frame) or shows it pressed before the release (the drum's
+    /// pressed look comes a frame after it sees the touch held).
+    /// </summary>
+    public int FramesHeldBeforeRelease { get; set; }
+
+    /// <summary>Samples since the pointer went down, its press's own counted as 0.</summary>
+    private int _samplesDown;
 
     /// <summary>Stored for the game; with one pointer it changes nothing.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -56,6 +69,7 @@ public sealed class InputState
     {
         _previousPosition = _position;
         PointerPressed = PointerReleased = BackPressed = BackReleased = false;
+        if (_down) _samplesDown++;
         while (_events.Count > 0)
         {
             var e = _events.Peek();
@@ -69,12 +83,13 @@ public sealed class InputState
             };
             bool movesPointer = e.Kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release;
             if ((edge || movesPointer) && (PointerPressed || PointerReleased || BackPressed || BackReleased)) break;
+            if (edge && e.Kind == PointerEventKind.Release && _samplesDown <= FramesHeldBeforeRelease) break;
             _events.Dequeue();
             if (movesPointer) _position = e.Position;
             if (!edge) continue;
             switch (e.Kind)
             {
-                case PointerEventKind.Press: _down = true; PointerPressed = true; break;
+                case PointerEventKind.Press: _down = true; PointerPressed = true; _samplesDown = 0; break;
                 case PointerEventKind.Release: _down = false; PointerReleased = true; break;
                 case PointerEventKind.BackDown: _backDown = true; BackPressed = true; break;
                 case PointerEventKind.BackUp: _backDown = false; BackReleased = true; break;

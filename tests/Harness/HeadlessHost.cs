@@ -33,6 +33,12 @@ public sealed class HeadlessHost : IDisposable
     public MemoryLogSink Logs { get; }
     public ManualDeviceClock Clock { get; }
     public float FrameTime { get; set; }
+
+    /// <summary>
+    /// The length of each frame by its number (the frame about to run, counted from 1), as a slow or busy device
+    /// gives them; unset, every frame is <see cref="FrameTime"/> long.
+    /// </summary>
+    public Func<long, float>? FrameLengths { get; set; }
     public long Frame => Runtime.Time.FrameCount;
 
     /// <summary>Disposes the runtime; the logs stay readable.</summary>
@@ -56,7 +62,7 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- stepping ----
 
-    public void Step() => Step(FrameTime);
+    public void Step() => Step(FrameLengths?.Invoke(Frame + 1) ?? FrameTime);
 
     public void Step(float dt)
     {

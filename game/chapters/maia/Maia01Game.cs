@@ -83,6 +83,16 @@ public class Maia01Game : Component
 
     protected override void OnFrame() => CheckCheerUp();
 
+    /// <summary>
+    /// Maia walks on the physics' steps, and a long frame holds many: between them too she cheers a friend she
+    /// passes and comes to the nest, so a frame that carries her by misses neither.
+    /// </summary>
+    protected override void OnFixedStep()
+    {
+        CheckCheerUp();
+        if (!isEndGame && _chain is { IsRunning: true } && actorSkeleton?.Transform is { } maia && AtNestWithEveryEgg(maia)) EndingGame();
+    }
+
     // ---- the contract ----
 
     public void SceneInit()
@@ -95,7 +105,7 @@ public class Maia01Game : Component
     public void SceneStart()
     {
         Actor?.SetScene(this);
-        StartRoutine(CheckJointTarget());
+        _chain = StartRoutine(CheckJointTarget());
         Sound.PlayBackground(music_24, StartVolume.FadeIn);
         Sound.PlayEffect(Spoken(narr_game1_1, narr_game1_1_eng));
     }
@@ -146,6 +156,8 @@ public class Maia01Game : Component
 
     // ---- the chain ----
 
+    private Routine? _chain;
+
     private IEnumerator<Wait> CheckJointTarget()
     {
         while (!isEndGame)
@@ -160,8 +172,7 @@ public class Maia01Game : Component
     {
         var maia = actorSkeleton?.Transform;
         if (maia == null) return;
-        if (nest != null && Actor is { eggAttachCnt: EGG_COUNT - 1 }
-            && Vector2.Distance(maia.LocalPosition2(), nest.Transform.LocalPosition2()) < NEST_DISTANCE)
+        if (AtNestWithEveryEgg(maia))
         {
             EndingGame();
             return;
@@ -182,6 +193,10 @@ public class Maia01Game : Component
             joint.Target = (link.Transform.LocalPosition2() + panelAt) * panelScale;
         }
     }
+
+    private bool AtNestWithEveryEgg(Transform maia) =>
+        nest != null && Actor is { eggAttachCnt: EGG_COUNT - 1 }
+        && Vector2.Distance(maia.LocalPosition2(), nest.Transform.LocalPosition2()) < NEST_DISTANCE;
 
     /// <summary>Each egg picked up follows the one picked up before it; the first follows Maia.</summary>
     public void TargetChange(int cnt)

@@ -69,6 +69,10 @@ public partial class MainSceneGameManager
     private int _beforeCharacter;
     private int _characterSndId = -1;
     private int _rouletteSndId = -1;
+    /// <summary>The frame of the last tick, and the physics steps run when the first tick of that frame came.</summary>
+    private long _tickFrame = -1, _tickFirstStep;
+    /// <summary>The physics steps run when the ring was last wrapped and its centre band looked at.</summary>
+    private long _followedStep = -1;
     private float _slideTimeCheckValue;
     private Vector2 _touchBeginPos;
     private Vector3 _touchEndPos;
@@ -155,11 +159,30 @@ public partial class MainSceneGameManager
             MorvaneEffect.instance.ShowEffectNoStarOnMousePos(0.8f);
         }
 
+        FollowRing(everyFrame: true);
+        UpdateStartButton();
+    }
+
+    /// <summary>
+    /// Between physics steps too: a long frame holds many steps, and the ring wraps and ticks for each dinosaur it
+    /// carries through the centre as at 60 frames a second, where a frame has one step at most. Each place the
+    /// physics leaves the ring in is looked at once, as a frame looks at it (the wrap moves a child that is near
+    /// both ends at each look).
+    /// </summary>
+    protected override void OnFixedStep()
+    {
+        if (_isStarted || MainSceneCommunicateManager.isPopupState || Runtime.Time.FixedStepCount == _followedStep) return;
+        FollowRing(everyFrame: false);
+    }
+
+    /// <summary>The wrap and the centre band; the dinosaurs that left the band shrink back once a frame.</summary>
+    private void FollowRing(bool everyFrame)
+    {
+        _followedStep = Runtime.Time.FixedStepCount;
         var children = RingChildren;
         if (!_isJointed) Wrap(children);
         if (_inCentre.Length != children.Count) _inCentre = new bool[children.Count];
-        for (int i = 0; i < children.Count; i++) UpdateCentreBand(children[i], ref _inCentre[i]);
-        UpdateStartButton();
+        for (int i = 0; i < children.Count; i++) UpdateCentreBand(children[i], ref _inCentre[i], shrinkBack: everyFrame);
     }
 
     private void Wrap(List<Transform> children)
@@ -175,7 +198,7 @@ public partial class MainSceneGameManager
         }
     }
 
-    private void UpdateCentreBand(Transform child, ref bool inCentre)
+    private void UpdateCentreBand(Transform child, ref bool inCentre, bool shrinkBack)
     {
         var p = child.LocalPosition;
         bool inBand = MathF.Abs(p.X) <= CENTER_AREA / 2f;
@@ -183,8 +206,7 @@ public partial class MainSceneGameManager
         if (inBand && child.LocalScale.X == SideScale && !inCentre)
         {
             inCentre = true;
-            SoundManager.instance.StopEffect(_rouletteSndId);
-            _rouletteSndId = PlayIfAny(rouletteSnd);
+            Tick();
             child.ScaleTo(1f, ScaleSeconds).WithEasing(Easing.OutBack);
             child.LocalPosition = p with { Y = CenterDrop };
             int selected = NameOf(child) - CENTER_ELEMENT_VALUE;
@@ -192,11 +214,29 @@ public partial class MainSceneGameManager
             _selectedCharacterNum = selected;
             PutLineUnder(selected);
         }
-        else if (!inBand && !ReachedSideScale(child.LocalScale.X))
+        else if (shrinkBack && !inBand && !ReachedSideScale(child.LocalScale.X))
         {
             child.ScaleTo(SideScale, ScaleSeconds).WithEasing(Easing.OutBack);
             child.LocalPosition = p with { Y = 0f };
         }
+    }
+
+    /// <summary>
+    /// The roulette tick of a dinosaur coming into the centre stops the one before it. A long frame can bring in
+    /// several: the first of them sounds at once and each later one as much after it as the ring took between them,
+    /// each heard whole.
+    /// </summary>
+    private void Tick()
+    {
+        long frame = Runtime.Time.FrameCount, step = Runtime.Time.FixedStepCount;
+        if (frame != _tickFrame)
+        {
+            SoundManager.instance.StopEffect(_rouletteSndId);
+            _tickFrame = frame;
+            _tickFirstStep = step;
+        }
+        float delay = (step - _tickFirstStep) * TimeState.FixedStep;
+        _rouletteSndId = rouletteSnd != null ? SoundManager.instance.PlayEffect(rouletteSnd, delay) : -1;
     }
 
     private void UpdateStartButton()

@@ -266,10 +266,13 @@ public partial class MainSceneGameManager
         Log.Debug("joint action 3333333");
         Log.Debug("joint action 4444444");
         Log.Debug("time === " + t.ToString(CultureInfo.InvariantCulture));
-        yield return Wait.ForSeconds(t);
+        // The ring's own clock: the snap ranks the children where the push has carried them in t, at any frame length.
+        yield return Wait.ForPhysicsSeconds(t);
 
         Log.Debug("joint action 5555555");
         _characterCheckRoutine = StartRoutine(CharacterCheck());
+        // Between two physics steps, the last one's wrap is still to come.
+        Wrap(RingChildren);
         _isJointed = true;
         SetDrag(SnapDrag);
         var sorted = RingChildren.OrderBy(c => c.LocalPosition.X).ToList();

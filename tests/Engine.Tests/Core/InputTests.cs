@@ -31,24 +31,33 @@ public class InputTests
         Assert.Equal(0, input.TouchCount);
     }
 
-    public static TheoryData<string, string> Queued => new()
+    public static TheoryData<string, int, string> Queued => new()
     {
-        // events between two frames (D down, U up, M move, B back down, b back up): what each frame after them sees
-        // (P pressed, H held, R released, K back pressed, k back released, - nothing)
-        { "DU", "PH R -" },
-        { "DUDU", "PH R PH R -" },
-        { "DMMU", "PH R -" },
-        { "DUB b", "PH R K k -" },
-        { "BbDU", "K k PH R -" },
-        { "DD U", "PH R -" }, // a second press while down is none
+        // events between two frames (D down, U up, M move, B back down, b back up; a space for each frame), frames
+        // held at least before a release: what each frame after them sees (P pressed, H held, R released, K back
+        // pressed, k back released, - nothing)
+        { "DU", 0, "PH R -" },
+        { "DUDU", 0, "PH R PH R -" },
+        { "DMMU", 0, "PH R -" },
+        { "DUB b", 0, "PH R K k -" },
+        { "BbDU", 0, "K k PH R -" },
+        { "DD U", 0, "PH R -" }, // a second press while down is none
+        { "DU", 1, "PH H R -" },
+        { "DU", 2, "PH H H R -" },
+        { "D U", 2, "PH H H R -" },
+        { "D    U", 2, "PH H H H R -" },
+        { "DUDU", 2, "PH H H R PH H H R -" },
+        { "DUB", 2, "PH H H R K -" },
+        { "BDU", 2, "K PH H H R -" },
     };
 
     [Theory, MemberData(nameof(Queued))]
-    public void Every_press_and_release_between_frames_reaches_the_game_one_edge_a_frame(string events, string frames)
+    public void Every_press_and_release_between_frames_reaches_the_game_one_edge_a_frame(string events, int held, string frames)
     {
         var host = new HeadlessHost();
         host.Load("S", () => { });
         var input = host.Runtime.Input;
+        input.FramesHeldBeforeRelease = held;
         var seen = new List<string>();
         foreach (var group in events.Split(' '))
         {

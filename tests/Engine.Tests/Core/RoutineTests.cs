@@ -43,6 +43,34 @@ public class RoutineTests
         Assert.Equal(new[] { expected }, resumed);
     }
 
+    public static TheoryData<float, float, long, long> PhysicsSecondWaits => new()
+    {
+        // frame time, seconds, fixed steps run and frame when the routine goes on (started in frame 0)
+        { 1f / 60f, 0f, 1, 2 },          // 0 waits one step; the first frame holds none
+        { 1f / 60f, 0.0845f, 5, 6 },
+        { 0.02f, 0.1f, 5, 5 },
+        { 0.1f, 0.1f, 5, 1 },
+        { 1f / 3f, 0.1f, 5, 1 },         // between the fifth step of a long frame and its sixth
+        { 1f / 3f, 0.5f, 25, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PhysicsSecondWaits))]
+    public void A_wait_of_physics_seconds_ends_right_after_the_fixed_step_that_reaches_it(float dt, float seconds, long steps, long frame)
+    {
+        var (host, comp) = Start(dt);
+        var resumed = new List<(long, long)>();
+        comp.StartRoutine(Once(Wait.ForPhysicsSeconds(seconds), resumed, () => host.Runtime.Time.FixedStepCount, () => host.Frame));
+        host.Steps((int)frame + 3);
+        Assert.Equal(new[] { (steps, frame) }, resumed);
+    }
+
+    private static IEnumerator<Wait> Once(Wait wait, List<(long, long)> resumed, Func<long> step, Func<long> frame)
+    {
+        yield return wait;
+        resumed.Add((step(), frame()));
+    }
+
     [Fact]
     public void The_body_runs_inside_start_up_to_its_first_wait()
     {

@@ -197,6 +197,23 @@ public class MazeGameTests
         Assert.Equal(1, stage.Played("maiaCompleteSnd"));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 3f)]
+    public void Maia_with_four_eggs_walking_past_the_edge_of_the_nest_starts_the_ending_at_any_frame_length(float frame)
+    {
+        using var stage = new MazeStage(maze: 0);
+        stage.ParkEggs();
+        stage.Actor.eggAttachCnt = Maia01Game.EGG_COUNT - 1;
+        // 120 from the nest's centre at her closest: 70 of her way lie within its 125, less than a long frame takes her.
+        var side = new Vector2(0, 120);
+        stage.PlaceMaia(MaiaMazes.NestAt + side - new Vector2(125, 0));
+        stage.Host.FrameTime = frame;
+        stage.HoldFingerFor(MaiaMazes.NestAt + side + new Vector2(125, 0));
+        stage.Host.RunUntil(() => stage.Game.isEndGame || stage.MaiaAt.X >= MaiaMazes.NestAt.X + 40, 60 * 3, "Maia is past the nest");
+        Assert.True(stage.Game.isEndGame);
+    }
+
     public static TheoryData<string, float, bool> Cheers => new()
     {
         // the friend, Maia's distance from it, cheers
