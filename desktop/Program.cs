@@ -1,5 +1,11 @@
 using System.Globalization;
-using Desktop.Devices;
+using Desktop.Input;
+using Desktop.Options;
+using Desktop.Session;
+using Desktop.Sound;
+using Desktop.StartUp;
+using Desktop.Window;
+using Desktop.X11;
 using DinoFriends;
 using Engine.Core;
 using Engine.Platform;

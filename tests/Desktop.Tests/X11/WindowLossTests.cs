@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Desktop.Input;
+using Desktop.Options;
+using Desktop.Session;
+using Desktop.Window;
+using Desktop.X11;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Desktop.Tests.X11;
+
+/// <summary>
+/// Another program destroys the player's window while its frames are drawn (a window manager's forced close,
+/// xdotool windowclose): the run ends as a close does, with the quit's save, and the drawing never asks the gone
+/// window's size (the software renderer would size its buffers from garbage and crash some draws later).
+/// </summary>
+public sealed class WindowLossTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "window-loss-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _logs = new();
+
+    public WindowLossTests() => Log.SetSinks(_logs);
+
+    public void Dispose()
+    {
+        Log.SetSinks(new ConsoleLogSink());
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    public enum When { BetweenFrames, BeforeTheGameDraws, BeforeTheSwap }
+
+    [DisplayFact]
+    public void A_window_destroyed_by_another_program_while_frames_are_drawn_ends_the_run_with_the_quit_save()
+    {
+        int round = 0;
+        // Each point of a frame, in the first frame and in later ones (each round opens a window, which is slow).
+        foreach (int frame in new[] { 1, 2, 6 })
+            foreach (var when in Enum.GetValues<When>())
+                CloseFromOutside(Path.Combine(_data, (round++).ToString(CultureInfo.InvariantCulture)), frame, when);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    private static void CloseFromOutside(string data, int frame, When when)
+    {
+        // No stand-in server: the scene asks none.
+        var options = new PlayerOptions { Scene = PlayerCheckScene.Name, Frames = frame + 30, Server = "http://127.0.0.1:9/" };
+        using var session = GameSession.Start(options, new SessionDevices { DataFolder = data, Environment = new Dictionary<string, string>() });
+        using var window = RaylibWindow.Open(fullscreen: false);
+        window.Backend = new RaylibRenderBackend(fontFile: null, preloadTexts: Array.Empty<string>());
+        RenderSystem.Of(session.Runtime).Backend = window.Backend;
+        // What a parent changed in the run, which only the quit writes.
+        session.Platform.Preferences.SetString("isCheckPrivacy", "Y");
+        int asked = XWindowLossGuard.SizeAskedOfGoneWindow;
+        var surface = new DestroyedAt(window, XWindowLossGuard.Window, frame, when);
+        var loop = new FrameLoop(session, surface, options);
+
+        loop.Run();
+
+        string where = $"destroyed {when} at frame {frame}";
+        Assert.True(window.CloseRequested, $"{where}: the window reports the close");
+        Assert.InRange(loop.Frames, frame, frame + 2);
+        Assert.True(asked == XWindowLossGuard.SizeAskedOfGoneWindow, $"{where}: the drawing asked the gone window's size");
+        var saved = File.Exists(session.Platform.Preferences.FilePath) ? File.ReadAllText(session.Platform.Preferences.FilePath) : "";
+        Assert.True(saved.Contains("isCheckPrivacy"), $"{where}: the quit saves the preferences");
+    }
+
+    /// <summary>The window, destroyed from a connection of another client at one point of one frame.</summary>
+    private sealed class DestroyedAt(RaylibWindow window, nuint id, int frame, When when) : IPlayerSurface
+    {
+        private int _frames;
+
+        public Letterbox Letterbox => window.Letterbox;
+        public bool CloseRequested => window.CloseRequested;
+        public float LastFrameSeconds => window.LastFrameSeconds;
+        public bool SaveScreenshot(string file) => window.SaveScreenshot(file);
+
+        public void BeginFrame(Runtime runtime)
+        {
+            if (++_frames == frame && when == When.BetweenFrames) OtherClient.Destroy(id);
+            window.BeginFrame(runtime);
+            if (_frames == frame && when == When.BeforeTheGameDraws) OtherClient.Destroy(id);
+        }
+
+        public void EndFrame()
+        {
+            if (_frames == frame && when == When.BeforeTheSwap) OtherClient.Destroy(id);
+            window.EndFrame();
+        }
+
+        public void Dispose() { }
+    }
+
+    /// <summary>Another program on the display: destroys a window, and returns once the server has done it.</summary>
+    private static class OtherClient
+    {
+        public static void Destroy(nuint window)
+        {
+            Assert.NotEqual(0u, (uint)window);
+            nint display = XOpenDisplay(null);
+            Assert.NotEqual(0, display);
+            XDestroyWindow(display, window);
+            XSync(display, 0);
+            XCloseDisplay(display);
+        }
+
+        [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
+        [DllImport("libX11.so.6")] private static extern int XDestroyWindow(nint display, nuint window);
+        [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
+        [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
+    }
+}
