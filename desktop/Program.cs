@@ -84,6 +84,7 @@ public static class Program
     {
         using var surface = new HeadlessSurface();
         using var session = GameSession.Start(options, new SessionDevices { Folder = folder });
+        signals.Saves = session.Platform.Saves;
         var loop = new FrameLoop(session, surface, options, script) { Signals = signals };
         loop.Run();
         Console.WriteLine(HeadlessSummary(loop.Frames, loop.PlayTime, session.Runtime.Scenes.ActiveScene.Name));
@@ -105,6 +106,7 @@ public static class Program
             ScreenWidth = lb.ScreenWidth,
             ScreenHeight = lb.ScreenHeight,
         });
+        signals.Saves = session.Platform.Saves;
         var settings = session.Platform.Settings;
         window.Backend = new RaylibRenderBackend(FontFinder.Find(settings.GetExtra(FontFinder.Setting)), TextsOf(settings.AssetsFolder))
         {

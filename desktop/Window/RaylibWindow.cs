@@ -53,10 +53,13 @@ public sealed class RaylibWindow : IPlayerSurface
         // Hidden until it is fitted to the monitor, which can only be asked once the window exists. Always run:
         // raylib would otherwise stop the loop while minimised, before the game hears of its pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+        XWindowLossGuard.BeforeOpening();
         Raylib.InitWindow((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight, GameInfo.Title);
+        XWindowLossGuard.Opened();
+        // Destroyed by another program as it opened: closed before its first frame, and asked nothing more.
+        if (XWindowLossGuard.WindowLost) return new RaylibWindow { Letterbox = new Letterbox((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight) };
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? try xvfb-run, or --headless).");
-        XWindowLossGuard.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         int monitor = Raylib.GetCurrentMonitor();
@@ -64,6 +67,7 @@ public sealed class RaylibWindow : IPlayerSurface
         var place = WindowPlacement.On((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
+        XWindowLossGuard.BeforeShowing();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new RaylibWindow();
         window.ListenToRawButtons();

@@ -6,9 +6,10 @@ namespace Desktop.X11;
 
 /// <summary>
 /// Whether a window can open, asked before any graphics call: on Linux the window library crashes the process
-/// when the X server that DISPLAY names does not answer or turns the client away, and waits for ever on one that
-/// takes the connection and says nothing. So the display is opened here first, as the X client library opens it
-/// (<see cref="XDisplayAddress.Ask"/>), within a few seconds. The window speaks X only, so a Wayland session alone
+/// when the X server that DISPLAY names does not answer, turns the client away or sends an answer it cannot read,
+/// and waits for ever on one that takes the connection and says nothing. So the display is opened here first, as the
+/// X client library opens it, and its whole answer read and checked (<see cref="XDisplayAddress.Ask"/>), within a
+/// few seconds. The window speaks X only, so a Wayland session alone
 /// is no display (XWayland sets DISPLAY as well).
 /// </summary>
 public static class DisplayCheck
@@ -57,7 +58,10 @@ public static class DisplayCheck
             XDisplayState.Accepted => null,
             XDisplayState.Unreachable => $"the display '{display}' cannot be reached (no X server at {address.Where}): {Remedy}",
             XDisplayState.Silent => string.Create(CultureInfo.InvariantCulture,
-                $"the display '{display}' does not answer (the X server at {address.Where} took the connection and said nothing in {limit.TotalSeconds:0.#} s): {Remedy}"),
+                $"the display '{display}' does not answer (the X server at {address.Where} {answer.Reason ?? "took the connection and said nothing"} in {limit.TotalSeconds:0.#} s): {Remedy}"),
+            XDisplayState.Closed => string.Create(CultureInfo.InvariantCulture,
+                $"the display '{display}' closed the connection during the setup at each of {answer.Tries} tries in {limit.TotalSeconds:0.#} s ({answer.Reason}; an X server does so while it resets itself after its last client left, or as it shuts down): {Remedy}"),
+            XDisplayState.Garbled => $"the display '{display}' does not answer as an X server does ({answer.Reason}): {Remedy}",
             _ => $"the display '{display}' refused the player ({answer.Reason}; {CookieNote(answer.Sent, file, unread)}): {RefusedRemedy}",
         };
     }

@@ -32,17 +32,16 @@ public static class XConnectionSetup
 
     public static bool IsAccepted(ReadOnlySpan<byte> header) => header[0] == Accepted;
 
+    /// <summary>Whether the header begins as an X server's answer does (refused, accepted or asking for more).</summary>
+    public static bool IsAnswer(ReadOnlySpan<byte> header) => header[0] <= Authenticate;
+
     /// <summary>How many bytes follow the answer's header (it says so in four-byte units).</summary>
     public static int FollowingLength(ReadOnlySpan<byte> header) => 4 * BinaryPrimitives.ReadUInt16BigEndian(header[6..]);
 
-    /// <summary>Why the server did not take the client, from the answer's header and what follows it (as much of it as came).</summary>
-    public static string Refusal(ReadOnlySpan<byte> header, ReadOnlySpan<byte> following) => header[0] switch
-    {
-        Refused => Text(following[..Math.Min(header[1], following.Length)]) is { Length: > 0 } reason ? reason : "no reason given",
-        Authenticate => "it asks for an authentication the player does not speak"
-            + (Text(following) is { Length: > 0 } reason ? $": {reason}" : ""),
-        _ => $"it does not speak X (its answer begins with byte {header[0]})",
-    };
+    /// <summary>Why the server did not take the client, from a refusing answer's header and what follows it (as much of it as came).</summary>
+    public static string Refusal(ReadOnlySpan<byte> header, ReadOnlySpan<byte> following) => header[0] == Refused
+        ? Text(following[..Math.Min(header[1], following.Length)]) is { Length: > 0 } reason ? reason : "no reason given"
+        : "it asks for an authentication the player does not speak" + (Text(following) is { Length: > 0 } more ? $": {more}" : "");
 
     private static string Text(ReadOnlySpan<byte> bytes) => Encoding.Latin1.GetString(bytes).Trim('\0', ' ', '\n', '\r', '\t');
 

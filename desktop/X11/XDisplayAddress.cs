@@ -45,22 +45,33 @@ public sealed record XDisplayAddress(string? Host, int Number)
         return new XDisplayAddress(local ? null : host, number);
     }
 
+    /// <summary>The pause before the next try at a display that closed the connection during the setup.</summary>
+    public static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);
+
     /// <summary>
     /// Opens the display as a client would, within the time given: connects where the server listens, sends the
     /// setup request with the authorisation that <paramref name="authorityFile"/> holds for it, and reads the
-    /// server's answer; an accepted connection is handed over open. A display whose entry is of a protocol the
-    /// player does not speak is left to the window library and counts as accepted.
+    /// server's whole answer; an accepted connection is handed over open. A connection closed before the answer is
+    /// whole is tried again after a pause while the time lasts: a server resetting itself closes the connections it
+    /// has not served, and takes new ones a moment later. A display whose entry is of a protocol the player does
+    /// not speak is left to the window library and counts as accepted.
     /// </summary>
     public XDisplayAnswer Ask(TimeSpan timeout, byte[]? authorityFile, string hostName)
     {
         using var cancel = new CancellationTokenSource(timeout);
-        Socket? socket;
-        try { socket = Connect(cancel.Token); }
-        catch (OperationCanceledException) { socket = null; }
-        if (socket == null) return new XDisplayAnswer(XDisplayState.Unreachable);
-        var answer = Setup(socket, authorityFile, hostName, cancel.Token);
-        if (answer.Connection == null) socket.Dispose();
-        return answer;
+        XDisplayAnswer? closed = null;
+        for (int tries = 1; ; tries++)
+        {
+            Socket? socket;
+            try { socket = Connect(cancel.Token); }
+            catch (OperationCanceledException) { socket = null; }
+            if (socket == null) return closed ?? new XDisplayAnswer(XDisplayState.Unreachable);
+            var answer = Setup(socket, authorityFile, hostName, cancel.Token) with { Tries = tries };
+            if (answer.Connection == null) socket.Dispose();
+            if (answer.State != XDisplayState.Closed) return answer;
+            closed = answer;
+            if (cancel.Token.WaitHandle.WaitOne(RetryPause)) return closed;
+        }
     }
 
     private XDisplayAnswer Setup(Socket socket, byte[]? authorityFile, string hostName, CancellationToken cancel)
@@ -69,28 +80,46 @@ public sealed record XDisplayAddress(string? Host, int Number)
         var authority = authorityFile == null ? null
             : XAuthority.Find(authorityFile, family, address, Number.ToString(CultureInfo.InvariantCulture));
         if (authority is { IsMagicCookie: false }) return new XDisplayAnswer(XDisplayState.Accepted);
+        int received = 0;
         try
         {
             socket.SendAsync(XConnectionSetup.Request(authority), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
             var header = new byte[XConnectionSetup.AnswerHeaderLength];
-            if (Read(socket, header, cancel) < header.Length)
-                return new XDisplayAnswer(XDisplayState.Refused, "it closed the connection without an answer", authority);
-            if (XConnectionSetup.IsAccepted(header)) return new XDisplayAnswer(XDisplayState.Accepted, Sent: authority, Connection: socket);
+            if (Read(socket, header, cancel, ref received) < header.Length)
+                return new XDisplayAnswer(XDisplayState.Closed, ClosedReason(received, header.Length), authority);
+            if (!XConnectionSetup.IsAnswer(header))
+                return new XDisplayAnswer(XDisplayState.Garbled, $"its answer begins with byte {header[0]}", authority);
             var following = new byte[XConnectionSetup.FollowingLength(header)];
-            int got = Read(socket, following, cancel);
-            return new XDisplayAnswer(XDisplayState.Refused, XConnectionSetup.Refusal(header, following.AsSpan(0, got)), authority);
+            int got = Read(socket, following, cancel, ref received);
+            if (!XConnectionSetup.IsAccepted(header))
+                return new XDisplayAnswer(XDisplayState.Refused, XConnectionSetup.Refusal(header, following.AsSpan(0, got)), authority);
+            if (got < following.Length)
+                return new XDisplayAnswer(XDisplayState.Closed, ClosedReason(received, header.Length + following.Length), authority);
+            if (XSetupReply.Problem(header, following) is { } problem)
+                return new XDisplayAnswer(XDisplayState.Garbled, $"it accepted the player, then sent what the X library cannot read: {problem}", authority);
+            return new XDisplayAnswer(XDisplayState.Accepted, Sent: authority, Connection: socket);
         }
-        catch (OperationCanceledException) { return new XDisplayAnswer(XDisplayState.Silent, Sent: authority); }
-        catch (SocketException e) { return new XDisplayAnswer(XDisplayState.Refused, $"the connection broke ({e.Message})", authority); }
+        catch (OperationCanceledException)
+        {
+            return new XDisplayAnswer(XDisplayState.Silent, received == 0 ? null : "began its answer and sent no more of it", authority);
+        }
+        catch (SocketException e)
+        {
+            return new XDisplayAnswer(XDisplayState.Closed, $"the connection broke ({e.Message})", authority);
+        }
     }
+
+    private static string ClosedReason(int received, int whole) => received == 0
+        ? "it closed the connection before it answered"
+        : string.Create(CultureInfo.InvariantCulture, $"it closed the connection in the middle of its answer, after {received} of {whole} bytes");
 
     private Socket? Connect(CancellationToken cancel) =>
         IsLocal
             ? SocketConnect.ToPath("\0" + SocketPath, cancel) ?? SocketConnect.ToPath(SocketPath, cancel)
             : SocketConnect.ToHost(Host!, TcpPort, cancel);
 
-    /// <summary>Fills the buffer unless the connection ends first; the bytes read.</summary>
-    private static int Read(Socket socket, byte[] buffer, CancellationToken cancel)
+    /// <summary>Fills the buffer unless the connection ends first; the bytes read, also added to <paramref name="received"/> as they come.</summary>
+    private static int Read(Socket socket, byte[] buffer, CancellationToken cancel, ref int received)
     {
         int total = 0;
         while (total < buffer.Length)
@@ -98,6 +127,7 @@ public sealed record XDisplayAddress(string? Host, int Number)
             int n = socket.ReceiveAsync(buffer.AsMemory(total), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
             if (n == 0) break;
             total += n;
+            received += n;
         }
         return total;
     }

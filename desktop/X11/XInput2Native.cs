@@ -10,7 +10,7 @@ namespace Desktop.X11;
 /// </summary>
 internal sealed unsafe class XInput2Native
 {
-    public const int MotionNotify = 6, EnterNotify = 7, LeaveNotify = 8;
+    public const int MotionNotify = 6, EnterNotify = 7, LeaveNotify = 8, VisibilityNotify = 15;
     /// <summary>Sent to every client when a map changes, the pointer's button map among them.</summary>
     public const int MappingNotify = 34;
     /// <summary>The event masks of the pointer's moves over a window and its entering and leaving it.</summary>
@@ -45,6 +45,8 @@ internal sealed unsafe class XInput2Native
     /// <summary>XGetWindowProperty: property, offset, length, delete, type asked; type, format, count, bytes left, data (freed with Free).</summary>
     public required delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int> GetWindowProperty { get; init; }
     public required delegate* unmanaged<void*, int> Free { get; init; }
+    /// <summary>XPutBackEvent: puts an event at the head of the connection's queue, as if it had just been read.</summary>
+    public required delegate* unmanaged<nint, byte*, int> PutBackEvent { get; init; }
     public required delegate* unmanaged<nint, int> GrabServer { get; init; }
     public required delegate* unmanaged<nint, int> UngrabServer { get; init; }
     public required delegate* unmanaged<delegate* unmanaged<nint, XErrorEvent*, int>, delegate* unmanaged<nint, XErrorEvent*, int>> SetErrorHandler { get; init; }
@@ -104,7 +106,7 @@ internal sealed unsafe class XInput2Native
             Find(x11, "XFreeEventData"), Find(x11, "XFlush"), Find(x11, "XSelectInput"), Find(x11, "XQueryPointer"),
             Find(x11, "XGetGeometry"), Find(x11, "XGrabServer"), Find(x11, "XUngrabServer"), Find(x11, "XSetErrorHandler"),
             Find(glx, "glXGetCurrentDisplay"), Find(x11, "XQueryTree"), Find(x11, "XInternAtom"),
-            Find(x11, "XGetWindowProperty"), Find(x11, "XFree"), Find(x11, "XSetIOErrorHandler"),
+            Find(x11, "XGetWindowProperty"), Find(x11, "XFree"), Find(x11, "XSetIOErrorHandler"), Find(x11, "XPutBackEvent"),
         ];
         if (calls.Contains(0)) return null;
         return new XInput2Native
@@ -131,6 +133,7 @@ internal sealed unsafe class XInput2Native
             GetWindowProperty = (delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int>)calls[19],
             Free = (delegate* unmanaged<void*, int>)calls[20],
             SetIOErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, int>, delegate* unmanaged<nint, int>>)calls[21],
+            PutBackEvent = (delegate* unmanaged<nint, byte*, int>)calls[22],
             QueryVersion = (delegate* unmanaged<nint, int*, int*, int>)Find(xi, "XIQueryVersion"),
             SelectEvents = (delegate* unmanaged<nint, nuint, EventMask*, int, int>)Find(xi, "XISelectEvents"),
         };
@@ -162,6 +165,18 @@ internal sealed unsafe class XInput2Native
         public nuint Time;
         public int X;
         public int Y;
+    }
+
+    /// <summary>A window's visibility changed; the window library waits for one after it maps its window.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct VisibilityEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public int State;
     }
 
     /// <summary>An X error as the error handler is given it.</summary>

@@ -11,7 +11,10 @@ namespace Desktop.X11;
 /// no save. Here, errors about the window, and any error on its connection once it is gone, are taken as the window
 /// being gone, which the window reports as a close; errors on the player's other connections (the raw button
 /// listener's) and those of the search for the window among the display's are theirs to check; any other goes to
-/// the handler that was there before.
+/// the handler that was there before. The handler is in place before the window library starts, since a window can
+/// be destroyed the moment it is made: while the library opens it, every error about a window or a drawable is
+/// about the one window there is, and a window that is gone when the library is done is closed before its first
+/// frame.
 /// </para>
 /// <para>
 /// Mesa's software renderer (under Xvfb, or on a machine without a GPU driver) asks the window's size again at the
@@ -24,13 +27,15 @@ namespace Desktop.X11;
 internal static unsafe class XWindowLossGuard
 {
     private const byte BadWindow = 3, BadDrawable = 9;
+    /// <summary>The requests of the search for the window, whose errors are about other clients' windows.</summary>
+    private const byte QueryTreeRequest = 15, InternAtomRequest = 16, GetPropertyRequest = 20;
     private static XInput2Native? _x;
     private static delegate* unmanaged<nint, XErrorEvent*, int> _previous;
     private static bool _installed;
     private static nint _display;
     private static nuint _window;
     private static bool _holding;
-    private static bool _finding;
+    private static bool _opening;
     private static volatile bool _windowLost;
 
     public static bool WindowLost => _windowLost;
@@ -38,19 +43,40 @@ internal static unsafe class XWindowLossGuard
     /// <summary>How often the drawing asked a gone window's size, outside the held first draw: never, while this works.</summary>
     internal static int SizeAskedOfGoneWindow { get; private set; }
 
-    /// <summary>Watches the window the window library has just opened (its GL context's); call after each opening.</summary>
-    public static void Install()
+    /// <summary>
+    /// Watches the window from before the window library opens it, so that a window destroyed in its first moment
+    /// (while the library makes it and its GL drawable, which are then asked about) is a close too.
+    /// </summary>
+    public static void BeforeOpening()
     {
         _windowLost = false;
+        _display = 0;
+        _window = 0;
         _x = XInput2Native.Instance;
         if (_x == null) return;
         if (!_installed) _previous = _x.SetErrorHandler(&OnError);
         _installed = true;
-        _display = _x.CurrentGlDisplay();
-        _finding = true;
-        try { _window = _display != 0 ? _x.WindowOfThisProcess(_display) : 0; }
-        finally { _finding = false; }
-        if (_window == 0) Log.Debug("The window is not found on the X display: a window destroyed by another program may end the player.");
+        _opening = true;
+    }
+
+    /// <summary>
+    /// Finds the window the window library has just opened (its GL context's), or takes it as gone. Its errors, and
+    /// the opening's, have all come back once the search has had its answers: the server answers in order.
+    /// </summary>
+    public static void Opened()
+    {
+        if (_x == null) return;
+        var display = _x.CurrentGlDisplay();
+        if (display != 0) _display = display;
+        try
+        {
+            if (!_windowLost && _display != 0) _window = _x.WindowOfThisProcess(_display);
+        }
+        finally { _opening = false; }
+        // The window library marks its window with this process's id as it makes it: on its display, a window not
+        // found is one already destroyed.
+        if (_window == 0 && _display != 0) _windowLost = true;
+        if (_windowLost) Log.Debug("The window was destroyed as it opened: the run ends as a close does.");
     }
 
     /// <summary>The window's X id, zero where it is not known (no X, or not found).</summary>
@@ -81,11 +107,40 @@ internal static unsafe class XWindowLossGuard
         }
     }
 
+    /// <summary>
+    /// Before the window library shows its window and waits for the server to say it is visible: says so first.
+    /// That wait ends only on the word for it and reads nothing else, so for a window destroyed meanwhile it would
+    /// never end.
+    /// </summary>
+    public static void BeforeShowing()
+    {
+        if (_x == null || _display == 0 || _window == 0) return;
+        var visible = new byte[XInput2Native.EventSize];
+        fixed (byte* e = visible)
+        {
+            var head = (XInput2Native.VisibilityEvent*)e;
+            head->Type = XInput2Native.VisibilityNotify;
+            head->Display = _display;
+            head->Window = _window;
+            _x.PutBackEvent(_display, e);
+        }
+    }
+
     [UnmanagedCallersOnly]
     private static int OnError(nint display, XErrorEvent* error)
     {
-        if (display != _display || _finding) return 0;
-        bool aboutWindow = error->ResourceId == _window && error->ErrorCode is BadWindow or BadDrawable;
+        bool windowKind = error->ErrorCode is BadWindow or BadDrawable;
+        if (_opening)
+        {
+            // The window library's display is the only one yet; the search's errors are about other clients' windows.
+            if (error->RequestCode is QueryTreeRequest or InternAtomRequest or GetPropertyRequest) return 0;
+            if (!windowKind) return _previous != null ? _previous(display, error) : 0;
+            _display = display;
+            _windowLost = true;
+            return 0;
+        }
+        if (display != _display) return 0;
+        bool aboutWindow = windowKind && error->ResourceId == _window;
         if (!_windowLost && !aboutWindow) return _previous != null ? _previous(display, error) : 0;
         if (aboutWindow && !_holding && error->RequestCode == XInput2Native.GetGeometryRequest) SizeAskedOfGoneWindow++;
         _windowLost = true;

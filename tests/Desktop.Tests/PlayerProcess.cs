@@ -81,6 +81,19 @@ public sealed class PlayerProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Waits until the player runs a thread of this name; false when it ended or took too long.</summary>
+    public bool WaitForThread(string name) => SpinWait.SpinUntil(() => _process.HasExited || HasThread(name), Patience) && !_process.HasExited;
+
+    private bool HasThread(string name)
+    {
+        try
+        {
+            return Directory.EnumerateDirectories($"/proc/{_process.Id}/task")
+                .Any(task => File.Exists($"{task}/comm") && File.ReadAllText($"{task}/comm").TrimEnd('\n') == name);
+        }
+        catch (IOException) { return false; }
+    }
+
     /// <summary>Sends the signal; false when the player has already ended.</summary>
     public bool Signal(int number) => Kill(_process.Id, number) == 0;
 

@@ -1,3 +1,5 @@
+using Desktop.Tests.X11;
+
 namespace Desktop.Tests.Session;
 
 /// <summary>A signal to quit (a logout, Ctrl+C, a closed terminal) ends the player as a close does: saved, then the shell's exit code.</summary>
@@ -14,13 +16,9 @@ public sealed class QuitSignalTests : IDisposable
     }
 
     /// <summary>The signals this test run can send: one the test host ignores, the player would ignore too (nohup, a background job).</summary>
-    public static TheoryData<int> Signals()
-    {
-        var data = new TheoryData<int>();
-        foreach (var number in new[] { SigTerm, SigHup, SigInt })
-            if (!PlayerProcess.IgnoredHere(number)) data.Add(number);
-        return data;
-    }
+    public static TheoryData<int> Signals() => new(Sendable());
+
+    private static int[] Sendable() => new[] { SigTerm, SigHup, SigInt }.Where(number => !PlayerProcess.IgnoredHere(number)).ToArray();
 
     [Theory, MemberData(nameof(Signals))]
     public void A_signal_saves_what_the_game_had_set_and_exits_with_the_signals_code(int signal)
@@ -32,14 +30,35 @@ public sealed class QuitSignalTests : IDisposable
         Assert.False(File.Exists(PreferencesFile), "a chapter's preferences wait for the quit");
         Assert.True(player.Signal(signal));
         Assert.True(player.WaitForLine(": the run ends as a close does."), player.Output);
-        // Signals during the exit change nothing (unless the player is gone already).
-        player.Signal(SigTerm);
-        player.Signal(SigHup);
         Assert.Equal(128 + signal, player.WaitForExit());
         var saved = File.ReadAllText(PreferencesFile);
         Assert.Contains("\"isKorean\"", saved);
         Assert.Contains("\"applicationSetupTime\"", saved);
         Assert.Contains("without a window; ended in scene 'Tyrano'.", player.Output);
+    }
+
+    public static TheoryData<int, int> FirstAndSecond()
+    {
+        var data = new TheoryData<int, int>();
+        // the first signal, a second one (0: none), of those this test run can send
+        foreach (var (first, second) in new[] { (SigTerm, 0), (SigInt, SigInt), (SigHup, SigTerm) })
+            if (Sendable().Contains(first) && (second == 0 || Sendable().Contains(second))) data.Add(first, second);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(FirstAndSecond))]
+    public void A_signal_ends_a_player_stuck_in_its_start_within_the_close_limit_or_at_a_second_signal(int signal, int second)
+    {
+        // The display answers the player's check, then never the window library's own connection.
+        using var display = new FakeXServer(new[] { FakeXServer.Accepting(), null });
+        using var player = PlayerProcess.OnDisplay($":{display.Display}", _home, "--scene", "Tyrano");
+        Assert.True(display.WaitForRequests(2), player.Output);
+        Assert.True(player.Signal(signal));
+        // Two signals sent at once may come as one, or in either order: the second waits until the first is taken.
+        Assert.True(player.WaitForThread("quit deadline"), player.Output);
+        if (second != 0) Assert.True(player.Signal(second));
+        Assert.Equal(128 + signal, player.WaitForExit());
+        Assert.Contains(second == 0 ? " asked for did not end in 3 s; the player ends now, with what it had saved." : " came during the close ", player.Output);
     }
 
     [Fact]

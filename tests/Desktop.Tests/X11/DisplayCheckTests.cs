@@ -54,32 +54,71 @@ public class DisplayCheckTests
         else Assert.Equal(new XDisplayAddress(host, number), address);
     }
 
-    public static TheoryData<byte[]?, string?> Answers => new()
+    public static TheoryData<string, string?> Answers => new()
     {
-        // what listens and its answer to the setup (null: none at all), the reason (null: a window opens)
-        // an X server
-        { FakeXServer.Answer(1, 0, new byte[32]), null },
-        // a server without the cookie
-        { FakeXServer.Refusal("Authorization required, but no authorization protocol specified\n"),
+        // what listens (as Listening makes it), the reason (null: a window opens)
+        { "an X server", null },
+        { "a server without the cookie",
             "refused the player (Authorization required, but no authorization protocol specified; no cookie sent: there is no '/nowhere/.Xauthority')" },
-        // a server refusing in silence
-        { FakeXServer.Answer(0, 0, Array.Empty<byte>()), "refused the player (no reason given;" },
-        // a server asking for more
-        { FakeXServer.Answer(2, 0, Encoding.ASCII.GetBytes("Kerberos")),
-            "refused the player (it asks for an authentication the player does not speak: Kerberos;" },
-        // a server that hangs up
-        { Array.Empty<byte>(), "refused the player (it closed the connection without an answer;" },
-        // a web server
-        { Encoding.ASCII.GetBytes("HTTP/1.1 400 Bad Request\r\n\r\n"), "refused the player (it does not speak X (its answer begins with byte 72);" },
-        // a hung server
-        { null, "does not answer (the X server at /tmp/.X11-unix/X" },
+        { "a server refusing in silence", "refused the player (no reason given;" },
+        { "a server asking for more", "refused the player (it asks for an authentication the player does not speak: Kerberos;" },
+        { "a hung server", "does not answer (the X server at /tmp/.X11-unix/X" },
+        { "a server stopping in its answer", "began its answer and sent no more of it in 0.3 s)" },
+        { "a web server", "does not answer as an X server does (its answer begins with byte 72)" },
+        { "a server accepting, then sending garbage",
+            "does not answer as an X server does (it accepted the player, then sent what the X library cannot read: " },
+        { "a server accepting with a length longer than its lists",
+            "does not answer as an X server does (it accepted the player, then sent what the X library cannot read: its screens end at byte 116 of the 124 its length gives)" },
+        { "a server accepting with a length shorter than its lists", "(it accepted the player, then sent what the X library cannot read: its lists run past the 100 bytes" },
+        { "a server accepting, then offering no screen", "(it accepted the player, then sent what the X library cannot read: it offers no screen)" },
+        { "a server that hangs up",
+            "closed the connection during the setup at each of " },
+        { "a server closing in the middle of its answer",
+            "(it closed the connection in the middle of its answer, after 40 of 124 bytes; an X server does so while it resets itself" },
+        { "a server resetting as the player comes", null },
+        { "a server that keeps resetting", "closed the connection during the setup at each of " },
     };
 
-    [Theory, MemberData(nameof(Answers))]
-    public void The_display_is_opened_before_the_window_and_a_refusal_or_a_silence_is_one_line(byte[]? answer, string? reason)
+    /// <summary>A fake server as the table names it.</summary>
+    private static FakeXServer Listening(string server)
     {
-        using var server = new FakeXServer(answer);
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["HOME"] = "/nowhere" };
+        var accepting = FakeXServer.Accepting();
+        byte[] Lengthened(int bytes)
+        {
+            var longer = accepting.Concat(new byte[Math.Max(0, bytes)]).ToArray();
+            BinaryPrimitives.WriteUInt16BigEndian(longer.AsSpan(6), (ushort)((accepting.Length - 8 + bytes) / 4));
+            return bytes < 0 ? longer[..(accepting.Length + bytes)] : longer;
+        }
+        var garbage = new byte[64];
+        new Random(7).NextBytes(garbage);
+        var screenless = (byte[])accepting.Clone();
+        screenless[8 + 20] = 0;
+        return server switch
+        {
+            "an X server" => new FakeXServer(accepting),
+            "a server without the cookie" => new FakeXServer(FakeXServer.Refusal("Authorization required, but no authorization protocol specified\n")),
+            "a server refusing in silence" => new FakeXServer(FakeXServer.Answer(0, 0, Array.Empty<byte>())),
+            "a server asking for more" => new FakeXServer(FakeXServer.Answer(2, 0, Encoding.ASCII.GetBytes("Kerberos"))),
+            "a hung server" => new FakeXServer(answer: null),
+            "a server stopping in its answer" => new FakeXServer(new[] { accepting[..40] }, hold: true),
+            "a web server" => new FakeXServer(Encoding.ASCII.GetBytes("HTTP/1.1 400 Bad Request\r\n\r\n")),
+            "a server accepting, then sending garbage" => new FakeXServer(FakeXServer.Answer(1, 0, garbage)),
+            "a server accepting with a length longer than its lists" => new FakeXServer(Lengthened(8)),
+            "a server accepting with a length shorter than its lists" => new FakeXServer(Lengthened(-16)),
+            "a server accepting, then offering no screen" => new FakeXServer(screenless),
+            "a server that hangs up" => new FakeXServer(Array.Empty<byte>()),
+            "a server closing in the middle of its answer" => new FakeXServer(accepting[..40]),
+            "a server resetting as the player comes" => new FakeXServer(new[] { FakeXServer.Drop, FakeXServer.Drop, accepting }),
+            "a server that keeps resetting" => new FakeXServer(new[] { FakeXServer.Drop }),
+            _ => throw new ArgumentException(server),
+        };
+    }
+
+    [Theory, MemberData(nameof(Answers))]
+    public void The_display_is_opened_before_the_window_and_whatever_else_it_does_is_one_line(string server, string? reason)
+    {
+        using var listening = Listening(server);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{listening.Display}", ["HOME"] = "/nowhere" };
         var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, out var connection, Short);
         // An accepted connection is handed over open, to be closed once the window has its own.
         Assert.Equal(reason == null, connection != null);
@@ -90,10 +129,12 @@ public class DisplayCheckTests
             return;
         }
         Assert.NotNull(why);
-        Assert.StartsWith($"the display ':{server.Display}' ", why);
+        Assert.StartsWith($"the display ':{listening.Display}' ", why);
         Assert.Contains(reason, why);
         Assert.EndsWith("or with --headless", why);
         Assert.DoesNotContain('\n', why);
+        // Only a refusal is about the cookie.
+        Assert.Equal(why.Contains("refused the player"), why.Contains("XAUTHORITY"));
     }
 
     [Fact]
@@ -194,7 +235,7 @@ public class DisplayCheckTests
             using var client = tcp.AcceptSocket();
             var request = new byte[12];
             for (int got = 0; got < 12;) got += client.Receive(request, got, 12 - got, SocketFlags.None);
-            client.Send(FakeXServer.Answer(1, 0, new byte[8]));
+            client.Send(FakeXServer.Accepting());
         });
         Assert.Null(WhyNot());
         await serving;

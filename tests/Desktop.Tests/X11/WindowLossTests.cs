@@ -12,9 +12,10 @@ using Engine.Rendering;
 namespace Desktop.Tests.X11;
 
 /// <summary>
-/// Another program destroys the player's window while its frames are drawn (a window manager's forced close,
-/// xdotool windowclose): the run ends as a close does, with the quit's save, and the drawing never asks the gone
-/// window's size (the software renderer would size its buffers from garbage and crash some draws later).
+/// Another program destroys the player's window (a window manager's forced close, xdotool windowclose) while its
+/// frames are drawn, or the moment it is made or shown: the run ends as a close does, with the quit's save, and the
+/// drawing never asks the gone window's size (the software renderer would size its buffers from garbage and crash
+/// some draws later).
 /// </summary>
 public sealed class WindowLossTests : IDisposable
 {
@@ -40,6 +41,39 @@ public sealed class WindowLossTests : IDisposable
             foreach (var when in Enum.GetValues<When>())
                 CloseFromOutside(Path.Combine(_data, (round++).ToString(CultureInfo.InvariantCulture)), frame, when);
         Assert.DoesNotContain(_logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [DisplayFact]
+    public void A_window_destroyed_by_another_program_the_moment_it_is_made_or_shown_is_a_close_with_the_quit_save()
+    {
+        int round = 0;
+        // Where in the window library's opening the destroy lands differs from round to round: every one is a close.
+        foreach (var moment in Enum.GetValues<OtherXClient.Moment>())
+            for (int i = 0; i < 3; i++)
+                CloseAtFirst(Path.Combine(_data, (round++).ToString(CultureInfo.InvariantCulture)), moment);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    private static void CloseAtFirst(string data, OtherXClient.Moment moment)
+    {
+        var options = new PlayerOptions { Scene = PlayerCheckScene.Name, Frames = 30, Server = "http://127.0.0.1:9/" };
+        using var session = GameSession.Start(options, new SessionDevices { DataFolder = data, Environment = new Dictionary<string, string>() });
+        session.Platform.Preferences.SetString("isCheckPrivacy", "Y");
+        int asked = XWindowLossGuard.SizeAskedOfGoneWindow;
+        using var other = OtherXClient.DestroyWhen(moment, (int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight);
+        using var window = RaylibWindow.Open(fullscreen: false);
+        Assert.True(other.Destroyed(), $"the window was not {moment}");
+        window.Backend = new RaylibRenderBackend(fontFile: null, preloadTexts: Array.Empty<string>());
+        RenderSystem.Of(session.Runtime).Backend = window.Backend;
+        var loop = new FrameLoop(session, window, options);
+
+        loop.Run();
+
+        Assert.True(window.CloseRequested, $"destroyed as {moment}: the window reports the close");
+        Assert.InRange(loop.Frames, 0, 2);
+        Assert.True(asked == XWindowLossGuard.SizeAskedOfGoneWindow, $"destroyed as {moment}: the drawing asked the gone window's size");
+        var saved = File.Exists(session.Platform.Preferences.FilePath) ? File.ReadAllText(session.Platform.Preferences.FilePath) : "";
+        Assert.True(saved.Contains("isCheckPrivacy"), $"destroyed as {moment}: the quit saves the preferences");
     }
 
     private static void CloseFromOutside(string data, int frame, When when)
@@ -78,36 +112,17 @@ public sealed class WindowLossTests : IDisposable
 
         public void BeginFrame(Runtime runtime)
         {
-            if (++_frames == frame && when == When.BetweenFrames) OtherClient.Destroy(id);
+            if (++_frames == frame && when == When.BetweenFrames) OtherXClient.Destroy(id);
             window.BeginFrame(runtime);
-            if (_frames == frame && when == When.BeforeTheGameDraws) OtherClient.Destroy(id);
+            if (_frames == frame && when == When.BeforeTheGameDraws) OtherXClient.Destroy(id);
         }
 
         public void EndFrame()
         {
-            if (_frames == frame && when == When.BeforeTheSwap) OtherClient.Destroy(id);
+            if (_frames == frame && when == When.BeforeTheSwap) OtherXClient.Destroy(id);
             window.EndFrame();
         }
 
         public void Dispose() { }
-    }
-
-    /// <summary>Another program on the display: destroys a window, and returns once the server has done it.</summary>
-    private static class OtherClient
-    {
-        public static void Destroy(nuint window)
-        {
-            Assert.NotEqual(0u, (uint)window);
-            nint display = XOpenDisplay(null);
-            Assert.NotEqual(0, display);
-            XDestroyWindow(display, window);
-            XSync(display, 0);
-            XCloseDisplay(display);
-        }
-
-        [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
-        [DllImport("libX11.so.6")] private static extern int XDestroyWindow(nint display, nuint window);
-        [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
-        [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     }
 }
