@@ -114,13 +114,12 @@ public static class Program
         };
         RenderSystem.Of(session.Runtime).Backend = window.Backend;
         var loop = new FrameLoop(session, window, options, script) { Signals = signals };
-        XDisplayLossGuard.Install(() =>
+        using (XGuards.WhileFramesRun(() =>
         {
             Console.Error.WriteLine($"{GameInfo.Title}: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the game saves and quits.");
             session.Shutdown();
-        });
-        try { loop.Run(); }
-        finally { XDisplayLossGuard.Uninstall(); }
+        }))
+            loop.Run();
         return loop.EndedBySignal ? signals.ExitCode : 0;
     }
 

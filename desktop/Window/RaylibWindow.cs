@@ -53,11 +53,10 @@ public sealed class RaylibWindow : IPlayerSurface
         // Hidden until it is fitted to the monitor, which can only be asked once the window exists. Always run:
         // raylib would otherwise stop the loop while minimised, before the game hears of its pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        XWindowLossGuard.BeforeOpening();
+        XGuards.BeforeWindowOpens();
         Raylib.InitWindow((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight, GameInfo.Title);
-        XWindowLossGuard.Opened();
         // Destroyed by another program as it opened: closed before its first frame, and asked nothing more.
-        if (XWindowLossGuard.WindowLost) return new RaylibWindow { Letterbox = new Letterbox((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight) };
+        if (!XGuards.WindowOpened()) return new RaylibWindow { Letterbox = new Letterbox((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight) };
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? try xvfb-run, or --headless).");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,7 +66,7 @@ public sealed class RaylibWindow : IPlayerSurface
         var place = WindowPlacement.On((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
-        XWindowLossGuard.BeforeShowing();
+        XGuards.BeforeWindowShows();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new RaylibWindow();
         window.ListenToRawButtons();
@@ -78,7 +77,7 @@ public sealed class RaylibWindow : IPlayerSurface
 
     private void ListenToRawButtons()
     {
-        _rawButtons = XRawButtonListener.TryOpen(XWindowLossGuard.Window);
+        _rawButtons = XGuards.ListenToButtons();
         if (_rawButtons == null) Log.Debug("No raw button events on this display: a click as short as one poll is not seen.");
         _buttons = new LeftButtonEdges(rawHeard: _rawButtons != null);
     }

@@ -16,7 +16,7 @@ internal static unsafe class XDisplayLossGuard
     /// <summary>Runs <paramref name="quit"/> once if the display is lost; call on the frame's thread.</summary>
     public static void Install(Action quit)
     {
-        var x = XInput2Native.Instance;
+        var x = XLibrary.Instance;
         if (x == null) return;
         _quit = quit;
         _frameThread = Environment.CurrentManagedThreadId;
@@ -30,8 +30,10 @@ internal static unsafe class XDisplayLossGuard
     [UnmanagedCallersOnly]
     private static int OnConnectionLost(nint display)
     {
+        // Only the frame's thread may run the quit; a loss first heard on another leaves it for that thread's.
+        if (Environment.CurrentManagedThreadId != _frameThread) return 0;
         var quit = Interlocked.Exchange(ref _quit, null);
-        if (quit == null || Environment.CurrentManagedThreadId != _frameThread) return 0;
+        if (quit == null) return 0;
         try { quit(); }
         catch (Exception e) { Console.Error.WriteLine($"The quit after the display was lost failed: {e.Message}"); }
         return 0;

@@ -14,7 +14,7 @@ namespace Desktop.X11;
 /// </summary>
 internal sealed unsafe class XRawButtonListener : IDisposable
 {
-    private readonly XInput2Native _x;
+    private readonly XLibrary _x;
     private readonly nint _display;
     private readonly nuint _window;
     private readonly int _opcode;
@@ -22,10 +22,10 @@ internal sealed unsafe class XRawButtonListener : IDisposable
     private int _leftButton;
     /// <summary>Where the pointer was when the listening began, given as the first note.</summary>
     private PointerNote? _start;
-    private readonly byte[] _event = new byte[XInput2Native.EventSize];
+    private readonly byte[] _event = new byte[XLibrary.EventSize];
     private bool _closed;
 
-    private XRawButtonListener(XInput2Native x, nint display, nuint window, int opcode, int leftButton)
+    private XRawButtonListener(XLibrary x, nint display, nuint window, int opcode, int leftButton)
     {
         _x = x;
         _display = display;
@@ -41,18 +41,19 @@ internal sealed unsafe class XRawButtonListener : IDisposable
     /// </summary>
     public static XRawButtonListener? TryOpen(nuint window)
     {
-        var x = XInput2Native.Instance;
-        if (x == null || !x.HasInput2 || window == 0) return null;
+        var x = XLibrary.Instance;
+        var xi = XInputExtension.Instance;
+        if (x == null || xi == null || window == 0) return null;
         var name = Encoding.UTF8.GetBytes(Environment.GetEnvironmentVariable("DISPLAY") + "\0");
         nint display;
         fixed (byte* n = name) display = x.OpenDisplay(n);
         if (display == 0) return null;
-        var listener = Listen(x, display, window);
+        var listener = Listen(x, xi, display, window);
         if (listener == null) x.CloseDisplay(display);
         return listener;
     }
 
-    private static XRawButtonListener? Listen(XInput2Native x, nint display, nuint window)
+    private static XRawButtonListener? Listen(XLibrary x, XInputExtension xi, nint display, nuint window)
     {
         int opcode, firstEvent, firstError, major = 2, minor = 1;
         var extension = "XInputExtension\0"u8;
@@ -60,21 +61,21 @@ internal sealed unsafe class XRawButtonListener : IDisposable
             if (x.QueryExtension(display, e, &opcode, &firstEvent, &firstError) == 0) return null;
         // From 2.1 raw events come also while a window holds the pointer, as the game's window does from a press
         // to its release.
-        if (x.QueryVersion(display, &major, &minor) != 0 || (major, minor) is (< 2, _) or (2, < 1)) return null;
+        if (xi.QueryVersion(display, &major, &minor) != 0 || (major, minor) is (< 2, _) or (2, < 1)) return null;
 
         var mask = stackalloc byte[4];
-        mask[XInput2Native.RawButtonPress >> 3] |= 1 << (XInput2Native.RawButtonPress & 7);
-        mask[XInput2Native.RawButtonRelease >> 3] |= 1 << (XInput2Native.RawButtonRelease & 7);
-        var select = new XInput2Native.EventMask { DeviceId = XInput2Native.AllMasterDevices, MaskLength = 4, Mask = mask };
-        if (x.SelectEvents(display, x.DefaultRootWindow(display), &select, 1) != 0) return null;
-        x.SelectInput(display, window, XInput2Native.EnterWindowMask | XInput2Native.LeaveWindowMask | XInput2Native.PointerMotionMask);
+        mask[XInputExtension.RawButtonPress >> 3] |= 1 << (XInputExtension.RawButtonPress & 7);
+        mask[XInputExtension.RawButtonRelease >> 3] |= 1 << (XInputExtension.RawButtonRelease & 7);
+        var select = new XInputExtension.EventMask { DeviceId = XInputExtension.AllMasterDevices, MaskLength = 4, Mask = mask };
+        if (xi.SelectEvents(display, x.DefaultRootWindow(display), &select, 1) != 0) return null;
+        x.SelectInput(display, window, XLibrary.EnterWindowMask | XLibrary.LeaveWindowMask | XLibrary.PointerMotionMask);
         // Asked after the selection, so what changes from here on comes as events after this note.
         var start = PointerNow(x, display, window);
         return new XRawButtonListener(x, display, window, opcode, LeftButton(x, display)) { _start = start };
     }
 
     /// <summary>Whether the pointer is on the window now, not on a window over it, and where: from the root down to the window it is in.</summary>
-    private static PointerNote PointerNow(XInput2Native x, nint display, nuint window)
+    private static PointerNote PointerNow(XLibrary x, nint display, nuint window)
     {
         nuint under = x.DefaultRootWindow(display), root, child;
         int rootX, rootY, inX = 0, inY = 0;
@@ -88,7 +89,7 @@ internal sealed unsafe class XRawButtonListener : IDisposable
         return new PointerNote(under == window ? PointerNote.Kind.Enter : PointerNote.Kind.Leave, new Vector2(inX, inY));
     }
 
-    private static int LeftButton(XInput2Native x, nint display)
+    private static int LeftButton(XLibrary x, nint display)
     {
         var map = stackalloc byte[32];
         // The reply gives the pointer's whole button count, which may be more than was asked for.
@@ -106,31 +107,31 @@ internal sealed unsafe class XRawButtonListener : IDisposable
         _start = null;
         fixed (byte* e = _event)
         {
-            var cookie = (XInput2Native.GenericEventCookie*)e;
-            var pointer = (XInput2Native.PointerEvent*)e;
+            var cookie = (XInputExtension.GenericEventCookie*)e;
+            var pointer = (XLibrary.PointerEvent*)e;
             while (_x.Pending(_display) > 0)
             {
                 _x.NextEvent(_display, e);
                 var head = cookie->Head;
-                if (head.Type == XInput2Native.MappingNotify) _leftButton = LeftButton(_x, _display);
-                if (head.Type is XInput2Native.MotionNotify or XInput2Native.EnterNotify or XInput2Native.LeaveNotify)
+                if (head.Type == XLibrary.MappingNotify) _leftButton = LeftButton(_x, _display);
+                if (head.Type is XLibrary.MotionNotify or XLibrary.EnterNotify or XLibrary.LeaveNotify)
                 {
                     // Sent by a program rather than the server, it says nothing of the pointer.
                     if (head.SendEvent != 0 || pointer->Window != _window) continue;
                     var kind = head.Type switch
                     {
-                        XInput2Native.EnterNotify => PointerNote.Kind.Enter,
-                        XInput2Native.LeaveNotify => PointerNote.Kind.Leave,
+                        XLibrary.EnterNotify => PointerNote.Kind.Enter,
+                        XLibrary.LeaveNotify => PointerNote.Kind.Leave,
                         _ => PointerNote.Kind.Move,
                     };
                     notes.Add(new PointerNote(kind, new Vector2(pointer->X, pointer->Y)));
                     continue;
                 }
-                if (head.Type != XInput2Native.GenericEvent || head.Extension != _opcode) continue;
+                if (head.Type != XInputExtension.GenericEvent || head.Extension != _opcode) continue;
                 if (_x.GetEventData(_display, cookie) == 0) continue;
-                var raw = (XInput2Native.RawEvent*)cookie->Data;
-                if (raw->Detail == _leftButton && head.EventType is XInput2Native.RawButtonPress or XInput2Native.RawButtonRelease)
-                    notes.Add(new PointerNote(head.EventType == XInput2Native.RawButtonPress ? PointerNote.Kind.Press : PointerNote.Kind.Release));
+                var raw = (XInputExtension.RawEvent*)cookie->Data;
+                if (raw->Detail == _leftButton && head.EventType is XInputExtension.RawButtonPress or XInputExtension.RawButtonRelease)
+                    notes.Add(new PointerNote(head.EventType == XInputExtension.RawButtonPress ? PointerNote.Kind.Press : PointerNote.Kind.Release));
                 _x.FreeEventData(_display, cookie);
             }
         }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Core;
-using XErrorEvent = Desktop.X11.XInput2Native.XErrorEvent;
+using XErrorEvent = Desktop.X11.XLibrary.XErrorEvent;
 
 namespace Desktop.X11;
 
@@ -29,7 +29,8 @@ internal static unsafe class XWindowLossGuard
     private const byte BadWindow = 3, BadDrawable = 9;
     /// <summary>The requests of the search for the window, whose errors are about other clients' windows.</summary>
     private const byte QueryTreeRequest = 15, InternAtomRequest = 16, GetPropertyRequest = 20;
-    private static XInput2Native? _x;
+    private static XLibrary? _x;
+    private static GlxCalls? _glx;
     private static delegate* unmanaged<nint, XErrorEvent*, int> _previous;
     private static bool _installed;
     private static nint _display;
@@ -52,8 +53,13 @@ internal static unsafe class XWindowLossGuard
         _windowLost = false;
         _display = 0;
         _window = 0;
-        _x = XInput2Native.Instance;
-        if (_x == null) return;
+        _x = XLibrary.Instance;
+        _glx = GlxCalls.Instance;
+        if (_x == null || _glx == null)
+        {
+            _x = null;
+            return;
+        }
         if (!_installed) _previous = _x.SetErrorHandler(&OnError);
         _installed = true;
         _opening = true;
@@ -66,11 +72,11 @@ internal static unsafe class XWindowLossGuard
     public static void Opened()
     {
         if (_x == null) return;
-        var display = _x.CurrentGlDisplay();
+        var display = _glx!.CurrentGlDisplay();
         if (display != 0) _display = display;
         try
         {
-            if (!_windowLost && _display != 0) _window = _x.WindowOfThisProcess(_display);
+            if (!_windowLost && _display != 0) _window = ThisProcessWindow.Find(_x, _display);
         }
         finally { _opening = false; }
         // The window library marks its window with this process's id as it makes it: on its display, a window not
@@ -115,11 +121,11 @@ internal static unsafe class XWindowLossGuard
     public static void BeforeShowing()
     {
         if (_x == null || _display == 0 || _window == 0) return;
-        var visible = new byte[XInput2Native.EventSize];
+        var visible = new byte[XLibrary.EventSize];
         fixed (byte* e = visible)
         {
-            var head = (XInput2Native.VisibilityEvent*)e;
-            head->Type = XInput2Native.VisibilityNotify;
+            var head = (XLibrary.VisibilityEvent*)e;
+            head->Type = XLibrary.VisibilityNotify;
             head->Display = _display;
             head->Window = _window;
             _x.PutBackEvent(_display, e);
@@ -142,7 +148,7 @@ internal static unsafe class XWindowLossGuard
         if (display != _display) return 0;
         bool aboutWindow = windowKind && error->ResourceId == _window;
         if (!_windowLost && !aboutWindow) return _previous != null ? _previous(display, error) : 0;
-        if (aboutWindow && !_holding && error->RequestCode == XInput2Native.GetGeometryRequest) SizeAskedOfGoneWindow++;
+        if (aboutWindow && !_holding && error->RequestCode == XLibrary.GetGeometryRequest) SizeAskedOfGoneWindow++;
         _windowLost = true;
         return 0;
     }
