@@ -1,5 +1,11 @@
 using System.Globalization;
-using Desktop.Devices;
+using Desktop.Input;
+using Desktop.Options;
+using Desktop.Session;
+using Desktop.Sound;
+using Desktop.StartUp;
+using Desktop.Window;
+using Desktop.X11;
 using DinoFriends;
 using Engine.Core;
 using Engine.Platform;
@@ -108,13 +114,12 @@ public static class Program
         };
         RenderSystem.Of(session.Runtime).Backend = window.Backend;
         var loop = new FrameLoop(session, window, options, script) { Signals = signals };
-        XDisplayLossGuard.Install(() =>
+        using (XGuards.WhileFramesRun(() =>
         {
             Console.Error.WriteLine($"{GameInfo.Title}: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the game saves and quits.");
             session.Shutdown();
-        });
-        try { loop.Run(); }
-        finally { XDisplayLossGuard.Uninstall(); }
+        }))
+            loop.Run();
         return loop.EndedBySignal ? signals.ExitCode : 0;
     }
 

@@ -24,7 +24,7 @@ public static class WindowStartBenchmark
     private const string PlaySeconds = "6";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    // The player's line for a scene's first frame in the window (desktop/Devices/SceneFirstFrames.cs).
+    // The player's line for a scene's first frame in the window (desktop/Window/SceneFirstFrames.cs).
     private static readonly Regex FirstShown = new(@"Scene '(?<scene>[^']*)' first shown; its frame took (?<ms>[0-9.]+) ms: the game's step (?<step>[0-9.]+) ms, the drawing (?<drawing>[0-9.]+) ms\.", RegexOptions.CultureInvariant);
 
     private static readonly (string Name, string? Cpus)[] Cores = { ("one core", "0"), ("two cores", "0-1"), ("all cores", null) };

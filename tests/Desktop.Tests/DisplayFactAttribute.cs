@@ -1,4 +1,6 @@
-using Desktop;
+using Desktop.X11;
+
+namespace Desktop.Tests;
 
 /// <summary>A test that needs a real window: skipped, saying why, where no window can be opened (as in CI).</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Threading;
 
+namespace Desktop.Tests;
+
 /// <summary>
 /// The built player run as its own process, as a user starts it, with a data folder of its own: its output is
 /// read line by line, so a test waits for what the game says rather than for a time.

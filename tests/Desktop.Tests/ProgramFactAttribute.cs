@@ -1,3 +1,5 @@
+namespace Desktop.Tests;
+
 /// <summary>A test that runs programs of the system: skipped, naming the first missing, where one is not installed.</summary>
 public sealed class ProgramFactAttribute : FactAttribute
 {

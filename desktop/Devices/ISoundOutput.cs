@@ -1,6 +1,0 @@
-using Engine.Audio;
-
-namespace Desktop.Devices;
-
-/// <summary>A sound device the player opens for a run and closes at its end.</summary>
-public interface ISoundOutput : IAudioOutput, IDisposable;

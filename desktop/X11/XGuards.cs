@@ -1,0 +1,45 @@
+namespace Desktop.X11;
+
+/// <summary>
+/// The player's guards on the X server, each with process-wide state of its own, and the one order they go in:
+/// <list type="number">
+/// <item><see cref="XWindowLossGuard"/>'s error handler, before the window library opens its window, so a window
+/// destroyed in its first moment is a close; told when the window is open (found by this process's id) and, before
+/// it shows, answering the library's wait for its showing; from then on it makes each frame's first draw after the
+/// buffer swap.</item>
+/// <item><see cref="XRawButtonListener"/>, on a connection of its own, once the window is known and shown.</item>
+/// <item><see cref="XDisplayLossGuard"/>'s handler of a lost connection, once a session can quit, taken away when
+/// the frame loop ends.</item>
+/// </list>
+/// Each stays out where the libraries it calls are missing, and the player plays as the window library alone lets it.
+/// </summary>
+internal static class XGuards
+{
+    /// <summary>First: just before the window library opens its window.</summary>
+    public static void BeforeWindowOpens() => XWindowLossGuard.BeforeOpening();
+
+    /// <summary>Then: the window library has opened it. False where it is gone already, to be closed before its first frame.</summary>
+    public static bool WindowOpened()
+    {
+        XWindowLossGuard.Opened();
+        return !XWindowLossGuard.WindowLost;
+    }
+
+    /// <summary>Then: just before the window library shows its window.</summary>
+    public static void BeforeWindowShows() => XWindowLossGuard.BeforeShowing();
+
+    /// <summary>Then: the raw button listener on the shown window, or null where the display has none to give.</summary>
+    public static XRawButtonListener? ListenToButtons() => XRawButtonListener.TryOpen(XWindowLossGuard.Window);
+
+    /// <summary>Last: while the frame loop runs, a lost display runs <paramref name="quit"/>; disposing takes that away.</summary>
+    public static IDisposable WhileFramesRun(Action quit)
+    {
+        XDisplayLossGuard.Install(quit);
+        return new Uninstalls();
+    }
+
+    private sealed class Uninstalls : IDisposable
+    {
+        public void Dispose() => XDisplayLossGuard.Uninstall();
+    }
+}

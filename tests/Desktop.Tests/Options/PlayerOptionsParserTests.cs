@@ -1,0 +1,119 @@
+using Desktop.Options;
+
+namespace Desktop.Tests.Options;
+
+public class PlayerOptionsParserTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = PlayerOptionsParser.Parse(new[]
+        {
+            "--lang", "KO", "--reset", "--server", "http://example.test:2021/", "--scene", "MainScene",
+            "--screenshot", "/tmp/s", "--seconds=2.5", "--interval", "0.5", "--script", "taps.txt", "--fullscreen",
+            "--set", "StandInIntroSeconds=1", "--set=FontFile=/x.ttf", "--headless",
+        }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("ko", o.Language);
+        Assert.True(o.Reset && o.Fullscreen && o.Headless);
+        Assert.Equal("http://example.test:2021", o.Server);
+        Assert.Equal("MainScene", o.Scene);
+        Assert.Equal("/tmp/s", o.ScreenshotFolder);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal(0.5f, o.ScreenshotInterval);
+        Assert.Equal("taps.txt", o.ScriptFile);
+        Assert.Equal(new[] { "StandInIntroSeconds=1", "FontFile=/x.ttf" }, o.Settings);
+        Assert.True(o.FixedFrameTime);
+    }
+
+    [Fact]
+    public void No_arguments_is_a_plain_windowed_run()
+    {
+        var o = PlayerOptionsParser.Parse(Array.Empty<string>(), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(new PlayerOptions(), o with { Settings = new PlayerOptions().Settings });
+        Assert.Empty(o.Settings);
+        Assert.False(o.FixedFrameTime);
+    }
+
+    [Theory]
+    [InlineData("unknown option", "--fulscreen")]
+    [InlineData("ko or en", "--lang", "fr")]
+    [InlineData("needs a value", "--lang")]
+    [InlineData("http or https", "--server", "ftp://x")]
+    [InlineData("http or https", "--server", "localhost:2021")]
+    [InlineData("above 0", "--frames", "0")]
+    [InlineData("above 0", "--frames", "2.5")]
+    [InlineData("above 0", "--seconds", "-1")]
+    [InlineData("not both", "--frames", "10", "--seconds", "1")]
+    [InlineData("NAME=VALUE", "--set", "nothing")]
+    [InlineData("unknown setting 'StudioServerDta'", "--set", "StudioServerDta=tests/fixtures/every-path-reply")]
+    // a value the setting does not take: the line names the setting and what it takes
+    [InlineData("--set HttpTimeoutSeconds takes a number above 0, not '-3'", "--set", "HttpTimeoutSeconds=-3")]
+    [InlineData("--set StandInIntroSeconds takes a number of 0 or more, not 'abc'", "--set", "StandInIntroSeconds=abc")]
+    [InlineData("--set MaxReplyBytes takes a whole number above 0, not '-1'", "--set", "maxreplybytes=-1")]
+    [InlineData("--set VersionCode takes a whole number, not '1.5'", "--set=VersionCode=1.5")]
+    [InlineData("--set StandInNoPlugin takes true or false, not 'yes'", "--set", "StandInNoPlugin=yes")]
+    [InlineData("--set PlaceholderCaptions takes true or false, not 'maybe'", "--set", "placeholdercaptions=maybe")]
+    [InlineData("takes no value", "--reset=yes")]
+    [InlineData("unknown option", "stray")]
+    public void Refuses_bad_input_naming_the_problem(string problem, params string[] args)
+    {
+        Assert.Null(PlayerOptionsParser.Parse(args, out var error));
+        Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void An_unknown_setting_is_answered_with_the_settings_there_are_and_a_refused_value_with_what_it_takes()
+    {
+        Assert.Null(PlayerOptionsParser.Parse(new[] { "--set", "HttpTimeoutSecs=3" }, out _, out var help));
+        Assert.Equal(PlayerOptionsParser.SettingsHelp, help);
+        Assert.All(new[] { "HttpTimeoutSeconds", "StudioServerData", "ServerBaseAddress", "WebPageHost" }, name => Assert.Contains(name, help));
+        // Every name in any case, the extra ones too.
+        Assert.NotNull(PlayerOptionsParser.Parse(new[] { "--set", "httptimeoutseconds=3", "--set", "WebPageHost=x", "--set=fontfile=/x.ttf",
+            "--set", "PLACEHOLDERCAPTIONS=true" }, out _));
+        // A value refused is one line: it says what the setting takes.
+        Assert.Null(PlayerOptionsParser.Parse(new[] { "--set", "HttpTimeoutSeconds=-3" }, out _, out help));
+        Assert.Equal("", help);
+        Assert.Null(PlayerOptionsParser.Parse(new[] { "--lang", "fr" }, out _, out help));
+        Assert.Equal(PlayerOptionsParser.Usage, help);
+    }
+
+    [Fact]
+    public void The_help_names_every_option()
+    {
+        foreach (var option in new[] { "--lang", "--reset", "--server", "--scene", "--screenshot", "--frames", "--seconds", "--script", "--fullscreen", "--help" })
+            Assert.Contains(option, PlayerOptionsParser.Usage);
+    }
+
+    public static TheoryData<string?, string, string> Starts => new()
+    {
+        // the process's executable (the assembly is /src/desktop/bin/Debug/net10.0/Desktop.dll), the current folder:
+        // the command the usage line names
+        // dotnet run starts the build's own executable
+        { "/src/desktop/bin/Debug/net10.0/Desktop", "/src", "dotnet run --project desktop --" },
+        { "/src/desktop/bin/Debug/net10.0/Desktop", "/src/desktop", "dotnet run --" },
+        { "/src/desktop/bin/Release/net10.0/linux-x64/Desktop", "/src", "dotnet run --project desktop -c Release --" },
+        { "/src/desktop/bin/Debug/net10.0/Desktop", "/tmp", "dotnet run --project /src/desktop --" },
+        // the dotnet host running the assembly
+        { "/usr/share/dotnet/dotnet", "/src", "dotnet desktop/bin/Debug/net10.0/Desktop.dll" },
+        { "C:/dotnet/dotnet.exe", "/elsewhere", "dotnet /src/desktop/bin/Debug/net10.0/Desktop.dll" },
+        { null, "/src/desktop/bin/Debug/net10.0", "dotnet Desktop.dll" },
+        // a published player, also one published into the project's bin folder
+        { "/src/desktop/bin/quick/Desktop", "/src", "desktop/bin/quick/Desktop" },
+        { "/src/desktop/bin/quick/Desktop", "/src/desktop/bin/quick", "./Desktop" },
+        { "/opt/dino friends/Desktop", "/home/kim", "'/opt/dino friends/Desktop'" },
+        // a build's executable beside a project of another name (the test project's copy)
+        { "/src/tests/Desktop.Tests/bin/Debug/net10.0/Desktop", "/src", "tests/Desktop.Tests/bin/Debug/net10.0/Desktop" },
+    };
+
+    [Theory, MemberData(nameof(Starts))]
+    public void The_usage_line_names_the_command_the_player_was_started_with(string? process, string current, string command)
+    {
+        const string assembly = "/src/desktop/bin/Debug/net10.0/Desktop.dll";
+        Assert.Equal(command, ProgramName.Of(process, assembly, current, path => path == "/src/desktop/Desktop.csproj"));
+        Assert.StartsWith($"Usage: {command} [options]\n\n  --lang", PlayerOptionsParser.UsageFor(command));
+    }
+}
