@@ -54,6 +54,8 @@ internal sealed unsafe class XInput2Native
     public required delegate* unmanaged<delegate* unmanaged<nint, int>, delegate* unmanaged<nint, int>> SetIOErrorHandler { get; init; }
     /// <summary>The display connection the window library draws on (its GL context's).</summary>
     public required delegate* unmanaged<nint> CurrentGlDisplay { get; init; }
+    /// <summary>glGetString, of the GL context current on the calling thread; null where the GL library has none.</summary>
+    public required delegate* unmanaged<uint, byte*> GlString { get; init; }
     /// <summary>Null without the input extension's library.</summary>
     public required delegate* unmanaged<nint, int*, int*, int> QueryVersion { get; init; }
     public required delegate* unmanaged<nint, nuint, EventMask*, int, int> SelectEvents { get; init; }
@@ -88,6 +90,19 @@ internal sealed unsafe class XInput2Native
         return found;
     }
 
+    /// <summary>
+    /// Whether the current GL context draws with Mesa's software renderer (llvmpipe, softpipe, the old swrast; under
+    /// Xvfb, or without a GPU driver). True where the renderer cannot be asked, so that what guards against it stays on.
+    /// </summary>
+    public bool DrawsInSoftware()
+    {
+        const uint Renderer = 0x1F01;
+        if (GlString == null) return true;
+        var name = Marshal.PtrToStringAnsi((nint)GlString(Renderer));
+        return name == null || name.Contains("llvmpipe", StringComparison.Ordinal) || name.Contains("softpipe", StringComparison.Ordinal)
+            || name.Contains("Software Rasterizer", StringComparison.Ordinal);
+    }
+
     private static readonly Lazy<XInput2Native?> Loaded = new(Load);
 
     /// <summary>The calls, or null where the X library, GLX or one of their calls is missing.</summary>
@@ -98,6 +113,7 @@ internal sealed unsafe class XInput2Native
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
         if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return null;
         nint xi = NativeLibrary.TryLoad("libXi.so.6", out var found) ? found : 0;
+        nint gl = NativeLibrary.TryLoad("libGL.so.1", out found) || NativeLibrary.TryLoad("libOpenGL.so.0", out found) ? found : 0;
         nint Find(nint library, string name) => library != 0 && NativeLibrary.TryGetExport(library, name, out var f) ? f : 0;
         nint[] calls =
         [
@@ -134,6 +150,7 @@ internal sealed unsafe class XInput2Native
             Free = (delegate* unmanaged<void*, int>)calls[20],
             SetIOErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, int>, delegate* unmanaged<nint, int>>)calls[21],
             PutBackEvent = (delegate* unmanaged<nint, byte*, int>)calls[22],
+            GlString = (delegate* unmanaged<uint, byte*>)Find(gl, "glGetString"),
             QueryVersion = (delegate* unmanaged<nint, int*, int*, int>)Find(xi, "XIQueryVersion"),
             SelectEvents = (delegate* unmanaged<nint, nuint, EventMask*, int, int>)Find(xi, "XISelectEvents"),
         };
