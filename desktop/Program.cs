@@ -54,7 +54,7 @@ public static class Program
         if (!options.Headless && DisplayCheck.WhyNoWindow(out display) is { } noWindow)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {noWindow}.");
-            return 3;
+            return DisplayCheck.NoWindowExitCode;
         }
         using var displayHeld = display;
         InputScript? script = null;

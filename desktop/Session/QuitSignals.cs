@@ -32,7 +32,6 @@ public sealed class QuitSignals : IDisposable
     public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(3);
     /// <summary>How long an end without the close waits for the writes the save queue holds.</summary>
     public static readonly TimeSpan SavesLimit = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan LineLimit = TimeSpan.FromMilliseconds(500);
 
     private readonly List<PosixSignalRegistration> _registrations = new();
     // The index into Taken of the first signal that came, plus one; 0 while none has.
@@ -94,18 +93,10 @@ public sealed class QuitSignals : IDisposable
     {
         if (Interlocked.Exchange(ref _ending, 1) != 0) return;
         bool saved = Saves?.WaitUntilWritten(SavesLimit) ?? true;
-        var line = $"{GameInfo.Title}: {why}; the player ends now, " + (saved
+        ImmediateExit.Now($"{GameInfo.Title}: {why}; the player ends now, " + (saved
             ? "with what it had saved."
-            : "and the saves it was still writing are lost (each file keeps its last whole version).");
-        // Even the line has its bound: a terminal or pipe nobody reads does not hold the end.
-        var say = new Thread(() => Console.Error.WriteLine(line)) { IsBackground = true };
-        say.Start();
-        say.Join(LineLimit);
-        ExitNow(ExitCode);
+            : "and the saves it was still writing are lost (each file keeps its last whole version)."), ExitCode);
     }
-
-    [DllImport("libc", EntryPoint = "_exit")]
-    private static extern void ExitNow(int code);
 
     public void Dispose()
     {

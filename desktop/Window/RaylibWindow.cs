@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Color = Raylib_cs.Color;
@@ -46,8 +47,22 @@ public sealed class RaylibWindow : IPlayerSurface
 
     private RaylibWindow() { }
 
+    /// <summary>
+    /// How long the window may take to open: the window library waits without a bound for a display that took its
+    /// connections and stopped answering, where nothing has yet been played that a close would save.
+    /// </summary>
+    public static readonly TimeSpan OpeningLimit = TimeSpan.FromSeconds(10);
+
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
     public static RaylibWindow Open(bool fullscreen)
+    {
+        using var stuck = new System.Threading.Timer(_ => ImmediateExit.Now(string.Create(CultureInfo.InvariantCulture,
+            $"{GameInfo.Title}: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' stopped answering as the window opened (nothing for {OpeningLimit.TotalSeconds:0} s): {DisplayCheck.Remedy}."),
+            DisplayCheck.NoWindowExitCode), null, OpeningLimit, Timeout.InfiniteTimeSpan);
+        return OpenInTime(fullscreen);
+    }
+
+    private static RaylibWindow OpenInTime(bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it is fitted to the monitor, which can only be asked once the window exists. Always run:

@@ -19,6 +19,9 @@ public static class DisplayCheck
     public const string RefusedRemedy =
         "set XAUTHORITY to the file with the display's cookie, run under xvfb-run (xvfb-run -a dotnet run --project desktop), or with --headless";
 
+    /// <summary>The exit code of a run that found no display its window could open on.</summary>
+    public const int NoWindowExitCode = 3;
+
     /// <summary>How long the display may take to accept the connection and answer the setup request.</summary>
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(3);
 

@@ -20,8 +20,9 @@ namespace Desktop.X11;
 /// Mesa's software renderer (under Xvfb, or on a machine without a GPU driver) asks the window's size again at the
 /// first draw after each buffer swap and takes the answer without looking whether there was one: asked of a window
 /// that is gone, it sizes its buffers from whatever its stack held, and some draws later its drawing threads crash or
-/// free a bad pointer. So that first draw is made right after the swap, while the X server serves the player alone:
-/// the window is either there for the question, or seen gone before it and drawn to no more.
+/// free a bad pointer. So under that renderer, that first draw is made right after the swap, while the X server
+/// serves the player alone (<see cref="XServerHold"/>, two round trips): the window is either there for the
+/// question, or seen gone before it and drawn to no more. The fault is that renderer's, and only it is held for.
 /// </para>
 /// </summary>
 internal static unsafe class XWindowLossGuard
@@ -36,6 +37,8 @@ internal static unsafe class XWindowLossGuard
     private static nint _display;
     private static nuint _window;
     private static bool _holding;
+    /// <summary>Whether the first draw after a swap is made in a hold: for the software renderer only.</summary>
+    private static bool _holds;
     private static bool _opening;
     private static volatile bool _windowLost;
 
@@ -82,6 +85,7 @@ internal static unsafe class XWindowLossGuard
         // The window library marks its window with this process's id as it makes it: on its display, a window not
         // found is one already destroyed.
         if (_window == 0 && _display != 0) _windowLost = true;
+        _holds = _glx!.DrawsInSoftware();
         if (_windowLost) Log.Debug("The window was destroyed as it opened: the run ends as a close does.");
     }
 
@@ -94,8 +98,8 @@ internal static unsafe class XWindowLossGuard
     /// </summary>
     public static void AfterSwap(Action firstDraw)
     {
-        if (_windowLost || _x == null || _display == 0 || _window == 0) return;
-        _x.GrabServer(_display);
+        if (!_holds || _windowLost || _x == null || _display == 0 || _window == 0) return;
+        XServerHold.Begin(_x, _display);
         _holding = true;
         try
         {
@@ -108,8 +112,7 @@ internal static unsafe class XWindowLossGuard
         finally
         {
             _holding = false;
-            _x.UngrabServer(_display);
-            _x.Flush(_display);
+            XServerHold.End(_x, _display);
         }
     }
 

@@ -4,9 +4,9 @@ using System.Threading;
 namespace Desktop.Tests.X11;
 
 /// <summary>
-/// Another program on the display, on an X connection of its own: destroys a window it is given, or watches the
+/// Another program on the display, on an X connection of its own: destroys a window it is given, watches the
 /// display for the game's window and destroys it the moment it is made or shown, as a script that closes every new
-/// window would.
+/// window would, or asks the server a question and sees whether it answers (it does not while another client holds it).
 /// </summary>
 public sealed class OtherXClient : IDisposable
 {
@@ -19,9 +19,10 @@ public sealed class OtherXClient : IDisposable
     private readonly nint _display;
     private readonly Moment _moment;
     private readonly int _width, _height;
-    private readonly Thread _thread;
+    private Thread? _thread;
     private readonly ManualResetEventSlim _destroyed = new();
     private volatile bool _stop;
+    private bool _answered = true;
 
     /// <summary>Destroys a window, and returns once the server has done it.</summary>
     public static void Destroy(nuint window)
@@ -35,17 +36,33 @@ public sealed class OtherXClient : IDisposable
     }
 
     /// <summary>Starts watching for a top-level window of this size being made, before the game makes it.</summary>
-    public static OtherXClient DestroyWhen(Moment moment, int width, int height) => new(moment, width, height);
+    public static OtherXClient DestroyWhen(Moment moment, int width, int height)
+    {
+        var client = new OtherXClient(moment, width, height);
+        XSelectInput(client._display, XDefaultRootWindow(client._display), SubstructureNotifyMask);
+        XSync(client._display, 0);
+        client._thread = new Thread(client.Watch) { IsBackground = true };
+        client._thread.Start();
+        return client;
+    }
+
+    /// <summary>A client connected now, to ask questions later.</summary>
+    public static OtherXClient Connect() => new(Moment.Made, 0, 0);
 
     private OtherXClient(Moment moment, int width, int height)
     {
         (_moment, _width, _height) = (moment, width, height);
         _display = XOpenDisplay(null);
         Assert.NotEqual(0, _display);
-        XSelectInput(_display, XDefaultRootWindow(_display), SubstructureNotifyMask);
-        XSync(_display, 0);
-        _thread = new Thread(Watch) { IsBackground = true };
-        _thread.Start();
+    }
+
+    /// <summary>Whether the server answers a round trip within the time given; a connection left waiting is not closed.</summary>
+    public bool Answers(TimeSpan limit)
+    {
+        var asking = new Thread(() => XSync(_display, 0)) { IsBackground = true };
+        asking.Start();
+        _answered = asking.Join(limit);
+        return _answered;
     }
 
     /// <summary>Waits until the window has been destroyed (a minute at most, a guard, not a measure).</summary>
@@ -80,8 +97,8 @@ public sealed class OtherXClient : IDisposable
     public void Dispose()
     {
         _stop = true;
-        _thread.Join(PlayerProcess.Patience);
-        XCloseDisplay(_display);
+        _thread?.Join(PlayerProcess.Patience);
+        if (_answered) XCloseDisplay(_display);
         _destroyed.Dispose();
     }
 
