@@ -5,8 +5,9 @@ namespace Desktop.X11;
 /// <list type="number">
 /// <item><see cref="XWindowLossGuard"/>'s error handler, before the window library opens its window, so a window
 /// destroyed in its first moment is a close; told when the window is open (found by this process's id) and, before
-/// it shows, answering the library's wait for its showing; from then on it makes each frame's first draw after the
-/// buffer swap.</item>
+/// it shows, answering the library's wait for its showing; from then on, under the software renderer, it makes each
+/// frame's first draw after the buffer swap inside a hold of the server (<see cref="XServerHold"/>, which from its
+/// first hold on takes a stop from the terminal and stops the player once the hold is over).</item>
 /// <item><see cref="XRawButtonListener"/>, on a connection of its own, once the window is known and shown.</item>
 /// <item><see cref="XDisplayLossGuard"/>'s handler of a lost connection, once a session can quit, taken away when
 /// the frame loop ends.</item>
