@@ -1,3 +1,4 @@
+using DinoFriends.Shell.MainMenu;
 using Engine.Audio;
 
 /// <summary>
@@ -47,8 +48,10 @@ public class CarouselFrameLengthTests
 
         for (int d = 1; d <= MainMenu.LastDinosaur; d++)
         {
-            Turn($"icon {d}", m => m.TapIcon(d), d, d);
-            Turn("icon 0", m => m.TapIcon(0), 0, d);
+            // A far turn on a ring of more than ten goes round the short way, by fewer dinosaurs.
+            int places = Math.Abs(MainSceneGameManager.IconTurnPlaces(d, 0, MainMenu.LastDinosaur + 1));
+            Turn($"icon {d}", m => m.TapIcon(d), d, places);
+            Turn("icon 0", m => m.TapIcon(0), 0, places);
         }
         foreach (bool next in new[] { true, false, false, true })
             Turn(next ? "next" : "previous", m => m.Arrow(next), MainMenu.DinosaurAt(centred + (next ? 1 : -1)), 1);
