@@ -113,7 +113,7 @@ internal sealed unsafe class PulseConnection
 
     private bool OpenStream()
     {
-        var spec = new PulseNative.SampleSpec { Format = PulseNative.Float32LittleEndian, Rate = (uint)_rate, Channels = (byte)_channels };
+        var sampleFormat = new PulseNative.SampleSpec { Format = PulseNative.Float32LittleEndian, Rate = (uint)_rate, Channels = (byte)_channels };
         uint target = (uint)(Latency.TotalSeconds * _rate) * (uint)FrameBytes;
         var buffer = new PulseNative.BufferAttributes
         {
@@ -124,7 +124,7 @@ internal sealed unsafe class PulseConnection
             FragmentSize = PulseNative.ServerChooses,
         };
         var name = "sound\0"u8;
-        fixed (byte* n = name) _stream = _pa.StreamNew(_context, n, &spec, null);
+        fixed (byte* n = name) _stream = _pa.StreamNew(_context, n, &sampleFormat, null);
         return _stream != 0 && _pa.StreamConnectPlayback(_stream, null, &buffer, PulseNative.AdjustLatency, null, 0) >= 0;
     }
 
