@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Desktop.X11;
+namespace Desktop;
 
 /// <summary>
 /// One system library's calls, each taken by its own name where it is bound: a call the library lacks (or a library
