@@ -57,6 +57,7 @@ public sealed class GameSession : IDisposable
             StandInIntroSeconds = 3f,
             AssetsFolder = assetsFolder,
             PersistentFolder = dataFolder,
+            ExtraCheck = SettingNames.ExtraRefusal,
         };
         var file = Path.Combine(assetsFolder, SettingsFileName);
         if (File.Exists(file)) settings.ApplyJsonFile(file);

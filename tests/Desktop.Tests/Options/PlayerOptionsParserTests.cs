@@ -51,7 +51,9 @@ public class PlayerOptionsParserTests
     [InlineData("NAME=VALUE", "--set", "nothing")]
     [InlineData("unknown setting 'StudioServerDta'", "--set", "StudioServerDta=tests/fixtures/every-path-reply")]
     // a value the setting does not take: the line names the setting and what it takes
-    [InlineData("--set HttpTimeoutSeconds takes a number above 0, not '-3'", "--set", "HttpTimeoutSeconds=-3")]
+    [InlineData("--set HttpTimeoutSeconds takes a number above 0 and at most 4294967, not '-3'", "--set", "HttpTimeoutSeconds=-3")]
+    [InlineData("--set HttpTimeoutSeconds takes a number above 0 and at most 4294967, not '4294968'", "--set", "HttpTimeoutSeconds=4294968")]
+    [InlineData("--set PictureBudgetSeconds takes a number above 0 and at most 4294967, not '3.4e38'", "--set", "PictureBudgetSeconds=3.4e38")]
     [InlineData("--set StandInIntroSeconds takes a number of 0 or more, not 'abc'", "--set", "StandInIntroSeconds=abc")]
     [InlineData("--set MaxReplyBytes takes a whole number above 0, not '-1'", "--set", "maxreplybytes=-1")]
     [InlineData("--set VersionCode takes a whole number, not '1.5'", "--set=VersionCode=1.5")]
@@ -63,6 +65,45 @@ public class PlayerOptionsParserTests
     {
         Assert.Null(PlayerOptionsParser.Parse(args, out var error));
         Assert.Contains(problem, error);
+    }
+
+    public static TheoryData<string?, string?, string?> StudioData => new()
+    {
+        // init.json, images.json (null: no such file; no folder at all when both are null), why the folder is refused
+        { null, null, "there is no such folder" },
+        { "{}", null, "it holds no images.json" },
+        { null, "[]", "it holds no init.json" },
+        { "[1]", "[]", "is not a JSON object" },
+        { "{}", "[{\"name\":\"a.png\",\"width\":0,\"height\":5}]", "needs a name and a size" },
+        { "{}", "[]", null },
+    };
+
+    [Theory, MemberData(nameof(StudioData))]
+    public void The_stand_in_servers_reply_folder_is_refused_in_one_line_unless_the_stand_in_can_serve_from_it(
+        string? init, string? images, string? why)
+    {
+        var root = Directory.CreateTempSubdirectory("desktop-studio-data-");
+        try
+        {
+            var folder = Path.Combine(root.FullName, "reply");
+            if (init != null || images != null) Directory.CreateDirectory(folder);
+            if (init != null) File.WriteAllText(Path.Combine(folder, "init.json"), init);
+            if (images != null) File.WriteAllText(Path.Combine(folder, "images.json"), images);
+
+            var options = PlayerOptionsParser.Parse(new[] { "--set", "studioserverdata=" + folder }, out var error, out var help);
+            if (why == null)
+            {
+                Assert.Null(error);
+                Assert.NotNull(options);
+                return;
+            }
+            Assert.Null(options);
+            Assert.StartsWith($"--set StudioServerData takes {StudioDataFolder.Takes}, not '{folder}' (", error);
+            Assert.Contains(why, error);
+            Assert.DoesNotContain("\n", error);
+            Assert.Equal("", help);
+        }
+        finally { root.Delete(recursive: true); }
     }
 
     [Fact]

@@ -121,6 +121,10 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Environment_settings_apply_in_any_case_and_the_unknown_names_and_refused_values_are_warnings()
     {
+        var absent = Path.Combine(_data, "absent");
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, GameSession.SettingsFileName),
+            $$"""{"HttpTimeoutSeconds": 4294968, "StudioServerData": "{{absent}}"}""");
         var settings = GameSession.LoadSettings(new PlayerOptions(), _data, _data, new Dictionary<string, string>
         {
             ["DINO_StandInIntroSeconds"] = "1",
@@ -136,8 +140,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("/x.ttf", settings.GetExtra("FontFile"));
         Assert.Equal(10f, settings.HttpTimeoutSeconds);
         var warnings = _logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("Setting 'HttpTimeoutSeconds' = '-3' is not a number above 0; kept 10.", warnings);
+        Assert.Equal(4, warnings.Count);
+        Assert.Contains("Setting 'HttpTimeoutSeconds' = '4294968' is not a number above 0 and at most 4294967; kept 10.", warnings);
+        Assert.Contains($"Setting 'StudioServerData' = '{absent}' is not {StudioDataFolder.Takes} (there is no such folder); ignored.", warnings);
+        Assert.Null(settings.GetExtra("StudioServerData"));
+        Assert.Contains("Setting 'HttpTimeoutSeconds' = '-3' is not a number above 0 and at most 4294967; kept 10.", warnings);
         var unknown = Assert.Single(warnings, w => w.StartsWith("The environment names", StringComparison.Ordinal));
         Assert.Contains(": DINO_, DINO_StudioServerDta (", unknown);
         Assert.DoesNotContain("DINOSAUR", unknown);
