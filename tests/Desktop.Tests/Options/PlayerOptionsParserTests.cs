@@ -123,6 +123,20 @@ public class PlayerOptionsParserTests
     }
 
     [Fact]
+    public void Every_bare_flag_is_taken_alone_and_refuses_a_value_given_with_it()
+    {
+        Assert.Contains("--headless", PlayerOptionsParser.BareFlags);
+        foreach (var flag in PlayerOptionsParser.BareFlags)
+        {
+            Assert.NotNull(PlayerOptionsParser.Parse(new[] { flag }, out var error));
+            Assert.Null(error);
+            Assert.Null(PlayerOptionsParser.Parse(new[] { flag + "=x" }, out error));
+            Assert.Equal($"{flag} takes no value", error);
+            Assert.Contains("\n  " + flag + " ", PlayerOptionsParser.Usage);
+        }
+    }
+
+    [Fact]
     public void The_help_names_every_option()
     {
         foreach (var option in new[] { "--lang", "--reset", "--server", "--scene", "--screenshot", "--frames", "--seconds", "--script", "--fullscreen", "--help" })
