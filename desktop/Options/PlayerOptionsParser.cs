@@ -9,7 +9,17 @@ public static class PlayerOptionsParser
     /// <summary>The options, with the command as this process was started.</summary>
     public static readonly string Usage;
 
-    public static string UsageFor(string program) => $"Usage: {program} [options]\n\n" + Options;
+    /// <summary>
+    /// The usage line, then the options. A command too long for the line (a player deep in folders) stands on lines
+    /// of its own under it, folded at its slashes, so the help keeps to its width whatever the path.
+    /// </summary>
+    public static string UsageFor(string program)
+    {
+        var line = $"Usage: {program} [options]";
+        if (line.Length > HelpColumns.Width)
+            line = "Usage: COMMAND [options], where COMMAND (one line, folded here) is\n" + string.Join("\n", HelpColumns.Fold(program, indent: 2));
+        return line + "\n\n" + Options;
+    }
 
     /// <summary>
     /// Every option, once: its name, the word for its value (null for a bare flag, which refuses "--flag=x"), its

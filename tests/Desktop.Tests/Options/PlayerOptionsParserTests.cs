@@ -171,4 +171,17 @@ public class PlayerOptionsParserTests
         Assert.Equal(command, ProgramName.Of(process, assembly, current, path => path == "/src/desktop/Desktop.csproj"));
         Assert.StartsWith($"Usage: {command} [options]\n\n  --lang", PlayerOptionsParser.UsageFor(command));
     }
+
+    [Theory]
+    [InlineData("/home/kim/games/collections/for-the-children/dino-friends-2026-edition/published/linux-x64/Desktop")]
+    [InlineData("dotnet run --project /home/kim/source/with-a-rather-long-folder-name/and-another-one-below-it/desktop --")]
+    [InlineData("/opt/a-single-folder-name-far-longer-than-any-line-of-the-help-can-hold-in-eighty-columns-or-so/Desktop")]
+    public void A_command_too_long_for_the_usage_line_is_folded_under_it_and_the_help_keeps_to_80_columns(string command)
+    {
+        var usage = PlayerOptionsParser.UsageFor(command);
+        Assert.All(usage.Split('\n'), line => Assert.InRange(line.Length, 0, HelpColumns.Width));
+        var folded = usage.Split("\n\n")[0].Split('\n');
+        Assert.StartsWith("Usage: COMMAND [options]", folded[0]);
+        Assert.Equal(command, string.Concat(folded.Skip(1).Select(line => line[2..])));
+    }
 }
