@@ -50,14 +50,13 @@ public sealed class GameSession : IDisposable
     /// <summary>The desktop's defaults under the settings file, the environment and the options.</summary>
     public static PlatformSettings LoadSettings(PlayerOptions options, string assetsFolder, string dataFolder, IReadOnlyDictionary<string, string> environment)
     {
-        var settings = new PlatformSettings
+        var settings = new PlatformSettings(SettingNames.ExtraRefusal)
         {
             // The sample init reply of the server stand-in is for version code 10: no forced update on the desktop.
             StandInVersionCode = 10,
             StandInIntroSeconds = 3f,
             AssetsFolder = assetsFolder,
             PersistentFolder = dataFolder,
-            ExtraCheck = SettingNames.ExtraRefusal,
         };
         var file = Path.Combine(assetsFolder, SettingsFileName);
         if (File.Exists(file)) settings.ApplyJsonFile(file);

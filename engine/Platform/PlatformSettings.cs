@@ -14,6 +14,15 @@ namespace Engine.Platform;
 public sealed class PlatformSettings
 {
     private readonly Dictionary<string, string> _extra = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Func<string, string, SettingRefusal?>? _extraCheck;
+
+    public PlatformSettings() { }
+
+    /// <param name="extraCheck">
+    /// What the settings that no property carries take, asked as each is set: the refusal of a value, or null when
+    /// the setting takes it. Without it every such setting is text.
+    /// </param>
+    public PlatformSettings(Func<string, string, SettingRefusal?> extraCheck) => _extraCheck = extraCheck;
 
     public string ApplicationIdentifier { get; set; } = "com.example.app";
     public string VersionName { get; set; } = "1.0.0";
@@ -165,32 +174,28 @@ public sealed class PlatformSettings
     }
 
     /// <summary>
-    /// What the settings that no property carries take, asked as each is set: the refusal of a value, or null when
-    /// the setting takes it. None: every such setting is text.
-    /// </summary>
-    public Func<string, string, SettingRefusal?>? ExtraCheck { get; init; }
-
-    /// <summary>
     /// Sets one value by name (any case); returns false, warning and keeping the value before, when the text does
     /// not fit the property's type or is outside its <see cref="SettingRangeAttribute"/> (<see cref="Refusal"/>),
-    /// or when <see cref="ExtraCheck"/> refuses it.
+    /// or when the check of the settings no property carries refuses it.
     /// </summary>
     public bool Set(string name, string value)
     {
         var property = PropertyOf(name);
-        var refusal = property != null ? RefusalOf(property, value) : ExtraCheck?.Invoke(name, value);
-        if (refusal != null)
+        if (property == null)
         {
-            Log.Warn(refusal.Warning(name, value, property != null ? property.GetValue(this) : GetExtra(name)));
+            if (_extraCheck?.Invoke(name, value) is { } refusal) return Refused(refusal, GetExtra(name));
+            _extra[name] = value;
+            return true;
+        }
+        if (!TryParse(property, value, out var parsed)) return Refused(RefusalOf(property), property.GetValue(this));
+        property.SetValue(this, parsed);
+        return true;
+
+        bool Refused(SettingRefusal refusal, object? kept)
+        {
+            Log.Warn(refusal.Warning(name, value, kept));
             return false;
         }
-        if (property == null) _extra[name] = value;
-        else
-        {
-            TryParse(property, value, out var parsed);
-            property.SetValue(this, parsed);
-        }
-        return true;
     }
 
     /// <summary>
@@ -198,10 +203,9 @@ public sealed class PlatformSettings
     /// number above 0, not '-3'"); null when it takes it, or when no property carries the name.
     /// </summary>
     public static string? Refusal(string name, string value) =>
-        PropertyOf(name) is { } property ? RefusalOf(property, value)?.Line(value) : null;
+        PropertyOf(name) is { } property && !TryParse(property, value, out _) ? RefusalOf(property).Line(value) : null;
 
-    private static SettingRefusal? RefusalOf(PropertyInfo property, string value) =>
-        TryParse(property, value, out _) ? null : new SettingRefusal(property.Name, Takes(property));
+    private static SettingRefusal RefusalOf(PropertyInfo property) => new(property.Name, Takes(property));
 
     private static bool TryParse(PropertyInfo property, string value, out object? parsed)
     {
