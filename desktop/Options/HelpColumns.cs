@@ -40,4 +40,24 @@ public static class HelpColumns
         }
         return result.ToString();
     }
+
+    /// <summary>
+    /// Text without spaces to wrap at (a path, a command) cut into lines of the room there is after
+    /// <paramref name="indent"/> columns, each line ending at a '/' or a space where one falls within it, else at
+    /// the edge; joined again without the indent, the lines are the text.
+    /// </summary>
+    public static IReadOnlyList<string> Fold(string text, int indent)
+    {
+        int room = Width - indent;
+        var lines = new List<string>();
+        while (text.Length > room)
+        {
+            int cut = text.LastIndexOfAny(new[] { '/', ' ' }, room - 1) + 1;
+            if (cut <= 0) cut = room;
+            lines.Add(new string(' ', indent) + text[..cut]);
+            text = text[cut..];
+        }
+        lines.Add(new string(' ', indent) + text);
+        return lines;
+    }
 }

@@ -9,26 +9,61 @@ public static class PlayerOptionsParser
     /// <summary>The options, with the command as this process was started.</summary>
     public static readonly string Usage;
 
-    public static string UsageFor(string program) => $"Usage: {program} [options]\n\n" + Options;
-
-    private static readonly string Options = HelpColumns.Table(new[]
+    /// <summary>
+    /// The usage line, then the options. A command too long for the line (a player deep in folders) stands on lines
+    /// of its own under it, folded at its slashes, so the help keeps to its width whatever the path.
+    /// </summary>
+    public static string UsageFor(string program)
     {
-        ("--lang ko|en", "language of a first run (later runs keep the stored choice)"),
-        ("--reset", "clear the stored preferences before starting"),
-        ("--server URL", "use this studio server instead of the built-in stand-in"),
-        ("--scene NAME", "start in the named scene instead of the boot scene"),
-        ("--screenshot DIR", "write PNG frames into DIR (every --interval seconds and at the end), then quit"),
-        ("--interval S", "seconds of play between screenshots (default 1)"),
-        ("--frames N", "quit after N frames"),
-        ("--seconds S", "quit after S seconds: real ones in a window (a minimised window's included), 60 frames each where the frame time is fixed (below)"),
-        ("--script FILE", "play timed taps and drags from FILE (see desktop/README.md)"),
-        ("--fullscreen", "start full screen (F11 switches at any time)"),
-        ("--headless", "no window: run the frame loop with null backends"),
-        ("--set NAME=VALUE", "a setting (see \"Settings\" below)"),
-        ("--verbose", "write every log line (the same as --log-level debug)"),
-        ("--log-level LEVEL", "debug, info, warning or error: the lowest level written (default warning)"),
-        ("--help", "this text"),
-    }) + "\n\n" + HelpColumns.Wrap("", "Keys: mouse = finger, Esc = back key, F11 = full screen. Runs with --screenshot, --script or "
+        var line = $"Usage: {program} [options]";
+        if (line.Length > HelpColumns.Width)
+            line = "Usage: COMMAND [options], where COMMAND (one line, folded here) is\n" + string.Join("\n", HelpColumns.Fold(program, indent: 2));
+        return line + "\n\n" + Options;
+    }
+
+    /// <summary>
+    /// Every option, once: its name, the word for its value (null for a bare flag, which refuses "--flag=x"), its
+    /// line of help and what it sets. The parser and the help both read this table.
+    /// </summary>
+    private static readonly PlayerOption[] All =
+    {
+        new("--lang", "ko|en", "language of a first run (later runs keep the stored choice)", (o, v) =>
+        {
+            var lang = v.ToLowerInvariant();
+            return lang is "ko" or "en" ? o with { Language = lang } : throw new OptionException($"--lang takes ko or en, not '{lang}'");
+        }),
+        new("--reset", null, "clear the stored preferences before starting", (o, _) => o with { Reset = true }),
+        new("--server", "URL", "use this studio server instead of the built-in stand-in", (o, v) =>
+            Uri.TryCreate(v, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+                ? o with { Server = v.TrimEnd('/') }
+                : throw new OptionException($"--server needs an absolute http or https address, not '{v}'")),
+        new("--scene", "NAME", "start in the named scene instead of the boot scene", (o, v) => o with { Scene = NonEmpty("--scene", v) }),
+        new("--screenshot", "DIR", "write PNG frames into DIR (every --interval seconds and at the end), then quit",
+            (o, v) => o with { ScreenshotFolder = NonEmpty("--screenshot", v) }),
+        new("--interval", "S", "seconds of play between screenshots (default 1)", (o, v) => o with { ScreenshotInterval = Positive("--interval", v) }),
+        new("--frames", "N", "quit after N frames", (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0
+                ? o with { Frames = frames }
+                : throw new OptionException($"--frames needs a whole number above 0, not '{v}'")),
+        new("--seconds", "S", "quit after S seconds: real ones in a window (a minimised window's included), 60 frames each where the frame time is fixed (below)",
+            (o, v) => o with { Seconds = Positive("--seconds", v) }),
+        new("--script", "FILE", "play timed taps and drags from FILE (see desktop/README.md)", (o, v) => o with { ScriptFile = NonEmpty("--script", v) }),
+        new("--fullscreen", null, "start full screen (F11 switches at any time)", (o, _) => o with { Fullscreen = true }),
+        new("--headless", null, "no window: run the frame loop with null backends", (o, _) => o with { Headless = true }),
+        new("--set", "NAME=VALUE", "a setting (see \"Settings\" below)", (o, v) => o with { Settings = [.. o.Settings, Setting(v)] }),
+        new("--verbose", null, "write every log line (the same as --log-level debug)", (o, _) => o with { LogLevel = Engine.Core.LogLevel.Debug }),
+        new("--log-level", "LEVEL", "debug, info, warning or error: the lowest level written (default warning)", (o, v) =>
+            Enum.TryParse<Engine.Core.LogLevel>(v, ignoreCase: true, out var level) && Enum.IsDefined(level) && !int.TryParse(v, out _)
+                ? o with { LogLevel = level }
+                : throw new OptionException($"--log-level takes debug, info, warning or error, not '{v}'")),
+        new("--help", null, "this text", (o, _) => o with { Help = true }) { Short = "-h" },
+    };
+
+    /// <summary>The options that take no value.</summary>
+    public static IEnumerable<string> BareFlags => All.Where(o => o.Value == null).Select(o => o.Name);
+
+    private static readonly string Options = HelpColumns.Table(All.Select(option => (option.Usage, option.Help)))
+        + "\n\n" + HelpColumns.Wrap("", "Keys: mouse = finger, Esc = back key, F11 = full screen. Runs with --screenshot, --script or "
         + "--headless use a fixed frame time of 1/60 s, so they repeat exactly.", 0);
 
     /// <summary>The settings a player may want to change, then the names of all the others.</summary>
@@ -70,7 +105,6 @@ public static class PlayerOptionsParser
         error = null;
         help = Usage;
         var o = new PlayerOptions();
-        var settings = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -81,65 +115,15 @@ public static class PlayerOptionsParser
                 inline = a[(eq + 1)..];
                 a = a[..eq];
             }
-            string Value()
-            {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count) throw new OptionException($"{a} needs a value");
-                return args[++i];
-            }
             try
             {
-                switch (a)
-                {
-                    case "--help" or "-h": o = o with { Help = true }; break;
-                    case "--lang":
-                        var lang = Value().ToLowerInvariant();
-                        if (lang is not ("ko" or "en")) throw new OptionException($"--lang takes ko or en, not '{lang}'");
-                        o = o with { Language = lang };
-                        break;
-                    case "--reset": o = o with { Reset = true }; break;
-                    case "--server":
-                        var server = Value();
-                        if (!Uri.TryCreate(server, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-                            throw new OptionException($"--server needs an absolute http or https address, not '{server}'");
-                        o = o with { Server = server.TrimEnd('/') };
-                        break;
-                    case "--scene": o = o with { Scene = NonEmpty(a, Value()) }; break;
-                    case "--screenshot": o = o with { ScreenshotFolder = NonEmpty(a, Value()) }; break;
-                    case "--interval": o = o with { ScreenshotInterval = Positive(a, Value()) }; break;
-                    case "--frames":
-                        var text = Value();
-                        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                            throw new OptionException($"--frames needs a whole number above 0, not '{text}'");
-                        o = o with { Frames = frames };
-                        break;
-                    case "--seconds": o = o with { Seconds = Positive(a, Value()) }; break;
-                    case "--script": o = o with { ScriptFile = NonEmpty(a, Value()) }; break;
-                    case "--fullscreen": o = o with { Fullscreen = true }; break;
-                    case "--headless": o = o with { Headless = true }; break;
-                    case "--verbose": o = o with { LogLevel = Engine.Core.LogLevel.Debug }; break;
-                    case "--log-level":
-                        var level = Value();
-                        if (!Enum.TryParse<Engine.Core.LogLevel>(level, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed)
-                            || int.TryParse(level, out _))
-                            throw new OptionException($"--log-level takes debug, info, warning or error, not '{level}'");
-                        o = o with { LogLevel = parsed };
-                        break;
-                    case "--set":
-                        var setting = Value();
-                        int split = setting.IndexOf('=');
-                        if (split <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
-                        if (!SettingNames.IsKnown(setting[..split]))
-                            throw new OptionException($"unknown setting '{setting[..split]}' in --set {setting}", SettingsHelp);
-                        // The line says what the setting takes: no help needed after it.
-                        if (SettingNames.Refusal(setting[..split], setting[(split + 1)..]) is { } refusal)
-                            throw new OptionException("--set " + refusal, help: "");
-                        settings.Add(setting);
-                        break;
-                    default: throw new OptionException($"unknown option '{args[i]}'");
-                }
-                if (inline != null && a is "--help" or "--reset" or "--fullscreen" or "--headless" or "--verbose")
-                    throw new OptionException($"{a} takes no value");
+                var option = All.FirstOrDefault(x => x.Name == a || x.Short == a) ?? throw new OptionException($"unknown option '{args[i]}'");
+                string value;
+                if (option.Value == null) value = inline == null ? "" : throw new OptionException($"{a} takes no value");
+                else if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else throw new OptionException($"{a} needs a value");
+                o = option.Apply(o, value);
             }
             catch (OptionException e)
             {
@@ -153,7 +137,20 @@ public static class PlayerOptionsParser
             error = "give --frames or --seconds, not both";
             return null;
         }
-        return o with { Settings = settings };
+        return o;
+    }
+
+    /// <summary>A setting as --set gives it, "NAME=VALUE", refused unless its setting takes it.</summary>
+    private static string Setting(string setting)
+    {
+        int split = setting.IndexOf('=');
+        if (split <= 0) throw new OptionException($"--set needs NAME=VALUE, not '{setting}'");
+        if (!SettingNames.IsKnown(setting[..split]))
+            throw new OptionException($"unknown setting '{setting[..split]}' in --set {setting}", SettingsHelp);
+        // The line says what the setting takes: no help needed after it.
+        if (SettingNames.Refusal(setting[..split], setting[(split + 1)..]) is { } refusal)
+            throw new OptionException("--set " + refusal, help: "");
+        return setting;
     }
 
     private static string NonEmpty(string option, string value) =>

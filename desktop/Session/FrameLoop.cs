@@ -83,7 +83,9 @@ public sealed class FrameLoop
         if (_options.ScreenshotFolder != null && PlayTime >= _nextShot - 1e-6)
         {
             Shoot();
-            while (_nextShot <= PlayTime + 1e-6) _nextShot += _options.ScreenshotInterval;
+            // The first multiple of the interval past the play time, in one step however small the interval.
+            double interval = _options.ScreenshotInterval;
+            _nextShot = (Math.Floor((PlayTime + 1e-6) / interval) + 1) * interval;
         }
         _surface.EndFrame();
     }

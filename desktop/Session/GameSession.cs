@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The desktop's defaults under the settings file, the environment and the options.</summary>
     public static PlatformSettings LoadSettings(PlayerOptions options, string assetsFolder, string dataFolder, IReadOnlyDictionary<string, string> environment)
     {
-        var settings = new PlatformSettings
+        var settings = new PlatformSettings(SettingNames.ExtraRefusal)
         {
             // The sample init reply of the server stand-in is for version code 10: no forced update on the desktop.
             StandInVersionCode = 10,

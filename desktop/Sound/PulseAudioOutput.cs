@@ -12,7 +12,8 @@ namespace Desktop.Sound;
 /// When the server goes (ended, crashed, stopped or hung), one line says so and the game plays on silent, its
 /// stream going on unheard by this thread's clock from the last samples the server took; a new server is looked
 /// for every <see cref="RetryGap"/>, and once one takes the stream the sound comes back, ramped in, where the game
-/// is. Closing fades every voice out and waits for the thread at most <see cref="CloseBound"/>.
+/// is; a server that was not there at the start is looked for the same way. Closing fades every voice out and
+/// waits for the thread at most <see cref="CloseBound"/>.
 /// </summary>
 public sealed unsafe class PulseAudioOutput : ISoundOutput
 {
@@ -42,6 +43,7 @@ public sealed unsafe class PulseAudioOutput : ISoundOutput
     private long _lastFed;
     private long _nextLook;
     private bool _faultSaid;
+    private bool _heardBefore;
 
     private PulseAudioOutput(PulseNative pa)
     {
@@ -51,6 +53,9 @@ public sealed unsafe class PulseAudioOutput : ISoundOutput
 
     public int SampleRate => Rate;
     public int Channels => StereoChannels;
+
+    /// <summary>Whether the sound server's client library is there to play through.</summary>
+    public static bool ClientLibraryFound => PulseNative.Instance != null;
 
     /// <summary>
     /// The stream on the desktop's sound server, once the first connection is made or has failed (within its bound),
@@ -62,6 +67,21 @@ public sealed unsafe class PulseAudioOutput : ISoundOutput
         var output = new PulseAudioOutput(pa);
         output._thread.Start();
         output._firstOutcome.Wait(PulseConnection.ReadyBound + TimeSpan.FromSeconds(1));
+        return output;
+    }
+
+    /// <summary>
+    /// The stream for a server not there yet (the desktop's sound starting after the player): silent, keeping time,
+    /// and looked for every <see cref="RetryGap"/> as after a loss, so a server that starts later carries the sound;
+    /// null where the client library is missing.
+    /// </summary>
+    public static PulseAudioOutput? AwaitingServer()
+    {
+        if (PulseNative.Instance is not { } pa) return null;
+        var output = new PulseAudioOutput(pa);
+        output._firstOutcome.Set();
+        output.StartKeepingTime(Stopwatch.GetTimestamp());
+        output._thread.Start();
         return output;
     }
 
@@ -148,7 +168,9 @@ public sealed unsafe class PulseAudioOutput : ISoundOutput
 
     private void Back()
     {
-        if (_keepingTime) Log.Info("The sound server is back: the game's sound plays again.");
+        if (_keepingTime)
+            Log.Info(_heardBefore ? "The sound server is back: the game's sound plays again." : "A sound server answers: the game's sound plays.");
+        _heardBefore = true;
         _keepingTime = false;
         _streaming = true;
         _firstOutcome.Set();

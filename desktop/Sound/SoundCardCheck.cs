@@ -41,6 +41,9 @@ public static class SoundCardCheck
         return usual.Any(path => answers(new SoundServerPlace(path)));
     }
 
+    /// <summary>Whether the machine has a kernel sound card (off Linux, taken as there).</summary>
+    public static bool HasCard() => !RuntimeInformation.IsOSPlatform(OSPlatform.Linux) || HasCard(ReadCards());
+
     public static bool HasDevice(string? cardList, Func<string, string?> environment, Func<SoundServerPlace, bool> answers) =>
         HasCard(cardList) || HasSoundServer(environment, answers);
 

@@ -1,13 +1,17 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Platform;
 
 /// <summary>
 /// One run to a data folder: a lock file in the folder (<see cref="FileName"/>), held open without sharing for the
-/// run's life. The system takes the lock as an advisory one (on Linux and macOS an exclusive <c>flock</c>) and drops
-/// it when the file is closed or the process ends however it ends, a crash or a kill included, so a folder is never
-/// left locked. A second run on the folder, in this process or another, is refused at once, never kept waiting. A
-/// folder in which no lock file can be made or opened (read-only, its path too long) is used without one: such a
-/// folder takes no save either. The lock file stays when the run ends: deleting it could let two later runs each
-/// lock a file of their own.
+/// run's life, and on Linux and macOS the folder itself locked too (<see cref="FolderDescriptorLock"/>), so a lock
+/// file deleted or replaced while a run holds it lets no second run in. The system takes the locks as advisory ones
+/// (on Linux and macOS an exclusive <c>flock</c>) and drops them when they are closed or the process ends however
+/// it ends, a crash or a kill included, so a folder is never left locked. A second run on the folder, in this
+/// process or another, is refused at once, never kept waiting. A lock path that is not a plain file (a folder, a
+/// pipe) is refused, naming it. A folder in which no lock file can be made or opened (read-only, its path too long)
+/// is used without one: such a folder takes no save either. The lock file stays when the run ends: deleting it
+/// could let two later runs each lock a file of their own.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -19,6 +23,7 @@ public sealed class DataFolderLock : IDisposable
     private const int WindowsSharingViolation = unchecked((int)0x80070020), WindowsLockViolation = unchecked((int)0x80070021);
 
     private FileStream? _file;
+    private SafeFileHandle? _folder;
     private readonly bool _made;
 
     private DataFolderLock(string folder, FileStream? file, bool made)
@@ -36,18 +41,52 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Locks the folder, which must exist.</summary>
     /// <exception cref="DataFolderInUseException">Another run holds the folder.</exception>
+    /// <exception cref="InvalidOperationException">The lock path is not a plain file.</exception>
     public static DataFolderLock Take(string folder)
     {
+        SafeFileHandle? folderLock;
+        try { folderLock = FolderDescriptorLock.Take(folder); }
+        catch (IOException e) { throw InUse(folder, e); }
+        try
+        {
+            var taken = TakeFile(folder);
+            taken._folder = folderLock;
+            return taken;
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+    }
+
+    private static DataFolderLock TakeFile(string folder)
+    {
         var path = Path.Combine(folder, FileName);
+        if (Directory.Exists(path)) throw NotAFile(path, "a folder");
         bool existed = File.Exists(path);
-        try { return new DataFolderLock(folder, Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), made: !existed); }
+        try { return Checked(new DataFolderLock(folder, Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), made: !existed)); }
         catch (IOException e) when (IsHeldElsewhere(e)) { throw InUse(folder, e); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // A folder that takes no new file may still have its lock file from an earlier run: the lock needs no writing.
-        try { return new DataFolderLock(folder, Open(path, FileMode.Open, FileAccess.Read), made: false); }
+        try { return Checked(new DataFolderLock(folder, Open(path, FileMode.Open, FileAccess.Read), made: false)); }
         catch (IOException e) when (IsHeldElsewhere(e)) { throw InUse(folder, e); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolderLock(folder, null, made: false); }
     }
+
+    // A pipe or a device opens, but locks nothing another run would see as this file.
+    private static DataFolderLock Checked(DataFolderLock taken)
+    {
+        if (taken._file is { CanSeek: false } file)
+        {
+            file.Dispose();
+            throw NotAFile(file.Name, "not a plain file");
+        }
+        return taken;
+    }
+
+    private static InvalidOperationException NotAFile(string path, string what) =>
+        new($"The data folder's lock file '{path}' is {what}, so the folder cannot be locked: remove it and start again.");
 
     private static FileStream Open(string path, FileMode mode, FileAccess access) => new(path, mode, access, FileShare.None);
 
@@ -64,6 +103,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public void Release(bool startRefused)
     {
+        Interlocked.Exchange(ref _folder, null)?.Dispose();
         var file = Interlocked.Exchange(ref _file, null);
         if (file == null) return;
         if (startRefused && _made)

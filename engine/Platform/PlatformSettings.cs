@@ -14,6 +14,15 @@ namespace Engine.Platform;
 public sealed class PlatformSettings
 {
     private readonly Dictionary<string, string> _extra = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Func<string, string, SettingRefusal?>? _extraCheck;
+
+    public PlatformSettings() { }
+
+    /// <param name="extraCheck">
+    /// What the settings that no property carries take, asked as each is set: the refusal of a value, or null when
+    /// the setting takes it. Without it every such setting is text.
+    /// </param>
+    public PlatformSettings(Func<string, string, SettingRefusal?> extraCheck) => _extraCheck = extraCheck;
 
     public string ApplicationIdentifier { get; set; } = "com.example.app";
     public string VersionName { get; set; } = "1.0.0";
@@ -30,25 +39,26 @@ public sealed class PlatformSettings
     public string BannerAdUnit { get; set; } = "";
     public string InterstitialAdUnit { get; set; } = "";
 
-    [SettingMinimum(0, Exclusive = true)]
+    /// <summary>How long a server request may take; it becomes the request's timer.</summary>
+    [SettingRange(0, Exclusive = true, Maximum = SettingRangeAttribute.LongestTimerSeconds)]
     public float HttpTimeoutSeconds { get; set; } = 10f;
     /// <summary>The largest server reply taken (the init reply); a larger one fails like a failed request.</summary>
-    [SettingMinimum(0, Exclusive = true)]
+    [SettingRange(0, Exclusive = true)]
     public long MaxReplyBytes { get; set; } = 1L << 20;
     /// <summary>The largest picture download taken (store pop-up, thumbnails, event pictures).</summary>
-    [SettingMinimum(0, Exclusive = true)]
+    [SettingRange(0, Exclusive = true)]
     public long MaxPictureBytes { get; set; } = 8L << 20;
-    /// <summary>The real time the pictures of one main-menu start share.</summary>
-    [SettingMinimum(0, Exclusive = true)]
+    /// <summary>The real time the pictures of one main-menu start share; it becomes their timer.</summary>
+    [SettingRange(0, Exclusive = true, Maximum = SettingRangeAttribute.LongestTimerSeconds)]
     public float PictureBudgetSeconds { get; set; } = 10f;
     /// <summary>The largest width or height of a picture that is decoded.</summary>
-    [SettingMinimum(0, Exclusive = true)]
+    [SettingRange(0, Exclusive = true)]
     public int MaxPictureSide { get; set; } = 4096;
 
     /// <summary>The version code the stand-in host reports; 0 or less means unknown (no forced update).</summary>
     public int StandInVersionCode { get; set; }
     /// <summary>Seconds of real time the stand-in's intro lasts; 0 reports its end at the next frame.</summary>
-    [SettingMinimum(0)]
+    [SettingRange(0)]
     public float StandInIntroSeconds { get; set; }
     /// <summary>
     /// How long boot waits for the intro's end to be reported before it goes on without it; 0 or less means the
@@ -165,23 +175,27 @@ public sealed class PlatformSettings
 
     /// <summary>
     /// Sets one value by name (any case); returns false, warning and keeping the value before, when the text does
-    /// not fit the property's type or is below its <see cref="SettingMinimumAttribute"/> (<see cref="Refusal"/>).
+    /// not fit the property's type or is outside its <see cref="SettingRangeAttribute"/> (<see cref="Refusal"/>),
+    /// or when the check of the settings no property carries refuses it.
     /// </summary>
     public bool Set(string name, string value)
     {
         var property = PropertyOf(name);
         if (property == null)
         {
+            if (_extraCheck?.Invoke(name, value) is { } refusal) return Refused(refusal, GetExtra(name));
             _extra[name] = value;
             return true;
         }
-        if (!TryParse(property, value, out var parsed))
-        {
-            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Setting '{name}' = '{value}' is not {Takes(property)}; kept {property.GetValue(this)}."));
-            return false;
-        }
+        if (!TryParse(property, value, out var parsed)) return Refused(RefusalOf(property), property.GetValue(this));
         property.SetValue(this, parsed);
         return true;
+
+        bool Refused(SettingRefusal refusal, object? kept)
+        {
+            Log.Warn(refusal.Warning(name, value, kept));
+            return false;
+        }
     }
 
     /// <summary>
@@ -189,7 +203,9 @@ public sealed class PlatformSettings
     /// number above 0, not '-3'"); null when it takes it, or when no property carries the name.
     /// </summary>
     public static string? Refusal(string name, string value) =>
-        PropertyOf(name) is { } property && !TryParse(property, value, out _) ? $"{property.Name} takes {Takes(property)}, not '{value}'" : null;
+        PropertyOf(name) is { } property && !TryParse(property, value, out _) ? RefusalOf(property).Line(value) : null;
+
+    private static SettingRefusal RefusalOf(PropertyInfo property) => new(property.Name, Takes(property));
 
     private static bool TryParse(PropertyInfo property, string value, out object? parsed)
     {
@@ -202,16 +218,16 @@ public sealed class PlatformSettings
             var t when t == typeof(bool) => bool.TryParse(value, out var b) ? b : null,
             _ => null,
         };
-        var minimum = property.GetCustomAttribute<SettingMinimumAttribute>();
-        return parsed != null && (minimum == null || minimum.Allows(Convert.ToDouble(parsed, CultureInfo.InvariantCulture)));
+        var range = property.GetCustomAttribute<SettingRangeAttribute>();
+        return parsed != null && (range == null || range.Allows(Convert.ToDouble(parsed, CultureInfo.InvariantCulture)));
     }
 
-    // "a number above 0", "a whole number of 0 or more", "true or false".
+    // "a number above 0", "a whole number of 0 or more", "a number above 0 and at most 4294967", "true or false".
     private static string Takes(PropertyInfo property)
     {
         var kind = property.PropertyType == typeof(bool) ? "true or false"
             : property.PropertyType == typeof(float) ? "a number" : "a whole number";
-        return property.GetCustomAttribute<SettingMinimumAttribute>() is { } minimum ? kind + " " + minimum : kind;
+        return property.GetCustomAttribute<SettingRangeAttribute>() is { } range ? kind + " " + range : kind;
     }
 
     private static Dictionary<string, string> ReadEnvironment()

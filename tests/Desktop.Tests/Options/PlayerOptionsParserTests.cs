@@ -51,7 +51,9 @@ public class PlayerOptionsParserTests
     [InlineData("NAME=VALUE", "--set", "nothing")]
     [InlineData("unknown setting 'StudioServerDta'", "--set", "StudioServerDta=tests/fixtures/every-path-reply")]
     // a value the setting does not take: the line names the setting and what it takes
-    [InlineData("--set HttpTimeoutSeconds takes a number above 0, not '-3'", "--set", "HttpTimeoutSeconds=-3")]
+    [InlineData("--set HttpTimeoutSeconds takes a number above 0 and at most 4294967, not '-3'", "--set", "HttpTimeoutSeconds=-3")]
+    [InlineData("--set HttpTimeoutSeconds takes a number above 0 and at most 4294967, not '4294968'", "--set", "HttpTimeoutSeconds=4294968")]
+    [InlineData("--set PictureBudgetSeconds takes a number above 0 and at most 4294967, not '3.4e38'", "--set", "PictureBudgetSeconds=3.4e38")]
     [InlineData("--set StandInIntroSeconds takes a number of 0 or more, not 'abc'", "--set", "StandInIntroSeconds=abc")]
     [InlineData("--set MaxReplyBytes takes a whole number above 0, not '-1'", "--set", "maxreplybytes=-1")]
     [InlineData("--set VersionCode takes a whole number, not '1.5'", "--set=VersionCode=1.5")]
@@ -63,6 +65,45 @@ public class PlayerOptionsParserTests
     {
         Assert.Null(PlayerOptionsParser.Parse(args, out var error));
         Assert.Contains(problem, error);
+    }
+
+    public static TheoryData<string?, string?, string?> StudioData => new()
+    {
+        // init.json, images.json (null: no such file; no folder at all when both are null), why the folder is refused
+        { null, null, "there is no such folder" },
+        { "{}", null, "it holds no images.json" },
+        { null, "[]", "it holds no init.json" },
+        { "[1]", "[]", "is not a JSON object" },
+        { "{}", "[{\"name\":\"a.png\",\"width\":0,\"height\":5}]", "needs a name and a size" },
+        { "{}", "[]", null },
+    };
+
+    [Theory, MemberData(nameof(StudioData))]
+    public void The_stand_in_servers_reply_folder_is_refused_in_one_line_unless_the_stand_in_can_serve_from_it(
+        string? init, string? images, string? why)
+    {
+        var root = Directory.CreateTempSubdirectory("desktop-studio-data-");
+        try
+        {
+            var folder = Path.Combine(root.FullName, "reply");
+            if (init != null || images != null) Directory.CreateDirectory(folder);
+            if (init != null) File.WriteAllText(Path.Combine(folder, "init.json"), init);
+            if (images != null) File.WriteAllText(Path.Combine(folder, "images.json"), images);
+
+            var options = PlayerOptionsParser.Parse(new[] { "--set", "studioserverdata=" + folder }, out var error, out var help);
+            if (why == null)
+            {
+                Assert.Null(error);
+                Assert.NotNull(options);
+                return;
+            }
+            Assert.Null(options);
+            Assert.StartsWith($"--set StudioServerData takes {StudioDataFolder.Takes}, not '{folder}' (", error);
+            Assert.Contains(why, error);
+            Assert.DoesNotContain("\n", error);
+            Assert.Equal("", help);
+        }
+        finally { root.Delete(recursive: true); }
     }
 
     [Fact]
@@ -79,6 +120,20 @@ public class PlayerOptionsParserTests
         Assert.Equal("", help);
         Assert.Null(PlayerOptionsParser.Parse(new[] { "--lang", "fr" }, out _, out help));
         Assert.Equal(PlayerOptionsParser.Usage, help);
+    }
+
+    [Fact]
+    public void Every_bare_flag_is_taken_alone_and_refuses_a_value_given_with_it()
+    {
+        Assert.Contains("--headless", PlayerOptionsParser.BareFlags);
+        foreach (var flag in PlayerOptionsParser.BareFlags)
+        {
+            Assert.NotNull(PlayerOptionsParser.Parse(new[] { flag }, out var error));
+            Assert.Null(error);
+            Assert.Null(PlayerOptionsParser.Parse(new[] { flag + "=x" }, out error));
+            Assert.Equal($"{flag} takes no value", error);
+            Assert.Contains("\n  " + flag + " ", PlayerOptionsParser.Usage);
+        }
     }
 
     [Fact]
@@ -115,5 +170,18 @@ public class PlayerOptionsParserTests
         const string assembly = "/src/desktop/bin/Debug/net10.0/Desktop.dll";
         Assert.Equal(command, ProgramName.Of(process, assembly, current, path => path == "/src/desktop/Desktop.csproj"));
         Assert.StartsWith($"Usage: {command} [options]\n\n  --lang", PlayerOptionsParser.UsageFor(command));
+    }
+
+    [Theory]
+    [InlineData("/home/kim/games/collections/for-the-children/dino-friends-2026-edition/published/linux-x64/Desktop")]
+    [InlineData("dotnet run --project /home/kim/source/with-a-rather-long-folder-name/and-another-one-below-it/desktop --")]
+    [InlineData("/opt/a-single-folder-name-far-longer-than-any-line-of-the-help-can-hold-in-eighty-columns-or-so/Desktop")]
+    public void A_command_too_long_for_the_usage_line_is_folded_under_it_and_the_help_keeps_to_80_columns(string command)
+    {
+        var usage = PlayerOptionsParser.UsageFor(command);
+        Assert.All(usage.Split('\n'), line => Assert.InRange(line.Length, 0, HelpColumns.Width));
+        var folded = usage.Split("\n\n")[0].Split('\n');
+        Assert.StartsWith("Usage: COMMAND [options]", folded[0]);
+        Assert.Equal(command, string.Concat(folded.Skip(1).Select(line => line[2..])));
     }
 }

@@ -121,6 +121,10 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Environment_settings_apply_in_any_case_and_the_unknown_names_and_refused_values_are_warnings()
     {
+        var absent = Path.Combine(_data, "absent");
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, GameSession.SettingsFileName),
+            $$"""{"HttpTimeoutSeconds": 4294968, "StudioServerData": "{{absent}}"}""");
         var settings = GameSession.LoadSettings(new PlayerOptions(), _data, _data, new Dictionary<string, string>
         {
             ["DINO_StandInIntroSeconds"] = "1",
@@ -136,8 +140,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("/x.ttf", settings.GetExtra("FontFile"));
         Assert.Equal(10f, settings.HttpTimeoutSeconds);
         var warnings = _logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("Setting 'HttpTimeoutSeconds' = '-3' is not a number above 0; kept 10.", warnings);
+        Assert.Equal(4, warnings.Count);
+        Assert.Contains("Setting 'HttpTimeoutSeconds' = '4294968' is not a number above 0 and at most 4294967; kept 10.", warnings);
+        Assert.Contains($"Setting 'StudioServerData' = '{absent}' is not {StudioDataFolder.Takes} (there is no such folder); ignored.", warnings);
+        Assert.Null(settings.GetExtra("StudioServerData"));
+        Assert.Contains("Setting 'HttpTimeoutSeconds' = '-3' is not a number above 0 and at most 4294967; kept 10.", warnings);
         var unknown = Assert.Single(warnings, w => w.StartsWith("The environment names", StringComparison.Ordinal));
         Assert.Contains(": DINO_, DINO_StudioServerDta (", unknown);
         Assert.DoesNotContain("DINOSAUR", unknown);
@@ -177,5 +184,34 @@ public sealed class HeadlessRunTests : IDisposable
         }
         Assert.Equal(new System.Numerics.Vector2(320, 180), Assert.Single(pressedAt));
         Assert.False(session.Runtime.Input.PointerHeld);
+    }
+
+    /// <summary>A surface that takes every screenshot it is asked for, as a window does.</summary>
+    private sealed class ShootingSurface : IPlayerSurface
+    {
+        private readonly HeadlessSurface _inner = new();
+        public Letterbox Letterbox => _inner.Letterbox;
+        public bool CloseRequested => false;
+        public float LastFrameSeconds => FrameLoop.FixedFrameSeconds;
+        public void BeginFrame(Runtime runtime) => _inner.BeginFrame(runtime);
+        public void EndFrame() { }
+        public bool SaveScreenshot(string file) => true;
+        public void Dispose() { }
+    }
+
+    [Theory]
+    // seconds between screenshots: the frames (of 12 at 1/60 s) shot, the last frame always among them
+    [InlineData(0.05f, new[] { 3, 6, 9, 12 })]
+    [InlineData(0.1f, new[] { 6, 12 })]
+    [InlineData(1f, new[] { 12 })]
+    // shorter than a frame: every frame, however short, and the loop goes on
+    [InlineData(1e-30f, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]
+    public void Screenshots_come_every_interval_of_play_and_an_interval_shorter_than_a_frame_shoots_every_frame(float interval, int[] frames)
+    {
+        var options = new PlayerOptions { ScreenshotFolder = Path.Combine(_data, "shots"), ScreenshotInterval = interval, Frames = 12 };
+        using var session = Start(options);
+        var loop = new FrameLoop(session, new ShootingSurface(), options);
+        loop.Run();
+        Assert.Equal(frames.Select(f => $"frame{f:D5}_"), loop.Screenshots.Select(f => Path.GetFileName(f)[..11]));
     }
 }

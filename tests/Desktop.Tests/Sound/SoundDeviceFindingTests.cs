@@ -47,6 +47,19 @@ public class SoundDeviceFindingTests
         Assert.Equal(opened, SoundCardCheck.HasDevice(cards, name => env.GetValueOrDefault(name), Answers));
     }
 
+    [Theory]
+    // $PULSE_SERVER, a sound card: with no server answering at the start, the sound waits for one (else the card plays it)
+    [InlineData("unix:/tmp/pulse-a/native", true, true)]
+    [InlineData("unix:/tmp/pulse-a/native", false, true)]
+    [InlineData(null, false, true)]
+    [InlineData(" ", false, true)]
+    [InlineData(null, true, false)]
+    [InlineData("", true, false)]
+    public void A_server_named_or_a_machine_without_a_card_waits_for_a_server_and_a_card_alone_plays_at_once(string? pulseServer, bool card, bool awaits)
+    {
+        Assert.Equal(awaits, SoundDevice.AwaitsServer(pulseServer, card));
+    }
+
     [Fact]
     public void Only_a_socket_that_takes_the_connection_answers_not_one_left_behind_or_a_plain_file()
     {

@@ -46,4 +46,32 @@ public sealed class SoundServerLossTests : IDisposable
             display.WaitForExit();
         }
     }
+
+    [ProgramFact("Xvfb", "pulseaudio")]
+    public void A_server_that_starts_after_the_player_carries_its_sound_after_one_line_of_silence()
+    {
+        const string Silent = "No sound server answers: the game runs silent until one starts.";
+        using var display = DisplayCheckTests.StartXvfb(authorityFile: null, out var name);
+        try
+        {
+            // The server the environment names is not there yet as the player starts.
+            using var player = PlayerProcess.OnDisplay(name, Path.Combine(_folder, "data"),
+                new Dictionary<string, string> { ["PULSE_SERVER"] = PrivateSoundServer.AddressIn(_folder) },
+                "--seconds", "100000", "--verbose", "--scene", "Tyrano");
+            Assert.True(player.WaitForLine(Silent), player.Output);
+            Assert.True(player.WaitForLine("audioClip == "), player.Output);
+
+            using var server = PrivateSoundServer.StartIn(_folder);
+            Assert.True(player.WaitForLine("A sound server answers: the game's sound plays."), player.Output);
+            Assert.Single(player.Output.Split('\n'), line => line.Contains(Silent, StringComparison.Ordinal));
+            Assert.DoesNotContain(WentAway, player.Output);
+            Assert.True(player.Signal(SigTerm));
+            Assert.Equal(128 + SigTerm, player.WaitForExit());
+        }
+        finally
+        {
+            display.Kill();
+            display.WaitForExit();
+        }
+    }
 }

@@ -48,4 +48,29 @@ public sealed class OnePlayerPerFolderTests : IDisposable
         Assert.Equal(0, next.WaitForExit());
         Assert.DoesNotContain("in use", next.Output);
     }
+
+    [Fact]
+    public void A_lock_file_deleted_under_a_playing_player_lets_no_second_one_in()
+    {
+        using var first = Playing();
+        Assert.True(first.WaitForLine("audioClip == "), first.Output);
+        File.Delete(Path.Combine(_home, "DinoFriends", Engine.Platform.DataFolderLock.FileName));
+
+        using var second = Briefly();
+        Assert.Equal(Desktop.Program.DataFolderInUseExitCode, second.WaitForExit());
+        Assert.Contains("is in use by another player of the game", second.Output);
+        Assert.True(first.Signal(SigTerm));
+        Assert.Equal(128 + SigTerm, first.WaitForExit());
+    }
+
+    [Fact]
+    public void A_lock_path_that_is_a_folder_is_one_line_and_exit_code_1()
+    {
+        var lockPath = Path.Combine(_home, "DinoFriends", Engine.Platform.DataFolderLock.FileName);
+        Directory.CreateDirectory(lockPath);
+        using var player = Briefly();
+        Assert.Equal(1, player.WaitForExit());
+        Assert.Equal($"Dino Friends: The data folder's lock file '{lockPath}' is a folder, so the folder cannot be locked: remove it and start again.",
+            player.Output);
+    }
 }

@@ -42,6 +42,11 @@ public class PlatformSettingsTests
         { "HttpTimeoutSeconds", "-3", 10f },
         { "HttpTimeoutSeconds", "0", 10f },
         { "HttpTimeoutSeconds", "soon", 10f },
+        // a time-out becomes a timer, which waits 49.7 days at most
+        { "HttpTimeoutSeconds", "4294967", 4294967f },
+        { "HttpTimeoutSeconds", "4294968", 10f },
+        { "HttpTimeoutSeconds", "3.4e38", 10f },
+        { "PictureBudgetSeconds", "1e30", 10f },
         { "StandInIntroSeconds", "0", 0f },
         { "StandInIntroSeconds", "-1", 0f },
         { "MaxPictureSide", "0", 4096 },
@@ -59,6 +64,25 @@ public class PlatformSettingsTests
         var warnings = host.Logs.Lines(LogLevel.Warning);
         if (taken) Assert.Empty(warnings);
         else Assert.Contains($"Setting '{name}' = '{text}' is not a", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void The_longest_time_outs_the_settings_take_start_a_request_and_a_picture_budget()
+    {
+        var longest = SettingRangeAttribute.LongestTimerSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var settings = new PlatformSettings();
+        Assert.True(settings.Set("HttpTimeoutSeconds", longest) && settings.Set("PictureBudgetSeconds", longest));
+        using var p = new PlatformFixture(s =>
+        {
+            s.HttpTimeoutSeconds = settings.HttpTimeoutSeconds;
+            s.PictureBudgetSeconds = settings.PictureBudgetSeconds;
+        });
+        using var budget = p.Services.Http.BeginPictureBudget(TimeSpan.FromSeconds(p.Services.Settings.PictureBudgetSeconds));
+        var op = p.Services.Http.GetImage("http://studio.test/a.png");
+        Assert.False(op.IsDone);
+        Assert.Empty(p.Host.Errors);
+        Assert.Equal("HttpTimeoutSeconds takes a number above 0 and at most 4294967, not '4294968'",
+            PlatformSettings.Refusal("httptimeoutseconds", "4294968"));
     }
 
     [Fact]
