@@ -53,9 +53,9 @@ public sealed record XDisplayAddress(string? Host, int Number, int Screen = 0)
     /// Opens the display as a client would, within the time given: connects where the server listens, sends the
     /// setup request with the authorisation that <paramref name="authorityFile"/> holds for it, reads the server's
     /// whole answer, finds the screen asked for among its screens and makes one round trip on the connection
-    /// (<see cref="XRootsRoundTrip"/>); an accepted connection is handed over open. A connection closed before the answer is
-    /// whole is tried again after a pause while the time lasts: a server resetting itself closes the connections it
-    /// has not served, and takes new ones a moment later. A display whose entry is of a protocol the player does
+    /// (<see cref="XRootsRoundTrip"/>); an accepted connection is handed over open. A connection closed before the
+    /// answer and the replies are whole is tried again after a pause while the time lasts: a server resetting itself
+    /// closes the connections it has not served, and takes new ones a moment later. A display whose entry is of a protocol the player does
     /// not speak is left to the window library and counts as accepted.
     /// </summary>
     public XDisplayAnswer Ask(TimeSpan timeout, byte[]? authorityFile, string hostName)
