@@ -20,7 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        QuietWhenGoneWriter.Install();
+        QuietWhenGoneWriter.Install(ClosedAtStart.Outputs());
         var options = PlayerOptionsParser.Parse(args, out var error, out var help);
         if (options == null)
         {

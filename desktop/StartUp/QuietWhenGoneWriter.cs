@@ -3,9 +3,11 @@ using System.Text;
 namespace Desktop.StartUp;
 
 /// <summary>
-/// A console writer that goes quiet once its terminal is gone instead of throwing: after the terminal closes
-/// (SIGHUP), every write to it fails with an I/O error, and the player has still to save and exit. Output to a
-/// pipe whose reader ended is already dropped by the runtime.
+/// A console writer that goes quiet once its output cannot be written instead of throwing: after the terminal closes
+/// (SIGHUP), every write to it fails with an I/O error, and to a descriptor that is not open for writing with a
+/// refusal (<see cref="UnauthorizedAccessException"/>), and the player has still to save and exit. Output to a pipe
+/// whose reader ended is already dropped by the runtime, and nothing is written to one the player was started
+/// without (<see cref="ClosedAtStart"/>).
 /// </summary>
 public sealed class QuietWhenGoneWriter(TextWriter inner) : TextWriter
 {
@@ -17,11 +19,11 @@ public sealed class QuietWhenGoneWriter(TextWriter inner) : TextWriter
     public override string NewLine { get => inner.NewLine; set => inner.NewLine = value; }
 #pragma warning restore CS8765
 
-    /// <summary>Installs it over the process's standard output and error.</summary>
-    public static void Install()
+    /// <summary>Installs it over the process's standard output and error; those the process was started without (1, 2) take nothing.</summary>
+    public static void Install(IReadOnlySet<int> closed)
     {
-        Console.SetOut(new QuietWhenGoneWriter(Console.Out));
-        Console.SetError(new QuietWhenGoneWriter(Console.Error));
+        Console.SetOut(closed.Contains(1) ? TextWriter.Null : new QuietWhenGoneWriter(Console.Out));
+        Console.SetError(closed.Contains(2) ? TextWriter.Null : new QuietWhenGoneWriter(Console.Error));
     }
 
     public override void Write(char value) => Try(() => inner.Write(value));
@@ -34,6 +36,6 @@ public sealed class QuietWhenGoneWriter(TextWriter inner) : TextWriter
     {
         if (_gone) return;
         try { write(); }
-        catch (IOException) { _gone = true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _gone = true; }
     }
 }

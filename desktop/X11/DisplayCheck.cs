@@ -8,9 +8,9 @@ namespace Desktop.X11;
 /// Whether a window can open, asked before any graphics call: on Linux the window library crashes the process
 /// when the X server that DISPLAY names does not answer, turns the client away or sends an answer it cannot read,
 /// and waits for ever on one that takes the connection and says nothing. So the display is opened here first, as the
-/// X client library opens it, and its whole answer read and checked (<see cref="XDisplayAddress.Ask"/>), within a
-/// few seconds. The window speaks X only, so a Wayland session alone
-/// is no display (XWayland sets DISPLAY as well).
+/// X client library opens it, its whole answer read and checked, the screen DISPLAY names looked for and one round
+/// trip made (<see cref="XDisplayAddress.Ask"/>), within a few seconds. The window speaks X only, so a Wayland
+/// session alone is no display (XWayland sets DISPLAY as well).
 /// </summary>
 public static class DisplayCheck
 {
@@ -26,9 +26,9 @@ public static class DisplayCheck
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(3);
 
     /// <summary>Null when a window can open; else one line saying which display is missing or why it refused, and what to do.</summary>
-    public static string? WhyNoWindow(Func<string, string?> environment, bool isLinux, TimeSpan? timeout = null)
+    public static string? WhyNoWindow(Func<string, string?> environment, bool isLinux, TimeSpan? timeout = null, string? hostName = null)
     {
-        var why = WhyNoWindow(environment, isLinux, out var connection, timeout);
+        var why = WhyNoWindow(environment, isLinux, out var connection, timeout, hostName);
         connection?.Dispose();
         return why;
     }
@@ -36,8 +36,10 @@ public static class DisplayCheck
     /// <summary>
     /// The same, handing over the display's connection open when the window can open: closed once the window has
     /// its own, so the server, left without a client between the two, does not reset itself as the window connects.
+    /// The display's cookie is looked up under <paramref name="hostName"/>, this machine's name unless given.
     /// </summary>
-    public static string? WhyNoWindow(Func<string, string?> environment, bool isLinux, out IDisposable? connection, TimeSpan? timeout = null)
+    public static string? WhyNoWindow(Func<string, string?> environment, bool isLinux, out IDisposable? connection,
+        TimeSpan? timeout = null, string? hostName = null)
     {
         connection = null;
         if (!isLinux) return null;
@@ -54,7 +56,7 @@ public static class DisplayCheck
         var limit = timeout ?? AnswerTimeout;
         var file = XAuthority.FileName(environment);
         var cookies = ReadAuthority(file, out var unread);
-        var answer = address.Ask(limit, cookies, Dns.GetHostName());
+        var answer = address.Ask(limit, cookies, hostName ?? Dns.GetHostName());
         connection = answer.Connection;
         return answer.State switch
         {
@@ -65,6 +67,8 @@ public static class DisplayCheck
             XDisplayState.Closed => string.Create(CultureInfo.InvariantCulture,
                 $"the display '{display}' closed the connection during the setup at each of {answer.Tries} tries in {limit.TotalSeconds:0.#} s ({answer.Reason}; an X server does so while it resets itself after its last client left, or as it shuts down): {Remedy}"),
             XDisplayState.Garbled => $"the display '{display}' does not answer as an X server does ({answer.Reason}): {Remedy}",
+            XDisplayState.NoScreen => string.Create(CultureInfo.InvariantCulture,
+                $"the display '{display}' names screen {address.Screen}, which the X server at {address.Where} does not have (it {answer.Reason}): {Remedy}"),
             _ => $"the display '{display}' refused the player ({answer.Reason}; {CookieNote(answer.Sent, file, unread)}): {RefusedRemedy}",
         };
     }

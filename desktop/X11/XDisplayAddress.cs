@@ -7,9 +7,10 @@ namespace Desktop.X11;
 /// <summary>
 /// Where the X server that a DISPLAY value names listens, found as the X client library finds it: ":N" and
 /// "unix:N" on the local socket /tmp/.X11-unix/XN (tried first under its abstract name, as Linux servers also
-/// listen there), "host:N" and "tcp/host:N" on TCP port 6000 + N of that host. A ".S" screen suffix is ignored.
+/// listen there), "host:N" and "tcp/host:N" on TCP port 6000 + N of that host. A ".S" suffix names the screen the
+/// window opens on (0 without one), which the server must have.
 /// </summary>
-public sealed record XDisplayAddress(string? Host, int Number)
+public sealed record XDisplayAddress(string? Host, int Number, int Screen = 0)
 {
     public const int FirstTcpPort = 6000;
     public const string SocketFolder = "/tmp/.X11-unix";
@@ -32,17 +33,17 @@ public sealed record XDisplayAddress(string? Host, int Number)
         if (colon < 0) return null;
         var host = text[..colon];
         var rest = text[(colon + 1)..];
-        int dot = rest.IndexOf('.');
+        int dot = rest.IndexOf('.'), screen = 0;
         if (dot >= 0)
         {
-            if (!IsDigits(rest[(dot + 1)..])) return null;
+            if (!int.TryParse(rest[(dot + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out screen)) return null;
             rest = rest[..dot];
         }
         if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
             || number > ushort.MaxValue - FirstTcpPort) return null;
         bool local = !tcp && (host.Length == 0 || host == "unix");
         if (!local && host.Length == 0) host = "localhost";
-        return new XDisplayAddress(local ? null : host, number);
+        return new XDisplayAddress(local ? null : host, number, screen);
     }
 
     /// <summary>The pause before the next try at a display that closed the connection during the setup.</summary>
@@ -50,10 +51,11 @@ public sealed record XDisplayAddress(string? Host, int Number)
 
     /// <summary>
     /// Opens the display as a client would, within the time given: connects where the server listens, sends the
-    /// setup request with the authorisation that <paramref name="authorityFile"/> holds for it, and reads the
-    /// server's whole answer; an accepted connection is handed over open. A connection closed before the answer is
-    /// whole is tried again after a pause while the time lasts: a server resetting itself closes the connections it
-    /// has not served, and takes new ones a moment later. A display whose entry is of a protocol the player does
+    /// setup request with the authorisation that <paramref name="authorityFile"/> holds for it, reads the server's
+    /// whole answer, finds the screen asked for among its screens and makes one round trip on the connection
+    /// (<see cref="XRootsRoundTrip"/>); an accepted connection is handed over open. A connection closed before the
+    /// answer and the replies are whole is tried again after a pause while the time lasts: a server resetting itself
+    /// closes the connections it has not served, and takes new ones a moment later. A display whose entry is of a protocol the player does
     /// not speak is left to the window library and counts as accepted.
     /// </summary>
     public XDisplayAnswer Ask(TimeSpan timeout, byte[]? authorityFile, string hostName)
@@ -81,6 +83,7 @@ public sealed record XDisplayAddress(string? Host, int Number)
             : XAuthority.Find(authorityFile, family, address, Number.ToString(CultureInfo.InvariantCulture));
         if (authority is { IsMagicCookie: false }) return new XDisplayAnswer(XDisplayState.Accepted);
         int received = 0;
+        bool asking = false;
         try
         {
             socket.SendAsync(XConnectionSetup.Request(authority), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
@@ -95,13 +98,25 @@ public sealed record XDisplayAddress(string? Host, int Number)
                 return new XDisplayAnswer(XDisplayState.Refused, XConnectionSetup.Refusal(header, following.AsSpan(0, got)), authority);
             if (got < following.Length)
                 return new XDisplayAnswer(XDisplayState.Closed, ClosedReason(received, header.Length + following.Length), authority);
-            if (XSetupReply.Problem(header, following) is { } problem)
+            if (XSetupReply.Problem(header, following, out var roots) is { } problem)
                 return new XDisplayAnswer(XDisplayState.Garbled, $"it accepted the player, then sent what the X library cannot read: {problem}", authority);
+            if (Screen >= roots.Length)
+                return new XDisplayAnswer(XDisplayState.NoScreen, roots.Length == 1 ? "has one screen, screen 0" : $"has {roots.Length} screens, 0 to {roots.Length - 1}", authority);
+            asking = true;
+            socket.SendAsync(XRootsRoundTrip.Request(roots), SocketFlags.None, cancel).AsTask().GetAwaiter().GetResult();
+            var responses = new byte[XRootsRoundTrip.ResponseLength * roots.Length];
+            int answered = 0;
+            if (Read(socket, responses, cancel, ref answered) < responses.Length)
+                return new XDisplayAnswer(XDisplayState.Closed, "it closed the connection after its setup answer, before it answered the player's first requests", authority);
+            if (XRootsRoundTrip.Problem(responses, roots) is { } wrong)
+                return new XDisplayAnswer(XDisplayState.Garbled, $"it accepted the player, then {wrong}", authority);
             return new XDisplayAnswer(XDisplayState.Accepted, Sent: authority, Connection: socket);
         }
         catch (OperationCanceledException)
         {
-            return new XDisplayAnswer(XDisplayState.Silent, received == 0 ? null : "began its answer and sent no more of it", authority);
+            var reason = asking ? "accepted the player and did not answer its first requests"
+                : received == 0 ? null : "began its answer and sent no more of it";
+            return new XDisplayAnswer(XDisplayState.Silent, reason, authority);
         }
         catch (SocketException e)
         {
@@ -131,6 +146,4 @@ public sealed record XDisplayAddress(string? Host, int Number)
         }
         return total;
     }
-
-    private static bool IsDigits(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
 }

@@ -14,8 +14,13 @@ public enum XDisplayState
     /// to the clients it has not served while it resets itself (its last client has just left), or as it shuts down.
     /// </summary>
     Closed,
-    /// <summary>Something answered, but not as an X server does: not an X server, or one whose accepting answer cannot be read.</summary>
+    /// <summary>
+    /// Something answered, but not as an X server does: not an X server, one whose accepting answer cannot be read, or
+    /// one whose first replies are not what was asked.
+    /// </summary>
     Garbled,
+    /// <summary>The server took the client, but has no screen of the number the display names (the reason says which it has).</summary>
+    NoScreen,
 }
 
 /// <summary>

@@ -96,6 +96,27 @@ internal sealed unsafe class XLibrary(NativeExports x)
         public int State;
     }
 
+    /// <summary>
+    /// The head of a connection as the X library lays it out (its public header names the id fields private3 and
+    /// private4): the ids this client makes its resources with are those whose bits outside the mask are the base.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct DisplayHead
+    {
+        public nint ExtensionData;
+        public nint Private;
+        public int Fd;
+        public int Private2;
+        public int ProtocolMajor;
+        public int ProtocolMinor;
+        public nint Vendor;
+        public nuint ResourceBase;
+        public nuint ResourceMask;
+
+        /// <summary>Whether this client made the resource of that id (a window, a drawable).</summary>
+        public readonly bool Made(nuint id) => ResourceMask != 0 && (id & ~ResourceMask) == ResourceBase;
+    }
+
     /// <summary>An X error as the error handler is given it.</summary>
     [StructLayout(LayoutKind.Sequential)]
     public struct XErrorEvent

@@ -18,8 +18,12 @@ public static class XSetupReply
     private const int LeastRequestUnits = 4096, LeastKeycode = 8, LastVisualClass = 5;
 
     /// <summary>What is wrong with the answer (its header and what follows it), or null when the X library can read it.</summary>
-    public static string? Problem(ReadOnlySpan<byte> header, ReadOnlySpan<byte> body)
+    public static string? Problem(ReadOnlySpan<byte> header, ReadOnlySpan<byte> body) => Problem(header, body, out _);
+
+    /// <summary>The same, with the root window of each screen, in the screens' order, when the answer can be read.</summary>
+    public static string? Problem(ReadOnlySpan<byte> header, ReadOnlySpan<byte> body, out uint[] roots)
     {
+        roots = Array.Empty<uint>();
         int major = U16(header, 2), minor = U16(header, 4);
         if (major != 11) return Say($"it speaks X protocol {major}.{minor}, not 11");
         if (body.Length < FixedLength) return Say($"its answer holds {body.Length} bytes after the header, fewer than the {FixedLength} of the fixed part");
@@ -38,9 +42,11 @@ public static class XSetupReply
                 return Say($"its pixmap format {f} is of depth {body[at]}, {body[at + 1]} bits a pixel and a pad of {body[at + 2]}");
         }
         if (screens == 0) return "it offers no screen";
+        var found = new uint[screens];
         for (int s = 0; s < screens; s++)
         {
             if (at + ScreenLength > body.Length) return PastTheEnd(body.Length);
+            found[s] = U32(body, at);
             uint rootVisual = U32(body, at + 32);
             int rootDepth = body[at + 38], depths = body[at + 39];
             bool rootFound = false;
@@ -60,6 +66,7 @@ public static class XSetupReply
             if (!rootFound) return Say($"the root visual of screen {s} is not among its visuals of depth {rootDepth}");
         }
         if (at != body.Length) return Say($"its screens end at byte {at} of the {body.Length} its length gives");
+        roots = found;
         return null;
     }
 

@@ -8,13 +8,13 @@ namespace Desktop.X11;
 /// Keeps the player whole when another program destroys its window (xdotool windowclose, a session tool).
 /// <para>
 /// The X library's default answer to the errors the window's next requests then get ends the process at once, with
-/// no save. Here, errors about the window, and any error on its connection once it is gone, are taken as the window
-/// being gone, which the window reports as a close; errors on the player's other connections (the raw button
-/// listener's) and those of the search for the window among the display's are theirs to check; any other goes to
-/// the handler that was there before. The handler is in place before the window library starts, since a window can
-/// be destroyed the moment it is made: while the library opens it, every error about a window or a drawable is
-/// about the one window there is, and a window that is gone when the library is done is closed before its first
-/// frame.
+/// no save. Here, errors about the window or another window or drawable the player's connection made, and any error
+/// on that connection once the window is gone, are taken as the window being gone, which the window reports as a
+/// close; errors on the player's other connections (the raw button listener's) and those of the search for the
+/// window among the display's are theirs to check; any other goes to the handler that was there before. The handler
+/// is in place before the window library starts, since a window can be destroyed the moment it is made: while the
+/// library opens it, an error about a window or a drawable of its connection's making is about the one window there
+/// is, and a window that is gone when the library is done is closed before its first frame.
 /// </para>
 /// <para>
 /// Mesa's software renderer (under Xvfb, or on a machine without a GPU driver) asks the window's size again at the
@@ -138,20 +138,22 @@ internal static unsafe class XWindowLossGuard
     [UnmanagedCallersOnly]
     private static int OnError(nint display, XErrorEvent* error)
     {
-        bool windowKind = error->ErrorCode is BadWindow or BadDrawable;
+        // Only a window or drawable this client made can be the player's window gone; one of another client's (a
+        // root window the server does not have) is a fault of the display, for the handler before.
+        bool aboutOwn = error->ErrorCode is BadWindow or BadDrawable
+            && (error->ResourceId == _window || ((XLibrary.DisplayHead*)display)->Made(error->ResourceId));
         if (_opening)
         {
             // The window library's display is the only one yet; the search's errors are about other clients' windows.
             if (error->RequestCode is QueryTreeRequest or InternAtomRequest or GetPropertyRequest) return 0;
-            if (!windowKind) return _previous != null ? _previous(display, error) : 0;
+            if (!aboutOwn) return _previous != null ? _previous(display, error) : 0;
             _display = display;
             _windowLost = true;
             return 0;
         }
         if (display != _display) return 0;
-        bool aboutWindow = windowKind && error->ResourceId == _window;
-        if (!_windowLost && !aboutWindow) return _previous != null ? _previous(display, error) : 0;
-        if (aboutWindow && !_holding && error->RequestCode == XLibrary.GetGeometryRequest) SizeAskedOfGoneWindow++;
+        if (!_windowLost && !aboutOwn) return _previous != null ? _previous(display, error) : 0;
+        if (aboutOwn && !_holding && error->RequestCode == XLibrary.GetGeometryRequest) SizeAskedOfGoneWindow++;
         _windowLost = true;
         return 0;
     }

@@ -6,8 +6,10 @@ using System.Threading;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The built player run as its own process, as a user starts it, with a data folder of its own: its output is
-/// read line by line, so a test waits for what the game says rather than for a time.
+/// The built player run as its own process, as a user starts it, with a data folder of its own that is also its
+/// home: its output is read line by line, so a test waits for what the game says rather than for a time. It takes
+/// nothing of the machine's session: no display but the one a test names, no cookie file, no sound server (one that
+/// is not there, unless a test names its own), none of the game's settings from the environment.
 /// </summary>
 public sealed class PlayerProcess : IDisposable
 {
@@ -18,26 +20,38 @@ public sealed class PlayerProcess : IDisposable
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
 
-    public PlayerProcess(string dataHome, params string[] args) : this(dataHome, null, null, args) { }
+    public PlayerProcess(string dataHome, params string[] args) : this(dataHome, null, null, null, args) { }
 
     /// <summary>The player with its window on the X display named.</summary>
-    public static PlayerProcess OnDisplay(string display, string dataHome, params string[] args) => new(dataHome, display, null, args);
+    public static PlayerProcess OnDisplay(string display, string dataHome, params string[] args) => new(dataHome, display, null, null, args);
 
     /// <summary>The player with its window on the X display named and these environment variables besides.</summary>
     public static PlayerProcess OnDisplay(string display, string dataHome, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        new(dataHome, display, environment, args);
+        new(dataHome, display, environment, null, args);
 
-    private PlayerProcess(string dataHome, string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
+    /// <summary>
+    /// The player started by a shell with the descriptors <paramref name="closing"/> closes (<c>&gt;&amp;-</c>,
+    /// <c>2&gt;&amp;-</c>), as a launcher or script may start it: .NET cannot start a process without one.
+    /// </summary>
+    public static PlayerProcess Closing(string closing, string dataHome, params string[] args) => new(dataHome, null, null, closing, args);
+
+    private PlayerProcess(string dataHome, string? display, IReadOnlyDictionary<string, string>? environment, string? closing, string[] args)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Desktop"))
+        var player = Path.Combine(AppContext.BaseDirectory, "Desktop");
+        var start = new ProcessStartInfo(closing == null ? player : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (closing != null)
+            foreach (var a in new[] { "-c", $"exec \"$0\" \"$@\" {closing}", player }) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["HOME"] = dataHome;
+        start.Environment["XDG_RUNTIME_DIR"] = Path.Combine(dataHome, "runtime");
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dataHome, "no-sound-server");
+        foreach (var name in start.Environment.Keys.Where(IsOfTheSession).ToList()) start.Environment.Remove(name);
         if (display != null) start.Environment["DISPLAY"] = display;
-        else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Add(e.Data);
@@ -103,6 +117,10 @@ public sealed class PlayerProcess : IDisposable
         var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         return line != null && (ulong.Parse(line[7..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (number - 1))) != 0;
     }
+
+    /// <summary>What the machine's session would hand the player: its display, cookies and the game's settings.</summary>
+    private static bool IsOfTheSession(string name) =>
+        name is "DISPLAY" or "WAYLAND_DISPLAY" or "XAUTHORITY" || name.StartsWith(Desktop.Session.GameSession.EnvironmentPrefix, StringComparison.OrdinalIgnoreCase);
 
     private void Add(string? line)
     {

@@ -70,10 +70,14 @@ public class PlayerOutputTests
     public void Placeholder_captions_show_in_demo_scenes_unless_the_setting_says_otherwise(string? scene, string? setting, bool shown) =>
         Assert.Equal(shown, SceneGuide.ShowsCaptions(scene, setting));
 
-    [Fact]
-    public void Output_to_a_terminal_that_closed_is_dropped_rather_than_thrown()
+    [Theory]
+    [InlineData("a terminal that closed")]
+    [InlineData("a descriptor not open for writing")]
+    public void Output_that_cannot_be_written_is_dropped_rather_than_thrown(string output)
     {
-        var terminal = new ClosingTerminal();
+        var terminal = new ClosingTerminal(output == "a terminal that closed"
+            ? () => new IOException("Input/output error")
+            : () => new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor")));
         var console = new QuietWhenGoneWriter(terminal);
         console.WriteLine("before the hang-up");
         terminal.Closed = true;
@@ -86,22 +90,22 @@ public class PlayerOutputTests
     }
 
     /// <summary>A console whose every write fails once it is closed, as a terminal's does after its hang-up.</summary>
-    private sealed class ClosingTerminal : StringWriter
+    private sealed class ClosingTerminal(Func<Exception> failure) : StringWriter
     {
         public bool Closed;
         public override void Write(char value)
         {
-            if (Closed) throw new IOException("Input/output error");
+            if (Closed) throw failure();
             base.Write(value);
         }
         public override void Write(string? value)
         {
-            if (Closed) throw new IOException("Input/output error");
+            if (Closed) throw failure();
             base.Write(value);
         }
         public override void WriteLine(string? value)
         {
-            if (Closed) throw new IOException("Input/output error");
+            if (Closed) throw failure();
             base.WriteLine(value);
         }
     }

@@ -7,7 +7,9 @@ public sealed class SoundServerLossTests : IDisposable
 {
     private const int SigTerm = 15;
     private const string WentAway = "The sound server went away: the game plays on silent";
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "desktop-sound-loss-" + Guid.NewGuid().ToString("N")[..12]);
+    // The server's socket is in this folder, and a socket's path has at most 107 bytes: so it is a short folder of
+    // the test's own in the system's /tmp, whatever the temporary folder's path is.
+    private readonly string _folder = Path.Combine("/tmp", "dino-sound-" + Guid.NewGuid().ToString("N")[..12]);
 
     public void Dispose()
     {

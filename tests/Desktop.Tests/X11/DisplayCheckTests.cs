@@ -7,10 +7,18 @@ using Desktop.X11;
 
 namespace Desktop.Tests.X11;
 
-public class DisplayCheckTests
+public sealed class DisplayCheckTests : IDisposable
 {
     private static readonly int Unserved = FreeDisplay();
     private static readonly TimeSpan Short = TimeSpan.FromMilliseconds(300);
+    /// <summary>The name the cookies are looked up under, instead of this machine's.</summary>
+    private const string Host = "studio";
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("display-check-");
+
+    /// <summary>A path in the test's own folder that nothing is at.</summary>
+    private string Absent => Path.Combine(_folder.FullName, "absent");
+
+    public void Dispose() => _folder.Delete(recursive: true);
 
     public static TheoryData<bool, string?, string?, string?> Environments => new()
     {
@@ -35,48 +43,63 @@ public class DisplayCheckTests
     }
 
     [Theory]
-    [InlineData(":0", null, 0)]
-    [InlineData(":12.1", null, 12)]
-    [InlineData("unix:3", null, 3)]
-    [InlineData("localhost:10.0", "localhost", 10)]
-    [InlineData("tcp/studio.example:2", "studio.example", 2)]
-    [InlineData("tcp/:4", "localhost", 4)]
-    [InlineData("::1:0", "::1", 0)]
-    [InlineData(":", null, -1)]
-    [InlineData(":x", null, -1)]
-    [InlineData(":0.", null, -1)]
-    [InlineData("host", null, -1)]
-    [InlineData(":70000", null, -1)]
-    public void A_display_names_the_local_socket_or_a_host_and_its_number(string display, string? host, int number)
+    [InlineData(":0", null, 0, 0)]
+    [InlineData(":12.1", null, 12, 1)]
+    [InlineData("unix:3", null, 3, 0)]
+    [InlineData("localhost:10.0", "localhost", 10, 0)]
+    [InlineData("tcp/studio.example:2.3", "studio.example", 2, 3)]
+    [InlineData("tcp/:4", "localhost", 4, 0)]
+    [InlineData("::1:0", "::1", 0, 0)]
+    [InlineData(":", null, -1, 0)]
+    [InlineData(":x", null, -1, 0)]
+    [InlineData(":0.", null, -1, 0)]
+    [InlineData(":0.x", null, -1, 0)]
+    [InlineData("host", null, -1, 0)]
+    [InlineData(":70000", null, -1, 0)]
+    public void A_display_names_the_local_socket_or_a_host_its_number_and_its_screen(string display, string? host, int number, int screen)
     {
         var address = XDisplayAddress.Parse(display);
         if (number < 0) Assert.Null(address);
-        else Assert.Equal(new XDisplayAddress(host, number), address);
+        else Assert.Equal(new XDisplayAddress(host, number, screen), address);
     }
 
-    public static TheoryData<string, string?> Answers => new()
+    public static TheoryData<string, string, string?> Answers => new()
     {
-        // what listens (as Listening makes it), the reason (null: a window opens)
-        { "an X server", null },
-        { "a server without the cookie",
-            "refused the player (Authorization required, but no authorization protocol specified; no cookie sent: there is no '/nowhere/.Xauthority')" },
-        { "a server refusing in silence", "refused the player (no reason given;" },
-        { "a server asking for more", "refused the player (it asks for an authentication the player does not speak: Kerberos;" },
-        { "a hung server", "does not answer (the X server at /tmp/.X11-unix/X" },
-        { "a server stopping in its answer", "began its answer and sent no more of it in 0.3 s)" },
-        { "a web server", "does not answer as an X server does (its answer begins with byte 72)" },
-        { "a server accepting, then sending garbage",
+        // what listens (as Listening makes it), the end of DISPLAY after its number, the reason (null: a window opens)
+        { "an X server", "", null },
+        { "a server without the cookie", "",
+            "refused the player (Authorization required, but no authorization protocol specified; no cookie sent: there is no '{home}/.Xauthority')" },
+        { "a server refusing in silence", "", "refused the player (no reason given;" },
+        { "a server asking for more", "", "refused the player (it asks for an authentication the player does not speak: Kerberos;" },
+        { "a hung server", "", "does not answer (the X server at /tmp/.X11-unix/X" },
+        { "a server stopping in its answer", "", "began its answer and sent no more of it in 0.3 s)" },
+        { "a web server", "", "does not answer as an X server does (its answer begins with byte 72)" },
+        { "a server accepting, then sending garbage", "",
             "does not answer as an X server does (it accepted the player, then sent what the X library cannot read: " },
-        { "a server accepting with a length longer than its lists",
+        { "a server accepting with a length longer than its lists", "",
             "does not answer as an X server does (it accepted the player, then sent what the X library cannot read: its screens end at byte 116 of the 124 its length gives)" },
-        { "a server accepting with a length shorter than its lists", "(it accepted the player, then sent what the X library cannot read: its lists run past the 100 bytes" },
-        { "a server accepting, then offering no screen", "(it accepted the player, then sent what the X library cannot read: it offers no screen)" },
-        { "a server that hangs up",
+        { "a server accepting with a length shorter than its lists", "", "(it accepted the player, then sent what the X library cannot read: its lists run past the 100 bytes" },
+        { "a server accepting, then offering no screen", "", "(it accepted the player, then sent what the X library cannot read: it offers no screen)" },
+        { "a server that hangs up", "",
             "closed the connection during the setup at each of " },
-        { "a server closing in the middle of its answer",
+        { "a server closing in the middle of its answer", "",
             "(it closed the connection in the middle of its answer, after 40 of 124 bytes; an X server does so while it resets itself" },
-        { "a server resetting as the player comes", null },
-        { "a server that keeps resetting", "closed the connection during the setup at each of " },
+        { "a server resetting as the player comes", "", null },
+        { "a server that keeps resetting", "", "closed the connection during the setup at each of " },
+        // the screen DISPLAY names
+        { "an X server", ".0", null },
+        { "an X server", ".1", "names screen 1, which the X server at /tmp/.X11-unix/X" },
+        { "a server of two screens", ".1", null },
+        { "a server of two screens", ".2", "does not have (it has 2 screens, 0 to 1)" },
+        // the player's first round trip: each root's size asked, and exactly its replies back
+        { "a server adding an event after its answer", "",
+            "does not answer as an X server does (it accepted the player, then after its setup answer it sent 32 bytes nobody asked for: an event of type 12 numbered 0, where the reply to request 1 was due)" },
+        { "a server adding a reply after its answer", "", "after its setup answer it sent 32 bytes nobody asked for: a reply numbered 0, where the reply to request 1 was due)" },
+        { "a server whose root is not there", "",
+            "does not answer as an X server does (it accepted the player, then the root window of its screen 0, 00002000, is not there: asked for its size, the server answered with error 9, no such drawable)" },
+        { "a server of two screens, the second without its root", "", "then the root window of its screen 1, 00000999, is not there" },
+        { "a server accepting, then not answering requests", "", "accepted the player and did not answer its first requests in 0.3 s)" },
+        { "a server hanging up after its answer", "", "closed the connection during the setup at each of " },
     };
 
     /// <summary>A fake server as the table names it.</summary>
@@ -89,6 +112,14 @@ public class DisplayCheckTests
             BinaryPrimitives.WriteUInt16BigEndian(longer.AsSpan(6), (ushort)((accepting.Length - 8 + bytes) / 4));
             return bytes < 0 ? longer[..(accepting.Length + bytes)] : longer;
         }
+        byte[] WithRoot(byte[] answer, int screen, uint root)
+        {
+            var changed = (byte[])answer.Clone();
+            BinaryPrimitives.WriteUInt32BigEndian(changed.AsSpan(8 + 44 + 72 * screen), root);
+            return changed;
+        }
+        // 32 bytes a relay adds after the setup answer: an event (12, an exposure) or a reply, numbered 0.
+        byte[] Then(byte first) => accepting.Concat(new byte[32]).Select((b, i) => i == accepting.Length ? first : b).ToArray();
         var garbage = new byte[64];
         new Random(7).NextBytes(garbage);
         var screenless = (byte[])accepting.Clone();
@@ -110,16 +141,24 @@ public class DisplayCheckTests
             "a server closing in the middle of its answer" => new FakeXServer(accepting[..40]),
             "a server resetting as the player comes" => new FakeXServer(new[] { FakeXServer.Drop, FakeXServer.Drop, accepting }),
             "a server that keeps resetting" => new FakeXServer(new[] { FakeXServer.Drop }),
+            "a server of two screens" => new FakeXServer(FakeXServer.Accepting(screens: 2)),
+            "a server adding an event after its answer" => new FakeXServer(Then(12)),
+            "a server adding a reply after its answer" => new FakeXServer(Then(1)),
+            "a server whose root is not there" => new FakeXServer(WithRoot(accepting, 0, 0x2000)),
+            "a server of two screens, the second without its root" => new FakeXServer(WithRoot(FakeXServer.Accepting(screens: 2), 1, 0x999)),
+            "a server accepting, then not answering requests" => new FakeXServer(new[] { accepting }, hold: true, answersRequests: false),
+            "a server hanging up after its answer" => new FakeXServer(new[] { accepting }, answersRequests: false),
             _ => throw new ArgumentException(server),
         };
     }
 
     [Theory, MemberData(nameof(Answers))]
-    public void The_display_is_opened_before_the_window_and_whatever_else_it_does_is_one_line(string server, string? reason)
+    public void The_display_is_opened_before_the_window_and_whatever_else_it_does_is_one_line(string server, string screen, string? reason)
     {
         using var listening = Listening(server);
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{listening.Display}", ["HOME"] = "/nowhere" };
-        var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, out var connection, Short);
+        var display = $":{listening.Display}{screen}";
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["HOME"] = Absent };
+        var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, out var connection, Short, Host);
         // An accepted connection is handed over open, to be closed once the window has its own.
         Assert.Equal(reason == null, connection != null);
         connection?.Dispose();
@@ -129,8 +168,8 @@ public class DisplayCheckTests
             return;
         }
         Assert.NotNull(why);
-        Assert.StartsWith($"the display ':{listening.Display}' ", why);
-        Assert.Contains(reason, why);
+        Assert.StartsWith($"the display '{display}' ", why);
+        Assert.Contains(reason.Replace("{home}", Absent), why);
         Assert.EndsWith("or with --headless", why);
         Assert.DoesNotContain('\n', why);
         // Only a refusal is about the cookie.
@@ -141,28 +180,22 @@ public class DisplayCheckTests
     public void The_setup_carries_the_cookie_the_authority_file_holds_for_this_host_and_display()
     {
         var cookie = Enumerable.Range(1, 16).Select(i => (byte)i).ToArray();
-        var folder = Directory.CreateTempSubdirectory();
-        try
-        {
-            using var server = new FakeXServer(FakeXServer.Refusal("Invalid MIT-MAGIC-COOKIE-1 key"));
-            var host = Dns.GetHostName();
-            var file = Path.Combine(folder.FullName, "cookies");
-            File.WriteAllBytes(file, Entries(
-                (XAuthority.FamilyLocal, host, $"{server.Display + 1}", XAuthority.MagicCookie, new byte[16]),
-                (XAuthority.FamilyLocal, host, $"{server.Display}", XAuthority.MagicCookie, cookie)));
-            var env = new Dictionary<string, string?> { ["DISPLAY"] = $"unix:{server.Display}.0", ["XAUTHORITY"] = file };
-            var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, Short);
-            Assert.Contains($"refused the player (Invalid MIT-MAGIC-COOKIE-1 key; the cookie sent is the one for it in '{file}')", why);
-            server.Dispose();
+        using var server = new FakeXServer(FakeXServer.Refusal("Invalid MIT-MAGIC-COOKIE-1 key"));
+        var file = Path.Combine(_folder.FullName, "cookies");
+        File.WriteAllBytes(file, Entries(
+            (XAuthority.FamilyLocal, Host, $"{server.Display + 1}", XAuthority.MagicCookie, new byte[16]),
+            (XAuthority.FamilyLocal, Host, $"{server.Display}", XAuthority.MagicCookie, cookie)));
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = $"unix:{server.Display}.0", ["XAUTHORITY"] = file };
+        var why = DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, Short, Host);
+        Assert.Contains($"refused the player (Invalid MIT-MAGIC-COOKIE-1 key; the cookie sent is the one for it in '{file}')", why);
+        server.Dispose();
 
-            var expected = new byte[] { (byte)'B', 0, 0, 11, 0, 0, 0, 18, 0, 16, 0, 0 }
-                .Concat(Encoding.ASCII.GetBytes(XAuthority.MagicCookie)).Concat(new byte[2]).Concat(cookie);
-            Assert.Equal(expected, server.Request);
-        }
-        finally { folder.Delete(recursive: true); }
+        var expected = new byte[] { (byte)'B', 0, 0, 11, 0, 0, 0, 18, 0, 16, 0, 0 }
+            .Concat(Encoding.ASCII.GetBytes(XAuthority.MagicCookie)).Concat(new byte[2]).Concat(cookie);
+        Assert.Equal(expected, server.Request);
     }
 
-    private static readonly byte[] Mine = Encoding.ASCII.GetBytes("studio");
+    private static readonly byte[] Mine = Encoding.ASCII.GetBytes(Host);
 
     public static TheoryData<byte[], ushort, string, string?> Cookies => new()
     {
@@ -217,7 +250,7 @@ public class DisplayCheckTests
     public void A_local_or_loopback_display_is_looked_up_under_the_host_name_and_another_under_its_address(string peer, ushort family, string address)
     {
         EndPoint endPoint = peer == "unix" ? new UnixDomainSocketEndPoint("/tmp/.X11-unix/X0") : new IPEndPoint(IPAddress.Parse(peer), 6000);
-        var (f, a) = XAuthority.AddressOf(endPoint, "studio");
+        var (f, a) = XAuthority.AddressOf(endPoint, Host);
         Assert.Equal(family, f);
         Assert.Equal(address, family == XAuthority.FamilyLocal ? Encoding.ASCII.GetString(a) : Convert.ToHexString(a));
     }
@@ -229,13 +262,14 @@ public class DisplayCheckTests
         tcp.Start();
         int port = ((IPEndPoint)tcp.LocalEndpoint).Port, display = port - XDisplayAddress.FirstTcpPort;
         var env = new Dictionary<string, string?> { ["DISPLAY"] = $"127.0.0.1:{display}" };
-        string? WhyNot() => DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, Short);
+        string? WhyNot() => DisplayCheck.WhyNoWindow(name => env.GetValueOrDefault(name), isLinux: true, Short, Host);
         var serving = Task.Run(() =>
         {
             using var client = tcp.AcceptSocket();
             var request = new byte[12];
             for (int got = 0; got < 12;) got += client.Receive(request, got, 12 - got, SocketFlags.None);
             client.Send(FakeXServer.Accepting());
+            FakeXServer.AnswerRequests(client);
         });
         Assert.Null(WhyNot());
         await serving;
@@ -247,7 +281,7 @@ public class DisplayCheckTests
     public void A_running_x_server_opens_a_window_and_one_that_ended_does_not()
     {
         using var server = StartXvfb(authorityFile: null, out var display);
-        string? WhyNot() => DisplayCheck.WhyNoWindow(name => name == "DISPLAY" ? display : null, isLinux: true);
+        string? WhyNot() => DisplayCheck.WhyNoWindow(name => name == "DISPLAY" ? display : null, isLinux: true, hostName: Host);
         try { Assert.Null(WhyNot()); }
         finally
         {
@@ -260,33 +294,28 @@ public class DisplayCheckTests
     [ProgramFact("Xvfb")]
     public void A_server_that_wants_a_cookie_opens_with_it_and_refuses_a_wrong_one_or_none()
     {
-        var folder = Directory.CreateTempSubdirectory();
+        var cookie = Guid.NewGuid().ToByteArray();
+        var serverFile = Path.Combine(_folder.FullName, "server");
+        File.WriteAllBytes(serverFile, Entries((XAuthority.FamilyWild, "", "", XAuthority.MagicCookie, cookie)));
+        using var server = StartXvfb(serverFile, out var display);
         try
         {
-            var cookie = Guid.NewGuid().ToByteArray();
-            var serverFile = Path.Combine(folder.FullName, "server");
-            File.WriteAllBytes(serverFile, Entries((XAuthority.FamilyWild, "", "", XAuthority.MagicCookie, cookie)));
-            using var server = StartXvfb(serverFile, out var display);
-            try
-            {
-                var right = Path.Combine(folder.FullName, "right");
-                var wrong = Path.Combine(folder.FullName, "wrong");
-                File.WriteAllBytes(right, Entries((XAuthority.FamilyLocal, Dns.GetHostName(), display[1..], XAuthority.MagicCookie, cookie)));
-                File.WriteAllBytes(wrong, Entries((XAuthority.FamilyLocal, Dns.GetHostName(), display[1..], XAuthority.MagicCookie, new byte[16])));
-                string? WhyNot(string? xauthority) => DisplayCheck.WhyNoWindow(
-                    name => name switch { "DISPLAY" => display, "XAUTHORITY" => xauthority, _ => null }, isLinux: true);
-                Assert.Null(WhyNot(right));
-                Assert.StartsWith($"the display '{display}' refused the player (", WhyNot(wrong));
-                Assert.Contains($"; the cookie sent is the one for it in '{wrong}')", WhyNot(wrong));
-                Assert.Contains("; no cookie sent: there is no '/nonexistent')", WhyNot("/nonexistent"));
-            }
-            finally
-            {
-                server.Kill();
-                server.WaitForExit();
-            }
+            var right = Path.Combine(_folder.FullName, "right");
+            var wrong = Path.Combine(_folder.FullName, "wrong");
+            File.WriteAllBytes(right, Entries((XAuthority.FamilyLocal, Host, display[1..], XAuthority.MagicCookie, cookie)));
+            File.WriteAllBytes(wrong, Entries((XAuthority.FamilyLocal, Host, display[1..], XAuthority.MagicCookie, new byte[16])));
+            string? WhyNot(string? xauthority) => DisplayCheck.WhyNoWindow(
+                name => name switch { "DISPLAY" => display, "XAUTHORITY" => xauthority, _ => null }, isLinux: true, hostName: Host);
+            Assert.Null(WhyNot(right));
+            Assert.StartsWith($"the display '{display}' refused the player (", WhyNot(wrong));
+            Assert.Contains($"; the cookie sent is the one for it in '{wrong}')", WhyNot(wrong));
+            Assert.Contains($"; no cookie sent: there is no '{Absent}')", WhyNot(Absent));
         }
-        finally { folder.Delete(recursive: true); }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
     }
 
     /// <summary>-displayfd: the server picks a free number and writes it once it accepts clients.</summary>
@@ -332,7 +361,7 @@ public class DisplayCheckTests
         for (int n = 4700 + Environment.ProcessId % 1000; ; n++)
         {
             var address = new XDisplayAddress(null, n);
-            if (!File.Exists(address.SocketPath) && address.Ask(Short, null, "studio").State == XDisplayState.Unreachable) return n;
+            if (!File.Exists(address.SocketPath) && address.Ask(Short, null, Host).State == XDisplayState.Unreachable) return n;
         }
     }
 }

@@ -8,8 +8,9 @@ namespace Desktop.Tests.X11;
 /// <summary>
 /// Something listening where an X server of a free display number would, under the abstract socket name. Each
 /// client it takes is served on its own: it keeps the setup request the client sent and answers with the bytes
-/// given for that client (the last ones for every later client), then hangs up, or holds the connection until
-/// disposed where <c>hold</c> says so. No bytes at all (null) says nothing and holds; <see cref="Drop"/> closes the
+/// given for that client (the last ones for every later client); after an accepting answer as long as it says, it
+/// answers the client's requests (<see cref="AnswerRequests"/>) unless <c>answersRequests</c> says not. Then it
+/// hangs up, or holds the connection until disposed where <c>hold</c> says so. No bytes at all (null) says nothing and holds; <see cref="Drop"/> closes the
 /// connection without reading a byte, as a server resetting itself closes the clients it has not served.
 /// </summary>
 public sealed class FakeXServer : IDisposable
@@ -26,7 +27,7 @@ public sealed class FakeXServer : IDisposable
 
     public FakeXServer(byte[]? answer) : this(new[] { answer }) { }
 
-    public FakeXServer(IReadOnlyList<byte[]?> answers, bool hold = false)
+    public FakeXServer(IReadOnlyList<byte[]?> answers, bool hold = false, bool answersRequests = true)
     {
         // Another test run on the machine may take the same free number first: the next one is tried.
         for (Display = DisplayCheckTests.FreeDisplay(); ; Display++)
@@ -39,7 +40,7 @@ public sealed class FakeXServer : IDisposable
             catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse) { }
         }
         _listener.Listen();
-        _thread = new Thread(() => Accept(answers, hold)) { IsBackground = true };
+        _thread = new Thread(() => Accept(answers, hold, answersRequests)) { IsBackground = true };
         _thread.Start();
     }
 
@@ -77,42 +78,49 @@ public sealed class FakeXServer : IDisposable
         return bytes;
     }
 
+    /// <summary>The id of the first screen's root window; the next screens' roots follow it.</summary>
+    public const uint Root = 0x100;
+
     /// <summary>
-    /// An accepting answer the X library can read, big-endian: the vendor "Fake", one pixmap format and one screen
-    /// of 320 × 240 at depth 24, whose one visual, true colour, is its root visual.
+    /// An accepting answer the X library can read, big-endian: the vendor "Fake", one pixmap format and the screens
+    /// asked for, each of 320 × 240 at depth 24, whose one visual, true colour, is its root visual.
     /// </summary>
-    public static byte[] Accepting()
+    public static byte[] Accepting(int screens = 1)
     {
-        var body = new byte[32 + 4 + 8 + 40 + 8 + 24];
+        const int ScreenLength = 40 + 8 + 24;
+        var body = new byte[32 + 4 + 8 + ScreenLength * screens];
         var b = body.AsSpan();
         BinaryPrimitives.WriteUInt32BigEndian(b[4..], 0x00200000);   // client ids: base
         BinaryPrimitives.WriteUInt32BigEndian(b[8..], 0x001fffff);   // and mask
         BinaryPrimitives.WriteUInt16BigEndian(b[16..], 4);           // the vendor's length
         BinaryPrimitives.WriteUInt16BigEndian(b[18..], 65535);       // the longest request
-        b[20] = 1;                                                   // screens
+        b[20] = (byte)screens;
         b[21] = 1;                                                   // pixmap formats
         (b[22], b[23], b[24], b[25], b[26], b[27]) = (1, 1, 32, 32, 8, 255);
         "Fake"u8.CopyTo(b[32..]);
         (b[36], b[37], b[38]) = (24, 32, 32);                        // format: depth, bits a pixel, pad
-        var screen = b[44..];
-        BinaryPrimitives.WriteUInt32BigEndian(screen, 0x100);        // root window
-        BinaryPrimitives.WriteUInt16BigEndian(screen[20..], 320);
-        BinaryPrimitives.WriteUInt16BigEndian(screen[22..], 240);
-        BinaryPrimitives.WriteUInt32BigEndian(screen[32..], 0x21);   // root visual
-        (screen[38], screen[39]) = (24, 1);                          // root depth, depths
-        var depth = screen[40..];
-        depth[0] = 24;
-        BinaryPrimitives.WriteUInt16BigEndian(depth[2..], 1);        // visuals
-        var visual = depth[8..];
-        BinaryPrimitives.WriteUInt32BigEndian(visual, 0x21);
-        (visual[4], visual[5]) = (4, 8);                             // true colour, 8 bits a channel
-        BinaryPrimitives.WriteUInt32BigEndian(visual[8..], 0xff0000);
-        BinaryPrimitives.WriteUInt32BigEndian(visual[12..], 0x00ff00);
-        BinaryPrimitives.WriteUInt32BigEndian(visual[16..], 0x0000ff);
+        for (int s = 0; s < screens; s++)
+        {
+            var screen = b[(44 + ScreenLength * s)..];
+            BinaryPrimitives.WriteUInt32BigEndian(screen, Root + (uint)s);
+            BinaryPrimitives.WriteUInt16BigEndian(screen[20..], 320);
+            BinaryPrimitives.WriteUInt16BigEndian(screen[22..], 240);
+            BinaryPrimitives.WriteUInt32BigEndian(screen[32..], 0x21);   // root visual
+            (screen[38], screen[39]) = (24, 1);                          // root depth, depths
+            var depth = screen[40..];
+            depth[0] = 24;
+            BinaryPrimitives.WriteUInt16BigEndian(depth[2..], 1);        // visuals
+            var visual = depth[8..];
+            BinaryPrimitives.WriteUInt32BigEndian(visual, 0x21);
+            (visual[4], visual[5]) = (4, 8);                             // true colour, 8 bits a channel
+            BinaryPrimitives.WriteUInt32BigEndian(visual[8..], 0xff0000);
+            BinaryPrimitives.WriteUInt32BigEndian(visual[12..], 0x00ff00);
+            BinaryPrimitives.WriteUInt32BigEndian(visual[16..], 0x0000ff);
+        }
         return Answer(1, 0, body);
     }
 
-    private void Accept(IReadOnlyList<byte[]?> answers, bool hold)
+    private void Accept(IReadOnlyList<byte[]?> answers, bool hold, bool answersRequests)
     {
         try
         {
@@ -120,7 +128,7 @@ public sealed class FakeXServer : IDisposable
             {
                 var client = _listener.Accept();
                 var answer = answers[Math.Min(n, answers.Count - 1)];
-                var serving = new Thread(() => Serve(client, answer, hold)) { IsBackground = true };
+                var serving = new Thread(() => Serve(client, answer, hold, answersRequests)) { IsBackground = true };
                 lock (_gate) _clients.Add((client, serving));
                 serving.Start();
             }
@@ -128,7 +136,7 @@ public sealed class FakeXServer : IDisposable
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
     }
 
-    private void Serve(Socket client, byte[]? answer, bool hold)
+    private void Serve(Socket client, byte[]? answer, bool hold, bool answersRequests)
     {
         using (client)
         {
@@ -144,11 +152,52 @@ public sealed class FakeXServer : IDisposable
                     Monitor.PulseAll(_gate);
                 }
                 if (answer != null) client.Send(answer);
+                if (answersRequests && answer != null && IsWholeAcceptance(answer)) AnswerRequests(client);
                 if (answer == null || hold) _stop.Wait();
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
         }
     }
+
+    /// <summary>
+    /// Answers requests as an X server does, until the client hangs up: each GetGeometry of a root window (the 256 ids
+    /// from <see cref="Root"/> on) with its reply, of any other id with a no-such-drawable error; other requests go
+    /// unanswered.
+    /// </summary>
+    public static void AnswerRequests(Socket client)
+    {
+        for (ushort sequence = 1; ; sequence++)
+        {
+            byte[] head;
+            try { head = ReadExactly(client, 4); }
+            catch (SocketException) { return; }
+            var rest = ReadExactly(client, 4 * BinaryPrimitives.ReadUInt16BigEndian(head.AsSpan(2)) - 4);
+            if (head[0] != GetGeometry) continue;
+            uint drawable = BinaryPrimitives.ReadUInt32BigEndian(rest);
+            var response = new byte[32];
+            BinaryPrimitives.WriteUInt16BigEndian(response.AsSpan(2), sequence);
+            if (drawable - Root < 256)
+            {
+                (response[0], response[1]) = (1, 24);
+                BinaryPrimitives.WriteUInt32BigEndian(response.AsSpan(8), drawable);
+                BinaryPrimitives.WriteUInt16BigEndian(response.AsSpan(16), 320);
+                BinaryPrimitives.WriteUInt16BigEndian(response.AsSpan(18), 240);
+            }
+            else
+            {
+                (response[0], response[1]) = (0, BadDrawable);
+                BinaryPrimitives.WriteUInt32BigEndian(response.AsSpan(4), drawable);
+                response[10] = GetGeometry;
+            }
+            client.Send(response);
+        }
+    }
+
+    private const byte GetGeometry = 14, BadDrawable = 9;
+
+    /// <summary>An accepting answer as long as its header says: the server then serves the client's requests.</summary>
+    private static bool IsWholeAcceptance(byte[] answer) =>
+        answer.Length >= 8 && answer[0] == 1 && answer.Length >= 8 + 4 * BinaryPrimitives.ReadUInt16BigEndian(answer.AsSpan(6));
 
     private static byte[] ReadExactly(Socket socket, int length)
     {
