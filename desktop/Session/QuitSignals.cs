@@ -65,6 +65,7 @@ public sealed class QuitSignals : IDisposable
     {
         var signals = new QuitSignals();
         if (OperatingSystem.IsWindows()) return signals;
+        ImmediateExit.Prepare();
         foreach (var (signal, _, _) in Taken)
             signals._registrations.Add(PosixSignalRegistration.Create(signal, signals.OnSignal));
         return signals;

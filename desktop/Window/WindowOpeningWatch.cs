@@ -71,7 +71,7 @@ internal sealed class WindowOpeningWatch : IDisposable
         _overdue.Wait(TimeSpan.Zero);
         running.Signal();
         _overdue.Wait();
-        if (_opened.IsSet) return;
+        if (_opened.IsSet || !OperatingSystem.IsLinux()) return;
         var why = DisplayCheck.WhyNoWindow(Environment.GetEnvironmentVariable, isLinux: true);
         if (!_opened.IsSet) ImmediateExit.Now(Line(why ?? ""), DisplayCheck.NoWindowExitCode);
     }
