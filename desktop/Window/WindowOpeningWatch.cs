@@ -30,6 +30,8 @@ internal sealed class WindowOpeningWatch : IDisposable
     private readonly ManualResetEventSlim _opened = new();
     private readonly ManualResetEventSlim _overdue = new();
     private readonly string? _display = Environment.GetEnvironmentVariable("DISPLAY");
+    // What was seen, put in words before the window library starts.
+    private readonly string _notOpened = string.Create(CultureInfo.InvariantCulture, $"{GameInfo.Title}: the window did not open within {Limit.TotalSeconds:0} s");
 
     private WindowOpeningWatch() { }
 
@@ -61,7 +63,7 @@ internal sealed class WindowOpeningWatch : IDisposable
             last = now;
             if (time.Counted < Limit) continue;
             _overdue.Set();
-            if (!_opened.Wait(CheckLimit)) ImmediateExit.Now(Line(null), DisplayCheck.NoWindowExitCode);
+            if (!_opened.Wait(CheckLimit)) ImmediateExit.Now(_notOpened + ".", DisplayCheck.NoWindowExitCode);
             return;
         }
     }
@@ -73,19 +75,10 @@ internal sealed class WindowOpeningWatch : IDisposable
         _overdue.Wait();
         if (_opened.IsSet || !OperatingSystem.IsLinux()) return;
         var why = DisplayCheck.WhyNoWindow(Environment.GetEnvironmentVariable, isLinux: true);
-        if (!_opened.IsSet) ImmediateExit.Now(Line(why ?? ""), DisplayCheck.NoWindowExitCode);
-    }
-
-    /// <param name="display">The display check's answer now: "" where the display answers, null where none came.</param>
-    private string Line(string? display)
-    {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{GameInfo.Title}: the window did not open within {Limit.TotalSeconds:0} s");
-        return display switch
-        {
-            null => line + ".",
-            "" => $"{line}, though the display '{_display}' answers (the window library or its GL driver is stuck; --headless plays without a window).",
-            _ => $"{line}, and {display}.",
-        };
+        if (_opened.IsSet) return;
+        ImmediateExit.Now(why == null
+            ? $"{_notOpened}, though the display '{_display}' answers (the window library or its GL driver is stuck; --headless plays without a window)."
+            : $"{_notOpened}, and {why}.", DisplayCheck.NoWindowExitCode);
     }
 
     public void Dispose()
