@@ -94,7 +94,7 @@ public static class Program
     /// <param name="display">The display check's connection, closed once the window has its own.</param>
     private static int RunWindow(PlayerOptions options, HeldDataFolder folder, InputScript? script, QuitSignals signals, IDisposable? display)
     {
-        using var window = RaylibWindow.Open(options.Fullscreen);
+        using var window = RaylibWindow.Open(options.Fullscreen, signals);
         display?.Dispose();
         using var audio = SoundDevice.Open();
         var lb = window.Letterbox;

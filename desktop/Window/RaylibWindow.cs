@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Color = Raylib_cs.Color;
@@ -47,20 +46,21 @@ public sealed class RaylibWindow : IPlayerSurface
 
     private RaylibWindow() { }
 
-    /// <summary>
-    /// How long the window may take to open: the window library waits without a bound for a display that took its
-    /// connections and stopped answering, where nothing has yet been played that a close would save.
-    /// </summary>
-    public static readonly TimeSpan OpeningLimit = TimeSpan.FromSeconds(10);
-
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
-    public static RaylibWindow Open(bool fullscreen)
+    /// <param name="signals">The quit signals, left to the system while the window opens; one that came before it
+    /// opens is a close before the first frame, and the window is not opened.</param>
+    public static RaylibWindow Open(bool fullscreen, QuitSignals? signals = null)
     {
-        using var stuck = new System.Threading.Timer(_ => ImmediateExit.Now(string.Create(CultureInfo.InvariantCulture,
-            $"{GameInfo.Title}: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' stopped answering as the window opened (nothing for {OpeningLimit.TotalSeconds:0} s): {DisplayCheck.Remedy}."),
-            DisplayCheck.NoWindowExitCode), null, OpeningLimit, Timeout.InfiniteTimeSpan);
+        // The window library waits without a bound for a display that took its connections and stopped answering,
+        // and for a GL driver whose load does not end.
+        using var watch = WindowOpeningWatch.Start();
+        using var left = signals?.LeaveToTheSystem();
+        if (signals is { Received: true }) return Closed();
         return OpenInTime(fullscreen);
     }
+
+    /// <summary>A window closed before its first frame, asked nothing more.</summary>
+    private static RaylibWindow Closed() => new() { Letterbox = new Letterbox((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight) };
 
     private static RaylibWindow OpenInTime(bool fullscreen)
     {
@@ -71,7 +71,7 @@ public sealed class RaylibWindow : IPlayerSurface
         XGuards.BeforeWindowOpens();
         Raylib.InitWindow((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight, GameInfo.Title);
         // Destroyed by another program as it opened: closed before its first frame, and asked nothing more.
-        if (!XGuards.WindowOpened()) return new RaylibWindow { Letterbox = new Letterbox((int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight) };
+        if (!XGuards.WindowOpened()) return Closed();
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? try xvfb-run, or --headless).");
         Raylib.SetExitKey(KeyboardKey.Null);

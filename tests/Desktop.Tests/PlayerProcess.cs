@@ -95,6 +95,9 @@ public sealed class PlayerProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Whether the player has ended within that time.</summary>
+    public bool EndsWithin(TimeSpan time) => _process.WaitForExit(time);
+
     /// <summary>Waits until the player runs a thread of this name; false when it ended or took too long.</summary>
     public bool WaitForThread(string name) => SpinWait.SpinUntil(() => _process.HasExited || HasThread(name), Patience) && !_process.HasExited;
 
@@ -110,6 +113,9 @@ public sealed class PlayerProcess : IDisposable
 
     /// <summary>Sends the signal; false when the player has already ended.</summary>
     public bool Signal(int number) => Kill(_process.Id, number) == 0;
+
+    /// <summary>Sends the signal to another process of the test's (an X server to stop); false when it has ended.</summary>
+    public static bool Signal(Process process, int number) => Kill(process.Id, number) == 0;
 
     /// <summary>Whether this process ignores the signal, which the player, started from it, would then inherit.</summary>
     public static bool IgnoredHere(int number)

@@ -5,7 +5,7 @@ namespace Desktop.Tests.Session;
 /// <summary>A signal to quit (a logout, Ctrl+C, a closed terminal) ends the player as a close does: saved, then the shell's exit code.</summary>
 public sealed class QuitSignalTests : IDisposable
 {
-    private const int SigHup = 1, SigInt = 2, SigTerm = 15;
+    private const int SigHup = 1, SigInt = 2, SigTerm = 15, SigCont = 18, SigStop = 19;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "desktop-signal-" + Guid.NewGuid().ToString("N"));
 
     private string PreferencesFile => Path.Combine(_home, "DinoFriends", Engine.Platform.Preferences.FileName);
@@ -37,6 +37,32 @@ public sealed class QuitSignalTests : IDisposable
         Assert.Contains("without a window; ended in scene 'Tyrano'.", player.Output);
     }
 
+    [Theory, MemberData(nameof(Signals))]
+    public void One_signal_delivered_twice_at_once_is_one_close(int signal)
+    {
+        // As a tool that signals the player and then its process group (timeout) delivers it.
+        using var player = new PlayerProcess(_home, "--headless", "--seconds", "100000", "--verbose", "--scene", "Tyrano");
+        Assert.True(player.WaitForLine("audioClip == "), player.Output);
+        Assert.True(player.Signal(signal));
+        player.Signal(signal);
+        Assert.Equal(128 + signal, player.WaitForExit());
+        Assert.Contains(": the run ends as a close does.", player.Output);
+        Assert.DoesNotContain(" came during the close ", player.Output);
+        Assert.Contains("\"applicationSetupTime\"", File.ReadAllText(PreferencesFile));
+    }
+
+    [Theory, MemberData(nameof(Signals))]
+    public void A_signal_while_the_window_opens_ends_the_player_at_once_with_the_signals_code(int signal)
+    {
+        // The display answers the player's check, then never the window library's own connection: the library waits.
+        using var display = new FakeXServer(new[] { FakeXServer.Accepting(), null });
+        using var player = PlayerProcess.OnDisplay($":{display.Display}", _home, "--scene", "Tyrano");
+        Assert.True(display.WaitForRequests(2), player.Output);
+        Assert.True(player.Signal(signal));
+        Assert.Equal(128 + signal, player.WaitForExit());
+        Assert.DoesNotContain("the player ends now", player.Output);
+    }
+
     public static TheoryData<int, int> FirstAndSecond()
     {
         var data = new TheoryData<int, int>();
@@ -46,18 +72,28 @@ public sealed class QuitSignalTests : IDisposable
         return data;
     }
 
-    [Theory, MemberData(nameof(FirstAndSecond))]
-    public void A_signal_ends_a_player_stuck_in_its_start_within_the_close_limit_or_at_a_second_signal(int signal, int second)
+    [ProgramTheory("Xvfb"), MemberData(nameof(FirstAndSecond))]
+    public void A_close_stuck_on_a_display_that_stopped_ends_within_the_close_limit_or_at_a_later_second_signal(int signal, int second)
     {
-        // The display answers the player's check, then never the window library's own connection.
-        using var display = new FakeXServer(new[] { FakeXServer.Accepting(), null });
-        using var player = PlayerProcess.OnDisplay($":{display.Display}", _home, "--scene", "Tyrano");
-        Assert.True(display.WaitForRequests(2), player.Output);
-        Assert.True(player.Signal(signal));
-        // Two signals sent at once may come as one, or in either order: the second waits until the first is taken.
-        Assert.True(player.WaitForThread("quit deadline"), player.Output);
-        if (second != 0) Assert.True(player.Signal(second));
-        Assert.Equal(128 + signal, player.WaitForExit());
+        using var server = DisplayCheckTests.StartXvfb(authorityFile: null, out var name);
+        using var player = PlayerProcess.OnDisplay(name, _home, "--seconds", "100000", "--verbose", "--scene", "Tyrano");
+        try
+        {
+            Assert.True(player.WaitForLine("audioClip == "), player.Output);
+            // A stopped X server answers nothing: the frame in progress waits for it.
+            Assert.True(PlayerProcess.Signal(server, SigStop));
+            Assert.True(player.Signal(signal));
+            Assert.True(player.WaitForThread("quit deadline"), player.Output);
+            // The same request for a moment after the first; a person's second Ctrl+C comes later, and then ends the player.
+            while (second != 0 && !player.EndsWithin(TimeSpan.FromMilliseconds(100))) player.Signal(second);
+            Assert.Equal(128 + signal, player.WaitForExit());
+        }
+        finally
+        {
+            PlayerProcess.Signal(server, SigCont);
+            server.Kill();
+            server.WaitForExit();
+        }
         Assert.Contains(second == 0 ? " asked for did not end in 3 s; the player ends now, with what it had saved." : " came during the close ", player.Output);
     }
 
