@@ -13,11 +13,12 @@ using DinoFriends.Framework.Widgets;
 using Engine.Core;
 
 /// <summary>
-/// The home button sits clear of every place where a chapter's games ask for a tap or a touch to start: each row is
-/// what the child sees there, wherever it rests, in design units (art sizes as the manifest gives them). Things
-/// that only pass by on their way (falling notes, flying thieves, stones) are tapped anywhere along it and have no row.
+/// The home button takes touches on its drawn circle only, and sits clear of every place where a chapter's games ask
+/// for a tap or a touch to start: each row is what the child sees there, wherever it rests, in design units (art sizes
+/// as the manifest gives them). Things that only pass by (falling notes, flying thieves) are tapped anywhere on their
+/// way, and the egg maze follows a finger held anywhere: they have no row.
 /// </summary>
-public class HomeButtonClearanceTests
+public class HomeButtonPlaceTests
 {
     public static TheoryData<string, string, Rect> TapPlaces()
     {
@@ -64,6 +65,26 @@ public class HomeButtonClearanceTests
         _ = (game, what);
         var nearest = Vector2.Clamp(HomeButtonPlace.Centre, new(drawn.XMin, drawn.YMin), new(drawn.XMax, drawn.YMax));
         Assert.False(HomeButtonPlace.Covers(nearest), $"the home button covers {nearest}");
+    }
+
+    public static TheoryData<float, float, bool> HomeTaps => new()
+    {
+        // a tap's offset from the home button's centre, does the return pop-up show?
+        { 0, 0, true },
+        { HomeButtonPlace.Radius - 2, 0, true },
+        { 0, -(HomeButtonPlace.Radius - 2), true },
+        { -(HomeButtonPlace.Radius - 4), -(HomeButtonPlace.Radius - 4), false }, // the square's corner, off the circle
+        { -HomeButtonPlace.Radius - 4, 0, false },
+    };
+
+    [Theory, MemberData(nameof(HomeTaps))]
+    public void The_home_button_takes_a_tap_on_its_drawn_circle_only(float dx, float dy, bool shown)
+    {
+        var stage = new ChapterStage(DinoFriends.Framework.Core.Constants.DinosaurType.Speano);
+        stage.RevealOpening();
+        stage.Host.Tap(HomeButtonPlace.Centre.X + dx, HomeButtonPlace.Centre.Y + dy);
+        Assert.Equal(shown, stage.Manager.popUpPanel!.isShowingPopUp);
+        Assert.Empty(stage.Host.Errors);
     }
 
     /// <summary>The ten sun places (x 80 + 115 b), risen to y 450-649 and bobbing up to 44 more; the sun art is 100 across.</summary>
