@@ -8,10 +8,17 @@ namespace Engine.Input;
 /// the pointer after that edge waits for the next sample too, so the edge's frame shows where it happened.
 /// Held is true from the press frame up to the frame before the release, and a release waits for at least
 /// <see cref="FramesHeldBeforeRelease"/> frames held after its press's.
+/// <para>
+/// The game never falls behind the finger: when a sample could start a touch and more than one press waits, the
+/// latest wins, and the touches before it that the game has not seen are dropped with their moves (the touch in
+/// progress ends first, with its release and its held frames). So a press is seen at most a touch's own frames
+/// (<see cref="FramesHeldBeforeRelease"/> + 2) after it came, however many came before it, and touches that come
+/// no faster than that each count at once.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
-    private readonly Queue<RawPointerEvent> _events = new();
+    private readonly List<RawPointerEvent> _events = new();
     private bool _down;
     private bool _backDown;
     private Vector2 _position;
@@ -23,6 +30,13 @@ public sealed class InputState
     /// <summary>Screen pixels, origin at the lower left.</summary>
     public Vector2 PointerPosition => _position;
     public Vector2 PointerDelta => _position - _previousPosition;
+
+    /// <summary>
+    /// Where the finger left the screen while its release waits for the frames a touch is held at least (the
+    /// pointer reads held meanwhile), else null. The interface, which reads no held frames, takes the release from
+    /// here at once, so only the game's own touches pay for the hold.
+    /// </summary>
+    public Vector2? LiftedAt { get; private set; }
 
     public bool BackPressed { get; private set; }
     public bool BackReleased { get; private set; }
@@ -55,7 +69,7 @@ public sealed class InputState
     }
 
     /// <summary>Feeds a device event; it takes effect at the next sample.</summary>
-    public void Push(RawPointerEvent e) => _events.Enqueue(e);
+    public void Push(RawPointerEvent e) => _events.Add(e);
 
     public void PushMove(Vector2 screen) => Push(new RawPointerEvent(PointerEventKind.Move, screen));
     public void PushPress(Vector2 screen) => Push(new RawPointerEvent(PointerEventKind.Press, screen));
@@ -69,10 +83,13 @@ public sealed class InputState
     {
         _previousPosition = _position;
         PointerPressed = PointerReleased = BackPressed = BackReleased = false;
+        LiftedAt = null;
         if (_down) _samplesDown++;
-        while (_events.Count > 0)
+        DropOvertakenTouches();
+        int taken = 0;
+        for (; taken < _events.Count; taken++)
         {
-            var e = _events.Peek();
+            var e = _events[taken];
             bool edge = e.Kind switch
             {
                 PointerEventKind.Press => !_down,
@@ -81,10 +98,13 @@ public sealed class InputState
                 PointerEventKind.BackUp => _backDown,
                 _ => false,
             };
-            bool movesPointer = e.Kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release;
+            bool movesPointer = IsPointerEvent(e.Kind);
             if ((edge || movesPointer) && (PointerPressed || PointerReleased || BackPressed || BackReleased)) break;
-            if (edge && e.Kind == PointerEventKind.Release && _samplesDown <= FramesHeldBeforeRelease) break;
-            _events.Dequeue();
+            if (edge && e.Kind == PointerEventKind.Release && _samplesDown <= FramesHeldBeforeRelease)
+            {
+                LiftedAt = e.Position;
+                break;
+            }
             if (movesPointer) _position = e.Position;
             if (!edge) continue;
             switch (e.Kind)
@@ -95,6 +115,31 @@ public sealed class InputState
                 case PointerEventKind.BackUp: _backDown = false; BackReleased = true; break;
             }
         }
+        _events.RemoveRange(0, taken);
         PointerHeld = _down;
     }
+
+    /// <summary>
+    /// Of the presses waiting after the touch in progress (all of them while the pointer is up), keeps the latest
+    /// and drops the pointer's events before it; the back key's are kept in their order.
+    /// </summary>
+    private void DropOvertakenTouches()
+    {
+        int from = 0;
+        if (_down)
+        {
+            while (from < _events.Count && _events[from].Kind != PointerEventKind.Release) from++;
+            if (++from >= _events.Count) return;
+        }
+        int latest = _events.Count - 1;
+        while (latest > from && _events[latest].Kind != PointerEventKind.Press) latest--;
+        if (latest <= from) return;
+        int kept = from;
+        for (int i = from; i < _events.Count; i++)
+            if (i >= latest || !IsPointerEvent(_events[i].Kind)) _events[kept++] = _events[i];
+        _events.RemoveRange(kept, _events.Count - kept);
+    }
+
+    private static bool IsPointerEvent(PointerEventKind kind) =>
+        kind is PointerEventKind.Move or PointerEventKind.Press or PointerEventKind.Release;
 }

@@ -13,11 +13,15 @@ public abstract class Graphic : Component, IDrawSource, IColorTarget
 {
     [Cloned] private Color _color = Color.White;
     [Cloned] private bool _raycastTarget = true;
+    [Cloned] private bool _hitsOvalOnly;
 
     public virtual Color Color { get => _color; set => _color = value; }
 
     /// <summary>Takes pointer hits (blocks what lies under it).</summary>
     public bool RaycastTarget { get => _raycastTarget; set => _raycastTarget = value; }
+
+    /// <summary>Takes hits only inside the ellipse that fills its rect, as a round picture shows, not in its corners.</summary>
+    public bool HitsOvalOnly { get => _hitsOvalOnly; set => _hitsOvalOnly = value; }
 
     public RectTransform Rect => Owner.GetComponent<RectTransform>()!;
 
@@ -48,5 +52,5 @@ public abstract class Graphic : Component, IDrawSource, IColorTarget
     protected abstract void AddDraws(DrawCollector collector, Canvas canvas);
 
     /// <summary>Whether a point in the canvas's world units lies on this graphic.</summary>
-    public virtual bool Hits(Vector2 world) => Rect.ContainsWorld(world);
+    public virtual bool Hits(Vector2 world) => _hitsOvalOnly ? Rect.OvalContainsWorld(world) : Rect.ContainsWorld(world);
 }

@@ -89,6 +89,16 @@ public sealed class RectTransform : Component
         return LocalRect.Contains(Vector2.Transform(world, inverse));
     }
 
+    /// <summary>Whether a world point lies inside the ellipse that fills the rect (the rim included).</summary>
+    public bool OvalContainsWorld(Vector2 world)
+    {
+        if (!Matrix3x2.Invert(Transform.WorldMatrix, out var inverse)) return false;
+        var rect = LocalRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return false;
+        var offset = (Vector2.Transform(world, inverse) - rect.Center) / new Vector2(rect.Width / 2f, rect.Height / 2f);
+        return offset.LengthSquared() <= 1f;
+    }
+
     /// <summary>Re-places this rect and every rect below it (after a parent resized or moved them).</summary>
     public void ApplyTree()
     {

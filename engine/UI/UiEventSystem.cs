@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// Turns the pointer into UI events once per frame, in the UI pointer phase. Press: enter, down. Held:
 /// exit/enter as the hover changes, begin-drag after 10 screen pixels, drag in frames with movement.
-/// Release: up (to the pressed object), click (released over it, no scroll), end-drag, exit.
+/// Release: up (to the pressed object), click (released over it, no scroll), end-drag, exit; it comes when the finger
+/// lifts, without the frames the input holds a quick touch for the game (<see cref="Engine.Input.InputState.LiftedAt"/>).
 /// The hit is the topmost active ray-target graphic: canvases in draw order, later siblings on top.
 /// </summary>
 public sealed class UiEventSystem : IEngineSystem
@@ -128,6 +129,7 @@ public sealed class UiEventSystem : IEngineSystem
         var input = _rt.Input;
         var screen = input.PointerPosition;
         if (input.PointerPressed) Press(screen);
+        else if (_press != null && input.LiftedAt is { } lifted) Release(lifted);
         else if (_press != null && input.PointerHeld) Hold(screen);
         else if (_press != null && input.PointerReleased) Release(screen);
         _lastScreen = screen;

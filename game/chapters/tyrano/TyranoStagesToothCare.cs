@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Framework.Stage;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -20,8 +21,8 @@ public static partial class TyranoStages
     /// <summary>The tool heads sit where the hammer strikes: 40 left of and 140 below Tumbi.</summary>
     public static readonly Vector2 ToolHead = new(-40, -140);
 
-    /// <summary>The chapter's home button, in design units (its lower left corner and size).</summary>
-    public static readonly Rect HomeButtonRect = new(20, 600, 100, 100);
+    /// <summary>The square of the chapter's home button, in design units (its lower left corner and size).</summary>
+    public static readonly Rect HomeButtonRect = HomeButtonPlace.Bounds;
 
     /// <summary>The foam pieces over the teeth: the upper row, then the lower one.</summary>
     public static readonly Vector2[] FoamPlaces =

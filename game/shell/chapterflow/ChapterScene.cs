@@ -120,7 +120,9 @@ public static class ChapterScene
         var uiParent = new SceneObject("UIParent", canvasObj);
         uiParent.AddComponent<RectTransform>().SizeDelta = new Vector2(1280, 720);
 
-        var home = UiParts.Picture("HomeButton", canvasObj, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
+        var home = UiParts.Picture("HomeButton", canvasObj, "Images/Popup/home_button", HomeButtonPlace.Centre - UiParts.DesignSize / 2f,
+            new Vector2(HomeButtonPlace.Diameter, HomeButtonPlace.Diameter));
+        home.GetComponent<Image>()!.HitsOvalOnly = true;
         var homeButton = home.AddComponent<Button>();
         manager.homeButton = home;
 

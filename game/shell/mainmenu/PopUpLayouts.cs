@@ -64,6 +64,7 @@ public static class PopUpLayouts
         var root = Root("HomeButton");
         var home = root.AddComponent<HomeButton>();
         var buttonObj = UiParts.Picture("homebutton", root, "Images/Popup/home_button", new Vector2(-570, 290), new Vector2(100, 100));
+        buttonObj.GetComponent<Image>()!.HitsOvalOnly = true;
         home.homebutton = buttonObj.AddComponent<CustomButton>();
 
         var select = new SceneObject("SelectPanel", root);

@@ -37,7 +37,8 @@ public class InputTests
         // held at least before a release: what each frame after them sees (P pressed, H held, R released, K back
         // pressed, k back released, - nothing)
         { "DU", 0, "PH R -" },
-        { "DUDU", 0, "PH R PH R -" },
+        { "D U D U", 0, "PH R PH R -" },
+        { "DUDU", 0, "PH R -" }, // the later click overtakes the one the game has not seen
         { "DMMU", 0, "PH R -" },
         { "DUB b", 0, "PH R K k -" },
         { "BbDU", 0, "K k PH R -" },
@@ -46,13 +47,16 @@ public class InputTests
         { "DU", 2, "PH H H R -" },
         { "D U", 2, "PH H H R -" },
         { "D    U", 2, "PH H H H R -" },
-        { "DUDU", 2, "PH H H R PH H H R -" },
+        { "DUDU", 2, "PH H H R -" },
+        { "DU DU DU", 2, "PH H H R PH H H R -" }, // the second overtaken by the third while the first is held
+        { "D UDU", 2, "PH H H R PH H H R -" }, // a click behind the release of the touch in progress waits for it
+        { "DUBDU", 2, "K PH H H R -" }, // the back key keeps its place among what is left
         { "DUB", 2, "PH H H R K -" },
         { "BDU", 2, "K PH H H R -" },
     };
 
     [Theory, MemberData(nameof(Queued))]
-    public void Every_press_and_release_between_frames_reaches_the_game_one_edge_a_frame(string events, int held, string frames)
+    public void Presses_and_releases_between_frames_reach_the_game_one_edge_a_frame_and_the_latest_press_wins(string events, int held, string frames)
     {
         var host = new HeadlessHost();
         host.Load("S", () => { });
@@ -94,6 +98,7 @@ public class InputTests
         { "D100 M200 M300 U400", "100 400" },
         { "M50 D100 U300", "100 300" },
         { "D100 U300 M500", "100 300 500" },
+        { "D100 U100 M200 D300 U300", "300 300" },
     };
 
     [Theory, MemberData(nameof(Placed))]

@@ -75,6 +75,22 @@ public class UiEventOrderTests
     }
 
     [Fact]
+    public void A_quick_click_held_for_the_game_is_released_to_the_interface_when_the_finger_lifts()
+    {
+        var (host, log) = ButtonScene();
+        var input = host.Runtime.Input;
+        input.FramesHeldBeforeRelease = 2;
+        host.Down(300, 300);
+        host.Up(300, 300);
+        host.Steps(2);
+        Assert.Equal(new[] { "btn.enter", "btn.down", "btn.up", "btn.click", "btn.exit" }, log);
+        Assert.True(input.PointerHeld, "the game's touch is still held");
+        host.Steps(2);
+        Assert.True(input.PointerReleased);
+        Assert.Equal(5, log.Count);
+    }
+
+    [Fact]
     public void Events_go_to_the_nearest_receiver_up_to_the_canvas_and_the_topmost_graphic_wins()
     {
         var host = new HeadlessHost();

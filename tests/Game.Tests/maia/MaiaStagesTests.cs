@@ -1,10 +1,11 @@
 using System.Numerics;
 using DinoFriends.Chapters.Maia;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 
 public class MaiaStagesTests
 {
-    private static readonly Rect HomeButton = new(20, 600, 100, 100);
+    private static readonly Rect HomeButton = HomeButtonPlace.Bounds;
 
     private static IEnumerable<MaiaMazes.Wall> Walls(int maze) => MaiaMazes.Outer.Concat(MaiaMazes.Inner[maze]);
 

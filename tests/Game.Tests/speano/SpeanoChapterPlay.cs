@@ -3,12 +3,11 @@ using System.Numerics;
 using DinoFriends.Chapters.Speano;
 using DinoFriends.Framework.Core;
 using Engine.Core;
-using Engine.UI;
 using Harness;
 
 /// <summary>
-/// A child's play of the Speano games. The sail: a drag 200 up from the dinosaur, then a tap on the first sun
-/// above the sea that is not collected (lower on it where a button covers it), until the stage is won. The fish:
+/// A child's play of the Speano games. The sail: a drag 200 up from the dinosaur, then a tap on the centre of the
+/// first sun above the sea that is not collected, until the stage is won. The fish:
 /// each frame, a press on the side whose bite area a leaping fish overlaps and no crab or bomb does.
 /// </summary>
 public sealed class SpeanoChapterPlay : IChapterPlay
@@ -46,7 +45,7 @@ public sealed class SpeanoChapterPlay : IChapterPlay
             foreach (var sun in game.SunList)
             {
                 if (sun.Name == Speano01Game.CompleteName || sun.Transform.Position2.Y <= SeaLine) continue;
-                if (TapPoint(host, sun.Transform.Position2) is not { } at) continue;
+                var at = sun.Transform.Position2;
                 taps.Add(at);
                 host.Tap(at.X, at.Y);
                 return false;
@@ -55,18 +54,6 @@ public sealed class SpeanoChapterPlay : IChapterPlay
             return false;
         }, maxFrames);
         return taps;
-    }
-
-    /// <summary>The sun's centre, or a point lower on it when a button covers the centre (the home button, top left).</summary>
-    private static Vector2? TapPoint(HeadlessHost host, Vector2 sun)
-    {
-        var ui = UiEventSystem.Of(host.Runtime);
-        for (float down = 0; down < Speano01Game.SUN_TOUCHED_AREA; down += 10f)
-        {
-            var p = sun - new Vector2(0, down);
-            if (ui.Raycast(host.ToScreen(p)) == null) return p;
-        }
-        return null;
     }
 
     /// <summary>Plays until the stage is won; returns how many presses it made.</summary>

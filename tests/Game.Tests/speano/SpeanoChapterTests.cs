@@ -1,3 +1,4 @@
+using System.Numerics;
 using DinoFriends.Chapters.Speano;
 using DinoFriends.Framework.Core;
 using Engine.Core;
@@ -48,5 +49,38 @@ public class SpeanoChapterTests
         Assert.Equal(20, fish._currentEatCount);
         Assert.True(stage.Manager.edGame!.Owner.ActiveSelf);
         Assert.Empty(stage.Host.Errors);
+    }
+
+    public static TheoryData<float, float, float> LeftmostSunTaps => new()
+    {
+        // where the leftmost sun rests (its height: risen 450-649, bobbing up to 44 more), the tap's offset from its centre
+        { 450, 0, 0 },
+        { 649, 0, 0 },
+        { 693, 0, 0 },
+        { 693, -35, 20 },
+        { 693, 35, 20 },
+        { 693, 0, -40 },
+    };
+
+    [Theory, MemberData(nameof(LeftmostSunTaps))]
+    public void The_leftmost_sun_is_taken_by_a_tap_on_it_wherever_it_rests_and_the_home_button_stays_shut(float restY, float dx, float dy)
+    {
+        var stage = new ChapterStage(Constants.DinosaurType.Speano);
+        var host = stage.Host;
+        var sail = (Speano01Game)stage.Game(1)!;
+        stage.RevealOpening();
+        host.RunUntil(() => sail.touchGuide!.DragArrow != null, 200);
+        var from = sail.Speano!.Transform.Position2;
+        host.Drag(from, from + new Vector2(0, SpeanoChapterPlay.DragHeight), 12);
+        host.RunUntil(() => sail._step == Speano01Game.STEP.TOUCH_SUN && !sail._isTouched, 60 * 10);
+
+        var sun = sail.SunList.Single(s => s.Transform.LocalPosition.X == 80);
+        sun.GetComponent<SunMotion>()!.StopRiseAndBob();
+        sun.Transform.LocalPosition = new Vector3(80, restY, 0);
+        host.Tap(80 + dx, restY + dy);
+
+        Assert.Equal(Speano01Game.CompleteName, sun.Name);
+        Assert.False(stage.Manager.popUpPanel!.isShowingPopUp);
+        Assert.Empty(host.Errors);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 
 public class TumbiHammerTests
@@ -9,7 +10,7 @@ public class TumbiHammerTests
         // press, still germ at, seconds to the strike that taps it (0: never), Tumbi after the press, no-star flashes
         { new(640, 350), new(640, 350), 0.1665f, new(680, 490), 0 },
         { new(200, 400), new(200, 400), 0.333f, new(240, 540), 1 },
-        { new(70, 650), new(640, 350), 0f, TyranoStages.TumbiHome, 0 },
+        { HomeButtonPlace.Centre, new(640, 350), 0f, TyranoStages.TumbiHome, 0 },
     };
 
     [Theory, MemberData(nameof(Presses))]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoFriends.Chapters.Tyrano;
+using DinoFriends.Framework.Widgets;
 using Engine.Core;
 
 public class TumbiToolTests
@@ -59,12 +60,12 @@ public class TumbiToolTests
 
         stage.Host.StepSeconds(2f);
         Assert.Equal(TumbiAnim.BrushRest, stage.TumbiAnimation);
-        stage.Host.Down(70, 650);
+        stage.Host.Down(HomeButtonPlace.Centre.X, HomeButtonPlace.Centre.Y);
         stage.Host.Steps(3);
         Assert.Equal(TyranoStages.TumbiHome, stage.TumbiAt);
         Assert.False(stage.Tumbi.isTouched);
         Assert.Equal(0, stage.Flashes);
-        stage.Host.Up(70, 650);
+        stage.Host.Up(HomeButtonPlace.Centre.X, HomeButtonPlace.Centre.Y);
         stage.Host.Step();
     }
 }
