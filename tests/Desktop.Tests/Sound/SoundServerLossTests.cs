@@ -1,4 +1,5 @@
 using Desktop.Tests.X11;
+using Harness;
 
 namespace Desktop.Tests.Sound;
 
@@ -42,8 +43,7 @@ public sealed class SoundServerLossTests : IDisposable
         finally
         {
             first.Dispose();
-            display.Kill();
-            display.WaitForExit();
+            ServerProcess.EndXServer(display, name);
         }
     }
 }

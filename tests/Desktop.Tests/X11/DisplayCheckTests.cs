@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Desktop.X11;
+using Harness;
 
 namespace Desktop.Tests.X11;
 
@@ -251,8 +252,7 @@ public class DisplayCheckTests
         try { Assert.Null(WhyNot()); }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
+            ServerProcess.EndXServer(server, display);
         }
         Assert.StartsWith($"the display '{display}' cannot be reached", WhyNot());
     }
@@ -282,8 +282,7 @@ public class DisplayCheckTests
             }
             finally
             {
-                server.Kill();
-                server.WaitForExit();
+                ServerProcess.EndXServer(server, display);
             }
         }
         finally { folder.Delete(recursive: true); }
