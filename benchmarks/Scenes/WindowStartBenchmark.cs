@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using DinoFriends;
 using DinoFriends.Shell.MainMenu;
 using Engine.Platform;
+using Harness;
 using Morvane;
 
 namespace Benchmarks.Scenes;
@@ -172,17 +173,17 @@ public static class WindowStartBenchmark
             var number = server.StandardOutput.ReadLineAsync();
             if (!number.Wait(Patience) || string.IsNullOrWhiteSpace(number.Result))
             {
-                server.Kill();
+                ServerProcess.End(server);
                 server.Dispose();
                 throw new InvalidOperationException("The virtual display (Xvfb) did not start.");
             }
             return new VirtualDisplay(server, ":" + number.Result.Trim());
         }
 
+        /// <summary>Ends the server as a server is ended, leaving no socket or lock file behind.</summary>
         public void Dispose()
         {
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit();
+            ServerProcess.EndXServer(_server, Name);
             _server.Dispose();
         }
     }

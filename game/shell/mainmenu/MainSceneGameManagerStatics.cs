@@ -13,7 +13,7 @@ public partial class MainSceneGameManager : Component
     public enum EcharacterName { yarrik = 0, nibbet = 1 }
 
     /// <summary>The current chapter: the one to launch and the dinosaur whose music the main menu plays.</summary>
-    public static Constants.DinosaurType EcurrentDinosaurName = Constants.DinosaurType.Tyrano;
+    public static Constants.DinosaurType EcurrentDinosaurName = ChapterOrder.First;
 
     /// <summary>The carousel children's local positions (entry i = child i), kept over a chapter visit.</summary>
     public static List<Vector2>? _savedPosition;
@@ -35,13 +35,19 @@ public partial class MainSceneGameManager : Component
     {
         StaticResets.Register(() =>
         {
-            EcurrentDinosaurName = Constants.DinosaurType.Tyrano;
-            _savedPosition = null;
-            beforeIdx = 0;
-            _characterInOrderList = null;
+            ResetCarousel();
             characterName = EcharacterName.yarrik;
             isLodingCompleted = false;
         });
         return true;
+    }
+
+    /// <summary>A fresh carousel, as a new process starts it: the first chapter in play order current and centred.</summary>
+    public static void ResetCarousel()
+    {
+        EcurrentDinosaurName = ChapterOrder.First;
+        _savedPosition = null;
+        beforeIdx = 0;
+        _characterInOrderList = null;
     }
 }

@@ -1,4 +1,5 @@
 using Desktop.Tests.X11;
+using Harness;
 
 namespace Desktop.Tests.Session;
 
@@ -91,8 +92,7 @@ public sealed class QuitSignalTests : IDisposable
         finally
         {
             PlayerProcess.Signal(server, SigCont);
-            server.Kill();
-            server.WaitForExit();
+            ServerProcess.EndXServer(server, name);
         }
         Assert.Contains(second == 0 ? " asked for did not end in 3 s; the player ends now, with what it had saved." : " came during the close ", player.Output);
     }

@@ -1,4 +1,5 @@
 using Desktop.Tests.X11;
+using Harness;
 
 namespace Desktop.Tests.Sound;
 
@@ -44,8 +45,7 @@ public sealed class SoundServerLossTests : IDisposable
         finally
         {
             first.Dispose();
-            display.Kill();
-            display.WaitForExit();
+            ServerProcess.EndXServer(display, name);
         }
     }
 
@@ -72,8 +72,7 @@ public sealed class SoundServerLossTests : IDisposable
         }
         finally
         {
-            display.Kill();
-            display.WaitForExit();
+            ServerProcess.EndXServer(display, name);
         }
     }
 }

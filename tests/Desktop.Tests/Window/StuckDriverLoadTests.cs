@@ -1,4 +1,5 @@
 using Desktop.Tests.X11;
+using Harness;
 
 namespace Desktop.Tests.Window;
 
@@ -45,8 +46,7 @@ public sealed class StuckDriverLoadTests : IDisposable
         }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
+            ServerProcess.EndXServer(server, display);
         }
     }
 }

@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Desktop.X11;
+using Harness;
 
 namespace Desktop.Tests.X11;
 
@@ -285,8 +286,7 @@ public sealed class DisplayCheckTests : IDisposable
         try { Assert.Null(WhyNot()); }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
+            ServerProcess.EndXServer(server, display);
         }
         Assert.StartsWith($"the display '{display}' cannot be reached", WhyNot());
     }
@@ -313,8 +313,7 @@ public sealed class DisplayCheckTests : IDisposable
         }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
+            ServerProcess.EndXServer(server, display);
         }
     }
 

@@ -1,3 +1,5 @@
+using Harness;
+
 namespace Desktop.Tests.X11;
 
 /// <summary>An X server that goes away under the player (shut down, a session that ends) still leaves what a close saves.</summary>
@@ -19,8 +21,7 @@ public sealed class DisplayLossTests : IDisposable
         try { Assert.True(player.WaitForLine("audioClip == "), player.Output); }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
+            ServerProcess.EndXServer(server, display);
         }
         // The X library ends the process itself once the player's handler is done.
         Assert.Equal(1, player.WaitForExit());

@@ -79,7 +79,7 @@ public class DataFolderTests
             var error = Assert.Throws<InvalidOperationException>(Start);
             Assert.StartsWith($"The data folder '{folder}' {refused}", error.Message);
             Assert.Empty(Directory.GetFileSystemEntries(folder));
-            Assert.DoesNotContain(".tmp", error.Message);
+            NamesNoTemporaryFile(error.Message, folder);
             Assert.DoesNotContain('\n', error.Message);
             return;
         }
@@ -113,12 +113,19 @@ public class DataFolderTests
 
         var error = Assert.Single(host.Logs.Lines(LogLevel.Error));
         Assert.StartsWith($"Could not save '{Preferences.FileName}' (", error);
-        Assert.DoesNotContain(".tmp", error);
+        NamesNoTemporaryFile(error, folder);
         Assert.Equal("2 later saves failed as well this run (.preferences.json, a-picture-with-a-longer-name.png).",
             Assert.Single(host.Logs.Lines(LogLevel.Warning)));
         Assert.Equal(kept, File.ReadAllText(file));
         Assert.Equal(new[] { file }, TempFolder.EntriesOf(folder));
     }
+
+    /// <summary>
+    /// The message names no save's temporary file: ".tmp" is looked for in what it says besides the data folder's
+    /// path, which holds it wherever the temporary folder does (a TMPDIR such as "build.tmp/").
+    /// </summary>
+    private static void NamesNoTemporaryFile(string message, string folder) =>
+        Assert.DoesNotContain(".tmp", message.Replace(folder, "<data folder>"));
 
     /// <summary>A folder under <paramref name="root"/> whose full path is exactly that many bytes.</summary>
     private static string FolderOfBytes(string root, int bytes)

@@ -19,6 +19,14 @@ public sealed class BrachioChapterPlay : IChapterPlay
 
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Brachio;
 
+    /// <summary>The thieves on the stage, the dying ones among them.</summary>
+    public static IEnumerable<FlyDinosaur> Thieves(Brachio02Game game) =>
+        game.flyDinosaurParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<FlyDinosaur>()!) ?? Enumerable.Empty<FlyDinosaur>();
+
+    /// <summary>Thieves a child can tap: still catchable and in sight.</summary>
+    public static IEnumerable<FlyDinosaur> TappableThieves(Brachio02Game game) => Thieves(game).Where(t =>
+        t.collider2d is { Enabled: true } c && c.Transform.Position2 is var p && p.X > 40 && p.X < 1240 && p.Y < 680);
+
     public bool IgnoreThieves { get; init; }
 
     public void Play(HeadlessHost host, StageCalls stage, int slot)
@@ -53,7 +61,7 @@ public sealed class BrachioChapterPlay : IChapterPlay
         for (int frame = 0; !won(); frame++)
         {
             if (frame > 60 * 150) throw new TimeoutException("The feeding was not won within 150 s.");
-            var thief = IgnoreThieves ? null : FeedingStage.TappableThieves(game).FirstOrDefault();
+            var thief = IgnoreThieves ? null : TappableThieves(game).FirstOrDefault();
             if (thief != null)
             {
                 var at = thief.collider2d!.Transform.Position2;
@@ -76,5 +84,5 @@ public sealed class BrachioChapterPlay : IChapterPlay
 
     /// <summary>A child who ignores the thieves still leaves a basket alone while one circles over it.</summary>
     private bool Circled(Brachio02Game game, bool left) =>
-        IgnoreThieves && FeedingStage.Thieves(game).Any(t => !t.IsDying && t.Owner.Transform.Position2.X < 640 == left);
+        IgnoreThieves && Thieves(game).Any(t => !t.IsDying && t.Owner.Transform.Position2.X < 640 == left);
 }

@@ -27,7 +27,7 @@ public class FeedingGameTests
             if (left != 0 && _left == 0 && _game.leftBasketTouchCount == 0 && _game.isLeftTouchEnable) Left.Add(left - 1);
             if (right != 0 && _right == 0 && _game.rightBasketTouchCount == 0 && _game.isRightTouchEnable) Right.Add(right - 1);
             (_left, _right) = (left, right);
-            foreach (var t in FeedingStage.Thieves(_game)) Thieves.Add(t);
+            foreach (var t in BrachioChapterPlay.Thieves(_game)) Thieves.Add(t);
             if (WaitEndedFrame < 0 && _game.isGameClear && _game.greenDinosaurAni!.Tracks.Current(0)?.Name == Brachio02Game.GreenAnim.Idle)
                 WaitEndedFrame = _game.Runtime.Time.FrameCount;
         }

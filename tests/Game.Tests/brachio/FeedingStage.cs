@@ -14,13 +14,6 @@ public sealed class FeedingStage : StageFixture<Brachio02Game>
         Host.Step();
     }
 
-    public static IEnumerable<FlyDinosaur> Thieves(Brachio02Game game) =>
-        game.flyDinosaurParent?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<FlyDinosaur>()!) ?? Enumerable.Empty<FlyDinosaur>();
-
-    /// <summary>Thieves a child can tap: still catchable and in sight.</summary>
-    public static IEnumerable<FlyDinosaur> TappableThieves(Brachio02Game game) => Thieves(game).Where(t =>
-        t.collider2d is { Enabled: true } c && c.Transform.Position2 is var p && p.X > 40 && p.X < 1240 && p.Y < 680);
-
     /// <summary>A thief of the colour from the side, by a scripted draw.</summary>
     public FlyDinosaur Spawn(FlyDinosaur.DinosaurType type, bool left)
     {

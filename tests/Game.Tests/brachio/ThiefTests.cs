@@ -32,7 +32,7 @@ public class ThiefTests
         for (int frame = 0; frame < 60 * 60; frame++)
         {
             host.Step();
-            int now = FeedingStage.Thieves(game).Count();
+            int now = BrachioChapterPlay.Thieves(game).Count();
             if (now > seen) spawns.Add(host.Frame - start);
             seen = now;
         }
@@ -46,13 +46,13 @@ public class ThiefTests
 
         host.RunUntil(() =>
         {
-            if (FeedingStage.TappableThieves(game).FirstOrDefault() is { } thief) stage.TapAt(thief.collider2d!.Transform.Position2);
+            if (BrachioChapterPlay.TappableThieves(game).FirstOrDefault() is { } thief) stage.TapAt(thief.collider2d!.Transform.Position2);
             return game.flyDinosaurCount == 0;
         }, 60 * 10);
         Assert.False(game.isPlayingWindSound);
         game.isClear = true;
         host.StepSeconds(40f);
-        Assert.Empty(FeedingStage.Thieves(game));
+        Assert.Empty(BrachioChapterPlay.Thieves(game));
     }
 
     public enum Press { OnBasket, RedOnce, RedTwice, Black, OtherCollider, Nothing }

@@ -11,6 +11,26 @@ using Harness;
 /// </summary>
 public sealed class MaiaChapterPlay : IChapterPlay
 {
+    /// <summary>Per maze, a walk from Maia's start through all six egg spots to the nest, in straight corridor legs.</summary>
+    public static readonly Vector2[][] Routes =
+    {
+        new Vector2[]
+        {
+            new(200, 130), new(250, 560), new(250, 605), new(660, 605), new(660, 450), new(660, 200), new(660, 115),
+            new(1060, 115), new(1060, 350), new(1060, 560), new(1060, 300), MaiaMazes.NestAt,
+        },
+        new Vector2[]
+        {
+            new(600, 360), new(1000, 360), new(1120, 360), new(1120, 580), new(600, 580), new(250, 580), new(1120, 580),
+            new(1120, 360), new(170, 360), new(170, 140), new(640, 140), MaiaMazes.NestAt,
+        },
+        new Vector2[]
+        {
+            new(200, 580), new(250, 120), new(580, 150), new(580, 345), new(900, 340), new(1140, 345), new(1140, 560),
+            new(1100, 580), new(700, 580), new(1140, 560), new(1140, 345), MaiaMazes.NestAt,
+        },
+    };
+
     public Constants.DinosaurType Chapter => Constants.DinosaurType.Maia;
 
     public void Play(HeadlessHost host, StageCalls stage, int slot) => Completion.Watching(stage.Completed, cleared =>
@@ -31,7 +51,7 @@ public sealed class MaiaChapterPlay : IChapterPlay
     public static long WalkMaze(HeadlessHost host, Maia01Game game)
     {
         var maia = game.actorSkeleton!.Transform;
-        var route = MazeRoutes.ByMaze[game._mapNum];
+        var route = Routes[game._mapNum];
         long ending = -1;
         bool down = false;
         foreach (var waypoint in route)

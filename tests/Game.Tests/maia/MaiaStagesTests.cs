@@ -42,7 +42,7 @@ public class MaiaStagesTests
         }
 
         // The route's straight legs keep Maia's circle off every wall, so each egg spot and the nest are reachable.
-        var route = MazeRoutes.ByMaze[maze];
+        var route = MaiaChapterPlay.Routes[maze];
         Assert.All(eggs, e => Assert.Contains(e, route));
         Assert.Equal(MaiaMazes.NestAt, route[^1]);
         var from = MaiaMazes.MaiaStart;

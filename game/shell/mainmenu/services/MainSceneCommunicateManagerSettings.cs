@@ -133,10 +133,7 @@ public partial class MainSceneCommunicateManager
     {
         U.SetLanguage(language);
         _languageChanged = true;
-        MainSceneGameManager._characterInOrderList = null;
-        MainSceneGameManager.EcurrentDinosaurName = Constants.DinosaurType.Tyrano;
-        MainSceneGameManager._savedPosition = null;
-        MainSceneGameManager.beforeIdx = 0;
+        MainSceneGameManager.ResetCarousel();
         popUpSettingPanel?.SetNoVisible();
         SceneController.instance.LoadSceneReady(PopUpPanel.MainSceneName);
         U.FadeOut(1f);
