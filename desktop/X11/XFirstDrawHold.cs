@@ -18,7 +18,7 @@ internal static unsafe class XFirstDrawHold
 
     /// <summary>
     /// Whether a held first draw is under way, from the hold's own look at the window to the draw's end: the window
-    /// loss guard's error handler reads it to tell that look from a size asked by the drawing.
+    /// loss guard's error handler reads it to tell a size asked inside the hold from one the drawing asked outside it.
     /// </summary>
     public static bool UnderWay { get; private set; }
 
