@@ -43,7 +43,7 @@ public static class Program
         }
         // The data folder is this player's before its window or sound opens: a second player on it ends here.
         HeldDataFolder folder;
-        try { folder = HeldDataFolder.Take(options, new SessionDevices()); }
+        try { folder = HeldDataFolder.Take(options, new SessionSettings()); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"{GameInfo.Title}: {e.Message}");
@@ -83,7 +83,7 @@ public static class Program
     private static int RunHeadless(PlayerOptions options, HeldDataFolder folder, InputScript? script, QuitSignals signals)
     {
         using var surface = new HeadlessSurface();
-        using var session = GameSession.Start(options, new SessionDevices { Folder = folder });
+        using var session = GameSession.Start(options, new SessionSettings { Held = folder });
         signals.Saves = session.Platform.Saves;
         var loop = new FrameLoop(session, surface, options, script) { Signals = signals };
         loop.Run();
@@ -98,9 +98,8 @@ public static class Program
         display?.Dispose();
         using var audio = SoundDevice.Open();
         var lb = window.Letterbox;
-        using var session = GameSession.Start(options, new SessionDevices
+        using var session = GameSession.Start(options, new SessionSettings { Held = folder }, new SessionDevices
         {
-            Folder = folder,
             Audio = audio,
             UrlOpener = new SystemUrlOpener(),
             ScreenWidth = lb.ScreenWidth,

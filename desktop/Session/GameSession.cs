@@ -75,10 +75,12 @@ public sealed class GameSession : IDisposable
 
     /// <exception cref="InvalidOperationException">The named scene does not exist, the server stand-in cannot start, or the data folder cannot be used.</exception>
     /// <exception cref="DataFolderInUseException">Another player holds the data folder; nothing of it was touched.</exception>
-    public static GameSession Start(PlayerOptions options, SessionDevices devices)
+    /// <param name="devices">Null: a run without devices (null backends, no pages opened).</param>
+    public static GameSession Start(PlayerOptions options, SessionSettings sessionSettings, SessionDevices? devices = null)
     {
         StaticResets.ResetAll();
-        var settings = devices.Folder?.Settings ?? SettingsFor(options, devices);
+        devices ??= new SessionDevices();
+        var settings = sessionSettings.Held?.Settings ?? SettingsFor(options, sessionSettings);
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -121,7 +123,7 @@ public sealed class GameSession : IDisposable
                 UrlOpener = opener,
                 HttpTransport = devices.Http,
                 SaveWork = devices.SaveWork,
-                FolderLock = devices.Folder?.Lock,
+                FolderLock = sessionSettings.Held?.Lock,
             });
         }
         catch
@@ -163,11 +165,11 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>The settings of a run with these options and devices: the environment's, the user's data folder.</summary>
-    public static PlatformSettings SettingsFor(PlayerOptions options, SessionDevices devices)
+    /// <summary>The settings of a run with these options: the environment's, the user's data folder.</summary>
+    public static PlatformSettings SettingsFor(PlayerOptions options, SessionSettings sessionSettings)
     {
-        var environment = devices.Environment ?? ProcessEnvironment();
-        var dataFolder = devices.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
+        var environment = sessionSettings.Environment ?? ProcessEnvironment();
+        var dataFolder = sessionSettings.DataFolder ?? UserDataFolder.For(GameInfo.Title, name => environment.GetValueOrDefault(name));
         return LoadSettings(options, GameAssets.FindFolder(), dataFolder, environment);
     }
 

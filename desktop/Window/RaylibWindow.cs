@@ -101,12 +101,12 @@ public sealed class RaylibWindow : IPlayerSurface
     public RaylibRenderBackend? Backend { get; set; }
 
     public Letterbox Letterbox { get; private set; }
-    public bool CloseRequested => XWindowLossGuard.WindowLost || Raylib.WindowShouldClose();
+    public bool CloseRequested => XGuards.WindowLost || Raylib.WindowShouldClose();
     public float LastFrameSeconds => Raylib.GetFrameTime();
 
     public void BeginFrame(Runtime runtime)
     {
-        if (XWindowLossGuard.WindowLost) return;
+        if (XGuards.WindowLost) return;
         _firstFrames.Began(runtime);
         for (; _fullscreenToggles > 0; _fullscreenToggles--) ToggleFullscreen();
         Letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -129,7 +129,7 @@ public sealed class RaylibWindow : IPlayerSurface
 
     public void EndFrame()
     {
-        if (XWindowLossGuard.WindowLost) return;
+        if (XGuards.WindowLost) return;
         _firstFrames.Stepped();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -147,7 +147,7 @@ public sealed class RaylibWindow : IPlayerSurface
         _rawButtons?.Drain(_notes);
         Raylib.EndDrawing();
         // Clearing the window's next picture right away changes nothing the next frame shows.
-        XWindowLossGuard.AfterSwap(Rlgl.ClearScreenBuffers);
+        XGuards.AfterSwap(Rlgl.ClearScreenBuffers);
         _firstFrames.Shown(Backend?.LastDrawing ?? TimeSpan.Zero);
         ReadInput();
         WaitForNextFrame();
@@ -161,7 +161,7 @@ public sealed class RaylibWindow : IPlayerSurface
     private void WaitForNextFrame()
     {
         double due = _frameStart + FrameSeconds;
-        for (double now = Raylib.GetTime(); now < due && !XWindowLossGuard.WindowLost; now = Raylib.GetTime())
+        for (double now = Raylib.GetTime(); now < due && !XGuards.WindowLost; now = Raylib.GetTime())
         {
             Raylib.WaitTime(Math.Min(PollSeconds, due - now));
             _rawButtons?.Drain(_notes);

@@ -17,12 +17,9 @@ namespace Desktop.X11;
 /// is, and a window that is gone when the library is done is closed before its first frame.
 /// </para>
 /// <para>
-/// Mesa's software renderer (under Xvfb, or on a machine without a GPU driver) asks the window's size again at the
-/// first draw after each buffer swap and takes the answer without looking whether there was one: asked of a window
-/// that is gone, it sizes its buffers from whatever its stack held, and some draws later its drawing threads crash or
-/// free a bad pointer. So under that renderer, that first draw is made right after the swap, while the X server
-/// serves the player alone (<see cref="XServerHold"/>, two round trips): the window is either there for the
-/// question, or seen gone before it and drawn to no more. The fault is that renderer's, and only it is held for.
+/// Under the software renderer the first draw after each swap is made inside a hold of the server
+/// (<see cref="XFirstDrawHold"/>), which looks whether the window is there first: a size asked of a gone window
+/// outside that held draw is counted, and while this guard works there is none.
 /// </para>
 /// </summary>
 internal static unsafe class XWindowLossGuard
@@ -32,13 +29,10 @@ internal static unsafe class XWindowLossGuard
     private const byte QueryTreeRequest = 15, InternAtomRequest = 16, GetPropertyRequest = 20;
     private static XLibrary? _x;
     private static GlxCalls? _glx;
-    private static delegate* unmanaged<nint, XErrorEvent*, int> _previous;
+    private static delegate* unmanaged<nint, XErrorEvent*, int> _previousHandler;
     private static bool _installed;
     private static nint _display;
     private static nuint _window;
-    private static bool _holding;
-    /// <summary>Whether the first draw after a swap is made in a hold: for the software renderer only.</summary>
-    private static bool _holds;
     private static bool _opening;
     private static volatile bool _windowLost;
 
@@ -63,7 +57,7 @@ internal static unsafe class XWindowLossGuard
             _x = null;
             return;
         }
-        if (!_installed) _previous = _x.SetErrorHandler(&OnError);
+        if (!_installed) _previousHandler = _x.SetErrorHandler(&OnError);
         _installed = true;
         _opening = true;
     }
@@ -85,36 +79,17 @@ internal static unsafe class XWindowLossGuard
         // The window library marks its window with this process's id as it makes it: on its display, a window not
         // found is one already destroyed.
         if (_window == 0 && _display != 0) _windowLost = true;
-        _holds = _glx!.DrawsInSoftware();
         if (_windowLost) Log.Debug("The window was destroyed as it opened: the run ends as a close does.");
     }
 
     /// <summary>The window's X id, zero where it is not known (no X, or not found).</summary>
     public static nuint Window => _window;
 
-    /// <summary>
-    /// Right after a buffer swap: makes <paramref name="firstDraw"/> (a draw to the window that changes nothing the
-    /// next frame shows) while the server is held and the window known to be there, or notes the window gone.
-    /// </summary>
-    public static void AfterSwap(Action firstDraw)
-    {
-        if (!_holds || _windowLost || _x == null || _display == 0 || _window == 0) return;
-        XServerHold.Begin(_x, _display);
-        _holding = true;
-        try
-        {
-            nuint root;
-            int x, y;
-            uint width, height, border, depth;
-            if (_x.GetGeometry(_display, _window, &root, &x, &y, &width, &height, &border, &depth) != 0) firstDraw();
-            else _windowLost = true;
-        }
-        finally
-        {
-            _holding = false;
-            XServerHold.End(_x, _display);
-        }
-    }
+    /// <summary>The display the window is on, zero where it is not known (no X, or no GL display).</summary>
+    public static nint Display => _display;
+
+    /// <summary>The window was found gone by a look of its own at it: the run ends as a close does.</summary>
+    public static void SeenGone() => _windowLost = true;
 
     /// <summary>
     /// Before the window library shows its window and waits for the server to say it is visible: says so first.
@@ -146,14 +121,14 @@ internal static unsafe class XWindowLossGuard
         {
             // The window library's display is the only one yet; the search's errors are about other clients' windows.
             if (error->RequestCode is QueryTreeRequest or InternAtomRequest or GetPropertyRequest) return 0;
-            if (!aboutOwn) return _previous != null ? _previous(display, error) : 0;
+            if (!aboutOwn) return _previousHandler != null ? _previousHandler(display, error) : 0;
             _display = display;
             _windowLost = true;
             return 0;
         }
         if (display != _display) return 0;
-        if (!_windowLost && !aboutOwn) return _previous != null ? _previous(display, error) : 0;
-        if (aboutOwn && !_holding && error->RequestCode == XLibrary.GetGeometryRequest) SizeAskedOfGoneWindow++;
+        if (!_windowLost && !aboutOwn) return _previousHandler != null ? _previousHandler(display, error) : 0;
+        if (aboutOwn && !XFirstDrawHold.UnderWay && error->RequestCode == XLibrary.GetGeometryRequest) SizeAskedOfGoneWindow++;
         _windowLost = true;
         return 0;
     }

@@ -38,7 +38,8 @@ public sealed class InstantClickTests : IDisposable
         var audio = new NullAudioOutput { Listens = false };
         var surface = new HeadlessSurface();
         var options = new PlayerOptions { Headless = true, Scene = ParasauroDemoScenes.XylophoneDemo };
-        using var session = GameSession.Start(options, new SessionDevices { DataFolder = _data, Environment = new Dictionary<string, string>(), Audio = audio });
+        using var session = GameSession.Start(options, new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() },
+            new SessionDevices { Audio = audio });
         var loop = new FrameLoop(session, surface, options);
         // The stage slides in and raises its first hint.
         while (loop.PlayTime < 2.5) loop.Step();

@@ -67,7 +67,7 @@ public sealed class QuickClickTests : IDisposable
     }
 
     private GameSession Start() => GameSession.Start(new PlayerOptions { Headless = true, Scene = SpeanoDemoScenes.SailDemo },
-        new SessionDevices { DataFolder = _data, Environment = new Dictionary<string, string>() });
+        new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() });
 
     private static List<float> At(Dictionary<int, List<float>> clicks, int frame) =>
         clicks.TryGetValue(frame, out var list) ? list : clicks[frame] = new List<float>();

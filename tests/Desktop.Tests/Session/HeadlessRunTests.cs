@@ -22,15 +22,15 @@ public sealed class HeadlessRunTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private GameSession Start(PlayerOptions options, IBackgroundWork? disk = null) => GameSession.Start(options, new SessionDevices
-    {
-        DataFolder = _data,
-        SaveWork = disk,
-        // A disk that never answers is given up on at once rather than after the player's 30 s.
-        LastSaveWait = disk == null ? null : TimeSpan.Zero,
-        Environment = new Dictionary<string, string>(),
-        Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
-    });
+    private GameSession Start(PlayerOptions options, IBackgroundWork? disk = null) => GameSession.Start(options,
+        new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() },
+        new SessionDevices
+        {
+            SaveWork = disk,
+            // A disk that never answers is given up on at once rather than after the player's 30 s.
+            LastSaveWait = disk == null ? null : TimeSpan.Zero,
+            Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
+        });
 
     private static IReadOnlyList<string> Visible(GameSession s) => ((NullRenderBackend)RenderSystem.Of(s.Runtime).Backend).LastFrame.VisibleNames();
 

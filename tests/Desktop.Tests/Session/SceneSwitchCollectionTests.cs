@@ -40,13 +40,13 @@ public sealed class SceneSwitchCollectionTests : IDisposable
     {
         var backend = new NullRenderBackend();
         var options = new PlayerOptions { Headless = true, Scene = PlayerCheckScene.Name };
-        using var session = GameSession.Start(options, new SessionDevices
-        {
-            DataFolder = _data,
-            Environment = new Dictionary<string, string>(),
-            Render = backend,
-            Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
-        });
+        using var session = GameSession.Start(options,
+            new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() },
+            new SessionDevices
+            {
+                Render = backend,
+                Clock = new ManualDeviceClock(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Local), 1_797_000_000_000),
+            });
         var loop = new FrameLoop(session, new HeadlessSurface(), options);
         for (int i = 0; i < 3; i++) loop.Step();
         var (picture, id) = OwnPicture(backend);

@@ -57,7 +57,7 @@ public sealed class WindowLossTests : IDisposable
     private static void CloseAtFirst(string data, OtherXClient.Moment moment)
     {
         var options = new PlayerOptions { Scene = PlayerCheckScene.Name, Frames = 30, Server = "http://127.0.0.1:9/" };
-        using var session = GameSession.Start(options, new SessionDevices { DataFolder = data, Environment = new Dictionary<string, string>() });
+        using var session = GameSession.Start(options, new SessionSettings { DataFolder = data, Environment = new Dictionary<string, string>() });
         session.Platform.Preferences.SetString("isCheckPrivacy", "Y");
         int asked = XWindowLossGuard.SizeAskedOfGoneWindow;
         using var other = OtherXClient.DestroyWhen(moment, (int)Letterbox.DesignWidth, (int)Letterbox.DesignHeight);
@@ -80,7 +80,7 @@ public sealed class WindowLossTests : IDisposable
     {
         // No stand-in server: the scene asks none.
         var options = new PlayerOptions { Scene = PlayerCheckScene.Name, Frames = frame + 30, Server = "http://127.0.0.1:9/" };
-        using var session = GameSession.Start(options, new SessionDevices { DataFolder = data, Environment = new Dictionary<string, string>() });
+        using var session = GameSession.Start(options, new SessionSettings { DataFolder = data, Environment = new Dictionary<string, string>() });
         using var window = RaylibWindow.Open(fullscreen: false);
         window.Backend = new RaylibRenderBackend(fontFile: null, preloadTexts: Array.Empty<string>());
         RenderSystem.Of(session.Runtime).Backend = window.Backend;

@@ -26,7 +26,7 @@ public sealed class XServerHoldTests
         {
             int deferred = XServerHold.StopsDeferred;
             bool held = false;
-            XWindowLossGuard.AfterSwap(() =>
+            XFirstDrawHold.AfterSwap(() =>
             {
                 held = true;
                 Assert.Equal(0, Kill(Environment.ProcessId, SigTstp));

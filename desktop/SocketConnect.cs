@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Desktop.StartUp;
+namespace Desktop;
 
 /// <summary>
 /// Connects to a server the player is about to hand to a native library (the X display, the sound server), so a
