@@ -15,19 +15,8 @@ namespace Desktop.Tests.Input;
 /// sounds, and the drum, which switches on a release once it shows pressed, switches, from the window's button
 /// edges and from a script alike.
 /// </summary>
-public sealed class InstantClickTests : IDisposable
+public sealed class InstantClickTests : InProcessSessionTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "desktop-data-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _logs = new();
-
-    public InstantClickTests() => Log.SetSinks(_logs);
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
     [Theory]
     [InlineData("window", "key")]
     [InlineData("script", "key")]
@@ -38,7 +27,7 @@ public sealed class InstantClickTests : IDisposable
         var audio = new NullAudioOutput { Listens = false };
         var surface = new HeadlessSurface();
         var options = new PlayerOptions { Headless = true, Scene = ParasauroDemoScenes.XylophoneDemo };
-        using var session = GameSession.Start(options, new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() },
+        using var session = GameSession.Start(options, Settings,
             new SessionDevices { Audio = audio });
         var loop = new FrameLoop(session, surface, options);
         // The stage slides in and raises its first hint.
@@ -58,7 +47,7 @@ public sealed class InstantClickTests : IDisposable
 
         if (on == "key") Assert.Equal(1, audio.PlayedClipNames.Count(n => n == "keySnd_" + key));
         else Assert.False(game.IsDrumOn, "the drum is switched off");
-        Assert.Empty(_logs.Lines(LogLevel.Error));
+        Assert.Empty(Logs.Lines(LogLevel.Error));
     }
 
     /// <summary>What the window hands the game for a press and release that the display tells in one poll.</summary>

@@ -12,21 +12,10 @@ namespace Desktop.Tests.Input;
 /// never falls behind them. A click takes four frames (its press, two held, its release); clicks that come faster
 /// are overtaken by the latest, and clicks that come no faster each count at once.
 /// </summary>
-public sealed class QuickClickTests : IDisposable
+public sealed class QuickClickTests : InProcessSessionTest
 {
     private const float SlowFrame = 1f / 20f;
     private const int ClickFrames = 4;
-
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "desktop-data-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _logs = new();
-
-    public QuickClickTests() => Log.SetSinks(_logs);
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
 
     [Theory]
     [InlineData(0)] // all thirty between two frames
@@ -45,7 +34,7 @@ public sealed class QuickClickTests : IDisposable
         Assert.InRange(frame - pressFrame, 0, ClickFrames - 1);
         foreach (var (f, clickX, _) in seen.SkipLast(1))
             Assert.InRange(f - ArrivalOf(clickX, framesApart), 0, ClickFrames - 1);
-        Assert.Empty(_logs.Lines(LogLevel.Error));
+        Assert.Empty(Logs.Lines(LogLevel.Error));
     }
 
     [Theory]
@@ -66,8 +55,7 @@ public sealed class QuickClickTests : IDisposable
         }
     }
 
-    private GameSession Start() => GameSession.Start(new PlayerOptions { Headless = true, Scene = SpeanoDemoScenes.SailDemo },
-        new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() });
+    private GameSession Start() => GameSession.Start(new PlayerOptions { Headless = true, Scene = SpeanoDemoScenes.SailDemo }, Settings);
 
     private static List<float> At(Dictionary<int, List<float>> clicks, int frame) =>
         clicks.TryGetValue(frame, out var list) ? list : clicks[frame] = new List<float>();

@@ -9,21 +9,9 @@ using Engine.Rendering;
 namespace Desktop.Tests.Session;
 
 /// <summary>The player's frame loop without a window: null backends, the real stand-ins, a fixed frame time.</summary>
-public sealed class HeadlessRunTests : IDisposable
+public sealed class HeadlessRunTests : InProcessSessionTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "desktop-data-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _logs = new();
-
-    public HeadlessRunTests() => Log.SetSinks(_logs);
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
-    private GameSession Start(PlayerOptions options, IBackgroundWork? disk = null) => GameSession.Start(options,
-        new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() },
+    private GameSession Start(PlayerOptions options, IBackgroundWork? disk = null) => GameSession.Start(options, Settings,
         new SessionDevices
         {
             SaveWork = disk,
@@ -54,7 +42,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(session.Plugin.CardShowing);
         Assert.DoesNotContain("Mascot", Visible(session));
         Assert.True(session.Runtime.QuitRequested);
-        Assert.DoesNotContain(_logs.Entries, e => e.Text.StartsWith("Exception in", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Entries, e => e.Text.StartsWith("Exception in", StringComparison.Ordinal));
         Assert.True(File.Exists(session.Platform.Preferences.FilePath), "preferences are saved when the run ends");
     }
 
@@ -102,7 +90,7 @@ public sealed class HeadlessRunTests : IDisposable
             signals.Receive(PosixSignal.SIGTERM);
             loop.Run();
         }
-        Assert.Single(_logs.Entries, e => e.Text.StartsWith("Gave up waiting for the disk", StringComparison.Ordinal));
+        Assert.Single(Logs.Entries, e => e.Text.StartsWith("Gave up waiting for the disk", StringComparison.Ordinal));
         Assert.True(stuck.Pending > 0);
     }
 
@@ -121,11 +109,11 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Environment_settings_apply_in_any_case_and_the_unknown_names_and_refused_values_are_warnings()
     {
-        var absent = Path.Combine(_data, "absent");
-        Directory.CreateDirectory(_data);
-        File.WriteAllText(Path.Combine(_data, GameSession.SettingsFileName),
+        var absent = Path.Combine(DataFolder, "absent");
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(Path.Combine(DataFolder, GameSession.SettingsFileName),
             $$"""{"HttpTimeoutSeconds": 4294968, "StudioServerData": "{{absent}}"}""");
-        var settings = GameSession.LoadSettings(new PlayerOptions(), _data, _data, new Dictionary<string, string>
+        var settings = GameSession.LoadSettings(new PlayerOptions(), DataFolder, DataFolder, new Dictionary<string, string>
         {
             ["DINO_StandInIntroSeconds"] = "1",
             ["DINO_StudioServerDta"] = "x",
@@ -139,7 +127,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("x", settings.GetExtra("StudioServerDta"));
         Assert.Equal("/x.ttf", settings.GetExtra("FontFile"));
         Assert.Equal(10f, settings.HttpTimeoutSeconds);
-        var warnings = _logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        var warnings = Logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
         Assert.Equal(4, warnings.Count);
         Assert.Contains("Setting 'HttpTimeoutSeconds' = '4294968' is not a number above 0 and at most 4294967; kept 10.", warnings);
         Assert.Contains($"Setting 'StudioServerData' = '{absent}' is not {StudioDataFolder.Takes} (there is no such folder); ignored.", warnings);
@@ -208,7 +196,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(1e-30f, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]
     public void Screenshots_come_every_interval_of_play_and_an_interval_shorter_than_a_frame_shoots_every_frame(float interval, int[] frames)
     {
-        var options = new PlayerOptions { ScreenshotFolder = Path.Combine(_data, "shots"), ScreenshotInterval = interval, Frames = 12 };
+        var options = new PlayerOptions { ScreenshotFolder = Path.Combine(DataFolder, "shots"), ScreenshotInterval = interval, Frames = 12 };
         using var session = Start(options);
         var loop = new FrameLoop(session, new ShootingSurface(), options);
         loop.Run();

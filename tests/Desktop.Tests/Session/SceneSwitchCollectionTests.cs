@@ -10,18 +10,8 @@ using Engine.Rendering;
 namespace Desktop.Tests.Session;
 
 /// <summary>The player's collection at a scene switch: off the frame's thread, and still freeing what the last scene drew.</summary>
-public sealed class SceneSwitchCollectionTests : IDisposable
+public sealed class SceneSwitchCollectionTests : InProcessSessionTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "desktop-data-" + Guid.NewGuid().ToString("N"));
-
-    public SceneSwitchCollectionTests() => Log.SetSinks(new MemoryLogSink());
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
     // Found apart from the test, so no local of the test's own frame holds the picture.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static (WeakReference<Texture2D> Picture, int Id) OwnPicture(NullRenderBackend backend)
@@ -40,8 +30,7 @@ public sealed class SceneSwitchCollectionTests : IDisposable
     {
         var backend = new NullRenderBackend();
         var options = new PlayerOptions { Headless = true, Scene = PlayerCheckScene.Name };
-        using var session = GameSession.Start(options,
-            new SessionSettings { DataFolder = _data, Environment = new Dictionary<string, string>() },
+        using var session = GameSession.Start(options, Settings,
             new SessionDevices
             {
                 Render = backend,

@@ -17,19 +17,8 @@ namespace Desktop.Tests.X11;
 /// drawing never asks the gone window's size (the software renderer would size its buffers from garbage and crash
 /// some draws later).
 /// </summary>
-public sealed class WindowLossTests : IDisposable
+public sealed class WindowLossTests : InProcessSessionTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "window-loss-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _logs = new();
-
-    public WindowLossTests() => Log.SetSinks(_logs);
-
-    public void Dispose()
-    {
-        Log.SetSinks(new ConsoleLogSink());
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
     public enum When { BetweenFrames, BeforeTheGameDraws, BeforeTheSwap }
 
     [DisplayFact]
@@ -39,8 +28,8 @@ public sealed class WindowLossTests : IDisposable
         // Each point of a frame, in the first frame and in later ones (each round opens a window, which is slow).
         foreach (int frame in new[] { 1, 2, 6 })
             foreach (var when in Enum.GetValues<When>())
-                CloseFromOutside(Path.Combine(_data, (round++).ToString(CultureInfo.InvariantCulture)), frame, when);
-        Assert.DoesNotContain(_logs.Entries, e => e.Level >= LogLevel.Error);
+                CloseFromOutside(Path.Combine(DataFolder, (round++).ToString(CultureInfo.InvariantCulture)), frame, when);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [DisplayFact]
@@ -50,8 +39,8 @@ public sealed class WindowLossTests : IDisposable
         // Where in the window library's opening the destroy lands differs from round to round: every one is a close.
         foreach (var moment in Enum.GetValues<OtherXClient.Moment>())
             for (int i = 0; i < 3; i++)
-                CloseAtFirst(Path.Combine(_data, (round++).ToString(CultureInfo.InvariantCulture)), moment);
-        Assert.DoesNotContain(_logs.Entries, e => e.Level >= LogLevel.Error);
+                CloseAtFirst(Path.Combine(DataFolder, (round++).ToString(CultureInfo.InvariantCulture)), moment);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
     private static void CloseAtFirst(string data, OtherXClient.Moment moment)
